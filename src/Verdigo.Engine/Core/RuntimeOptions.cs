@@ -1,0 +1,24 @@
+using Verdigo.Engine.Logging;
+using Verdigo.Engine.Platform;
+using Verdigo.Engine.Timing;
+
+namespace Verdigo.Engine;
+
+/// <summary>What a host hands the runtime when it creates it.</summary>
+public sealed class RuntimeOptions
+{
+    public required IClock Clock { get; init; }
+
+    /// <summary>The persistent data folder: saves, settings, logs.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>The folder that holds the authored content (JSON assets by resource name).</summary>
+    public required string ContentFolder { get; init; }
+
+    public PlatformServices? Platform { get; init; }
+
+    public Log? Log { get; init; }
+
+    /// <summary>Seed of the shared random generator; null seeds it from the system.</summary>
+    public int? RandomSeed { get; init; }
+}

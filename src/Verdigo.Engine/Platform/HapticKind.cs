@@ -1,0 +1,9 @@
+namespace Verdigo.Engine.Platform;
+
+public enum HapticKind
+{
+    Selection,
+    LightImpact,
+    MediumImpact,
+    HeavyImpact,
+}

@@ -1,0 +1,6 @@
+namespace Verdigo.Engine.Platform;
+
+public interface IReachability
+{
+    NetworkReachability Reachability { get; }
+}

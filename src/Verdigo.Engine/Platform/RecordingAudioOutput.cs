@@ -1,0 +1,20 @@
+namespace Verdigo.Engine.Platform;
+
+/// <summary>Headless audio: keeps the clips and records every play, so tests can see what sounded.</summary>
+public sealed class RecordingAudioOutput : IAudioOutput
+{
+    private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+
+    public bool IsAvailable => false;
+
+    public List<(string Name, float Volume, float Pitch)> Plays { get; } = new();
+
+    public void Register(AudioClip clip) => clips[clip.Name] = clip;
+
+    public bool HasClip(string name) => clips.ContainsKey(name);
+
+    public void Play(string name, float volume, float pitch)
+    {
+        if (clips.ContainsKey(name)) Plays.Add((name, volume, pitch));
+    }
+}

@@ -1,0 +1,91 @@
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+using Verdigo.Engine.Logging;
+
+namespace Verdigo.Engine.Storage;
+
+/// <summary>
+/// Integer, float and string settings by key, persisted in "settings.json" of the data folder. Every change
+/// is written through at once (atomically), so a crash never loses a setting that was set before it.
+/// An unreadable file is moved aside and logged; the settings start empty.
+/// </summary>
+public sealed class StoredSettings
+{
+    public const string FileName = "settings.json";
+
+    private readonly DataStorage storage;
+    private readonly Log log;
+    private readonly Dictionary<string, JToken> values = new(StringComparer.Ordinal);
+
+    public StoredSettings(DataStorage storage, Log log)
+    {
+        this.storage = storage;
+        this.log = log;
+        Reload();
+    }
+
+    /// <summary>Re-reads the file (a new process would see this).</summary>
+    public void Reload()
+    {
+        values.Clear();
+        string? text = storage.ReadText(FileName);
+        if (text == null) return;
+        try
+        {
+            var obj = JsonConvert.DeserializeObject<JObject>(text) ?? throw new JsonException("empty");
+            foreach (var (key, value) in obj)
+            {
+                if (value is { Type: JTokenType.Integer or JTokenType.Float or JTokenType.String }) values[key] = value;
+            }
+        }
+        catch (JsonException e)
+        {
+            string? moved = storage.MoveAside(FileName, DateTime.UtcNow);
+            log.Error($"Stored settings could not be read ({e.Message}); kept aside as {moved ?? "(not moved)"}.");
+        }
+    }
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var v) && v.Type == JTokenType.Integer ? ClampToInt(v.Value<long>()) : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var v) && v.Type is JTokenType.Float or JTokenType.Integer ? v.Value<float>() : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && v.Type == JTokenType.String ? v.Value<string>() ?? defaultValue : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, new JValue((long)value));
+
+    public void SetFloat(string key, float value) => Set(key, new JValue((double)value));
+
+    public void SetString(string key, string value) => Set(key, new JValue(value ?? ""));
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) Persist();
+    }
+
+    public void DeleteAll()
+    {
+        values.Clear();
+        Persist();
+    }
+
+    private void Set(string key, JValue value)
+    {
+        // A float must stay a float in the file even when it is whole.
+        values[key] = value;
+        Persist();
+    }
+
+    private void Persist()
+    {
+        var obj = new JObject();
+        foreach (var (k, v) in values) obj[k] = v.DeepClone();
+        storage.WriteText(FileName, obj.ToString(Formatting.Indented));
+    }
+
+    private static int ClampToInt(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
+}

@@ -1,0 +1,69 @@
+namespace Verdigo.Engine.Timing;
+
+/// <summary>
+/// The times of the current frame. Scaled times follow <see cref="TimeScale"/>; unscaled times follow
+/// the real clock. Values change only between frames, so every component of a frame sees the same ones.
+/// </summary>
+public sealed class GameTime
+{
+    private readonly IClock clock;
+    private float timeScale = 1f;
+
+    internal GameTime(IClock clock) => this.clock = clock;
+
+    /// <summary>Scaled seconds since start.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Real seconds since start.</summary>
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>Scaled length of this frame; inside a physics step, the fixed step.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDelta;
+
+    /// <summary>Scaled length of this frame, also inside physics steps.</summary>
+    public float FrameDelta { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Length of one physics step in scaled seconds.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>The longest scaled frame accepted; longer frames are clamped so physics never spirals.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>At most this many physics steps run in one frame; what is left over is dropped.</summary>
+    public int MaxPhysicsStepsPerFrame { get; set; } = 8;
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>Scaled seconds since the active scene finished loading.</summary>
+    public double TimeSinceSceneLoad => Time - SceneLoadTime;
+
+    internal double SceneLoadTime { get; set; }
+
+    internal bool InFixedStep { get; set; }
+
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) && value >= 0 ? value : timeScale;
+    }
+
+    /// <summary>Wall-clock Unix time in seconds (UTC).</summary>
+    public double UnixTime => clock.UnixTimeSeconds;
+
+    /// <summary>Wall-clock Unix time in whole seconds (UTC).</summary>
+    public long UnixTimeSeconds => (long)Math.Floor(clock.UnixTimeSeconds);
+
+    internal void BeginFrame()
+    {
+        double real = clock.NextFrameDelta();
+        if (!(real >= 0) || double.IsInfinity(real)) real = 0;
+        float unscaled = (float)Math.Min(real, MaximumDeltaTime);
+        UnscaledDeltaTime = unscaled;
+        FrameDelta = unscaled * timeScale;
+        UnscaledTime += unscaled;
+        Time += FrameDelta;
+        FrameCount++;
+    }
+}
