@@ -1,0 +1,24 @@
+namespace Verdigo.Board.Themes;
+
+/// <summary>
+/// Colours spread evenly from 0 to 1 (a trail from head to tail, a background from top to bottom).
+/// An empty gradient is white.
+/// </summary>
+public sealed class GradientData
+{
+    public List<ColorRgba> colors = new();
+
+    public GradientData() { }
+
+    public GradientData(params ColorRgba[] colors) => this.colors = colors.ToList();
+
+    public ColorRgba Evaluate(float t)
+    {
+        if (colors.Count == 0) return ColorRgba.White;
+        if (colors.Count == 1 || !(t > 0)) return colors[0];
+        if (t >= 1) return colors[^1];
+        float scaled = t * (colors.Count - 1);
+        int i = (int)scaled;
+        return ColorRgba.Lerp(colors[i], colors[i + 1], scaled - i);
+    }
+}
