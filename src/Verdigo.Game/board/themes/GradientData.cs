@@ -1,3 +1,6 @@
+using Newtonsoft.Json;
+using Verdigo.Engine;
+
 namespace Verdigo.Board.Themes;
 
 /// <summary>
@@ -6,19 +9,20 @@ namespace Verdigo.Board.Themes;
 /// </summary>
 public sealed class GradientData
 {
-    public List<ColorRgba> colors = new();
+    [JsonProperty(ItemConverterType = typeof(Color4JsonConverter))]
+    public List<Color4> colors = new();
 
     public GradientData() { }
 
-    public GradientData(params ColorRgba[] colors) => this.colors = colors.ToList();
+    public GradientData(params Color4[] colors) => this.colors = colors.ToList();
 
-    public ColorRgba Evaluate(float t)
+    public Color4 Evaluate(float t)
     {
-        if (colors.Count == 0) return ColorRgba.White;
+        if (colors.Count == 0) return Color4.White;
         if (colors.Count == 1 || !(t > 0)) return colors[0];
         if (t >= 1) return colors[^1];
         float scaled = t * (colors.Count - 1);
         int i = (int)scaled;
-        return ColorRgba.Lerp(colors[i], colors[i + 1], scaled - i);
+        return Color4.Lerp(colors[i], colors[i + 1], scaled - i);
     }
 }

@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
+using Verdigo.Engine;
 
 namespace Verdigo.Board.Themes;
 
@@ -15,9 +16,11 @@ public sealed class MaterialData
 
     public string name = "";
 
-    public ColorRgba color = ColorRgba.White;
+    [JsonConverter(typeof(Color4JsonConverter))]
+    public Color4 color = Color4.White;
 
-    public ColorRgba emission = ColorRgba.Black;
+    [JsonConverter(typeof(Color4JsonConverter))]
+    public Color4 emission = Color4.Black;
 
     /// <summary>Optional colours across the surface; when set, the renderer blends them over <see cref="color"/>.</summary>
     public GradientData? gradient;
@@ -28,7 +31,8 @@ public sealed class MaterialData
     [JsonConverter(typeof(StringEnumConverter))]
     public SurfacePattern pattern = SurfacePattern.None;
 
-    public ColorRgba patternColor = ColorRgba.White;
+    [JsonConverter(typeof(Color4JsonConverter))]
+    public Color4 patternColor = Color4.White;
 
     public Dictionary<string, float> floats = new(StringComparer.Ordinal);
 
