@@ -1,0 +1,336 @@
+using System.Globalization;
+using Newtonsoft.Json;
+
+namespace Verdigo.Core.Economy;
+
+/// <summary>
+/// A large number m × 10^e with a 64-bit float mantissa (1 ≤ |m| &lt; 10, or 0) and a 64-bit exponent, always
+/// normalised. Cash, diamonds, Dark Matter and every price and gain are of this type. Results match ordinary
+/// double arithmetic for whole values up to 10^17, where every displayed price lives; beyond that the last
+/// digits may differ. A NaN or infinite mantissa is kept as it is (exponent 0) so a bad value stays visible.
+/// In JSON a value is an object with the members "Mantissa" and "Exponent".
+/// </summary>
+[JsonConverter(typeof(BigValueJsonConverter))]
+public readonly struct BigValue : IEquatable<BigValue>, IComparable<BigValue>, IComparable
+{
+    /// <summary>Operands whose exponents differ by more than this are not added: the larger one wins.</summary>
+    public const int MaxSignificantDigits = 17;
+
+    private const int MaxPower = 308;
+
+    // Exact decimal powers parsed from text, so each entry is the double nearest to 10^i.
+    private static readonly double[] PowersOfTen = BuildPowers();
+
+    public static readonly BigValue Zero = default;
+    public static readonly BigValue One = new(1.0, 0L, normalised: true);
+
+    private BigValue(double mantissa, long exponent, bool normalised)
+    {
+        _ = normalised;
+        Mantissa = mantissa;
+        Exponent = exponent;
+    }
+
+    /// <summary>The value of a 64-bit float, normalised.</summary>
+    public BigValue(double value)
+    {
+        this = Normalise(value, 0);
+    }
+
+    /// <summary>mantissa × 10^exponent, normalised (25, 0 becomes 2.5, 1).</summary>
+    public BigValue(double mantissa, long exponent)
+    {
+        this = Normalise(mantissa, exponent);
+    }
+
+    public double Mantissa { get; }
+
+    public long Exponent { get; }
+
+    public bool IsZero => Mantissa == 0;
+
+    /// <summary>False for a NaN or infinite mantissa.</summary>
+    public bool IsFinite => double.IsFinite(Mantissa);
+
+    public bool IsNaN => double.IsNaN(Mantissa);
+
+    public int Sign => Mantissa > 0 ? 1 : Mantissa < 0 ? -1 : 0;
+
+    public static implicit operator BigValue(double value) => new(value);
+
+    public static implicit operator BigValue(long value) => new(value);
+
+    public static implicit operator BigValue(int value) => new(value);
+
+    /// <summary>The value as a 64-bit float (infinite beyond its range, 0 below it).</summary>
+    public double ToDouble()
+    {
+        if (Exponent == 0 || Mantissa == 0 || !double.IsFinite(Mantissa)) return Mantissa;
+        return Scale(Mantissa, Exponent);
+    }
+
+    public static BigValue operator -(BigValue v) => new(-v.Mantissa, v.Exponent, true);
+
+    /// <summary>
+    /// Aligns the smaller operand to the larger exponent, scales both mantissas by 10^14, sums, rounds to a whole
+    /// number (halves to even) and normalises back. Operands more than 17 decimal places apart: the larger wins.
+    /// </summary>
+    public static BigValue operator +(BigValue a, BigValue b)
+    {
+        if (a.Mantissa == 0) return b;
+        if (b.Mantissa == 0) return a;
+        if (!double.IsFinite(a.Mantissa) || !double.IsFinite(b.Mantissa)) return new BigValue(a.Mantissa + b.Mantissa, 0, true);
+        BigValue big = a, small = b;
+        if (b.Exponent > a.Exponent)
+        {
+            big = b;
+            small = a;
+        }
+        long gap = big.Exponent - small.Exponent;
+        if (gap > MaxSignificantDigits) return big;
+        double aligned = small.Mantissa / PowersOfTen[gap];
+        double sum = Math.Round(1e14 * big.Mantissa + 1e14 * aligned, MidpointRounding.ToEven);
+        return Normalise(sum, big.Exponent - 14);
+    }
+
+    public static BigValue operator -(BigValue a, BigValue b) => a + -b;
+
+    public static BigValue operator *(BigValue a, BigValue b)
+    {
+        double m = a.Mantissa * b.Mantissa;
+        if (m == 0) return Zero;
+        if (!double.IsFinite(m)) return new BigValue(m, 0, true);
+        long e = a.Exponent + b.Exponent;
+        if (m >= 10 || m <= -10)
+        {
+            m /= 10;
+            e++;
+        }
+        return new BigValue(m, e, true);
+    }
+
+    public static BigValue operator /(BigValue a, BigValue b)
+    {
+        if (b.Mantissa == 0 || !double.IsFinite(a.Mantissa) || !double.IsFinite(b.Mantissa))
+        {
+            return new BigValue(a.Mantissa / b.Mantissa, 0, true);
+        }
+        if (a.Mantissa == 0) return Zero;
+        long e = a.Exponent - b.Exponent;
+        double m;
+        // One rounding only: scale the dividend up first when the quotient would fall below 1.
+        if (Math.Abs(a.Mantissa) < Math.Abs(b.Mantissa))
+        {
+            m = a.Mantissa * 10 / b.Mantissa;
+            e--;
+        }
+        else m = a.Mantissa / b.Mantissa;
+        if (m >= 10 || m <= -10)
+        {
+            m /= 10;
+            e++;
+        }
+        else if (m < 1 && m > -1)
+        {
+            m *= 10;
+            e--;
+        }
+        return new BigValue(m, e, true);
+    }
+
+    public static bool operator ==(BigValue a, BigValue b) => a.Mantissa == b.Mantissa && a.Exponent == b.Exponent;
+
+    public static bool operator !=(BigValue a, BigValue b) => !(a == b);
+
+    public static bool operator <(BigValue a, BigValue b) => !a.IsNaN && !b.IsNaN && Compare(a, b) < 0;
+
+    public static bool operator >(BigValue a, BigValue b) => !a.IsNaN && !b.IsNaN && Compare(a, b) > 0;
+
+    public static bool operator <=(BigValue a, BigValue b) => !a.IsNaN && !b.IsNaN && Compare(a, b) <= 0;
+
+    public static bool operator >=(BigValue a, BigValue b) => !a.IsNaN && !b.IsNaN && Compare(a, b) >= 0;
+
+    /// <summary>Nearest whole number, exact halves to the even neighbour; 0 for e ≤ −2; unchanged for e ≥ 17.</summary>
+    public static BigValue Round(BigValue v)
+    {
+        if (v.Exponent < -1) return Zero;
+        if (v.Exponent >= MaxSignificantDigits || !v.IsFinite) return v;
+        return new BigValue(Math.Round(v.ToDouble(), MidpointRounding.ToEven));
+    }
+
+    /// <summary>As <see cref="Round"/>, but exact halves go away from zero (2.5 → 3).</summary>
+    public static BigValue RoundHalfAwayFromZero(BigValue v)
+    {
+        if (v.Exponent < -1) return Zero;
+        if (v.Exponent >= MaxSignificantDigits || !v.IsFinite) return v;
+        return new BigValue(Math.Round(v.ToDouble(), MidpointRounding.AwayFromZero));
+    }
+
+    /// <summary>The largest whole number not above the value; unchanged for e ≥ 17.</summary>
+    public static BigValue Floor(BigValue v)
+    {
+        if (v.Exponent >= MaxSignificantDigits || !v.IsFinite || v.Mantissa == 0) return v;
+        return new BigValue(Math.Floor(v.ToDouble()));
+    }
+
+    /// <summary>The whole part, toward zero; unchanged for e ≥ 17.</summary>
+    public static BigValue Truncate(BigValue v)
+    {
+        if (v.Exponent >= MaxSignificantDigits || !v.IsFinite || v.Mantissa == 0) return v;
+        return new BigValue(Math.Truncate(v.ToDouble()));
+    }
+
+    /// <summary>
+    /// x^p. When e × p is whole: m^p × 10^(e·p); otherwise 10^(p × log10 m + frac(e·p)) × 10^trunc(e·p).
+    /// </summary>
+    public static BigValue Pow(BigValue x, double power)
+    {
+        if (x.Mantissa == 0 || !x.IsFinite || !double.IsFinite(power)) return new BigValue(Math.Pow(x.ToDouble(), power));
+        double ep = x.Exponent * power;
+        if (Math.Abs(ep) > long.MaxValue / 2.0)
+        {
+            return new BigValue(ep > 0 ? double.PositiveInfinity : 0.0);
+        }
+        double whole = Math.Truncate(ep);
+        if (whole == ep) return Normalise(Math.Pow(x.Mantissa, power), (long)whole);
+        return Normalise(Math.Pow(10, power * Math.Log10(x.Mantissa) + (ep - whole)), (long)whole);
+    }
+
+    /// <summary>e + log10 m.</summary>
+    public static double Log10(BigValue x) => x.Exponent + Math.Log10(x.Mantissa);
+
+    public static BigValue Abs(BigValue v) => v.Mantissa < 0 ? -v : v;
+
+    public static BigValue Min(BigValue a, BigValue b) => a <= b ? a : b;
+
+    public static BigValue Max(BigValue a, BigValue b) => a >= b ? a : b;
+
+    /// <summary>Ten to a whole power.</summary>
+    public static BigValue PowerOfTen(long exponent) => new(1.0, exponent, true);
+
+    public int CompareTo(BigValue other)
+    {
+        // As for doubles, NaN sorts below every other value.
+        if (IsNaN) return other.IsNaN ? 0 : -1;
+        if (other.IsNaN) return 1;
+        return Compare(this, other);
+    }
+
+    public int CompareTo(object? obj) => obj is BigValue b ? CompareTo(b) : 1;
+
+    public bool Equals(BigValue other) => Mantissa.Equals(other.Mantissa) && Exponent == other.Exponent;
+
+    public override bool Equals(object? obj) => obj is BigValue b && Equals(b);
+
+    public override int GetHashCode() => HashCode.Combine(Mantissa, Exponent);
+
+    /// <summary>
+    /// The general text form: the ordinary decimal form of the value (12, 999, 0.5), written with an exponent
+    /// from 10^15 on as a 64-bit float is ("1E+15"); beyond the float range the mantissa, "E+" and the exponent.
+    /// </summary>
+    public override string ToString()
+    {
+        if (Mantissa == 0) return "0";
+        if (!IsFinite || (Exponent <= MaxPower && Exponent >= -MaxPower))
+        {
+            return ToDouble().ToString(CultureInfo.InvariantCulture);
+        }
+        string sign = Exponent >= 0 ? "+" : "-";
+        return string.Concat(Mantissa.ToString("R", CultureInfo.InvariantCulture), "E", sign, Math.Abs(Exponent).ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Writes the general text form; false when the destination is too short.</summary>
+    public bool TryFormat(Span<char> destination, out int written)
+    {
+        if (Mantissa == 0)
+        {
+            if (destination.Length < 1)
+            {
+                written = 0;
+                return false;
+            }
+            destination[0] = '0';
+            written = 1;
+            return true;
+        }
+        if (!IsFinite || (Exponent <= MaxPower && Exponent >= -MaxPower))
+        {
+            return ToDouble().TryFormat(destination, out written, default, CultureInfo.InvariantCulture);
+        }
+        string text = ToString();
+        written = 0;
+        if (text.Length > destination.Length) return false;
+        text.AsSpan().CopyTo(destination);
+        written = text.Length;
+        return true;
+    }
+
+    private static int Compare(BigValue a, BigValue b)
+    {
+        double am = a.Mantissa, bm = b.Mantissa;
+        if (am == 0 || bm == 0 || (am > 0) != (bm > 0) || !double.IsFinite(am) || !double.IsFinite(bm))
+        {
+            // Different signs, a zero or an infinity: the mantissas alone decide.
+            return am.CompareTo(bm);
+        }
+        if (a.Exponent != b.Exponent)
+        {
+            int byExponent = a.Exponent > b.Exponent ? 1 : -1;
+            return am > 0 ? byExponent : -byExponent;
+        }
+        return am.CompareTo(bm);
+    }
+
+    private static BigValue Normalise(double mantissa, long exponent)
+    {
+        if (mantissa == 0) return Zero;
+        if (!double.IsFinite(mantissa)) return new BigValue(mantissa, 0, true);
+        double abs = Math.Abs(mantissa);
+        if (abs >= 1 && abs < 10) return new BigValue(mantissa, exponent, true);
+        int k = (int)Math.Floor(Math.Log10(abs));
+        double m = Scale(mantissa, -k);
+        // log10 can be off by one next to a power of ten.
+        double am = Math.Abs(m);
+        if (am >= 10)
+        {
+            m /= 10;
+            k++;
+        }
+        else if (am < 1)
+        {
+            m *= 10;
+            k--;
+        }
+        return new BigValue(m, exponent + k, true);
+    }
+
+    /// <summary>value × 10^power with a single correctly rounded step where the power of ten is exact.</summary>
+    private static double Scale(double value, long power)
+    {
+        if (power >= 0)
+        {
+            while (power > MaxPower)
+            {
+                value *= PowersOfTen[MaxPower];
+                power -= MaxPower;
+                if (double.IsInfinity(value)) return value;
+            }
+            return value * PowersOfTen[power];
+        }
+        power = -power;
+        while (power > MaxPower)
+        {
+            value /= PowersOfTen[MaxPower];
+            power -= MaxPower;
+            if (value == 0) return value;
+        }
+        return value / PowersOfTen[power];
+    }
+
+    private static double[] BuildPowers()
+    {
+        var table = new double[MaxPower + 1];
+        for (int i = 0; i <= MaxPower; i++) table[i] = double.Parse("1e" + i.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        return table;
+    }
+}

@@ -1,0 +1,95 @@
+using Verdigo.Core.Config;
+using Verdigo.Core.Economy;
+
+namespace Verdigo.Core.State;
+
+/// <summary>
+/// Owner of the one <see cref="GameData"/> record and of the application's currencies. The home scene holds a
+/// GameManager object; each time that scene loads again the new object re-reads the save file before it finds
+/// the surviving instance and removes itself, so after every reload the shared record is the one just read.
+/// Main thread only.
+/// </summary>
+public sealed class GameManager : Singleton<GameManager>
+{
+    /// <summary>Number of distinct board layouts.</summary>
+    public const int MaxLevels = 45;
+
+    /// <summary>Most balls on the board.</summary>
+    public const int MaxBalls = 120;
+
+    /// <summary>Base strength of gravity.</summary>
+    public const float BaseGravity = 40.0f;
+
+    private static readonly RuntimeScoped<Slot> slot = new(static () => new Slot());
+
+    /// <summary>
+    /// The shared record. Read before any GameManager exists, it is loaded from the save file first, so a
+    /// reader never sees an empty slot.
+    /// </summary>
+    public static GameData GameData
+    {
+        get
+        {
+            var s = slot.Value;
+            return s.Data ??= DataManager.Load();
+        }
+        private set => slot.Value.Data = value;
+    }
+
+    /// <summary>The record if one is loaded, without loading it.</summary>
+    internal static GameData? LoadedGameData => slot.Value.Data;
+
+    /// <summary>The skip tokens and any later counted currency; built from the record on creation.</summary>
+    public CurrencyController Currencies { get; private set; } = null!;
+
+    /// <summary>Replaces the record with a new default one and saves it.</summary>
+    public static void ResetData()
+    {
+        GameData = new GameData();
+        DataManager.Save();
+    }
+
+    /// <summary>
+    /// A brand-new player is on grace (no advert prompts or gifts yet): first level, never prestiged, and no
+    /// more cash earned than the "grace_score" tuning value.
+    /// </summary>
+    public static bool IsOnGrace()
+    {
+        var data = GameData;
+        if (data.PrestigeLevel > 0 || data.Level > 0) return false;
+        return data.TotalMoney <= GameConfig.GraceScore;
+    }
+
+    /// <summary>Adds diamonds to the record; it does not save.</summary>
+    public static void AddDiamonds(BigValue amount)
+    {
+        var data = GameData;
+        data.Diamonds += amount;
+    }
+
+    protected override void OnCreated()
+    {
+        GameData = DataManager.Load();
+        Currencies = new CurrencyController(GameData.SkipIts);
+        base.OnCreated();
+        if (IsDestroyed)
+        {
+            Currencies.Dispose();
+            return;
+        }
+        var display = Runtime.Platform.Display;
+        display.KeepScreenOn = true;
+        display.TargetFrameRate = Math.Max(60, Math.Min(display.RefreshRate, 90));
+    }
+
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        Currencies?.Dispose();
+    }
+
+    private sealed class Slot
+    {
+        public GameData? Data;
+    }
+}

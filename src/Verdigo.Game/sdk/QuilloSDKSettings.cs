@@ -1,0 +1,74 @@
+using Verdigo.Engine;
+
+namespace Verdigo.Sdk;
+
+/// <summary>
+/// The SDK's configuration, the data asset "QuilloSDK/Settings": which outside services run, their tokens and
+/// ad units, and the remote-configuration defaults. Values are set by the publisher in the asset, not in code.
+/// Images are resource names.
+/// </summary>
+public sealed class QuilloSDKSettings
+{
+    public const string ResourceName = "QuilloSDK/Settings";
+
+    public bool Facebook;
+    public string facebookAppId = "";
+    public string facebookClientId = "";
+
+    public bool GameAnalytics;
+    public string gameAnalyticsIosGameKey = "";
+    public string gameAnalyticsIosSecretKey = "";
+    public string gameAnalyticsAndroidGameKey = "";
+    public string gameAnalyticsAndroidSecretKey = "";
+
+    public bool AdjustBasic;
+    public string adjustToken = "";
+    public string adjustLevelDataCompleteEventToken = "";
+    public string adjustLevelDataStartEventToken = "";
+    public string quilloSession = "";
+
+    public bool StudioLogo;
+    public string studioLogoSprite = "";
+
+    public bool AdjustAdvanced;
+    public string adjustConsentToken = "";
+    public string adjustTestEventToken = "";
+    public string segmentationEventToken = "";
+
+    public bool Applovin;
+    public string maxSDKKey = "";
+    public List<MonetizationSegmentation> monetizationSegmentation = new();
+    public bool areSegmentationListenersEnabled;
+    public bool maxSDKDebugger;
+
+    public bool AdMob;
+    public string adMobIOSAppKey = "";
+    public string adMobAndroidAppKey = "";
+
+    public bool Firebase;
+    public bool isCloudMesasgingEnabled;
+    public CustomRemoteConfig customRemoteConfig = new();
+    public bool isCloudMessagingEnabled;
+
+    public bool Amazon;
+    public string amazonAndroidAppId = "";
+    public string AmazonAndroidRewardedVideoSlotID = "";
+    public string AmazonAndroidInterstitialSlotID = "";
+    public string AmazonAndroidBannerSlotID = "";
+    public string amazonIOSAppId = "";
+    public string AmazonIOSRewardedVideoSlotID = "";
+    public string AmazonIOSInterstitialSlotID = "";
+    public string AmazonIOSBannerSlotID = "";
+
+    public bool rateUsScreen;
+    public string googlePlayLink = "";
+    public string appStoreLink = "";
+    public string appIcon = "";
+
+    /// <summary>
+    /// The settings asset of the running game, asked for anew on every call. When the asset is missing or
+    /// unreadable (logged by the content library) a settings record with every service off is returned.
+    /// </summary>
+    public static QuilloSDKSettings Load() =>
+        GameRuntime.Current?.Content.Load<QuilloSDKSettings>(ResourceName) ?? new QuilloSDKSettings();
+}
