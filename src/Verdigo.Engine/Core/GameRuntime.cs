@@ -126,6 +126,20 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Runs one frame of the loop. See the frame order in the architecture notes.</summary>
     public void Tick()
     {
+        // Every await inside the frame comes back to the main loop through the scheduler's context.
+        var previousContext = Scheduler.EnterFrame();
+        try
+        {
+            RunFrame();
+        }
+        finally
+        {
+            MainLoopScheduler.ExitFrame(previousContext);
+        }
+    }
+
+    private void RunFrame()
+    {
         Current = this;
         Time.BeginFrame();
 
