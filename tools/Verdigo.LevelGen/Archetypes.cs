@@ -1,0 +1,421 @@
+using System.Numerics;
+using Verdigo.Board.Levels;
+
+namespace Verdigo.LevelGen;
+
+/// <summary>
+/// Fifteen board designs in three variants each. Layout i (0-based) is design i mod 15, variant i / 15, so
+/// neighbouring levels always look different. Pads are listed in purchase order: the first slots are the
+/// ones the entering balls meet first.
+/// </summary>
+internal static class Archetypes
+{
+    private static readonly Func<int, Draft>[] designs =
+    {
+        Zigzag, Pyramid, Chevrons, Funnels, Dome, Staircase, Wave, TwinColumns,
+        Diamond, Hourglass, StaggeredGrid, Bumpers, Ladder, Pinwheel, Cross,
+    };
+
+    public static int Count => designs.Length * 3;
+
+    public static Draft Build(int layoutIndex)
+    {
+        var d = designs[layoutIndex % designs.Length](layoutIndex / designs.Length);
+        d.Name = $"{designs[layoutIndex % designs.Length].Method.Name} {layoutIndex / designs.Length + 1}";
+        return d;
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    private static Draft Zigzag(int v)
+    {
+        int n = new[] { 10, 12, 14 }[v];
+        float amp = new[] { 2.1f, 2.5f, 2.9f }[v];
+        float w = new[] { 2.8f, 2.5f, 2.3f }[v];
+        float tilt = new[] { 18f, 22f, 16f }[v];
+        var d = new Draft();
+        for (int i = 0; i < n; i++)
+        {
+            float side = i % 2 == 0 ? -1 : 1;
+            d.Pad(side * amp, Lerp(8.8f, -5.4f, i / (float)(n - 1)), side * tilt, w);
+        }
+        if (v == 0) d.Launch(amp, 7.9f, -amp + 0.3f);
+        else if (v == 1) d.Paths((-amp, 10.3f), (amp, 9.6f));
+        else d.SwingPath(-4.6f, 11.2f, -amp - 0.3f, 10.1f).SwingPath(4.6f, 11.2f, amp, 9.6f);
+        d.Wall(-5.2f, -1.5f, -35, 1.6f).Wall(5.2f, 2.5f, 35, 1.6f);
+        return v == 2 ? d.Mirrored() : d;
+    }
+
+    private static Draft Pyramid(int v)
+    {
+        int[] rows = v switch { 0 => new[] { 1, 2, 3, 4 }, 1 => new[] { 4, 3, 2, 1 }, _ => new[] { 2, 3, 4, 3 } };
+        float dx = v == 2 ? 2.7f : 2.9f;
+        float dy = v == 2 ? 3.2f : 3.6f;
+        float top = v == 1 ? 8.4f : 8.2f;
+        float w = v == 2 ? 1.7f : 1.9f;
+        var d = new Draft();
+        for (int r = 0; r < rows.Length; r++)
+        {
+            for (int k = 0; k < rows[r]; k++)
+            {
+                float x = (k - (rows[r] - 1) / 2f) * dx;
+                float rot = x > 0.01f ? -12 : x < -0.01f ? 12 : (r % 2 == 0 ? 10 : -10);
+                d.Pad(x, top - r * dy, rot, w);
+            }
+        }
+        if (v == 0) d.Paths((-0.55f, 10.3f), (0.55f, 10.3f));
+        else if (v == 1) d.Launch(1.45f, 8.7f);
+        else d.SwingPath(-4.4f, 11.2f, -1.35f, 10.2f).SwingPath(4.4f, 11.2f, 1.35f, 10.2f).Paths((0f, 10.4f));
+        return d;
+    }
+
+    private static Draft Chevrons(int v)
+    {
+        // Each chevron is two pads sloping away from a small gap at its peak.
+        var peaks = v switch
+        {
+            0 => new[] { (0f, 8.2f), (-2.8f, 4.6f), (2.8f, 4.6f), (0f, 1.0f), (0f, -3.8f) },
+            1 => new[] { (0f, 8.4f), (-2.8f, 5.0f), (2.8f, 5.0f), (0f, 1.6f), (-2.8f, -1.8f), (2.8f, -1.8f) },
+            _ => new[] { (-2.6f, 8.2f), (2.6f, 5.0f), (-2.6f, 1.8f), (2.6f, -1.4f), (-2.6f, -4.6f) },
+        };
+        float w = v == 1 ? 1.9f : 2.1f;
+        float slope = v == 2 ? 22f : 26f;
+        var d = new Draft();
+        foreach (var (cx, cy) in peaks)
+        {
+            float off = 0.4f + w / 2 * MathF.Cos(slope * MathF.PI / 180);
+            d.Pad(cx - off, cy - w / 2 * MathF.Sin(slope * MathF.PI / 180), slope, w);
+            d.Pad(cx + off, cy - w / 2 * MathF.Sin(slope * MathF.PI / 180), -slope, w);
+        }
+        if (v == 2)
+        {
+            d.Pad(4.3f, 8.4f, 20, 1.8f).Pad(-4.3f, -1.0f, -20, 1.8f);
+            d.Paths((-3.4f, 10.2f), (-1.8f, 10.2f));
+        }
+        else if (v == 0) d.Paths((-1.0f, 10.3f), (1.0f, 10.3f));
+        else d.Launch(1.1f, 8.6f);
+        return d;
+    }
+
+    private static Draft Funnels(int v)
+    {
+        int count = 5 + v;
+        float w = v == 2 ? 1.9f : 2.2f;
+        float top = 8.6f;
+        float bottom = -5.0f;
+        var d = new Draft();
+        for (int i = 0; i < count; i++)
+        {
+            float cx = (i % 2 == 0 ? -1.6f : 1.6f) * (v == 1 ? 1.15f : 1f);
+            float cy = Lerp(top, bottom, i / (float)(count - 1));
+            float off = 0.45f + w / 2 * MathF.Cos(22 * MathF.PI / 180);
+            d.Pad(cx - off, cy, -22, w);
+            d.Pad(cx + off, cy, 22, w);
+        }
+        if (v == 0) d.Launch(-0.2f, 8.2f, -2.8f);
+        else if (v == 1) d.Paths((-3.2f, 10.4f), (-1.0f, 10.4f));
+        else d.SwingPath(-4.8f, 11.0f, -2.8f, 10.2f).SwingPath(3.0f, 11.3f, -0.6f, 10.2f);
+        d.Wall(-5.55f, 1.0f, -40, 1.1f).Wall(5.55f, 1.0f, 40, 1.1f);
+        return v == 2 ? d.Mirrored() : d;
+    }
+
+    private static Draft Dome(int v)
+    {
+        var d = new Draft();
+        void Arc(Vector2 c, float r, float w, params float[] degrees)
+        {
+            foreach (float a in degrees)
+            {
+                float rad = a * MathF.PI / 180;
+                d.Pad(c.X + r * MathF.Cos(rad), c.Y + r * MathF.Sin(rad), a - 90, w);
+            }
+        }
+        if (v == 0)
+        {
+            Arc(new Vector2(0, 1.4f), 5.6f, 2.1f, 90, 120, 60, 150, 30);
+            Arc(new Vector2(0, 0.2f), 2.8f, 1.9f, 90, 140, 40);
+            d.Pad(-4.2f, -4.2f, -15, 2.2f).Pad(4.2f, -4.2f, 15, 2.2f);
+            d.Launch(1.8f, 7.2f);
+        }
+        else if (v == 1)
+        {
+            Arc(new Vector2(-2.9f, 4.2f), 2.3f, 1.8f, 90, 145, 35);
+            Arc(new Vector2(2.9f, 4.2f), 2.3f, 1.8f, 90, 145, 35);
+            d.Pad(-1.6f, -1.2f, 14, 2.2f).Pad(1.6f, -1.2f, -14, 2.2f).Pad(-4.2f, -4.4f, -16, 2.0f).Pad(4.2f, -4.4f, 16, 2.0f);
+            d.Paths((-2.9f, 10.2f), (2.9f, 10.2f));
+        }
+        else
+        {
+            Arc(new Vector2(0, 1.6f), 5.6f, 1.8f, 103, 77, 128, 52, 152, 28);
+            Arc(new Vector2(0, 0.4f), 2.9f, 1.7f, 90, 135, 45);
+            Arc(new Vector2(0, -5.2f), 0.01f, 2.4f, 90);
+            d.Pad(-4.4f, -4.6f, -18, 1.9f).Pad(4.4f, -4.6f, 18, 1.9f);
+            d.SwingPath(-4.4f, 11.4f, -1.2f, 9.8f).SwingPath(4.4f, 11.4f, 1.2f, 9.8f);
+        }
+        return d;
+    }
+
+    private static Draft Staircase(int v)
+    {
+        var d = new Draft();
+        if (v == 1)
+        {
+            // Down to the right, then back down to the left: a ">" of steps.
+            for (int i = 0; i < 6; i++) d.Pad(Lerp(-4.3f, 2.6f, i / 5f), Lerp(8.8f, 1.6f, i / 5f), -13, 2.1f);
+            for (int i = 0; i < 6; i++) d.Pad(Lerp(3.6f, -3.6f, i / 5f), Lerp(0.0f, -5.4f, i / 5f), 13, 2.1f);
+            d.Spawn = new Vector2(-3.6f, 12f);
+            d.Paths((-4.4f, 10.4f), (-2.6f, 10.0f));
+            d.Wall(5.35f, 3.4f, 70, 1.4f);
+            return d;
+        }
+        int n = v == 0 ? 10 : 12;
+        for (int i = 0; i < n; i++) d.Pad(Lerp(-4.3f, 4.3f, i / (float)(n - 1)), Lerp(8.8f, -5.4f, i / (float)(n - 1)), -12, 2.2f);
+        d.Spawn = new Vector2(-3.8f, 12f);
+        d.Launch(-3.2f, 8.9f, -4.3f);
+        d.Wall(-5.2f, 1.0f, -60, 2.0f).Wall(-4.9f, -4.0f, -60, 2.0f);
+        return v == 2 ? d.Mirrored() : d;
+    }
+
+    private static Draft Wave(int v)
+    {
+        var d = new Draft();
+        if (v == 2)
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                float y = Lerp(8.6f, -4.8f, i / 5f);
+                float s = MathF.Sin(i * 1.3f);
+                d.Pad(-2.7f + 1.3f * s, y, i % 2 == 0 ? -18 : 18, 2.0f);
+                d.Pad(2.7f - 1.3f * s, y - 0.9f, i % 2 == 0 ? 18 : -18, 2.0f);
+            }
+            d.Paths((-2.7f, 10.4f), (2.7f, 9.6f));
+            return d;
+        }
+        int n = v == 0 ? 11 : 13;
+        float a = v == 0 ? 3.0f : 3.5f;
+        var pts = Enumerable.Range(0, n + 1).Select(i => new Vector2(a * MathF.Sin(i * 0.8f + 0.4f), Lerp(8.8f, -6.6f, i / (float)n))).ToArray();
+        for (int i = 0; i < n; i++)
+        {
+            var dir = pts[i + 1] - pts[i];
+            float angle = MathF.Atan(MathF.Abs(dir.Y) / MathF.Max(0.01f, MathF.Abs(dir.X))) * 180 / MathF.PI;
+            float rot = -MathF.Sign(dir.X) * MathF.Min(24, angle);
+            d.Pad(pts[i].X, pts[i].Y, rot, v == 0 ? 1.9f : 1.6f);
+        }
+        if (v == 0) d.Launch(pts[0].X, 9.2f, pts[0].X - 0.8f);
+        else d.Paths((pts[0].X, 10.2f), (pts[0].X - 0.8f, 10.2f));
+        return v == 1 ? d.Mirrored() : d;
+    }
+
+    private static Draft TwinColumns(int v)
+    {
+        int k = 5 + v;
+        float w = v == 2 ? 1.7f : 1.9f;
+        var d = new Draft();
+        for (int i = 0; i < k; i++)
+        {
+            float y = Lerp(8.8f, -4.6f, i / (float)(k - 1));
+            float s = i % 2 == 0 ? -1 : 1;
+            d.Pad(-3.1f + s * 1.1f, y, s * 20, w);
+            d.Pad(3.1f - s * 1.1f, y - 0.8f, -s * 20, w);
+        }
+        if (v == 1) d.Launch(1.9f, 7.8f);
+        else if (v == 0) d.Paths((-4.2f, 10.3f), (4.2f, 9.5f));
+        else d.SwingPath(-1.5f, 11.0f, -4.4f, 10.2f).SwingPath(1.5f, 11.0f, 4.4f, 9.4f);
+        d.Wall(0, -5.6f, 90, 1.6f);
+        return d;
+    }
+
+    private static Draft Diamond(int v)
+    {
+        var d = new Draft();
+        void Edge(Vector2 a, Vector2 b, float w, params float[] at)
+        {
+            var dir = b - a;
+            float rot = MathF.Atan2(dir.Y, dir.X) * 180 / MathF.PI;
+            if (rot > 90) rot -= 180;
+            if (rot < -90) rot += 180;
+            foreach (float t in at) d.Pad(a.X + dir.X * t, a.Y + dir.Y * t, rot, w);
+        }
+        if (v == 2)
+        {
+            foreach (float cx in new[] { -2.8f, 2.8f })
+            {
+                var top = new Vector2(cx, 8.4f);
+                var left = new Vector2(cx - 2.3f, 3.4f);
+                var right = new Vector2(cx + 2.3f, 3.4f);
+                var bottom = new Vector2(cx, -1.6f);
+                Edge(top, left, 1.7f, 0.55f);
+                Edge(top, right, 1.7f, 0.55f);
+                Edge(left, bottom, 1.7f, 0.45f);
+                Edge(right, bottom, 1.7f, 0.45f);
+                d.Bumper(cx, 4.2f, 1.0f);
+            }
+            d.Pad(0, -4.6f, 0, 2.6f);
+            d.Paths((-2.8f, 10.2f), (2.8f, 10.2f));
+            return d;
+        }
+        var t0 = new Vector2(0, 8.8f);
+        var l0 = new Vector2(-4.7f, 2.4f);
+        var r0 = new Vector2(4.7f, 2.4f);
+        var b0 = new Vector2(0, -4.6f);
+        if (v == 0)
+        {
+            Edge(t0, l0, 2.2f, 0.32f, 0.78f);
+            Edge(t0, r0, 2.2f, 0.32f, 0.78f);
+            Edge(l0, b0, 2.2f, 0.25f, 0.7f);
+            Edge(r0, b0, 2.2f, 0.25f, 0.7f);
+            d.Bumper(0, 4.2f, 1.2f).Bumper(0, 0.4f, 1.2f);
+            d.Paths((-1.7f, 10.3f), (1.7f, 10.3f));
+        }
+        else
+        {
+            Edge(t0, l0, 1.8f, 0.25f, 0.55f, 0.85f);
+            Edge(t0, r0, 1.8f, 0.25f, 0.55f, 0.85f);
+            Edge(l0, b0, 1.8f, 0.2f, 0.5f, 0.8f);
+            Edge(r0, b0, 1.8f, 0.2f, 0.5f, 0.8f);
+            d.Bumper(0, 4.8f, 1.1f).Bumper(0, 1.0f, 1.1f);
+            d.Launch(1.5f, 8.0f);
+        }
+        // The top two pads of each upper edge come first, then the bumpers, then the rest.
+        var bumpers = d.Pads.Where(p => p.shape == LevelShape.Circle).ToList();
+        var pads = d.Pads.Where(p => p.shape != LevelShape.Circle).OrderByDescending(p => p.position.Y).ToList();
+        d.Pads = pads.Take(2).Concat(bumpers).Concat(pads.Skip(2)).ToList();
+        return d;
+    }
+
+    private static Draft Hourglass(int v)
+    {
+        var d = new Draft();
+        int rows = v == 2 ? 3 : 2;
+        float w = v == 2 ? 1.8f : 2.3f;
+        for (int r = 0; r < rows; r++)
+        {
+            float t = r / (float)rows;
+            float x = Lerp(3.7f, 1.5f, t) + (v == 2 ? 0.1f : 0f);
+            float y = Lerp(8.2f, 4.8f, rows == 1 ? 0 : r / (float)(rows - 1));
+            d.Pad(-x, y, -26, w).Pad(x, y, 26, w);
+        }
+        d.Bumper(0, 2.4f, 1.1f);
+        for (int r = 0; r < rows; r++)
+        {
+            float x = Lerp(1.7f, 3.8f, rows == 1 ? 0 : r / (float)(rows - 1));
+            float y = Lerp(0.4f, -3.4f, rows == 1 ? 0 : r / (float)(rows - 1));
+            d.Pad(-x, y, 26, w).Pad(x, y, -26, w);
+        }
+        d.Pad(0, -5.4f, 0, 2.4f);
+        if (v == 1) d.Pad(-5.0f, 2.4f, -70, 1.8f).Pad(5.0f, 2.4f, 70, 1.8f);
+        if (v < 2) d.Paths((-3.7f, 10.3f), (3.7f, 10.3f));
+        else d.SwingPath(-4.9f, 11.2f, -3.9f, 10.0f).SwingPath(4.9f, 11.2f, 3.9f, 10.0f);
+        return d;
+    }
+
+    private static Draft StaggeredGrid(int v)
+    {
+        int[] rows = v switch { 0 => new[] { 3, 2, 3, 2 }, 1 => new[] { 4, 3, 4, 1 }, _ => new[] { 3, 4, 3, 4 } };
+        float w = v == 0 ? 1.7f : 1.4f;
+        float dy = v == 0 ? 3.8f : 3.4f;
+        var d = new Draft();
+        for (int r = 0; r < rows.Length; r++)
+        {
+            float spacing = rows[r] == 4 ? 2.6f : rows[r] == 3 ? (v == 0 ? 3.6f : 2.6f) : 3.6f;
+            for (int k = 0; k < rows[r]; k++)
+            {
+                float x = (k - (rows[r] - 1) / 2f) * spacing;
+                d.Pad(x, 8.6f - r * dy - (k % 2) * 0.3f, (k + r) % 2 == 0 ? 15 : -15, w);
+            }
+        }
+        if (v == 0) d.Paths((-0.4f, 10.4f), (0.4f, 10.4f));
+        else if (v == 1) d.Launch(1.3f, 8.9f);
+        else d.SwingPath(-4.6f, 11.0f, -2.6f, 10.2f).SwingPath(4.6f, 11.0f, 2.6f, 10.2f);
+        return d;
+    }
+
+    private static Draft Bumpers(int v)
+    {
+        int[] rows = v switch { 0 => new[] { 2, 3, 2, 3 }, 1 => new[] { 3, 4, 3, 2 }, _ => new[] { 4, 3, 4, 3 } };
+        float diameter = v == 2 ? 1.0f : 1.2f;
+        var d = new Draft();
+        for (int r = 0; r < rows.Length; r++)
+        {
+            float spacing = rows[r] switch { 2 => 3.4f, 3 => 3.4f, _ => 2.8f };
+            for (int k = 0; k < rows[r]; k++) d.Bumper((k - (rows[r] - 1) / 2f) * spacing, 8.0f - r * 3.6f, diameter);
+        }
+        d.Wall(-5.4f, 6.2f, -35, 1.4f).Wall(5.4f, 6.2f, 35, 1.4f).Wall(-5.4f, -1.0f, -35, 1.4f).Wall(5.4f, -1.0f, 35, 1.4f);
+        if (v == 0) d.Paths((-1.7f, 10.2f), (1.7f, 10.2f));
+        else if (v == 1) d.Launch(1.7f, 6.8f);
+        else d.SwingPath(-4.4f, 11.2f, -1.4f, 10.0f).SwingPath(4.4f, 11.2f, 1.4f, 10.0f);
+        return d;
+    }
+
+    private static Draft Ladder(int v)
+    {
+        var d = new Draft();
+        float dy = v == 0 ? 2.4f : 2.1f;
+        int rows = v == 0 ? 7 : v == 1 ? 8 : 7;
+        for (int r = 0; r < rows; r++)
+        {
+            float y = 8.8f - r * dy;
+            if (r % 2 == 0)
+            {
+                if (v == 2) d.Bumper(-1.1f, y, 1.0f).Bumper(1.1f, y - 0.2f, 1.0f);
+                else d.Pad(0, y, r % 4 == 0 ? 8 : -8, 3.6f);
+            }
+            else d.Pad(-3.9f, y, -15, 2.0f).Pad(3.9f, y, 15, 2.0f);
+        }
+        if (v == 0) d.Launch(0.9f, 9.2f);
+        else if (v == 1) d.Paths((-1.2f, 10.4f), (1.2f, 10.4f));
+        else d.Paths((-1.1f, 10.3f), (1.1f, 10.1f));
+        return v == 2 ? d.Mirrored() : d;
+    }
+
+    private static Draft Pinwheel(int v)
+    {
+        int arms = v switch { 0 => 5, 1 => 4, _ => 6 };
+        int perArm = v == 1 ? 3 : 2;
+        float phase = v switch { 0 => 90f, 1 => 45f, _ => 60f };
+        var centre = new Vector2(0, 2.4f);
+        var d = new Draft();
+        for (int arm = 0; arm < arms; arm++)
+        {
+            float a = phase + arm * 360f / arms;
+            for (int k = 0; k < perArm; k++)
+            {
+                float radius = (perArm == 3 ? 1.9f : 2.3f) + k * (perArm == 3 ? 1.45f : 2.0f);
+                float twist = a + 18f * (k + 1);
+                float rad = twist * MathF.PI / 180;
+                float rot = twist - 90 + 35;
+                rot = ((rot + 90) % 180 + 180) % 180 - 90;
+                d.Pad(centre.X + radius * MathF.Cos(rad), centre.Y + radius * MathF.Sin(rad), rot, perArm == 3 ? 1.4f : 1.6f);
+            }
+        }
+        if (v == 2) d.Bumper(0, 2.4f, 1.1f).Bumper(0, 8.8f, 1.0f);
+        d.Pads = d.Pads.OrderByDescending(p => p.position.Y).ToList();
+        if (v == 0) d.Launch(1.8f, 6.4f);
+        else if (v == 1) d.Paths((-1.6f, 10.3f), (1.6f, 10.3f));
+        else d.SwingPath(-4.6f, 11.2f, -2.0f, 10.4f).SwingPath(4.6f, 11.2f, 2.0f, 10.4f);
+        return d;
+    }
+
+    private static Draft Cross(int v)
+    {
+        var d = new Draft();
+        int perHalf = v == 0 ? 2 : v == 1 ? 3 : 3;
+        float w = v == 0 ? 2.2f : 1.9f;
+        float span = v == 2 ? 4.6f : 4.4f;
+        for (int k = 0; k < perHalf; k++)
+        {
+            float t = k / (float)perHalf;
+            float x = Lerp(span, 1.5f, t);
+            float yTop = Lerp(8.6f, 3.9f, t);
+            float yBottom = Lerp(-4.8f, 0.2f, t);
+            d.Pad(-x, yTop, -20, w).Pad(x, yTop - 0.3f, 20, w);
+            d.Pad(-x, yBottom, 20, w).Pad(x, yBottom - 0.3f, -20, w);
+        }
+        d.Bumper(0, 2.1f, 1.2f);
+        d.Pad(0, -5.8f, v == 1 ? 10 : 0, 2.2f);
+        d.Pads = d.Pads.OrderByDescending(p => p.position.Y).ToList();
+        if (v < 2) d.Paths((-span, 10.2f), (span, 9.9f));
+        else d.SwingPath(-2.4f, 11.6f, -4.8f, 10.3f).SwingPath(2.4f, 11.6f, 4.8f, 10.0f);
+        return d;
+    }
+}
