@@ -7,6 +7,8 @@ namespace Verdigo.Engine;
 /// <summary>What a host hands the runtime when it creates it.</summary>
 public sealed class RuntimeOptions
 {
+    public const string DefaultApplicationId = "com.verdigo.idle";
+
     public required IClock Clock { get; init; }
 
     /// <summary>The persistent data folder: saves, settings, logs.</summary>
@@ -14,6 +16,12 @@ public sealed class RuntimeOptions
 
     /// <summary>The folder that holds the authored content (JSON assets by resource name).</summary>
     public required string ContentFolder { get; init; }
+
+    /// <summary>
+    /// The application's identifier (a phone's package name); names the default preferences store. Letters,
+    /// digits, "_", "." and "-" only.
+    /// </summary>
+    public string ApplicationId { get; init; } = DefaultApplicationId;
 
     public PlatformServices? Platform { get; init; }
 

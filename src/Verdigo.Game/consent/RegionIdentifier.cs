@@ -1,0 +1,105 @@
+using Verdigo.Engine;
+using Verdigo.Engine.Platform;
+
+namespace Quillo.CMP;
+
+/// <summary>
+/// Finds the user's country once per run: asks an IP-to-country service (a GET answered with a two-letter code
+/// as plain text) and falls back to the device's region setting on any failure. The result lives in the static
+/// <see cref="region"/> slot for the rest of the run.
+/// </summary>
+public sealed class RegionIdentifier : Component
+{
+    /// <summary>The lookup address used when the SDK settings give none.</summary>
+    public const string DefaultLookupUrl = "https://ipapi.co/country/";
+
+    /// <summary>A country code is two letters; anything much longer is not an answer worth reading.</summary>
+    public const int MaxBodyBytes = 64;
+
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
+
+    /// <summary>The identified country; null until the identification completes or the GDPR rule fills in its default.</summary>
+    public static CountryRegion? region;
+
+    /// <summary>The address asked; set from the SDK settings.</summary>
+    public string LookupUrl { get; set; } = DefaultLookupUrl;
+
+    /// <summary>How long the request may take in all.</summary>
+    public TimeSpan Timeout { get; set; } = DefaultTimeout;
+
+    /// <summary>
+    /// Starts the identification and calls <paramref name="onComplete"/> once the region is known, from the lookup
+    /// or from the fallback. The returned task never faults; it ends without calling back when this component is
+    /// destroyed first.
+    /// </summary>
+    public Task SetCurrentRegion(Action? onComplete = null) => DetermineCountryByIP(onComplete, DestroyToken);
+
+    /// <summary>The JSON answer some lookup services give; the plain-text lookup here does not read it.</summary>
+    public sealed class IpInfo
+    {
+        public string? country;
+    }
+
+    private async Task DetermineCountryByIP(Action? onComplete, CancellationToken cancellation)
+    {
+        var log = Log;
+        IHttpClient http = Runtime.Platform.Http;
+        IDeviceRegion device = Runtime.Platform.DeviceRegion;
+        log.Info("Starting DetermineCountryByIP coroutine.");
+        HttpResponse response;
+        try
+        {
+            response = await http.GetAsync(LookupUrl, Timeout, MaxBodyBytes, cancellation);
+        }
+        catch (OperationCanceledException) when (cancellation.IsCancellationRequested)
+        {
+            return;
+        }
+        if (cancellation.IsCancellationRequested) return;
+
+        CountryRegion? fetched = null;
+        if (!response.IsSuccess)
+        {
+            log.Warning(ErrorText(response));
+        }
+        else if (CountryRegion.TryCreate(response.Body, out var parsed, out string failure))
+        {
+            fetched = parsed;
+        }
+        else
+        {
+            log.Warning(failure);
+        }
+
+        if (fetched != null)
+        {
+            region = fetched;
+            log.Warning("Fetched IP's country");
+            string rule = new('-', 40);
+            log.Info(rule + fetched.EnglishName + rule);
+        }
+        else
+        {
+            // An unknown device region leaves the slot empty; the GDPR rule then assumes its default.
+            region = CountryRegion.TryCreate(device.CountryCode, out var local, out _) ? local : null;
+            log.Warning("Couldn't fetch the country IP, using system region");
+        }
+
+        try
+        {
+            onComplete?.Invoke();
+        }
+        catch (Exception e)
+        {
+            log.Error($"Region identification callback threw: {e}");
+        }
+    }
+
+    private static string ErrorText(HttpResponse response) => response.Failure switch
+    {
+        HttpFailure.Timeout => "Region lookup timed out.",
+        HttpFailure.Network => "Region lookup could not reach the service.",
+        HttpFailure.BodyTooLarge => $"Region lookup answered more than {MaxBodyBytes} bytes.",
+        _ => $"Region lookup failed with HTTP status {response.StatusCode}.",
+    };
+}
