@@ -1,0 +1,105 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Verdigo.Game.Tests.Consent;
+
+/// <summary>
+/// A minimal HTTP/1.1 server on 127.0.0.1 and a free port, answering every request from a handler. It serves
+/// until disposed, then stops by itself; it never talks to any other address.
+/// </summary>
+public sealed class LoopbackHttpServer : IDisposable
+{
+    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private readonly CancellationTokenSource stop = new();
+    private readonly Func<string, Reply> handler;
+    private readonly Task loop;
+
+    public LoopbackHttpServer(Func<string, Reply> handler)
+    {
+        this.handler = handler;
+        listener.Start();
+        loop = AcceptLoop();
+    }
+
+    public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
+
+    public ConcurrentQueue<string> Paths { get; } = new();
+
+    public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Stop();
+        try { loop.Wait(TimeSpan.FromSeconds(5)); } catch (AggregateException) { }
+        stop.Dispose();
+    }
+
+    private async Task AcceptLoop()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await listener.AcceptTcpClientAsync(stop.Token);
+            }
+            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
+            {
+                return;
+            }
+            _ = Serve(client);
+        }
+    }
+
+    private async Task Serve(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                var stream = client.GetStream();
+                string path = await ReadRequestPath(stream);
+                Paths.Enqueue(path);
+                var reply = handler(path);
+                if (reply.Hang)
+                {
+                    // Holds the connection open without answering until the server stops.
+                    await Task.Delay(Timeout.Infinite, stop.Token);
+                    return;
+                }
+                var body = Encoding.UTF8.GetBytes(reply.Body);
+                var head = Encoding.ASCII.GetBytes(
+                    $"HTTP/1.1 {reply.Status} {(reply.Status < 400 ? "OK" : "Error")}\r\nContent-Type: text/plain\r\n" +
+                    $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n");
+                await stream.WriteAsync(head, stop.Token);
+                await stream.WriteAsync(body, stop.Token);
+            }
+            catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
+            {
+                // The client went away (it reads only the first bytes of a long body) or the server stopped.
+            }
+        }
+    }
+
+    private async Task<string> ReadRequestPath(NetworkStream stream)
+    {
+        var buffer = new byte[8192];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int n = await stream.ReadAsync(buffer.AsMemory(total), stop.Token);
+            if (n == 0) break;
+            total += n;
+            if (Encoding.ASCII.GetString(buffer, 0, total).Contains("\r\n\r\n", StringComparison.Ordinal)) break;
+        }
+        string firstLine = Encoding.ASCII.GetString(buffer, 0, total).Split("\r\n")[0];
+        string[] parts = firstLine.Split(' ');
+        return parts.Length >= 2 ? parts[1] : "";
+    }
+
+    /// <summary>What to answer: a status and a body, or nothing at all (<see cref="Hang"/>).</summary>
+    public sealed record Reply(int Status, string Body, bool Hang = false);
+}
