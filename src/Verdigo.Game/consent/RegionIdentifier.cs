@@ -1,5 +1,6 @@
 using Verdigo.Engine;
 using Verdigo.Engine.Platform;
+using Verdigo.Sdk;
 
 namespace Quillo.CMP;
 
@@ -10,7 +11,7 @@ namespace Quillo.CMP;
 /// </summary>
 public sealed class RegionIdentifier : Component
 {
-    /// <summary>The lookup address used when the SDK settings give none.</summary>
+    /// <summary>The lookup address used when neither this component nor the SDK settings give one.</summary>
     public const string DefaultLookupUrl = "https://ipapi.co/country/";
 
     /// <summary>A country code is two letters; anything much longer is not an answer worth reading.</summary>
@@ -21,8 +22,8 @@ public sealed class RegionIdentifier : Component
     /// <summary>The identified country; null until the identification completes or the GDPR rule fills in its default.</summary>
     public static CountryRegion? region;
 
-    /// <summary>The address asked; set from the SDK settings.</summary>
-    public string LookupUrl { get; set; } = DefaultLookupUrl;
+    /// <summary>The address asked; when null or empty, the SDK settings' <c>regionLookupUrl</c> (read at each lookup).</summary>
+    public string? LookupUrl { get; set; }
 
     /// <summary>How long the request may take in all.</summary>
     public TimeSpan Timeout { get; set; } = DefaultTimeout;
@@ -45,11 +46,12 @@ public sealed class RegionIdentifier : Component
         var log = Log;
         IHttpClient http = Runtime.Platform.Http;
         IDeviceRegion device = Runtime.Platform.DeviceRegion;
+        string url = AddressToAsk();
         log.Info("Starting DetermineCountryByIP coroutine.");
         HttpResponse response;
         try
         {
-            response = await http.GetAsync(LookupUrl, Timeout, MaxBodyBytes, cancellation);
+            response = await http.GetAsync(url, Timeout, MaxBodyBytes, cancellation);
         }
         catch (OperationCanceledException) when (cancellation.IsCancellationRequested)
         {
@@ -93,6 +95,13 @@ public sealed class RegionIdentifier : Component
         {
             log.Error($"Region identification callback threw: {e}");
         }
+    }
+
+    private string AddressToAsk()
+    {
+        if (!string.IsNullOrWhiteSpace(LookupUrl)) return LookupUrl;
+        string? configured = Runtime.Content.Load<QuilloSDKSettings>(QuilloSDKSettings.ResourceName)?.regionLookupUrl;
+        return string.IsNullOrWhiteSpace(configured) ? DefaultLookupUrl : configured;
     }
 
     private static string ErrorText(HttpResponse response) => response.Failure switch

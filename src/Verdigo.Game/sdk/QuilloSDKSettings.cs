@@ -66,6 +66,12 @@ public sealed class QuilloSDKSettings
     public string appIcon = "";
 
     /// <summary>
+    /// The IP-to-country service asked once per run by the consent platform: a GET answered with a two-letter
+    /// code as plain text. Empty means the consent platform's built-in address.
+    /// </summary>
+    public string regionLookupUrl = "";
+
+    /// <summary>
     /// The settings asset of the running game, asked for anew on every call. When the asset is missing or
     /// unreadable (logged by the content library) a settings record with every service off is returned.
     /// </summary>

@@ -1,4 +1,5 @@
 using Quillo.CMP;
+using Verdigo.Sdk;
 using Verdigo.Engine;
 using Verdigo.Engine.Logging;
 using Verdigo.Engine.Platform;
@@ -41,9 +42,13 @@ public sealed class ConsentRuntime : IDisposable
                 Display = platform.Display,
             },
         });
+        Runtime.Content.Register(QuilloSDKSettings.ResourceName, new QuilloSDKSettings { regionLookupUrl = SettingsLookupUrl });
         CMP.Reset();
         RegionIdentifier.region = null;
     }
+
+    /// <summary>The lookup address of the SDK settings registered for the test.</summary>
+    public const string SettingsLookupUrl = "https://lookup.test/country/";
 
     public string Root { get; }
     public string DataFolder => Path.Combine(Root, "data");

@@ -1,6 +1,7 @@
 using Quillo.CMP;
 using Verdigo.Engine.Logging;
 using Verdigo.Engine.Platform;
+using Verdigo.Sdk;
 
 namespace Verdigo.Game.Tests.Consent;
 
@@ -98,19 +99,45 @@ public class RegionIdentifierTests
     }
 
     [Fact]
-    public async Task The_request_asks_the_configured_address_with_the_time_limit_and_body_limit()
+    public async Task The_request_asks_the_address_of_the_sdk_settings_with_the_time_limit_and_body_limit()
     {
         var http = new PendingHttpClient();
         using var t = new ConsentRuntime(http);
-        var identifier = Identifier(t);
-        identifier.LookupUrl = "https://lookup.test/country/";
 
-        var run = identifier.SetCurrentRegion();
+        var run = Identifier(t).SetCurrentRegion();
         http.Answer(new HttpResponse(200, "SE"));
         await run;
 
-        Assert.Equal(("https://lookup.test/country/", TimeSpan.FromSeconds(5), 64), Assert.Single(http.Requests));
+        Assert.Equal((ConsentRuntime.SettingsLookupUrl, TimeSpan.FromSeconds(5), 64), Assert.Single(http.Requests));
         Assert.Equal("Sweden", RegionIdentifier.region!.EnglishName);
+    }
+
+    [Theory]
+    [InlineData("", null, RegionIdentifier.DefaultLookupUrl)]
+    [InlineData("https://settings.test/country/", null, "https://settings.test/country/")]
+    [InlineData("https://settings.test/country/", "https://own.test/country/", "https://own.test/country/")]
+    public async Task The_component_address_wins_over_the_settings_which_win_over_the_built_in_one(
+        string settingsUrl, string? ownUrl, string asked)
+    {
+        var http = new RecordingHttpClient { Handler = _ => new HttpResponse(200, "DE") };
+        using var t = new ConsentRuntime(http);
+        t.Runtime.Content.Register(QuilloSDKSettings.ResourceName, new QuilloSDKSettings { regionLookupUrl = settingsUrl });
+        var identifier = Identifier(t);
+        identifier.LookupUrl = ownUrl;
+
+        await identifier.SetCurrentRegion();
+
+        Assert.Equal(new[] { asked }, http.Requests);
+    }
+
+    [Fact]
+    public void The_repository_settings_name_a_country_lookup_address()
+    {
+        var settings = Newtonsoft.Json.JsonConvert.DeserializeObject<QuilloSDKSettings>(
+            File.ReadAllText(Path.Combine(GameTestRuntime.RepositoryContentFolder, "QuilloSDK", "Settings.json")))!;
+        Assert.True(Uri.TryCreate(settings.regionLookupUrl, UriKind.Absolute, out var uri));
+        Assert.Equal("https", uri!.Scheme);
+        Assert.EndsWith("/country/", uri.AbsolutePath, StringComparison.Ordinal);
     }
 
     [Fact]
