@@ -29,11 +29,12 @@ public sealed class RegionIdentifier : Component
     public TimeSpan Timeout { get; set; } = DefaultTimeout;
 
     /// <summary>
-    /// Starts the identification and calls <paramref name="onComplete"/> once the region is known, from the lookup
-    /// or from the fallback. The returned task never faults; it ends without calling back when this component is
-    /// destroyed first.
+    /// Starts the identification on the main loop and calls <paramref name="onComplete"/> there once the region is
+    /// known, from the lookup or from the fallback. The returned task never faults; it ends without calling back
+    /// when this component is destroyed first.
     /// </summary>
-    public Task SetCurrentRegion(Action? onComplete = null) => DetermineCountryByIP(onComplete, DestroyToken);
+    public Task SetCurrentRegion(Action? onComplete = null) =>
+        Runtime.Scheduler.Run(this, cancellation => DetermineCountryByIP(onComplete, cancellation));
 
     /// <summary>The JSON answer some lookup services give; the plain-text lookup here does not read it.</summary>
     public sealed class IpInfo

@@ -59,6 +59,22 @@ public sealed class ConsentRuntime : IDisposable
     public FixedDeviceRegion DeviceRegion { get; }
     public GameRuntime Runtime { get; }
 
+    /// <summary>
+    /// Runs frames until the task ends, for work that waits on real input and output (a loopback server); gives up
+    /// after the limit.
+    /// </summary>
+    public void RunUntilDone(Task task, TimeSpan? limit = null)
+    {
+        var end = DateTime.UtcNow + (limit ?? TimeSpan.FromSeconds(10));
+        while (!task.IsCompleted && DateTime.UtcNow < end)
+        {
+            Runtime.Tick();
+            task.Wait(TimeSpan.FromMilliseconds(2));
+        }
+        Runtime.Tick();
+        Assert.True(task.IsCompleted, "The task did not end in time.");
+    }
+
     public void Dispose()
     {
         Runtime.Dispose();

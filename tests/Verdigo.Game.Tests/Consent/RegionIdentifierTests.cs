@@ -106,6 +106,7 @@ public class RegionIdentifierTests
 
         var run = Identifier(t).SetCurrentRegion();
         http.Answer(new HttpResponse(200, "SE"));
+        t.Runtime.Tick();
         await run;
 
         Assert.Equal((ConsentRuntime.SettingsLookupUrl, TimeSpan.FromSeconds(5), 64), Assert.Single(http.Requests));
@@ -150,11 +151,31 @@ public class RegionIdentifierTests
 
         var run = identifier.SetCurrentRegion(() => completed++);
         identifier.SceneObject.Destroy();
+        t.Runtime.Tick();
         await run;
 
         Assert.Equal(0, completed);
         Assert.Null(RegionIdentifier.region);
         Assert.Empty(t.Capture.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void The_answer_is_handled_on_the_main_loop_in_the_next_frame()
+    {
+        var http = new PendingHttpClient();
+        using var t = new ConsentRuntime(http);
+        int completed = 0;
+        var run = Identifier(t).SetCurrentRegion(() => completed++);
+
+        http.Answer(new HttpResponse(200, "DE"));
+        Assert.Equal(0, completed);
+        Assert.Null(RegionIdentifier.region);
+
+        t.Runtime.Tick();
+
+        Assert.True(run.IsCompletedSuccessfully);
+        Assert.Equal(1, completed);
+        Assert.Equal("Germany", RegionIdentifier.region!.EnglishName);
     }
 
     [Fact]

@@ -7,29 +7,36 @@ namespace Verdigo.Game.Tests.Consent;
 /// <summary>The lookup through the real HTTP client against a server on the loopback address.</summary>
 public class RegionLookupOverHttpTests
 {
-    private static async Task<(ConsentRuntime Runtime, int Completed)> Lookup(LoopbackHttpServer.Reply reply, TimeSpan? timeout = null)
+    private static (ConsentRuntime Runtime, int Completed) Lookup(LoopbackHttpServer.Reply reply, TimeSpan? timeout = null)
     {
         using var server = new LoopbackHttpServer(_ => reply);
-        var http = new SystemHttpClient();
+        using var http = new SystemHttpClient();
         var t = new ConsentRuntime(http, deviceRegion: "FR");
         var identifier = t.Runtime.CreateObject("CMP").AddComponent<RegionIdentifier>();
         identifier.LookupUrl = server.Url("/country/");
         if (timeout is { } limit) identifier.Timeout = limit;
         int completed = 0;
+        int mainThread = Environment.CurrentManagedThreadId;
 
-        await identifier.SetCurrentRegion(() => completed++);
+        var run = identifier.SetCurrentRegion(() =>
+        {
+            // The answer arrives on a network thread; the callback must still run on the main loop.
+            Assert.Equal(mainThread, Environment.CurrentManagedThreadId);
+            completed++;
+        });
+        t.RunUntilDone(run);
 
-        http.Dispose();
         Assert.Equal(new[] { "/country/" }, server.Paths);
+        Assert.Equal(0, t.Capture.Count(LogLevel.Error));
         return (t, completed);
     }
 
     [Theory]
     [InlineData("DE", "Germany", true)]
     [InlineData("US", "United States", false)]
-    public async Task A_country_code_answer_becomes_the_region(string body, string name, bool gdpr)
+    public void A_country_code_answer_becomes_the_region(string body, string name, bool gdpr)
     {
-        var (t, completed) = await Lookup(new(200, body));
+        var (t, completed) = Lookup(new(200, body));
         using (t)
         {
             Assert.Equal(1, completed);
@@ -47,9 +54,9 @@ public class RegionLookupOverHttpTests
 
     [Theory]
     [MemberData(nameof(FallbackAnswers))]
-    public async Task An_unusable_answer_falls_back_to_the_device_region(int status, string body, string error)
+    public void An_unusable_answer_falls_back_to_the_device_region(int status, string body, string error)
     {
-        var (t, completed) = await Lookup(new(status, body));
+        var (t, completed) = Lookup(new(status, body));
         using (t)
         {
             Assert.Equal(1, completed);
@@ -61,9 +68,9 @@ public class RegionLookupOverHttpTests
     }
 
     [Fact]
-    public async Task A_service_that_does_not_answer_in_time_falls_back_to_the_device_region()
+    public void A_service_that_does_not_answer_in_time_falls_back_to_the_device_region()
     {
-        var (t, completed) = await Lookup(new(200, "DE", Hang: true), timeout: TimeSpan.FromMilliseconds(200));
+        var (t, completed) = Lookup(new(200, "DE", Hang: true), timeout: TimeSpan.FromMilliseconds(200));
         using (t)
         {
             Assert.Equal(1, completed);
