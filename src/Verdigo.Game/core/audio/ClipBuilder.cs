@@ -29,7 +29,8 @@ public sealed class ClipBuilder
         double attack = 0.004, double decay = 0.1, double vibratoHz = 0, double vibratoDepth = 0)
     {
         int first = (int)(start * SampleRate);
-        int count = (int)(length * SampleRate);
+        // A voice running past the end of the clip is faded out at the clip's end instead.
+        int count = Math.Min((int)(length * SampleRate), buffer.Length - first);
         double phase = 0;
         for (int i = 0; i < count; i++)
         {
@@ -64,7 +65,7 @@ public sealed class ClipBuilder
     public ClipBuilder Noise(double start, double length, double fromHz, double toHz, float volume, double attack = 0.002, double decay = 0.05)
     {
         int first = (int)(start * SampleRate);
-        int count = (int)(length * SampleRate);
+        int count = Math.Min((int)(length * SampleRate), buffer.Length - first);
         double low = 0;
         for (int i = 0; i < count; i++)
         {
