@@ -17,6 +17,7 @@ public readonly struct BigValue : IEquatable<BigValue>, IComparable<BigValue>, I
     public const int MaxSignificantDigits = 17;
 
     private const int MaxPower = 308;
+    private const int FloatRangeExponent = 150;
 
     // Exact decimal powers parsed from text, so each entry is the double nearest to 10^i.
     private static readonly double[] PowersOfTen = BuildPowers();
@@ -62,11 +63,21 @@ public readonly struct BigValue : IEquatable<BigValue>, IComparable<BigValue>, I
 
     public static implicit operator BigValue(int value) => new(value);
 
-    /// <summary>The value as a 64-bit float (infinite beyond its range, 0 below it).</summary>
+    /// <summary>
+    /// The value as a 64-bit float (infinite beyond its range, 0 below it). A whole value up to 2^53 comes back
+    /// exactly: the mantissa of a whole number is rounded when it is normalised, and scaling it back up could
+    /// otherwise land one step beside the number (6172750.000000001).
+    /// </summary>
     public double ToDouble()
     {
         if (Exponent == 0 || Mantissa == 0 || !double.IsFinite(Mantissa)) return Mantissa;
-        return Scale(Mantissa, Exponent);
+        double value = Scale(Mantissa, Exponent);
+        if (Exponent > 0 && Exponent <= 16)
+        {
+            double whole = Math.Round(value);
+            if (whole != value && whole / PowersOfTen[Exponent] == Mantissa) return whole;
+        }
+        return value;
     }
 
     public static BigValue operator -(BigValue v) => new(-v.Mantissa, v.Exponent, true);
@@ -95,10 +106,19 @@ public readonly struct BigValue : IEquatable<BigValue>, IComparable<BigValue>, I
 
     public static BigValue operator -(BigValue a, BigValue b) => a + -b;
 
+    /// <summary>
+    /// Within the range of a 64-bit float the product is that of the two values as floats (exact for whole
+    /// prices); beyond it, mantissas multiply and exponents add.
+    /// </summary>
     public static BigValue operator *(BigValue a, BigValue b)
     {
+        if (a.Mantissa == 0 || b.Mantissa == 0) return Zero;
+        if (InFloatRange(a) && InFloatRange(b))
+        {
+            double product = a.ToDouble() * b.ToDouble();
+            if (double.IsNormal(product)) return Normalise(product, 0);
+        }
         double m = a.Mantissa * b.Mantissa;
-        if (m == 0) return Zero;
         if (!double.IsFinite(m)) return new BigValue(m, 0, true);
         long e = a.Exponent + b.Exponent;
         if (m >= 10 || m <= -10)
@@ -109,6 +129,7 @@ public readonly struct BigValue : IEquatable<BigValue>, IComparable<BigValue>, I
         return new BigValue(m, e, true);
     }
 
+    /// <summary>As multiplication: the float quotient within the float range, mantissas and exponents beyond.</summary>
     public static BigValue operator /(BigValue a, BigValue b)
     {
         if (b.Mantissa == 0 || !double.IsFinite(a.Mantissa) || !double.IsFinite(b.Mantissa))
@@ -116,6 +137,11 @@ public readonly struct BigValue : IEquatable<BigValue>, IComparable<BigValue>, I
             return new BigValue(a.Mantissa / b.Mantissa, 0, true);
         }
         if (a.Mantissa == 0) return Zero;
+        if (InFloatRange(a) && InFloatRange(b))
+        {
+            double quotient = a.ToDouble() / b.ToDouble();
+            if (double.IsNormal(quotient)) return Normalise(quotient, 0);
+        }
         long e = a.Exponent - b.Exponent;
         double m;
         // One rounding only: scale the dividend up first when the quotient would fall below 1.
@@ -226,7 +252,7 @@ public readonly struct BigValue : IEquatable<BigValue>, IComparable<BigValue>, I
 
     /// <summary>
     /// The general text form: the ordinary decimal form of the value (12, 999, 0.5), written with an exponent
-    /// from 10^15 on as a 64-bit float is ("1E+15"); beyond the float range the mantissa, "E+" and the exponent.
+    /// for large values the way a 64-bit float writes itself ("1.5E+17"); beyond the float range the mantissa, "E+" and the exponent.
     /// </summary>
     public override string ToString()
     {
@@ -280,6 +306,9 @@ public readonly struct BigValue : IEquatable<BigValue>, IComparable<BigValue>, I
         }
         return am.CompareTo(bm);
     }
+
+    /// <summary>Small enough in both directions that its float form, and products and quotients of two such, are finite.</summary>
+    private static bool InFloatRange(BigValue v) => v.Exponent is >= -FloatRangeExponent and <= FloatRangeExponent;
 
     private static BigValue Normalise(double mantissa, long exponent)
     {

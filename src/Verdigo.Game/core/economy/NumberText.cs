@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace Verdigo.Core.Economy;
+
+/// <summary>
+/// The short display of large numbers shared by the board and the boss challenges: a value divided by its
+/// row's divisor with a fixed number of decimals and a suffix, built on the stack so only the returned
+/// string is allocated.
+/// </summary>
+internal static class NumberText
+{
+    private static readonly char[] Suffixes = ['k', 'm', 'b', 't', 'q', 'Q', 's'];
+
+    /// <summary>Exponent from which each suffix applies (k from 10^3 … s from 10^21).</summary>
+    private static readonly long[] Thresholds = [3, 6, 9, 12, 15, 18, 21];
+
+    /// <summary>The suffix row of a value of at least 1000: 0 for "k" up to 6 for "s".</summary>
+    public static int Row(BigValue x)
+    {
+        long e = x.Exponent;
+        for (int row = Thresholds.Length - 1; row > 0; row--)
+        {
+            if (e >= Thresholds[row]) return row;
+        }
+        return 0;
+    }
+
+    public static string Format(BigValue x, BigValue divisor, int row, int decimals, bool trim)
+    {
+        Span<char> buffer = stackalloc char[352];
+        double quotient = (x / divisor).ToDouble();
+        if (!quotient.TryFormat(buffer, out int n, decimals == 1 ? "F1" : "F2", CultureInfo.InvariantCulture) || n >= buffer.Length)
+        {
+            string text = quotient.ToString(decimals == 1 ? "F1" : "F2", CultureInfo.InvariantCulture) + Suffixes[row];
+            return trim ? Trim(text) : text;
+        }
+        buffer[n++] = Suffixes[row];
+        if (trim) n = Trim(buffer, n);
+        return new string(buffer[..n]);
+    }
+
+    /// <summary>Drops ".0" / ".00" before the suffix: "1.00k" becomes "1k", "1.50k" stays.</summary>
+    public static string Trim(string text)
+    {
+        if (text.Length == 0) return text;
+        Span<char> buffer = text.Length <= 352 ? stackalloc char[352] : new char[text.Length];
+        text.AsSpan().CopyTo(buffer);
+        int n = Trim(buffer, text.Length);
+        return n == text.Length ? text : new string(buffer[..n]);
+    }
+
+    private static int Trim(Span<char> text, int length)
+    {
+        char suffix = text[length - 1];
+        var rest = text[..(length - 1)];
+        if (rest.EndsWith(".0") || rest.EndsWith(".00"))
+        {
+            int dot = rest.IndexOf('.');
+            text[dot] = suffix;
+            return dot + 1;
+        }
+        return length;
+    }
+}

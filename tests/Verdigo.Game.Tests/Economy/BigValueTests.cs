@@ -1,0 +1,196 @@
+using Newtonsoft.Json;
+using Verdigo.Core.Economy;
+
+namespace Verdigo.Game.Tests.Economy;
+
+public sealed class BigValueTests
+{
+    [Theory]
+    [InlineData(25.0, 0L, 2.5, 1L)]
+    [InlineData(0.25, 2L, 2.5, 1L)]
+    [InlineData(-450.0, 0L, -4.5, 2L)]
+    [InlineData(1000.0, 0L, 1.0, 3L)]
+    [InlineData(0.0, 12L, 0.0, 0L)]
+    [InlineData(9.5, -3L, 9.5, -3L)]
+    public void ConstructionNormalises(double m, long e, double expectedM, long expectedE)
+    {
+        var v = new BigValue(m, e);
+
+        Assert.Equal(expectedM, v.Mantissa, 15);
+        Assert.Equal(expectedE, v.Exponent);
+    }
+
+    [Fact]
+    public void AFloatConstantIsWidenedFromSinglePrecision()
+    {
+        BigValue v = 1.05f;
+
+        Assert.Equal(1.0499999523162842, v.Mantissa);
+    }
+
+    [Theory]
+    [InlineData(12.5, 12.0)]
+    [InlineData(13.5, 14.0)]
+    [InlineData(0.5, 0.0)]
+    [InlineData(1.5, 2.0)]
+    [InlineData(-2.5, -2.0)]
+    [InlineData(0.09, 0.0)]
+    [InlineData(0.6, 1.0)]
+    [InlineData(656.8408355712891, 657.0)]
+    public void RoundGoesHalvesToEven(double value, double expected)
+    {
+        Assert.Equal(new BigValue(expected), BigValue.Round(value));
+    }
+
+    [Fact]
+    public void RoundLeavesVeryLargeValuesAndZeroesTinyOnes()
+    {
+        var huge = new BigValue(1.23456789, 17);
+
+        Assert.Equal(huge, BigValue.Round(huge));
+        Assert.Equal(BigValue.Zero, BigValue.Round(new BigValue(9.9, -2)));
+    }
+
+    [Fact]
+    public void APriceOfExactlyTwelveAndAHalfFivesRoundsToSixty()
+    {
+        BigValue five = 5;
+
+        Assert.Equal(new BigValue(60), BigValue.Round(new BigValue(62.5) / five) * five);
+    }
+
+    [Theory]
+    [InlineData(2.5, 3.0)]
+    [InlineData(3.5, 4.0)]
+    [InlineData(-2.5, -3.0)]
+    [InlineData(2.4, 2.0)]
+    public void RoundHalfAwayFromZero(double value, double expected)
+    {
+        Assert.Equal(new BigValue(expected), BigValue.RoundHalfAwayFromZero(value));
+    }
+
+    [Theory]
+    [InlineData(7.9, 7.0)]
+    [InlineData(-0.5, -1.0)]
+    [InlineData(0.05, 0.0)]
+    [InlineData(30.0, 30.0)]
+    public void FloorIsTheLargestWholeNumberNotAbove(double value, double expected)
+    {
+        Assert.Equal(new BigValue(expected), BigValue.Floor(value));
+    }
+
+    [Theory]
+    [InlineData(299.0, 18.0, 317.0)]
+    [InlineData(0.1, 0.2, 0.3)]
+    [InlineData(999999.0, 1.0, 1000000.0)]
+    [InlineData(1e16, 1.0, 10000000000000001.0)]
+    [InlineData(5.0, -5.0, 0.0)]
+    [InlineData(1000.0, -0.5, 999.5)]
+    public void AdditionIsExactForWholeValuesInTheDisplayedRange(double a, double b, double sum)
+    {
+        Assert.Equal(new BigValue(sum), new BigValue(a) + new BigValue(b));
+    }
+
+    [Fact]
+    public void AdditionOfOperandsMoreThanSeventeenPlacesApartReturnsTheLarger()
+    {
+        var big = new BigValue(1, 30);
+
+        Assert.Equal(big, big + new BigValue(9.99, 12));
+        Assert.Equal(new BigValue(1.000001, 30), big + new BigValue(1, 24));
+        Assert.Equal(new BigValue(1, -40), BigValue.Zero + new BigValue(1, -40));
+    }
+
+    [Fact]
+    public void MultiplicationDivisionAndSubtraction()
+    {
+        Assert.Equal(new BigValue(37.5), new BigValue(25) * 1.5);
+        Assert.Equal(new BigValue(6, 40), new BigValue(2, 20) * new BigValue(3, 20));
+        Assert.Equal(new BigValue(0.7), new BigValue(3.5) / 5);
+        Assert.Equal(new BigValue(6), new BigValue(30) / 5);
+        Assert.Equal(new BigValue(4, -10), new BigValue(8, 10) / new BigValue(2, 20));
+        Assert.Equal(new BigValue(-5), new BigValue(5) - 10);
+        Assert.True(double.IsInfinity((new BigValue(1) / BigValue.Zero).Mantissa));
+    }
+
+    [Fact]
+    public void ComparisonOrdersBySignThenExponentThenMantissa()
+    {
+        BigValue[] ordered = [new(-5, 10), new(-2, 3), -1, BigValue.Zero, new(1, -3), 1, new(9.99, 2), 1000, new(1, 100)];
+
+        for (int i = 0; i < ordered.Length; i++)
+        {
+            for (int j = 0; j < ordered.Length; j++)
+            {
+                Assert.Equal(i < j, ordered[i] < ordered[j]);
+                Assert.Equal(i <= j, ordered[i] <= ordered[j]);
+                Assert.Equal(i > j, ordered[i] > ordered[j]);
+                Assert.Equal(Math.Sign(i.CompareTo(j)), Math.Sign(ordered[i].CompareTo(ordered[j])));
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(2.25, 0L, 8.0, 656.8408355712891)]
+    [InlineData(1.0, 1L, 3.0, 1000.0)]
+    [InlineData(1.1, 1L, 2.2999999523162842, 248.42947764715376)]
+    [InlineData(4.0, 0L, 0.5, 2.0)]
+    public void PowFollowsTheWholeAndFractionalExponentRules(double m, long e, double power, double expected)
+    {
+        Assert.Equal(expected, BigValue.Pow(new BigValue(m, e), power).ToDouble(), 10);
+    }
+
+    [Fact]
+    public void PowOfAHugeValueStaysNormalised()
+    {
+        var v = BigValue.Pow(new BigValue(2, 100), 2.5);
+
+        Assert.Equal(250, v.Exponent);
+        Assert.Equal(Math.Pow(2, 2.5), v.Mantissa, 10);
+    }
+
+    [Fact]
+    public void Log10IsTheExponentPlusTheMantissasLog()
+    {
+        Assert.Equal(3.0, BigValue.Log10(1000));
+        Assert.Equal(100 + Math.Log10(2), BigValue.Log10(new BigValue(2, 100)));
+    }
+
+    [Theory]
+    [InlineData(12.0, "12")]
+    [InlineData(999.0, "999")]
+    [InlineData(0.5, "0.5")]
+    [InlineData(0.0, "0")]
+    [InlineData(4294967296.0, "4294967296")]
+    [InlineData(1e16, "10000000000000000")]
+    [InlineData(1.5e17, "1.5E+17")]
+    public void TheGeneralTextFormIsTheOrdinaryDecimalForm(double value, string text)
+    {
+        Assert.Equal(text, new BigValue(value).ToString());
+    }
+
+    [Fact]
+    public void TheTextFormBeyondTheFloatRangeKeepsTheExponent()
+    {
+        Assert.Equal("2.5E+400", new BigValue(2.5, 400).ToString());
+    }
+
+    [Fact]
+    public void JsonIsAnObjectWithMantissaAndExponent()
+    {
+        Assert.Equal("{\"Mantissa\":2.5,\"Exponent\":40}", JsonConvert.SerializeObject(new BigValue(2.5, 40)));
+        Assert.Equal(new BigValue(2.5, 1), JsonConvert.DeserializeObject<BigValue>("{\"Exponent\":0,\"Mantissa\":25}"));
+        Assert.Equal(new BigValue(7), JsonConvert.DeserializeObject<BigValue>("7"));
+        Assert.Equal(new BigValue(3, 2), JsonConvert.DeserializeObject<BigValue>("{\"mantissa\":3,\"exponent\":2,\"extra\":{\"a\":1}}"));
+    }
+
+    [Theory]
+    [InlineData("{\"Mantissa\":\"lots\",\"Exponent\":0}")]
+    [InlineData("{\"Mantissa\":1,\"Exponent\":2.5}")]
+    [InlineData("{\"Mantissa\":1,\"Exponent\":99999999999999999999}")]
+    [InlineData("[1]")]
+    public void JsonThatIsNotANumberIsAFormatError(string json)
+    {
+        Assert.ThrowsAny<JsonException>(() => JsonConvert.DeserializeObject<BigValue>(json));
+    }
+}

@@ -1,0 +1,101 @@
+using Verdigo.Core.Economy;
+using Verdigo.Utils;
+
+namespace Verdigo.Game.Tests.Economy;
+
+public sealed class NumberDisplayTests
+{
+    public static TheoryData<double, long, string, string> FormatRows => new()
+    {
+        { 0, 0, "0", "0" },
+        { 12, 0, "12", "12" },
+        { 999, 0, "999", "999" },
+        { 1, 3, "1.00k", "1k" },
+        { 1.5, 3, "1.50k", "1.50k" },
+        { 999999, 0, "1000.00k", "1000k" },
+        { 1, 6, "1.00m", "1m" },
+        { 2.5, 6, "2.50m", "2.50m" },
+        { 1, 9, "1.00b", "1b" },
+        { 1, 12, "1.00t", "1t" },
+        { 1.5, 12, "1.50t", "1.50t" },
+        { 1, 15, "1.00q", "1q" },
+        { 1, 18, "1.00Q", "1Q" },
+        { 1, 21, "1.00s", "1s" },
+        { 3.33, 23, "333.00s", "333s" },
+        { 9.99999, 20, "1000.00Q", "1000Q" },
+        { 1, 25, "10000.00s", "10000s" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FormatRows))]
+    public void FormatNumberAroundEveryThreshold(double m, long e, string plain, string trimmed)
+    {
+        Assert.Equal(plain, IdleUtils.FormatNumber(new BigValue(m, e)));
+        Assert.Equal(trimmed, IdleUtils.FormatNumber(new BigValue(m, e), postFormat: true));
+    }
+
+    [Fact]
+    public void ThereIsNoSuffixBeyondS()
+    {
+        string text = IdleUtils.FormatNumber(new BigValue(2, 300));
+
+        Assert.StartsWith("19999999", text);
+        Assert.EndsWith(".00s", text);
+        Assert.Equal(280 + 4, text.Length);
+    }
+
+    [Fact]
+    public void TheLargeSuffixesDivideBySinglePrecisionPowersOfTen()
+    {
+        // 10^12 as a float is 999999995904, so 999999995904 × 7 shows as exactly 7.
+        Assert.Equal("7.00t", IdleUtils.FormatNumber(new BigValue(999999995904.0 * 7)));
+        Assert.Equal("7.00t", IdleUtils.FormatNumber(new BigValue(7, 12)));
+        Assert.Equal("999.99b", IdleUtils.FormatNumber(new BigValue(999.99, 9)));
+    }
+
+    [Theory]
+    [InlineData("1.00k", "1k")]
+    [InlineData("1.50k", "1.50k")]
+    [InlineData("12.0m", "12m")]
+    [InlineData("10.05b", "10.05b")]
+    public void PostformatTrimsOnlyWholeValues(string text, string expected)
+    {
+        Assert.Equal(expected, IdleUtils.PostformatNumber(text));
+        Assert.Equal(expected, BigDoubleExtensions.PostFormatNumber(text));
+    }
+
+    public static TheoryData<double, long, string> BossRows => new()
+    {
+        { 0, 0, "0" },
+        { 999.9, 0, "999" },
+        { 1, 3, "1k" },
+        { 1.05, 3, "1.1k" },
+        { 1.25, 3, "1.2k" },
+        { 999.99, 3, "1000k" },
+        { 1, 6, "1m" },
+        { 2.5, 6, "2.50m" },
+        { 2.505, 9, "2.50b" },
+        { 1, 12, "1t" },
+        { 4.2, 15, "4.20q" },
+        { 1, 18, "1Q" },
+        { 7.5, 21, "7.50s" },
+        { 3.33, 23, "333s" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BossRows))]
+    public void ToFormattedNumberStringFloorsAndUsesExactDivisors(double m, long e, string expected)
+    {
+        Assert.Equal(expected, new BigValue(m, e).ToFormattedNumberString());
+    }
+
+    [Theory]
+    [InlineData(7.9, 7)]
+    [InlineData(-7.9, -7)]
+    [InlineData(123456, 123456)]
+    [InlineData(1e12, int.MaxValue)]
+    public void ToIntegerTruncatesTowardZero(double value, int expected)
+    {
+        Assert.Equal(expected, new BigValue(value).ToInteger());
+    }
+}

@@ -1,0 +1,53 @@
+using Verdigo.Core.Economy;
+
+namespace Verdigo.Game.Tests.Economy;
+
+public sealed class TimeUtilsTests : IDisposable
+{
+    private const long Jan1 = 1_767_225_600; // 2026-01-01 00:00:00 UTC
+    private readonly GameTestRuntime game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void NowIsTheGameClocksWholeSeconds()
+    {
+        game.Clock.SetUnixTime(Jan1 + 12.9);
+
+        Assert.Equal(Jan1 + 12, TimeUtils.Now);
+    }
+
+    [Theory]
+    [InlineData(Jan1 + 86399, Jan1 + 86400)]
+    [InlineData(Jan1 + 86399.75, Jan1 + 86400)]
+    [InlineData(Jan1, Jan1 + 86400)]
+    [InlineData(Jan1 + 43200, Jan1 + 86400)]
+    public void TheResetIsTheNextMidnightUtc(double now, long expected)
+    {
+        game.Clock.SetUnixTime(now);
+
+        Assert.Equal(expected, TimeUtils.GetTimeUntilReset());
+    }
+
+    [Fact]
+    public void OneSecondBeforeMidnightTheResetIsOneSecondAway()
+    {
+        game.Clock.SetUnixTime(Jan1 + 86399);
+
+        Assert.Equal(1, TimeUtils.GetTimeUntilReset() - TimeUtils.Now);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(86399, 0)]
+    [InlineData(86400, 1)]
+    [InlineData(3 * 86400 + 5, 3)]
+    [InlineData(-86399, 0)]
+    [InlineData(-86401, -1)]
+    public void DaysSinceAStartAreTruncated(long elapsed, long days)
+    {
+        game.Clock.SetUnixTime(Jan1);
+
+        Assert.Equal(days, TimeUtils.GetDaysSinceEpoch(Jan1 - elapsed));
+    }
+}
