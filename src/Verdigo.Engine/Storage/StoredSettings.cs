@@ -32,7 +32,9 @@ public sealed class StoredSettings
         if (text == null) return;
         try
         {
-            var obj = JsonConvert.DeserializeObject<JObject>(text) ?? throw new JsonException("empty");
+            // Strings that look like dates must come back as the same strings.
+            var obj = JsonConvert.DeserializeObject<JObject>(text, new JsonSerializerSettings { DateParseHandling = DateParseHandling.None })
+                ?? throw new JsonException("empty");
             foreach (var (key, value) in obj)
             {
                 if (value is { Type: JTokenType.Integer or JTokenType.Float or JTokenType.String }) values[key] = value;

@@ -1,0 +1,69 @@
+using Verdigo.Engine.Logging;
+using Verdigo.Engine.Storage;
+
+namespace Verdigo.Engine.Tests.Storage;
+
+public class StoredSettingsTests
+{
+    [Fact]
+    public void Settings_survive_a_restart()
+    {
+        using var t = new TestRuntime();
+        var s = t.Runtime.Settings;
+        s.SetInt("sfx", 0);
+        s.SetFloat("volume", 1f);
+        s.SetString("stamp", "2026-12-23T09:00:00");
+        s.SetInt("gone", 5);
+        s.DeleteKey("gone");
+
+        var again = t.Restart().Settings;
+        Assert.True(again.HasKey("sfx"));
+        Assert.Equal(0, again.GetInt("sfx", 1));
+        Assert.Equal(1f, again.GetFloat("volume"));
+        Assert.Equal("2026-12-23T09:00:00", again.GetString("stamp"));
+        Assert.False(again.HasKey("gone"));
+        Assert.Equal(7, again.GetInt("missing", 7));
+    }
+
+    [Fact]
+    public void A_crash_while_writing_keeps_the_old_file_whole()
+    {
+        using var t = new TestRuntime();
+        t.Runtime.Settings.SetInt("Reviewed", 1);
+        t.Runtime.Storage.Faults.FailNextRename = true;
+        t.Runtime.Settings.SetInt("Reviewed", 2);
+
+        var again = t.Restart().Settings;
+        Assert.Equal(1, again.GetInt("Reviewed"));
+        Assert.False(File.Exists(Path.Combine(t.DataFolder, StoredSettings.FileName + ".tmp")));
+        Assert.True(t.Capture.Contains(LogLevel.Error, "Could not write"));
+    }
+
+    [Theory]
+    [InlineData("{ \"sfx\": 1, ")]
+    [InlineData("not json at all")]
+    [InlineData("[1, 2, 3]")]
+    public void A_corrupt_file_is_kept_aside_and_the_settings_start_empty(string content)
+    {
+        using var t = new TestRuntime();
+        File.WriteAllText(Path.Combine(t.DataFolder, StoredSettings.FileName), content);
+        var s = t.Restart().Settings;
+        Assert.False(s.HasKey("sfx"));
+        var aside = Directory.GetFiles(t.DataFolder, StoredSettings.FileName + ".corrupt-*");
+        Assert.Single(aside);
+        Assert.Equal(content, File.ReadAllText(aside[0]));
+        Assert.True(t.Capture.Contains(LogLevel.Error, "kept aside"));
+        s.SetInt("sfx", 1);
+        Assert.Equal(1, t.Restart().Settings.GetInt("sfx"));
+    }
+
+    [Theory]
+    [InlineData("../outside.json")]
+    [InlineData("/etc/passwd")]
+    [InlineData("")]
+    public void Paths_outside_the_data_folder_are_refused(string relative)
+    {
+        using var t = new TestRuntime();
+        Assert.Throws<ArgumentException>(() => t.Runtime.Storage.PathOf(relative));
+    }
+}
