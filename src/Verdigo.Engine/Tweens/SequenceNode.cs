@@ -27,6 +27,7 @@ internal sealed class SequenceNode : TweenNode
         lastInsertTime = time;
         Duration = (float)Math.Max(Duration, start + length);
         Owner ??= child.Owner;
+        ShowStartValues();
         return true;
     }
 
@@ -52,6 +53,11 @@ internal sealed class SequenceNode : TweenNode
     {
         entries.Clear();
         lastInsertTime = 0;
+    }
+
+    internal override void ShowStart()
+    {
+        if (!Started) ShowStartValues();
     }
 
     protected override void Begin() { }
@@ -101,6 +107,27 @@ internal sealed class SequenceNode : TweenNode
         ResetTimeline();
     }
 
+    /// <summary>
+    /// From-to children wrote their start values when they were created; write them again, latest first, so the
+    /// property shows the start of the timeline until it plays.
+    /// </summary>
+    private void ShowStartValues()
+    {
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            var child = entries[i].Child;
+            if (child == null) continue;
+            try
+            {
+                child.ShowStart();
+            }
+            catch (Exception e)
+            {
+                Runner.ReportFailure(child, e);
+            }
+        }
+    }
+
     private bool Contains(TweenNode node)
     {
         foreach (var e in entries)
@@ -111,7 +138,16 @@ internal sealed class SequenceNode : TweenNode
         return false;
     }
 
-    private double TimelineAt(int loop, double local) => EaseAt(LoopFraction(loop, local)) * (double)Duration;
+    private double TimelineAt(int loop, double local)
+    {
+        if (Curve == null && Ease == Ease.Linear)
+        {
+            // Kept in double so callbacks and children line up with frame times exactly.
+            double d = Math.Clamp(local, 0, Duration);
+            return LoopType == LoopType.Yoyo && (loop & 1) == 1 ? Duration - d : d;
+        }
+        return EaseAt(LoopFraction(loop, local)) * (double)Duration;
+    }
 
     private void Play(double from, double to)
     {

@@ -7,7 +7,8 @@ namespace Verdigo.Engine.Tweens;
 /// </summary>
 internal abstract class TweenNode
 {
-    private const double Epsilon = 1e-9;
+    // Seconds: frame deltas are floats, so loop boundaries are matched with a little slack.
+    private const double Epsilon = 1e-6;
 
     internal TweenRunner Runner = null!;
     internal int Version;
@@ -49,6 +50,9 @@ internal abstract class TweenNode
 
     /// <summary>Clears references so a pooled node keeps nothing alive.</summary>
     protected virtual void ResetState() { }
+
+    /// <summary>Writes the start value if it is known before playing (from-to tweens and sequences of them).</summary>
+    internal virtual void ShowStart() { }
 
     /// <summary>Returns owned children to the pool.</summary>
     internal virtual void RecycleChildren() { }
@@ -185,8 +189,7 @@ internal abstract class TweenNode
             return;
         }
         // A loop boundary belongs to the loop that ends there, so the end of the last loop is reachable.
-        double q = p / Duration;
-        long l = Math.Max(0L, (long)Math.Ceiling(q - Epsilon) - 1);
+        long l = Math.Max(0L, (long)Math.Ceiling((p - Epsilon) / Duration) - 1);
         if (IsFinite) l = Math.Min(l, Loops - 1);
         loop = (int)Math.Min(l, int.MaxValue);
         local = Math.Clamp(p - l * (double)Duration, 0, Duration);
@@ -195,7 +198,7 @@ internal abstract class TweenNode
     private int LoopsDoneAt(double p)
     {
         if (Duration <= 0f) return IsFinite ? Loops : 1;
-        long done = (long)Math.Floor(p / Duration + Epsilon);
+        long done = (long)Math.Floor((p + Epsilon) / Duration);
         if (IsFinite) done = Math.Min(done, Loops);
         return (int)Math.Min(done, int.MaxValue);
     }

@@ -23,6 +23,11 @@ internal abstract class ValueTweenNode<T> : TweenNode where T : struct
     /// <summary>Writes the start value now (a from-to tween shows its start while it waits out its delay).</summary>
     internal void WriteFrom() => Write(From);
 
+    internal override void ShowStart()
+    {
+        if (HasFrom && !Started) Write(From);
+    }
+
     protected override void Begin()
     {
         if (!HasFrom) From = Read();
