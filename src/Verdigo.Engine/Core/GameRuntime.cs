@@ -3,6 +3,7 @@ using Verdigo.Engine.Content;
 using Verdigo.Engine.Logging;
 using Verdigo.Engine.Physics;
 using Verdigo.Engine.Platform;
+using Verdigo.Engine.Rendering;
 using Verdigo.Engine.Scenes;
 using Verdigo.Engine.Storage;
 using Verdigo.Engine.Timing;
@@ -48,6 +49,7 @@ public sealed class GameRuntime : IDisposable
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         UI = new UiSystem(this);
+        Rendering = new RenderWorld();
         Current = this;
     }
 
@@ -88,6 +90,9 @@ public sealed class GameRuntime : IDisposable
     public PhysicsWorld Physics { get; }
 
     public UiSystem UI { get; }
+
+    /// <summary>What a host draws of the world: cameras, lights, shapes, texts, trails and particles.</summary>
+    public RenderWorld Rendering { get; }
 
     public bool IsFocused { get; private set; } = true;
 

@@ -1,0 +1,113 @@
+using System.Globalization;
+
+namespace Verdigo.Desktop.Cli;
+
+/// <summary>
+/// Parses the command line. Options take their value as the next argument or after '=' ("--scene 2",
+/// "--scene=2"). An unknown option, a missing or bad value, or an option given twice is an error;
+/// the caller prints it with <see cref="Usage"/> and exits with <see cref="UsageExitCode"/>.
+/// </summary>
+public static class CommandLineParser
+{
+    public const int UsageExitCode = 2;
+
+    /// <summary>Upper bounds that keep a typo from asking for something absurd.</summary>
+    public const int MaxFixedFps = 10_000;
+
+    public const string Usage =
+        "usage: Verdigo [--data-dir DIR] [--headless] [--fixed-fps N] [--seconds S] [--scene N] [--screenshot FILE]";
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args, Func<string>? defaultDataDirectory = null)
+    {
+        string? dataDir = null;
+        bool headless = false;
+        int? fixedFps = null;
+        double? seconds = null;
+        int? scene = null;
+        string? screenshot = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            if (name is "--help" or "-h")
+            {
+                return new CommandLineResult(null, null, HelpRequested: true);
+            }
+            if (!IsKnown(name)) return Fail($"unknown option '{arg}'");
+            if (!seen.Add(name)) return Fail($"option '{name}' given more than once");
+
+            if (name == "--headless")
+            {
+                if (inline != null) return Fail("option '--headless' takes no value");
+                headless = true;
+                continue;
+            }
+
+            string? value = inline;
+            if (value == null)
+            {
+                if (i + 1 >= args.Count) return Fail($"option '{name}' needs a value");
+                value = args[++i];
+            }
+
+            switch (name)
+            {
+                case "--data-dir":
+                    if (string.IsNullOrWhiteSpace(value)) return Fail("option '--data-dir' needs a folder");
+                    dataDir = value;
+                    break;
+                case "--fixed-fps":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps < 1 || fps > MaxFixedFps)
+                    {
+                        return Fail($"option '--fixed-fps' needs a whole number from 1 to {MaxFixedFps}, not '{value}'");
+                    }
+                    fixedFps = fps;
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || !double.IsFinite(s))
+                    {
+                        return Fail($"option '--seconds' needs a number of seconds (0 or more), not '{value}'");
+                    }
+                    seconds = s;
+                    break;
+                case "--scene":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                    {
+                        return Fail($"option '--scene' needs a scene number (0 or more), not '{value}'");
+                    }
+                    scene = n;
+                    break;
+                case "--screenshot":
+                    if (string.IsNullOrWhiteSpace(value)) return Fail("option '--screenshot' needs a file name");
+                    screenshot = value;
+                    break;
+            }
+        }
+
+        var options = new HostOptions
+        {
+            DataDirectory = dataDir ?? (defaultDataDirectory ?? HostOptions.DefaultDataDirectory)(),
+            Headless = headless,
+            FixedFps = fixedFps,
+            Seconds = seconds,
+            Scene = scene ?? 0,
+            ScreenshotPath = screenshot,
+        };
+        return new CommandLineResult(options, null);
+    }
+
+    private static bool IsKnown(string name) =>
+        name is "--data-dir" or "--headless" or "--fixed-fps" or "--seconds" or "--scene" or "--screenshot";
+
+    private static CommandLineResult Fail(string message) => new(null, message);
+}

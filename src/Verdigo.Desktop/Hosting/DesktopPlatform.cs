@@ -1,0 +1,19 @@
+using Verdigo.Engine.Logging;
+using Verdigo.Engine.Platform;
+
+namespace Verdigo.Desktop.Hosting;
+
+/// <summary>The platform seams of a desktop run; only sound and the display differ between the window and headless.</summary>
+public static class DesktopPlatform
+{
+    public static PlatformServices Create(IAudioOutput audio, IDisplay display, Log log) => new()
+    {
+        Audio = audio,
+        Haptics = new RecordingHaptics(),
+        Http = new SystemHttpClient(),
+        Browser = new SystemBrowser(log),
+        DeviceRegion = new SystemDeviceRegion(),
+        Reachability = new SystemReachability(),
+        Display = display,
+    };
+}

@@ -1,0 +1,44 @@
+using Verdigo.Desktop.Cli;
+using Verdigo.Engine.Platform;
+
+namespace Verdigo.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game with no window and no audio device. With <c>--fixed-fps</c> frames run back to back (the
+/// simulation mode); otherwise they are paced at the game's target frame rate on the real clock.
+/// </summary>
+public sealed class HeadlessHost
+{
+    /// <summary>The rate used when the game asks for none.</summary>
+    public const int DefaultFrameRate = 60;
+
+    private readonly HostOptions options;
+
+    public HeadlessHost(HostOptions options) => this.options = options;
+
+    public int Run()
+    {
+        using var log = HostLog.Open(options.DataDirectory);
+        if (options.ScreenshotPath != null) log.Warning("--screenshot needs a window; ignored with --headless");
+        var display = new FixedDisplay(DefaultFrameRate);
+        var platform = DesktopPlatform.Create(new RecordingAudioOutput(), display, log);
+        using var session = GameSession.Start(options, platform, log, out string? error);
+        if (session == null)
+        {
+            Console.Error.WriteLine($"Verdigo: {error}");
+            return CommandLineParser.UsageExitCode;
+        }
+
+        using var interrupt = new InterruptFlag();
+        var pacer = new FramePacer();
+        while (!session.IsOver && !interrupt.IsSet)
+        {
+            session.Frame();
+            if (!session.RunsFlatOut)
+            {
+                pacer.WaitForNextFrame(display.TargetFrameRate > 0 ? display.TargetFrameRate : DefaultFrameRate);
+            }
+        }
+        return 0;
+    }
+}

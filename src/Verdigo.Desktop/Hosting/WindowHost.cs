@@ -1,0 +1,149 @@
+using System.Numerics;
+using Raylib_cs;
+using Verdigo.Desktop.Audio;
+using Verdigo.Desktop.Cli;
+using Verdigo.Desktop.Input;
+using Verdigo.Desktop.Rendering;
+using Verdigo.Engine;
+using Verdigo.Engine.Platform;
+
+namespace Verdigo.Desktop.Hosting;
+
+/// <summary>
+/// Runs the game in a resizable portrait window: feeds mouse and keyboard in, draws the world and the UI,
+/// plays sound, and tells the game about focus and minimising. The loop is paced by its own timer, so a
+/// minimised or hidden window keeps the game running at its normal rate without drawing.
+/// </summary>
+public sealed class WindowHost
+{
+    public const int DefaultWidth = 540;
+
+    public const int DefaultHeight = 960;
+
+    public const string Title = "Verdigo";
+
+    /// <summary>Canvas units scrolled per wheel notch.</summary>
+    public const float ScrollPerNotch = 120f;
+
+    private static readonly Color BarColor = new(8, 8, 12, 255);
+
+    private readonly HostOptions options;
+
+    public WindowHost(HostOptions options) => this.options = options;
+
+    public int Run()
+    {
+        using var log = HostLog.Open(options.DataDirectory);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        using var audio = new RaylibAudioOutput(log);
+        var display = new FixedDisplay(60);
+        var platform = DesktopPlatform.Create(audio, display, log);
+        using var session = GameSession.Start(options, platform, log, out string? error);
+        if (session == null)
+        {
+            Console.Error.WriteLine($"Verdigo: {error}");
+            return CommandLineParser.UsageExitCode;
+        }
+
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("The window could not be opened (no display?); run with --headless instead.");
+            return 1;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game.
+            Raylib.SetTargetFPS(0); // Our pacer sets the rate, not the buffer swap.
+            Raylib.SetWindowMinSize(180, 320);
+            int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            display.RefreshRate = refresh > 0 ? refresh : 60;
+            using var fonts = new FontCache(log);
+            using var renderer = new WorldRenderer(fonts);
+            Loop(session, platform.Input, display, renderer);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private void Loop(GameSession session, InputState input, FixedDisplay display, WorldRenderer renderer)
+    {
+        var runtime = session.Runtime;
+        using var interrupt = new InterruptFlag();
+        var pacer = new FramePacer();
+        bool focused = true, paused = false, drewAny = false, closing = false;
+
+        while (true)
+        {
+            closing = Raylib.WindowShouldClose() || interrupt.IsSet;
+            bool hidden = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+            bool nowFocused = Raylib.IsWindowFocused() && !hidden;
+            if (nowFocused != focused) runtime.SetFocus(focused = nowFocused);
+            if (hidden != paused) runtime.SetPaused(paused = hidden);
+            if (closing) break;
+
+            int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
+            var area = GameViewport.Fit(renderWidth, renderHeight);
+            ReadInput(input, area, renderWidth, renderHeight, hidden);
+
+            session.Frame();
+            bool over = session.IsOver;
+
+            if (!hidden && renderWidth > 0 && renderHeight > 0)
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(BarColor);
+                WorldRenderer.UsePixelSpace(renderWidth, renderHeight);
+                renderer.Draw(runtime.Rendering, area, renderWidth, renderHeight);
+                if (over) SaveScreenshot(session);
+                Raylib.EndDrawing(); // Presents and polls events; no wait, the rate is ours.
+                drewAny = true;
+            }
+            else
+            {
+                Raylib.PollInputEvents();
+            }
+            if (over) return;
+            if (!session.RunsFlatOut) pacer.WaitForNextFrame(display.TargetFrameRate > 0 ? display.TargetFrameRate : display.RefreshRate);
+        }
+
+        // Closed by the player (or a signal): draw one last frame for the screenshot if one was asked for.
+        if (options.ScreenshotPath != null && drewAny && !Raylib.IsWindowMinimized())
+        {
+            int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(BarColor);
+            WorldRenderer.UsePixelSpace(w, h);
+            renderer.Draw(runtime.Rendering, GameViewport.Fit(w, h), w, h);
+            SaveScreenshot(session);
+            Raylib.EndDrawing();
+        }
+    }
+
+    private void SaveScreenshot(GameSession session)
+    {
+        if (options.ScreenshotPath is not string path) return;
+        if (Screenshot.Save(path, out string? error)) session.Log.Info($"Screenshot saved: {path}");
+        else session.Log.Warning($"Screenshot not saved: {path}: {error}");
+    }
+
+    private static void ReadInput(InputState input, GameViewport area, int renderWidth, int renderHeight, bool hidden)
+    {
+        if (hidden)
+        {
+            // Nothing can be pressed in a window nobody sees; let go of whatever was held.
+            input.SetPointer(input.PointerPosition, false, false);
+            foreach (var (key, _) in KeyMap.Pairs) input.SetKey(key, false);
+            return;
+        }
+        var pixel = GameViewport.ScreenToPixel(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderWidth, renderHeight);
+        bool inside = Raylib.IsCursorOnScreen() && area.Contains(pixel);
+        input.SetPointer(area.ToCanvas(pixel), Raylib.IsMouseButtonDown(MouseButton.Left), inside);
+        input.ScrollDelta = Raylib.GetMouseWheelMove() * ScrollPerNotch;
+        foreach (var (key, raylib) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(raylib));
+    }
+}

@@ -1,0 +1,273 @@
+using System.Numerics;
+using Raylib_cs;
+using Verdigo.Desktop.Hosting;
+using Verdigo.Engine;
+using Verdigo.Engine.Rendering;
+
+namespace Verdigo.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world of a runtime into the game area: the background gradient, then in 3D with the scene's
+/// perspective camera the opaque shapes, trails, particles and see-through shapes (farthest first), then the
+/// world texts as crisp screen-space text at their projected size. Needs the window's graphics context.
+/// </summary>
+public sealed unsafe class WorldRenderer : IDisposable
+{
+    private readonly LitShader shader;
+    private readonly ShapeMeshes meshes;
+    private readonly FontCache fonts;
+    private readonly Texture2D particle;
+    private Material material;
+    private ShapeRenderer[] sorted = new ShapeRenderer[64];
+    private float[] depths = new float[64];
+    private int frames;
+
+    public WorldRenderer(FontCache fonts)
+    {
+        this.fonts = fonts;
+        shader = new LitShader();
+        meshes = new ShapeMeshes();
+        material = Raylib.LoadMaterialDefault();
+        if (shader.IsValid) material.Shader = shader.Shader;
+        var image = Raylib.GenImageGradientRadial(64, 64, 0.35f, Color.White, new Color(255, 255, 255, 0));
+        particle = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref particle);
+        Raylib.SetTextureFilter(particle, TextureFilter.Trilinear);
+    }
+
+    /// <summary>Draws one frame of the world. The 2D state (pixel projection of the whole framebuffer) is restored after.</summary>
+    public void Draw(RenderWorld world, GameViewport area, int renderWidth, int renderHeight)
+    {
+        if (area.IsEmpty) return;
+        var view = world.MainCamera?.View ?? CameraView.Default;
+        Raylib.DrawRectangleGradientV(area.X, area.Y, area.Width, area.Height,
+            RaylibSpace.ToColor(view.BackgroundTop), RaylibSpace.ToColor(view.BackgroundBottom));
+
+        Begin3D(view, area, renderHeight);
+        SetLight(world.MainLight, view);
+        int transparent = 0;
+        var shapes = world.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (s.IsTransparent)
+            {
+                if (s.Color.A <= 0.001f) continue;
+                Push(s, Vector3.Dot(s.Transform.Position - view.Position, view.Forward), ref transparent);
+                continue;
+            }
+            DrawShape(s);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawTrails(world.Trails, view);
+        DrawParticles(world.Emitters, view);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        if (transparent > 0)
+        {
+            Array.Sort(depths, sorted, 0, transparent);
+            for (int i = transparent - 1; i >= 0; i--) DrawShape(sorted[i]);
+            Array.Clear(sorted, 0, transparent);
+        }
+        End3D(renderWidth, renderHeight);
+
+        // Texts near the edge must not spill into the bars beside the game area.
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(area.X, renderHeight - area.Y - area.Height, area.Width, area.Height);
+        DrawTexts(world.Texts, view, area);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        if (++frames % 120 == 0) meshes.Collect();
+    }
+
+    /// <summary>Sets the 2D state used outside the world pass: the whole framebuffer, one unit per pixel.</summary>
+    public static void UsePixelSpace(int renderWidth, int renderHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, renderWidth, renderHeight, 0, 0, 1));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(particle);
+        meshes.Dispose();
+        shader.Dispose();
+        // The material's shader belongs to LitShader and its maps to Raylib's defaults; only the map array is ours.
+        Raylib.MemFree(material.Maps);
+    }
+
+    private static void Begin3D(in CameraView view, GameViewport area, int renderHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        // OpenGL counts viewport rows from the bottom of the framebuffer.
+        Rlgl.Viewport(area.X, renderHeight - area.Y - area.Height, area.Width, area.Height);
+        float fov = Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 180f;
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fov, CameraView.Aspect, view.NearClip, view.FarClip));
+        var eye = RaylibSpace.Point(view.Position);
+        var target = eye + RaylibSpace.Direction(view.Forward);
+        Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(eye, target, RaylibSpace.Direction(view.Up)));
+        Rlgl.EnableDepthTest();
+    }
+
+    private static void End3D(int renderWidth, int renderHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        UsePixelSpace(renderWidth, renderHeight);
+    }
+
+    private void SetLight(Light? light, in CameraView view)
+    {
+        if (!shader.IsValid) return;
+        var direction = light?.Direction ?? Light.DefaultDirection;
+        var color = light?.Color ?? Light.DefaultColor;
+        float intensity = light?.Intensity ?? 1f;
+        var ambient = light?.Ambient ?? Light.DefaultAmbient;
+        shader.SetLight(
+            RaylibSpace.Direction(direction),
+            new Vector3(color.R, color.G, color.B) * intensity,
+            new Vector3(ambient.R, ambient.G, ambient.B),
+            RaylibSpace.Point(view.Position));
+    }
+
+    private void Push(ShapeRenderer s, float depth, ref int count)
+    {
+        if (count == sorted.Length)
+        {
+            Array.Resize(ref sorted, count * 2);
+            Array.Resize(ref depths, count * 2);
+        }
+        sorted[count] = s;
+        depths[count] = depth;
+        count++;
+    }
+
+    private void DrawShape(ShapeRenderer s)
+    {
+        var world = s.WorldMatrix;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.ToColor(s.Color);
+        if (shader.IsValid) shader.SetSurface(s.Emission, s.Brightness, s.Shaded);
+        float r = MathF.Max(0f, s.Radius);
+        switch (s.Shape)
+        {
+            case ShapeKind.Sphere:
+                DrawMesh(meshes.Sphere, Matrix4x4.CreateScale(r) * world);
+                break;
+            case ShapeKind.Box:
+                DrawMesh(meshes.Cube, Matrix4x4.CreateScale(s.Size) * world);
+                break;
+            case ShapeKind.Cylinder:
+                DrawMesh(meshes.Cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(r, MathF.Max(0f, s.Height), r) * world);
+                break;
+            case ShapeKind.Capsule:
+                float body = MathF.Max(0f, s.Height - 2f * r);
+                if (body > 0f)
+                {
+                    DrawMesh(meshes.Cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(r, body, r) * world);
+                }
+                DrawMesh(meshes.Sphere, Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(0f, body / 2f, 0f) * world);
+                DrawMesh(meshes.Sphere, Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(0f, -body / 2f, 0f) * world);
+                break;
+            case ShapeKind.Polygon:
+                if (s.Polygon.Length >= 3) DrawMesh(meshes.PolygonOf(s), world);
+                break;
+        }
+    }
+
+    private void DrawMesh(Mesh mesh, in Matrix4x4 world) => Raylib.DrawMesh(mesh, material, RaylibSpace.Transform(world));
+
+    private static void DrawTrails(IReadOnlyList<TrailRenderer> trails, in CameraView view)
+    {
+        var eye = RaylibSpace.Point(view.Position);
+        for (int t = 0; t < trails.Count; t++)
+        {
+            var trail = trails[t];
+            int n = trail.PointCount;
+            if (n == 0) continue;
+            Rlgl.Begin(DrawMode.Triangles);
+            var previous = RaylibSpace.Point(trail.HeadPosition);
+            float prevFraction = 0f;
+            for (int i = n - 1; i >= 0; i--)
+            {
+                var point = trail.GetPoint(i);
+                var current = RaylibSpace.Point(point.Position);
+                float fraction = trail.FractionOf(point);
+                var along = current - previous;
+                if (along.LengthSquared() < 1e-8f) continue;
+                var side = Vector3.Cross(along, eye - previous);
+                if (side.LengthSquared() < 1e-10f) continue;
+                side = Vector3.Normalize(side);
+                var a0 = previous + side * (trail.WidthAt(prevFraction) * 0.5f);
+                var a1 = previous - side * (trail.WidthAt(prevFraction) * 0.5f);
+                var b0 = current + side * (trail.WidthAt(fraction) * 0.5f);
+                var b1 = current - side * (trail.WidthAt(fraction) * 0.5f);
+                var ca = RaylibSpace.ToColor(trail.ColorAt(prevFraction));
+                var cb = RaylibSpace.ToColor(trail.ColorAt(fraction));
+                Vertex(a0, ca);
+                Vertex(a1, ca);
+                Vertex(b1, cb);
+                Vertex(a0, ca);
+                Vertex(b1, cb);
+                Vertex(b0, cb);
+                previous = current;
+                prevFraction = fraction;
+            }
+            Rlgl.End();
+        }
+    }
+
+    private static void Vertex(Vector3 p, Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void DrawParticles(IReadOnlyList<ParticleEmitter> emitters, in CameraView view)
+    {
+        var eye = RaylibSpace.Point(view.Position);
+        var camera = new Camera3D(eye, eye + RaylibSpace.Direction(view.Forward), RaylibSpace.Direction(view.Up), view.FieldOfView, CameraProjection.Perspective);
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        for (int e = 0; e < emitters.Count; e++)
+        {
+            var emitter = emitters[e];
+            var live = emitter.Particles;
+            for (int i = 0; i < live.Length; i++)
+            {
+                ref readonly var p = ref live[i];
+                float size = emitter.SizeOf(p);
+                if (size <= 0.001f) continue;
+                var color = emitter.ColorAt(p.Fraction);
+                if (color.A <= 0.004f) continue;
+                Raylib.DrawBillboard(camera, particle, RaylibSpace.Point(p.Position), size * 2f, RaylibSpace.ToColor(color));
+            }
+        }
+        Raylib.EndBlendMode();
+    }
+
+    private void DrawTexts(IReadOnlyList<WorldText> texts, in CameraView view, GameViewport area)
+    {
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var text = texts[i];
+            float alpha = Math.Clamp(text.Alpha, 0f, 1f);
+            if (alpha <= 0.004f || string.IsNullOrEmpty(text.Text)) continue;
+            var vp = view.WorldToViewport(text.Transform.Position);
+            if (vp.Z <= view.NearClip) continue;
+            float pixels = text.Size * view.PixelsPerUnit(vp.Z, area.Height);
+            if (pixels < 3f) continue;
+            var font = fonts.Get(pixels);
+            float width = RichTextDrawer.Measure(text.Text, font, pixels);
+            float x = area.X + vp.X * area.Width;
+            float y = area.Y + vp.Y * area.Height - pixels * 0.5f;
+            x -= text.Alignment switch { TextAlignment.Left => 0f, TextAlignment.Right => width, _ => width * 0.5f };
+            RichTextDrawer.Draw(text.Text, font, new Vector2(MathF.Round(x), MathF.Round(y)), pixels, text.Color, alpha, text.OutlineColor, text.OutlineWidth * pixels);
+        }
+    }
+}

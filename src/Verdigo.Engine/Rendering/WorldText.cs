@@ -1,0 +1,30 @@
+namespace Verdigo.Engine.Rendering;
+
+/// <summary>
+/// Text placed in the world, facing the viewer (floating cash texts, labels on the board). The text may
+/// carry the rich-text tags of the UI labels (size, colour, sprite). <see cref="Size"/> is the height of a
+/// line in world units, so a text keeps its size relative to the board whatever the window size.
+/// </summary>
+public sealed class WorldText : Component
+{
+    public string Text { get; set; } = "";
+
+    /// <summary>Line height in world units.</summary>
+    public float Size { get; set; } = 1f;
+
+    public Color4 Color { get; set; } = Color4.White;
+
+    /// <summary>Opacity multiplier on top of the colours (fades animate this).</summary>
+    public float Alpha { get; set; } = 1f;
+
+    public Color4 OutlineColor { get; set; } = new(0f, 0f, 0f, 0.85f);
+
+    /// <summary>Outline thickness as a fraction of the line height; 0 draws no outline.</summary>
+    public float OutlineWidth { get; set; }
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    protected internal override void OnEnabled() => Runtime.Rendering.Add(this);
+
+    protected internal override void OnDisabled() => Runtime.Rendering.Remove(this);
+}

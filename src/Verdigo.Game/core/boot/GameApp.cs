@@ -1,0 +1,22 @@
+using Verdigo.Engine;
+using Verdigo.Sandbox;
+
+namespace Verdigo.Core.Boot;
+
+/// <summary>
+/// The game's composition root: the one place that tells a runtime which scenes, templates and sound clips
+/// the game has. A host creates the runtime, calls <see cref="Configure"/> once, then loads the start scene.
+/// </summary>
+public static class GameApp
+{
+    /// <summary>The scene numbers of the game: start-up, preloading, home, boss fight, boss-fight intro.</summary>
+    public static readonly int[] SceneNumbers = { 0, 1, 2, 3, 4 };
+
+    public static void Configure(GameRuntime runtime)
+    {
+        // Until the real scenes exist every scene number opens the sandbox, so "--scene N" always works.
+        foreach (int number in SceneNumbers) runtime.Scenes.Register(number, SandboxScene.Name, _ => SandboxScene.Build(runtime));
+        SandboxScene.RegisterTemplates(runtime);
+        foreach (var clip in SandboxSounds.Create()) runtime.Platform.Audio.Register(clip);
+    }
+}

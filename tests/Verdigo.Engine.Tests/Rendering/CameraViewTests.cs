@@ -1,0 +1,79 @@
+using System.Numerics;
+using Verdigo.Engine.Rendering;
+
+namespace Verdigo.Engine.Tests.Rendering;
+
+public class CameraViewTests
+{
+    private static CameraView At(Vector3 position, float fov = 60f) =>
+        CameraView.Default with { Position = position, Forward = Vector3.UnitZ, Up = Vector3.UnitY, FieldOfView = fov };
+
+    [Fact]
+    public void The_point_straight_ahead_is_the_centre_of_the_game_area()
+    {
+        var view = At(new Vector3(0, 0, -10));
+        var vp = view.WorldToViewport(Vector3.Zero);
+        Assert.Equal(0.5f, vp.X, 5);
+        Assert.Equal(0.5f, vp.Y, 5);
+        Assert.Equal(10f, vp.Z, 5);
+    }
+
+    [Fact]
+    public void A_camera_on_the_negative_z_side_sees_x_to_the_right_and_y_up()
+    {
+        var view = At(new Vector3(0, 0, -10));
+        Assert.True(view.WorldToViewport(new Vector3(1, 0, 0)).X > 0.5f);
+        Assert.True(view.WorldToViewport(new Vector3(0, 1, 0)).Y < 0.5f);
+        Assert.Equal(Vector3.UnitX, view.Right);
+    }
+
+    [Fact]
+    public void The_top_edge_of_the_view_is_at_half_the_field_of_view()
+    {
+        // With a 90° field of view the top edge at distance 10 is 10 units up; the side edge is 10 × 9/16 across.
+        var view = At(new Vector3(0, 0, -10), 90f);
+        Assert.Equal(0f, view.WorldToViewport(new Vector3(0, 10, 0)).Y, 4);
+        Assert.Equal(1f, view.WorldToViewport(new Vector3(10f * CameraView.Aspect, 0, 0)).X, 4);
+        Assert.Equal(1920f / 20f, view.PixelsPerUnit(10f, 1920f), 3);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.1f, 0.9f)]
+    [InlineData(0.8f, 0.25f)]
+    public void A_viewport_point_goes_back_to_the_world_point_on_the_board_plane(float x, float y)
+    {
+        var view = At(new Vector3(1, 2, -20), 50f);
+        var world = view.ViewportToWorldOnPlane(new Vector2(x, y), 0f);
+        Assert.NotNull(world);
+        Assert.Equal(0f, world!.Value.Z, 4);
+        var back = view.WorldToViewport(world.Value);
+        Assert.Equal(x, back.X, 4);
+        Assert.Equal(y, back.Y, 4);
+    }
+
+    [Fact]
+    public void Points_behind_the_camera_are_reported_as_behind()
+    {
+        var view = At(new Vector3(0, 0, -10));
+        Assert.True(view.WorldToViewport(new Vector3(0, 0, -20)).Z <= 0);
+        Assert.Null(view.ViewportToWorldOnPlane(new Vector2(0.5f, 0.5f), -30f));
+    }
+
+    [Fact]
+    public void The_camera_component_looks_along_its_rotated_z_axis()
+    {
+        using var t = new TestRuntime();
+        var obj = t.Runtime.CreateObject("Camera");
+        obj.Transform.Position = new Vector3(0, 5, -10);
+        var camera = obj.AddComponent<WorldCamera>();
+        camera.FieldOfView = 40f;
+        Assert.Equal(Vector3.UnitZ, camera.View.Forward);
+        obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var forward = camera.View.Forward;
+        Assert.Equal(0f, forward.Z, 5);
+        Assert.Equal(-1f, forward.Y, 5); // Tilted to look down.
+        Assert.Equal(40f, camera.View.FieldOfView);
+        Assert.Equal(new Vector3(0, 5, -10), camera.View.Position);
+    }
+}

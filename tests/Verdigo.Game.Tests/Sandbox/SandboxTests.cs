@@ -1,0 +1,145 @@
+using Verdigo.Core.Boot;
+using Verdigo.Engine;
+using Verdigo.Engine.Logging;
+using Verdigo.Engine.Platform;
+using Verdigo.Engine.Rendering;
+using Verdigo.Engine.Timing;
+using Verdigo.Sandbox;
+
+namespace Verdigo.Game.Tests.Sandbox;
+
+public sealed class SandboxTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "verdigo-game-tests", Guid.NewGuid().ToString("N"));
+    private readonly Log log = new() { WriteToConsole = false };
+    private readonly LogCapture capture;
+    private readonly RecordingAudioOutput audio = new();
+    private readonly GameRuntime runtime;
+
+    public SandboxTests()
+    {
+        capture = log.Capture();
+        var platform = PlatformServices.Headless();
+        platform = new PlatformServices
+        {
+            Audio = audio,
+            Haptics = platform.Haptics,
+            Http = platform.Http,
+            Browser = platform.Browser,
+            DeviceRegion = platform.DeviceRegion,
+            Reachability = platform.Reachability,
+            Display = platform.Display,
+        };
+        runtime = new GameRuntime(new RuntimeOptions
+        {
+            Clock = new ManualClock(1.0 / 60.0),
+            DataFolder = Path.Combine(root, "data"),
+            ContentFolder = Path.Combine(root, "content"),
+            Platform = platform,
+            Log = log,
+            RandomSeed = 99,
+        });
+        GameApp.Configure(runtime);
+    }
+
+    public void Dispose()
+    {
+        runtime.Dispose();
+        capture.Dispose();
+        try { Directory.Delete(root, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void The_composition_root_registers_every_scene_number_and_the_sound_clips()
+    {
+        foreach (int scene in GameApp.SceneNumbers) Assert.True(runtime.Scenes.IsRegistered(scene));
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, runtime.Scenes.RegisteredScenes);
+        foreach (var clip in new[] { "Pad", "Button", "Pop" }) Assert.True(audio.HasClip(clip), clip);
+        Assert.True(runtime.Templates.Exists(SandboxScene.BallTemplate));
+    }
+
+    [Theory]
+    [InlineData("Pad")]
+    [InlineData("Button")]
+    [InlineData("Pop")]
+    public void Synthesised_clips_are_short_audible_and_start_and_end_silent(string name)
+    {
+        var clip = SandboxSounds.Create().Single(c => c.Name == name);
+        Assert.InRange(clip.Length, 0.03, 0.5);
+        Assert.True(clip.Samples.Max(MathF.Abs) > 0.1f);
+        Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
+        Assert.Equal(0f, clip.Samples[0], 3);
+        Assert.Equal(0f, clip.Samples[^1], 3);
+    }
+
+    [Fact]
+    public void Balls_fall_bounce_off_the_pads_and_earn_cash_with_texts_sparks_and_knocks()
+    {
+        runtime.Scenes.LoadScene(2);
+        runtime.RunFor(12.0);
+        var board = runtime.FindFirst<SandboxBoard>()!;
+        Assert.Equal(SandboxBoard.StartBalls, board.Balls.Count);
+        Assert.True(board.Hits > 20, $"only {board.Hits} hits");
+        Assert.True(board.Cash > 0);
+        Assert.Contains(audio.Plays, p => p.Name == "Pad");
+        // Hits show floating cash texts and the camera, light and shapes are there to draw.
+        Assert.NotNull(runtime.Rendering.MainCamera);
+        Assert.NotNull(runtime.Rendering.MainLight);
+        Assert.True(runtime.Rendering.Shapes.Count >= SandboxBoard.StartBalls + 7);
+        Assert.DoesNotContain(capture.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void No_ball_passes_through_a_pad()
+    {
+        runtime.Scenes.LoadScene(0);
+        runtime.RunFor(3.0);
+        var board = runtime.FindFirst<SandboxBoard>()!;
+        // Every frame, no ball centre may be closer to a bar than the ball's radius less a small tolerance.
+        for (int frame = 0; frame < 600; frame++)
+        {
+            runtime.Tick();
+            foreach (var ball in board.Balls)
+            {
+                var p = new System.Numerics.Vector2(ball.Transform.Position.X, ball.Transform.Position.Y);
+                foreach (var seg in board.Segments)
+                {
+                    var ab = seg.B - seg.A;
+                    float len2 = ab.LengthSquared();
+                    float t = len2 > 0 ? Math.Clamp(System.Numerics.Vector2.Dot(p - seg.A, ab) / len2, 0f, 1f) : 0f;
+                    float d = System.Numerics.Vector2.Distance(p, seg.A + ab * t);
+                    Assert.True(d > SandboxBall.Radius + seg.Radius - 0.05f, $"a ball is inside a bar at frame {frame}");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void Requesting_balls_stops_at_the_limit()
+    {
+        runtime.Scenes.LoadScene(0);
+        runtime.Tick();
+        var board = runtime.FindFirst<SandboxBoard>()!;
+        int accepted = 0;
+        while (board.RequestBall()) accepted++;
+        Assert.Equal(SandboxBoard.MaxBalls - SandboxBoard.StartBalls, accepted);
+        runtime.RunFor(30.0);
+        Assert.Equal(SandboxBoard.MaxBalls, board.Balls.Count);
+    }
+
+    [Fact]
+    public void Floating_texts_rise_fade_and_go_back_to_the_pool()
+    {
+        runtime.Scenes.LoadScene(0);
+        runtime.RunFor(8.0);
+        var texts = runtime.Rendering.Texts.Where(t => t.SceneObject.Name == "FloatingText").ToList();
+        Assert.NotEmpty(texts);
+        Assert.All(texts, t => Assert.StartsWith("+$", t.Text));
+        // Stop new hits by freezing time; within a frame of 0.6 s every text has returned (inactive).
+        var board = runtime.FindFirst<SandboxBoard>()!;
+        board.SceneObject.Find("HitSparks")!.SetActive(false);
+        foreach (var ball in board.Balls) ball.Enabled = false;
+        runtime.RunFor(0.7);
+        Assert.DoesNotContain(runtime.Rendering.Texts, t => t.SceneObject.Name == "FloatingText");
+    }
+}
