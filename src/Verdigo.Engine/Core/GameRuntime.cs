@@ -176,6 +176,7 @@ public sealed class GameRuntime : IDisposable
                 Invoke(c, static x => x.OnLateUpdate());
             }
         }
+        Physics.CompleteBatches();
         Scheduler.EndOfFrame();
 
         Scenes.ProcessPending();
