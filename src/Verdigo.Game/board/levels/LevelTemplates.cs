@@ -1,0 +1,164 @@
+using System.Numerics;
+using Verdigo.Board.Themes;
+using Verdigo.Engine;
+
+namespace Verdigo.Board.Levels;
+
+/// <summary>
+/// The templates that build board objects from authored data: one per layout ("Level_1" … "Level_45", named
+/// by <see cref="LevelData.levelTemplate"/>) and one per theme background (named by
+/// <see cref="ThemePackData.backgroundTemplate"/>). A level object is laid out as
+/// <code>
+/// Level_N (LevelController)
+///   Walls/Wall_i          static walls
+///   Pads/Pad_i            pad slots, tag "Pad", hidden until shown; child "Mesh" is the squashing visual
+///   SpawnPoint            where balls appear
+///   BallMove              launch volume, tag "BallMove" (layouts without paths)
+///   GiftSpawnPoints/Point_i  gift places, scaled by their size
+///   BallShield            hidden until the shield is owned
+///   Paths/Path_i          the ball paths, for drawing the chutes
+/// </code>
+/// </summary>
+public static class LevelTemplates
+{
+    public const string PadTag = "Pad";
+    public const string WallTag = "Wall";
+    public const string BallMoveTag = "BallMove";
+    public const string ShieldTag = "BallShield";
+    public const string MeshName = "Mesh";
+    public const string GiftSpawnPointsName = "GiftSpawnPoints";
+
+    /// <summary>Depth of pads and walls across the board plane, in world units.</summary>
+    public const float PieceDepth = 0.8f;
+
+    private const int MaxThemeAssets = 32;
+
+    /// <summary>The template name of a layout (1-based).</summary>
+    public static string TemplateName(int layoutNumber) => $"Level_{layoutNumber}";
+
+    /// <summary>Registers every level and background template once per runtime.</summary>
+    public static void EnsureRegistered(GameRuntime runtime)
+    {
+        if (runtime.Templates.Exists(TemplateName(1))) return;
+        for (int n = 1; n <= LevelPicker.LayoutCount; n++)
+        {
+            int layout = n;
+            runtime.Templates.Register(TemplateName(layout), (rt, parent) => BuildLevel(rt, parent, layout));
+        }
+        RegisterBackground(runtime, ThemeController.DefaultThemeAsset);
+        for (int i = 0; i < MaxThemeAssets && runtime.Content.Exists(ThemeController.AssetName(i)); i++) RegisterBackground(runtime, ThemeController.AssetName(i));
+    }
+
+    /// <summary>Builds the level object of this data through its template (registering the templates first).</summary>
+    public static LevelController? Instantiate(GameRuntime runtime, LevelData data, SceneObject? parent = null)
+    {
+        EnsureRegistered(runtime);
+        var controller = runtime.Templates.Instantiate<LevelController>(data.levelTemplate, parent);
+        if (controller != null) controller.data = data;
+        return controller;
+    }
+
+    private static void RegisterBackground(GameRuntime runtime, string asset)
+    {
+        var pack = runtime.Content.Load<ThemePackData>(asset);
+        if (pack == null || string.IsNullOrEmpty(pack.backgroundTemplate)) return;
+        runtime.Templates.Register(pack.backgroundTemplate, (rt, parent) => BuildBackground(rt, parent, asset));
+    }
+
+    private static SceneObject BuildLevel(GameRuntime rt, SceneObject? parent, int layoutNumber)
+    {
+        var root = rt.CreateObject(TemplateName(layoutNumber), parent);
+        var controller = root.AddComponent<LevelController>();
+        var data = rt.Content.Load<LevelData>(LevelData.AssetName(layoutNumber));
+        if (data == null)
+        {
+            rt.Log.Error($"Level {layoutNumber} could not be loaded; the board is empty.");
+            return root;
+        }
+        controller.data = data;
+        var layout = data.layout;
+        controller.padStartLevel = Math.Max(0, layout.padStartLevel);
+
+        var walls = rt.CreateObject("Walls", root);
+        for (int i = 0; i < layout.walls.Count; i++)
+        {
+            var wall = Place(rt, $"Wall_{i}", walls, layout.walls[i]);
+            wall.Tag = WallTag;
+            BoardBodies.AddVisual(wall, layout.walls[i], PieceDepth);
+        }
+
+        var pads = rt.CreateObject("Pads", root);
+        for (int i = 0; i < layout.pads.Count; i++)
+        {
+            var piece = layout.pads[i];
+            var pad = Place(rt, $"Pad_{i}", pads, piece);
+            pad.Tag = PadTag;
+            var mesh = BoardBodies.AddVisual(pad, piece, PieceDepth);
+            pad.AddComponent<PadObject>().SetDeformingVisual(mesh);
+            pad.SetActive(false);
+            controller.AddPad(pad);
+        }
+
+        var spawn = rt.CreateObject("SpawnPoint", root);
+        spawn.Transform.LocalPosition = new Vector3(layout.spawnPoint, 0);
+        controller.SpawnPoint = spawn.Transform;
+
+        var paths = rt.CreateObject("Paths", root);
+        for (int i = 0; i < layout.paths.Count; i++)
+        {
+            var points = layout.paths[i].points;
+            if (!BezierPath.IsValidPointCount(points.Count) || points.Any(p => !float.IsFinite(p.X) || !float.IsFinite(p.Y)))
+            {
+                rt.Log.Warning($"Level {layoutNumber}: path {i} is not a chain of Bezier curves; it is left out.");
+                continue;
+            }
+            var path = new BezierPath(points);
+            controller.pathSystems.Add(path);
+            rt.CreateObject($"Path_{i}", paths);
+        }
+
+        if (layout.ballMove != null && controller.pathSystems.Count == 0)
+        {
+            var move = Place(rt, BallMoveTag, root, layout.ballMove);
+            move.Tag = BallMoveTag;
+            controller.BallMove = move;
+        }
+
+        var gifts = rt.CreateObject(GiftSpawnPointsName, root);
+        for (int i = 0; i < layout.giftSpawnPoints.Count; i++)
+        {
+            var g = layout.giftSpawnPoints[i];
+            var point = rt.CreateObject($"Point_{i}", gifts);
+            point.Transform.LocalPosition = new Vector3(g.position, 0);
+            float s = float.IsFinite(g.scale) && g.scale > 0 ? g.scale : 1f;
+            point.Transform.LocalScale = new Vector3(s);
+            controller.giftSpawnPoints.Add(point.Transform);
+        }
+
+        if (layout.ballShield != null)
+        {
+            var shield = Place(rt, "BallShield", root, layout.ballShield);
+            shield.Tag = ShieldTag;
+            BoardBodies.AddVisual(shield, layout.ballShield, PieceDepth * 0.6f);
+            shield.SetActive(false);
+            controller.ballShield = shield;
+        }
+        return root;
+    }
+
+    private static SceneObject Place(GameRuntime rt, string name, SceneObject parent, LevelPiece piece)
+    {
+        var obj = rt.CreateObject(name, parent);
+        obj.Transform.LocalPosition = new Vector3(piece.position, 0);
+        obj.Transform.EulerZ = piece.rotation;
+        return obj;
+    }
+
+    private static SceneObject BuildBackground(GameRuntime rt, SceneObject? parent, string asset)
+    {
+        var root = rt.CreateObject("Background", parent);
+        var pack = rt.Content.Load<ThemePackData>(asset);
+        if (pack == null) return root;
+        return root;
+    }
+}

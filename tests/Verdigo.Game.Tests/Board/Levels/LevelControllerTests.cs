@@ -1,0 +1,131 @@
+using System.Numerics;
+using Verdigo.Board.Levels;
+using Verdigo.Board.Themes;
+using Verdigo.Engine;
+
+namespace Verdigo.Game.Tests.Board.Levels;
+
+public sealed class LevelControllerTests : IDisposable
+{
+    private readonly GameTestRuntime t = new(repositoryContent: true);
+
+    public void Dispose() => t.Dispose();
+
+    private LevelController Build(int layout, int padLevel, bool noAnimation = true)
+    {
+        var data = t.Runtime.Content.Load<LevelData>(LevelData.AssetName(layout))!;
+        var level = LevelTemplates.Instantiate(t.Runtime, data)!;
+        level.padLevel = padLevel;
+        level.UpdatePads(noAnimation);
+        return level;
+    }
+
+    [Fact]
+    public void WithNoPadBoughtExactlyTheStartingPadIsShown()
+    {
+        var level = Build(1, 0);
+        Assert.Equal(1, level.padStartLevel);
+        Assert.Equal(1, level.VisiblePadCount);
+        Assert.True(level.pads[0].ActiveSelf);
+        Assert.Equal(Vector3.One, level.pads[0].Transform.LocalScale);
+    }
+
+    [Fact]
+    public void ABoughtPadGrowsInAndAReloadShowsBothAtOnce()
+    {
+        var level = Build(1, 0);
+        t.Runtime.Tick();
+        level.padLevel++;
+        level.UpdatePads(false);
+        Assert.Equal(2, level.VisiblePadCount);
+        Assert.Equal(Vector3.Zero, level.pads[1].Transform.LocalScale);
+        t.Runtime.RunFor(0.2);
+        float mid = level.pads[1].Transform.LocalScale.X;
+        Assert.InRange(mid, 0.3f, 1.2f);
+        t.Runtime.RunFor(0.25);
+        Assert.Equal(Vector3.One, level.pads[1].Transform.LocalScale);
+        Assert.Equal(Vector3.One, level.pads[0].Transform.LocalScale);
+
+        level.SceneObject.Destroy();
+        var reloaded = Build(1, 1);
+        Assert.Equal(2, reloaded.VisiblePadCount);
+        Assert.Equal(Vector3.One, reloaded.pads[1].Transform.LocalScale);
+    }
+
+    [Fact]
+    public void PadsAreNeverHiddenAgainAndExtraLevelsShowNoMoreThanTheSlots()
+    {
+        var level = Build(3, 100);
+        Assert.Equal(level.pads.Count, level.VisiblePadCount);
+        level.padLevel = 0;
+        level.UpdatePads(true);
+        Assert.Equal(level.pads.Count, level.VisiblePadCount);
+    }
+
+    [Fact]
+    public void SetLevelColorGivesEveryPadThePadMaterial()
+    {
+        var level = Build(5, 3);
+        var levelMat = new MaterialData { name = "level" };
+        var padMat = new MaterialData { name = "pads" };
+        LevelController? changed = null;
+        level.LevelMaterialChanged += l => changed = l;
+        level.SetLevelColor(levelMat, padMat);
+        Assert.Same(level, changed);
+        Assert.Same(levelMat, level.LevelMaterial);
+        Assert.All(level.pads, p => Assert.Same(padMat, p.GetComponent<PadObject>()!.Material));
+    }
+
+    [Fact]
+    public void ToggleShieldShowsAndHidesTheShield()
+    {
+        var level = Build(2, 0);
+        level.ToggleShield(true);
+        Assert.True(level.ballShield!.ActiveSelf);
+        level.ToggleShield(false);
+        Assert.False(level.ballShield.ActiveSelf);
+    }
+
+    [Fact]
+    public void SpawnGiftWithoutAGiftTemplateGivesNothing()
+    {
+        var level = Build(2, 0);
+        Assert.Null(level.SpawnGift(1, 30));
+    }
+
+    [Fact]
+    public void SpawnedGiftsSitOnASpawnPointScaledByIt()
+    {
+        var level = Build(4, 0);
+        t.Runtime.Templates.Register("Gift_2", (rt, parent) =>
+        {
+            var g = rt.CreateObject("Gift", parent);
+            g.Transform.LocalScale = new Vector3(0.5f);
+            return g;
+        });
+        t.Runtime.Templates.Register("Hoop_2", (rt, parent) => rt.CreateObject("Hoop", parent));
+        int hoops = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            var gift = level.SpawnGift(2, 60);
+            Assert.NotNull(gift);
+            var point = level.giftSpawnPoints.Single(p => Vector3.Distance(p.Position, gift.Transform.Position) < 1e-4f);
+            if (gift.Name == "Hoop")
+            {
+                hoops++;
+                Assert.True(point.LocalScale.X > 0.99f);
+                Assert.Equal(point.LocalScale, gift.Transform.LocalScale);
+            }
+            else Assert.Equal(point.LocalScale * 0.5f, gift.Transform.LocalScale);
+            gift.Destroy();
+        }
+        Assert.InRange(hoops, 10, 90);
+    }
+
+    [Fact]
+    public void AnUnknownTemplateBuildsNothing()
+    {
+        var level = LevelTemplates.Instantiate(t.Runtime, new LevelData { levelTemplate = "NoSuchTemplate" });
+        Assert.Null(level);
+    }
+}
