@@ -12,9 +12,9 @@ namespace Verdigo.Engine.Async;
 /// <para>Stages: <see cref="Update"/> (the continuation stage, after the tweens in <see cref="GameRuntime.Tick"/>)
 /// first runs the work posted to the main loop (from any thread, or from main-thread code outside a frame), then
 /// completes the waits that are due, in the order they were created; their continuations run right there, on the
-/// main thread. <see cref="EndOfFrame"/> completes the end-of-frame waits after the late steps. A wait created
-/// inside a stage is checked from the next time that stage runs, so a loop of zero-second waits advances one frame
-/// per turn.</para>
+/// main thread. The end-of-frame stage (after the late steps) completes the
+/// <see cref="EndOfFrame(CancellationToken)"/> waits. A wait created inside a stage is checked from the next time
+/// that stage runs, so a loop of zero-second waits advances one frame per turn.</para>
 /// <para>Time: waits are measured on <see cref="Timing.GameTime"/> from the frame time at which they were created;
 /// nothing here reads the wall clock or uses timers of the platform.</para>
 /// <para>Cancellation: every wait takes a token; owners pass <see cref="Component.DestroyToken"/>,
@@ -133,7 +133,8 @@ public sealed class MainLoopScheduler
     /// Starts a fire-and-forget routine on the main loop, bound to <paramref name="cancellationToken"/>. The routine
     /// runs at once, up to its first incomplete <c>await</c>, with the main loop's context installed, so it resumes
     /// on the main loop whatever it awaits. An <see cref="OperationCanceledException"/> ends it quietly; any other
-    /// exception is logged as an error ("Async step '{name}' failed: …") and never reaches the caller. A token that
+    /// exception is logged as an error ("Async step '{name}' failed: …", the name defaulting to "routine") and never
+    /// reaches the caller. A token that
     /// is already cancelled does not start it. The returned task completes when the routine ends and never faults.
     /// </summary>
     /// <exception cref="ArgumentNullException">The routine is null.</exception>
@@ -145,7 +146,7 @@ public sealed class MainLoopScheduler
         SynchronizationContext.SetSynchronizationContext(context);
         try
         {
-            return Guard(routine, cancellationToken, name ?? routine.Method.Name);
+            return Guard(routine, cancellationToken, name ?? "routine");
         }
         finally
         {
@@ -171,8 +172,11 @@ public sealed class MainLoopScheduler
 
     /// <summary>Starts a routine that ends when the active scene unloads (its <see cref="Scenes.Scene.UnloadToken"/>).</summary>
     /// <exception cref="ArgumentNullException">The routine is null.</exception>
-    public Task RunInScene(Func<CancellationToken, Task> routine) =>
-        Run(routine, runtime.Scenes.ActiveScene.UnloadToken);
+    public Task RunInScene(Func<CancellationToken, Task> routine)
+    {
+        var scene = runtime.Scenes.ActiveScene;
+        return Run(routine, scene.UnloadToken, $"scene {scene.Name}");
+    }
 
     /// <summary>
     /// Queues <paramref name="action"/> to run on the main thread in the next continuation stage. Safe from any thread.

@@ -120,6 +120,13 @@ public readonly struct Sequence : IEquatable<Sequence>
         return this;
     }
 
+    /// <inheritdoc cref="Tween.SetCancellation"/>
+    public Sequence SetCancellation(CancellationToken token)
+    {
+        AsTween().SetCancellation(token);
+        return this;
+    }
+
     /// <inheritdoc cref="Tween.OnComplete"/>
     public Sequence OnComplete(Action? callback)
     {

@@ -115,6 +115,18 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     /// <summary>
+    /// Ties the tween to a token, such as a scene's <see cref="Scenes.Scene.UnloadToken"/> or a
+    /// <see cref="Component.DestroyToken"/>: it is killed (no callbacks) in the first frame that finds the token
+    /// cancelled. Use it for tweens of things that are not scene objects (UI elements, sound volumes) that must not
+    /// outlive their scene or owner.
+    /// </summary>
+    public Tween SetCancellation(CancellationToken token)
+    {
+        if (IsActive) Node!.Cancellation = token;
+        return this;
+    }
+
+    /// <summary>
     /// Treats the end value as an offset from the start value (read when the tween first plays, or the given from
     /// value). Has no effect on shakes, delayed calls and sequences.
     /// </summary>

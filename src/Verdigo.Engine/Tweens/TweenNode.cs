@@ -26,6 +26,7 @@ internal abstract class TweenNode
     internal bool Paused;
     internal object? Target;
     internal SceneObject? Owner;
+    internal CancellationToken Cancellation;
     internal Action? CompleteCallback;
     internal Action? StepCompleteCallback;
     internal Action? UpdateCallback;
@@ -76,6 +77,7 @@ internal abstract class TweenNode
         Paused = false;
         Target = null;
         Owner = null;
+        Cancellation = default;
         CompleteCallback = null;
         StepCompleteCallback = null;
         UpdateCallback = null;
@@ -157,6 +159,7 @@ internal abstract class TweenNode
         ResetState();
         Target = null;
         Owner = null;
+        Cancellation = default;
         Curve = null;
         CompleteCallback = null;
         StepCompleteCallback = null;

@@ -251,7 +251,7 @@ public sealed class TweenRunner
         {
             var node = active[i];
             if (!node.Alive || node.Parent != null || node.Paused || node.CreatedFrame == frame) continue;
-            if (node.Owner is { IsDestroyed: true })
+            if (node.Owner is { IsDestroyed: true } || node.Cancellation.IsCancellationRequested)
             {
                 node.Kill();
                 continue;

@@ -212,6 +212,25 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_tween_tied_to_a_scene_dies_when_the_scene_unloads()
+    {
+        using var t = new TestRuntime(frameSeconds: Frame);
+        var rt = t.Runtime;
+        var box = new Box();
+        Tween pulse = default;
+        rt.Scenes.Register(2, "Home", scene =>
+            pulse = rt.Tweens.To(box, static b => b.Value, static (b, v) => b.Value = v, 1f, 0.15f)
+                .SetLoops(-1, LoopType.Yoyo).SetCancellation(scene.UnloadToken));
+        rt.Scenes.Register(3, "Fight", _ => { });
+        rt.Scenes.LoadScene(2);
+        rt.RunFrames(10);
+        Assert.True(pulse.IsActive);
+        rt.Scenes.LoadScene(3);
+        rt.RunFrames(2);
+        Assert.False(pulse.IsActive);
+    }
+
+    [Fact]
     public void Scaled_tweens_follow_the_time_scale_and_unscaled_ones_do_not()
     {
         using var t = new TestRuntime(frameSeconds: Frame);
