@@ -89,10 +89,9 @@ internal abstract class TweenNode
 
     internal void SetLoops(int loops, LoopType type)
     {
-        if (Started) return;
+        // A placed child's length is fixed on its parent's timeline.
+        if (Started || Parent != null) return;
         Loops = loops == 0 ? 1 : loops < 0 ? -1 : loops;
-        // An endless loop of zero length would spin forever inside one frame.
-        if (Loops < 0 && Duration <= 0f) Loops = 1;
         LoopType = type;
     }
 
@@ -102,6 +101,8 @@ internal abstract class TweenNode
         if (!Started)
         {
             Started = true;
+            // An endless loop of zero length would spin forever inside one frame; it plays once.
+            if (Loops < 0 && Duration <= 0f) Loops = 1;
             Begin();
         }
         double previous = Position;

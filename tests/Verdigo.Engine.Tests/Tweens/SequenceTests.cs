@@ -88,14 +88,14 @@ public class SequenceTests
         var r = t.Runtime.Tweens;
         var obj = t.Runtime.CreateObject("egg");
         float[] scales = { 1.1f, 1.25f, 1.5f };
-        var pulse = r.Sequence();
+        var pulse = r.Sequence().SetLoops(-1); // Loops may be set before the timeline is filled.
         for (int i = 0; i < scales.Length; i++)
         {
             float from = i == 0 ? 1f : scales[i - 1];
             pulse.Append(r.FromTo(obj.Transform, static (x, v) => x.LocalScale = new Vector3(v), from, scales[i], 0.25f).SetEase(Ease.Linear));
         }
         int loops = 0;
-        pulse.AppendInterval(0.25f).SetLoops(-1).OnStepComplete(() => loops++);
+        pulse.AppendInterval(0.25f).OnStepComplete(() => loops++);
         Assert.Equal(1f, obj.Transform.LocalScale.X); // The timeline shows its start before it plays.
 
         t.Runtime.RunFrames(8);
