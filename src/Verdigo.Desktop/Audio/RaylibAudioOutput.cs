@@ -19,7 +19,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public RaylibAudioOutput(Log log)
     {
+        AlsaMessages.Silence();
+        // Raylib's own warning would be a second line about the same thing.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         open = Raylib.IsAudioDeviceReady();
         if (!open) log.Info("No audio device found; the game runs silent.");
     }

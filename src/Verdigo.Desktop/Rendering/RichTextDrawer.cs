@@ -98,7 +98,8 @@ public static unsafe class RichTextDrawer
             {
                 if (outlinePixels > 0.25f && outline.A > 0f)
                 {
-                    var oc = RaylibSpace.ToColor(outline, alpha * Math.Clamp(current.A, 0f, 1f));
+                    // The outline fades faster than the glyph, so a fading text never shows dark stamps through it.
+                    var oc = RaylibSpace.ToColor(outline, alpha * alpha * alpha * Math.Clamp(current.A, 0f, 1f));
                     for (int k = 0; k < 8; k++)
                     {
                         float a = k * MathF.PI / 4f;

@@ -186,38 +186,52 @@ public sealed unsafe class WorldRenderer : IDisposable
     private static void DrawTrails(IReadOnlyList<TrailRenderer> trails, in CameraView view)
     {
         var eye = RaylibSpace.Point(view.Position);
+        Span<Vector3> points = stackalloc Vector3[TrailRenderer.Capacity + 1];
+        Span<float> fractions = stackalloc float[TrailRenderer.Capacity + 1];
         for (int t = 0; t < trails.Count; t++)
         {
             var trail = trails[t];
-            int n = trail.PointCount;
-            if (n == 0) continue;
-            Rlgl.Begin(DrawMode.Triangles);
-            var previous = RaylibSpace.Point(trail.HeadPosition);
-            float prevFraction = 0f;
-            for (int i = n - 1; i >= 0; i--)
+            // The ribbon runs from the object back through its recorded points, newest first.
+            int count = 0;
+            points[count] = RaylibSpace.Point(trail.HeadPosition);
+            fractions[count++] = 0f;
+            for (int i = trail.PointCount - 1; i >= 0; i--)
             {
                 var point = trail.GetPoint(i);
-                var current = RaylibSpace.Point(point.Position);
-                float fraction = trail.FractionOf(point);
-                var along = current - previous;
-                if (along.LengthSquared() < 1e-8f) continue;
-                var side = Vector3.Cross(along, eye - previous);
-                if (side.LengthSquared() < 1e-10f) continue;
-                side = Vector3.Normalize(side);
-                var a0 = previous + side * (trail.WidthAt(prevFraction) * 0.5f);
-                var a1 = previous - side * (trail.WidthAt(prevFraction) * 0.5f);
-                var b0 = current + side * (trail.WidthAt(fraction) * 0.5f);
-                var b1 = current - side * (trail.WidthAt(fraction) * 0.5f);
-                var ca = RaylibSpace.ToColor(trail.ColorAt(prevFraction));
-                var cb = RaylibSpace.ToColor(trail.ColorAt(fraction));
-                Vertex(a0, ca);
-                Vertex(a1, ca);
-                Vertex(b1, cb);
-                Vertex(a0, ca);
-                Vertex(b1, cb);
-                Vertex(b0, cb);
-                previous = current;
-                prevFraction = fraction;
+                var p = RaylibSpace.Point(point.Position);
+                if (Vector3.DistanceSquared(p, points[count - 1]) < 1e-8f) continue;
+                points[count] = p;
+                fractions[count++] = trail.FractionOf(point);
+            }
+            if (count < 2) continue;
+
+            Rlgl.Begin(DrawMode.Triangles);
+            var previousLeft = Vector3.Zero;
+            var previousRight = Vector3.Zero;
+            var previousColor = default(Color);
+            for (int i = 0; i < count; i++)
+            {
+                // Each point's edge is perpendicular to the ribbon's average direction there, so neighbouring
+                // quads share their edges: no seams or overlaps at the joints.
+                var along = points[Math.Min(i + 1, count - 1)] - points[Math.Max(i - 1, 0)];
+                var side = Vector3.Cross(along, eye - points[i]);
+                if (side.LengthSquared() < 1e-12f) side = Vector3.UnitX;
+                side = Vector3.Normalize(side) * (trail.WidthAt(fractions[i]) * 0.5f);
+                var left = points[i] + side;
+                var right = points[i] - side;
+                var color = RaylibSpace.ToColor(trail.ColorAt(fractions[i]));
+                if (i > 0)
+                {
+                    Vertex(previousLeft, previousColor);
+                    Vertex(previousRight, previousColor);
+                    Vertex(right, color);
+                    Vertex(previousLeft, previousColor);
+                    Vertex(right, color);
+                    Vertex(left, color);
+                }
+                previousLeft = left;
+                previousRight = right;
+                previousColor = color;
             }
             Rlgl.End();
         }

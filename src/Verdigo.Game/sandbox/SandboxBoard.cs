@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Verdigo.Core.Audio;
 using Verdigo.Engine;
 using Verdigo.Engine.Rendering;
 
@@ -28,7 +29,6 @@ public sealed class SandboxBoard : Component
     private float spawnTimer;
     private int pending = StartBalls;
     private int colorIndex;
-    private double lastSoundTime = double.NegativeInfinity;
 
     public IReadOnlyList<SandboxSegment> Segments => segments;
 
@@ -40,6 +40,9 @@ public sealed class SandboxBoard : Component
     public long Cash { get; private set; }
 
     public int Hits { get; private set; }
+
+    /// <summary>Balls requested and not yet dropped in.</summary>
+    public int Pending => pending;
 
     /// <summary>Cash at which the progress bar is full (it starts over when reached).</summary>
     public long Target { get; private set; } = 500;
@@ -70,12 +73,15 @@ public sealed class SandboxBoard : Component
         if (Cash >= Target) Target *= 2;
         ShowText(string.Create(CultureInfo.InvariantCulture, $"+${amount}"), new Vector3(point.X, point.Y + 1f, -1.25f));
         Sparks?.Emit(new Vector3(point, -0.6f), 6 + (int)MathF.Min(10f, impactSpeed / 3f));
-        // One knock per frame at most, so a shower of hits does not stack into noise.
-        if (Time.Time > lastSoundTime)
-        {
-            lastSoundTime = Time.Time;
-            Runtime.Platform.Audio.Play("Pad", 0.5f, 0.9f + 0.2f * Runtime.Random.Value);
-        }
+        // The audio manager plays one knock per frame at most, so a shower of hits does not stack into noise.
+        AudioManager.Instance.PlayAudio("Pad");
+    }
+
+    /// <summary>A celebratory spray of sparks in the middle of the board.</summary>
+    public void Burst()
+    {
+        Sparks?.Emit(new Vector3(0f, 1f, -0.6f), 60);
+        AudioManager.Instance.PlayAudio("Pop");
     }
 
     internal void ReturnText(FloatingText text)

@@ -63,7 +63,7 @@ public static class SandboxScene
     public static void Build(GameRuntime runtime)
     {
         var camera = runtime.CreateObject("Camera");
-        camera.Transform.Position = new Vector3(0f, 0.5f, -24f);
+        camera.Transform.Position = new Vector3(0f, -0.4f, -24.5f);
         var cam = camera.AddComponent<WorldCamera>();
         cam.FieldOfView = 48f;
         cam.BackgroundTop = new Color4(0.20f, 0.16f, 0.38f);
@@ -122,12 +122,9 @@ public static class SandboxScene
         emitter.EndColor = new Color4(1f, 0.45f, 0.2f, 0f);
         board.Sparks = emitter;
 
-        var title = runtime.CreateObject("Title", boardObject);
-        title.Transform.LocalPosition = new Vector3(0f, 8.4f, -0.4f);
-        var titleText = title.AddComponent<WorldText>();
-        titleText.Text = "Verdigo <color=#7CF2D8>sandbox</color>";
-        titleText.Size = 0.9f;
-        titleText.OutlineWidth = 0.06f;
+        var hud = runtime.CreateObject("Hud").AddComponent<SandboxHud>();
+        hud.Board = board;
+        hud.Build();
     }
 
     private static void AddWall(GameRuntime runtime, SceneObject board, SandboxBoard logic, Vector2 a, Vector2 b)

@@ -1,9 +1,12 @@
+using System.Numerics;
+using Verdigo.Core.Audio;
 using Verdigo.Core.Boot;
 using Verdigo.Engine;
 using Verdigo.Engine.Logging;
 using Verdigo.Engine.Platform;
 using Verdigo.Engine.Rendering;
 using Verdigo.Engine.Timing;
+using Verdigo.Engine.UI;
 using Verdigo.Sandbox;
 
 namespace Verdigo.Game.Tests.Sandbox;
@@ -54,22 +57,8 @@ public sealed class SandboxTests : IDisposable
     {
         foreach (int scene in GameApp.SceneNumbers) Assert.True(runtime.Scenes.IsRegistered(scene));
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, runtime.Scenes.RegisteredScenes);
-        foreach (var clip in new[] { "Pad", "Button", "Pop" }) Assert.True(audio.HasClip(clip), clip);
+        foreach (var clip in SoundBank.ClipNames) Assert.True(audio.HasClip(clip), clip);
         Assert.True(runtime.Templates.Exists(SandboxScene.BallTemplate));
-    }
-
-    [Theory]
-    [InlineData("Pad")]
-    [InlineData("Button")]
-    [InlineData("Pop")]
-    public void Synthesised_clips_are_short_audible_and_start_and_end_silent(string name)
-    {
-        var clip = SandboxSounds.Create().Single(c => c.Name == name);
-        Assert.InRange(clip.Length, 0.03, 0.5);
-        Assert.True(clip.Samples.Max(MathF.Abs) > 0.1f);
-        Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
-        Assert.Equal(0f, clip.Samples[0], 3);
-        Assert.Equal(0f, clip.Samples[^1], 3);
     }
 
     [Fact]
@@ -141,5 +130,60 @@ public sealed class SandboxTests : IDisposable
         foreach (var ball in board.Balls) ball.Enabled = false;
         runtime.RunFor(0.7);
         Assert.DoesNotContain(runtime.Rendering.Texts, t => t.SceneObject.Name == "FloatingText");
+    }
+
+    private void Tap(Vector2 canvasPoint)
+    {
+        runtime.Input.SetPointer(UiSystem.CanvasToInput(canvasPoint), true);
+        runtime.Tick();
+        runtime.Input.SetPointer(UiSystem.CanvasToInput(canvasPoint), false);
+        runtime.Tick();
+    }
+
+    [Fact]
+    public void Clicking_the_button_drops_another_ball_with_a_click_sound()
+    {
+        runtime.Scenes.LoadScene(0);
+        runtime.RunFor(6.0);
+        var board = runtime.FindFirst<SandboxBoard>()!;
+        var hud = runtime.FindFirst<SandboxHud>()!;
+        Assert.Equal(SandboxBoard.StartBalls, board.Balls.Count);
+        audio.Plays.Clear();
+
+        Tap(hud.AddBallButton!.SceneObject.GetComponent<UiRect>()!.CanvasCenter);
+        Assert.Contains(audio.Plays, p => p.Name == "Button");
+        runtime.RunFor(1.0);
+        Assert.Equal(SandboxBoard.StartBalls + 1, board.Balls.Count);
+        Assert.Contains($"{SandboxBoard.StartBalls + 1}/{SandboxBoard.MaxBalls}", hud.AddBallText!.Text);
+    }
+
+    [Fact]
+    public void The_panel_shows_every_rich_text_tag_and_the_cash_progress()
+    {
+        runtime.Scenes.LoadScene(0);
+        runtime.RunFor(10.0);
+        var board = runtime.FindFirst<SandboxBoard>()!;
+        var hud = runtime.FindFirst<SandboxHud>()!;
+        var markup = hud.Title!.Text + hud.Stats!.Text;
+        foreach (var tag in new[] { "<size=", "<color=", "<sprite=", "<link=" }) Assert.Contains(tag, markup);
+        var runs = hud.Stats.Parsed.Runs;
+        Assert.Contains(runs, r => r.Kind == RichTextRunKind.Sprite);
+        Assert.Contains(runs, r => r.HasColor);
+        Assert.Single(hud.Stats.Parsed.Links);
+        Assert.Equal(Math.Clamp(board.Cash / (float)board.Target, 0f, 1f), hud.ProgressFill!.FillAmount, 4);
+        Assert.Contains($"${board.Cash} / ${board.Target}", hud.ProgressText!.Text);
+    }
+
+    [Fact]
+    public void The_burst_link_sprays_sparks_and_pops()
+    {
+        runtime.Scenes.LoadScene(0);
+        runtime.Tick();
+        var board = runtime.FindFirst<SandboxBoard>()!;
+        int before = board.Sparks!.Count;
+        board.Burst();
+        Assert.True(board.Sparks.Count >= before + 50);
+        runtime.Tick();
+        Assert.Contains(audio.Plays, p => p.Name == "Pop");
     }
 }

@@ -1,3 +1,4 @@
+using Verdigo.Core.Audio;
 using Verdigo.Engine;
 using Verdigo.Sandbox;
 
@@ -17,6 +18,10 @@ public static class GameApp
         // Until the real scenes exist every scene number opens the sandbox, so "--scene N" always works.
         foreach (int number in SceneNumbers) runtime.Scenes.Register(number, SandboxScene.Name, _ => SandboxScene.Build(runtime));
         SandboxScene.RegisterTemplates(runtime);
-        foreach (var clip in SandboxSounds.Create()) runtime.Platform.Audio.Register(clip);
+        // Every sound is made in code; registering them all now spares the first play of each its synthesis.
+        foreach (string name in SoundBank.ClipNames)
+        {
+            if (SoundBank.Create(name) is { } clip) runtime.Platform.Audio.Register(clip);
+        }
     }
 }
