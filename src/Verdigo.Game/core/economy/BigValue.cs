@@ -18,6 +18,7 @@ public readonly struct BigValue : IEquatable<BigValue>, IComparable<BigValue>, I
 
     private const int MaxPower = 308;
     private const int FloatRangeExponent = 150;
+    private const double Log10Of2 = 0.30102999566398119521;
 
     // Exact decimal powers parsed from text, so each entry is the double nearest to 10^i.
     private static readonly double[] PowersOfTen = BuildPowers();
@@ -100,7 +101,11 @@ public readonly struct BigValue : IEquatable<BigValue>, IComparable<BigValue>, I
         long gap = big.Exponent - small.Exponent;
         if (gap > MaxSignificantDigits) return big;
         double aligned = small.Mantissa / PowersOfTen[gap];
-        double sum = Math.Round(1e14 * big.Mantissa + 1e14 * aligned, MidpointRounding.ToEven);
+        double sum = Math.Round(1e14 * big.Mantissa + 1e14 * aligned);
+        // The usual sums land in [10^14, 10^16): normalise those without the general search.
+        double abs = Math.Abs(sum);
+        if (abs >= 1e14 && abs < 1e15) return new BigValue(sum / 1e14, big.Exponent, true);
+        if (abs >= 1e15 && abs < 1e16) return new BigValue(sum / 1e15, big.Exponent + 1, true);
         return Normalise(sum, big.Exponent - 14);
     }
 
@@ -316,9 +321,11 @@ public readonly struct BigValue : IEquatable<BigValue>, IComparable<BigValue>, I
         if (!double.IsFinite(mantissa)) return new BigValue(mantissa, 0, true);
         double abs = Math.Abs(mantissa);
         if (abs >= 1 && abs < 10) return new BigValue(mantissa, exponent, true);
-        int k = (int)Math.Floor(Math.Log10(abs));
+        // floor(log10 |m|) from the binary exponent: the estimate is the answer or one below it.
+        int k = (int)Math.Floor(Math.ILogB(abs) * Log10Of2);
+        if (k >= -1 && k < MaxPower && abs >= PowersOfTen[k + 1]) k++;
         double m = Scale(mantissa, -k);
-        // log10 can be off by one next to a power of ten.
+        // Below 10^-1 the estimate is not checked against an exact power; correct it here.
         double am = Math.Abs(m);
         if (am >= 10)
         {
