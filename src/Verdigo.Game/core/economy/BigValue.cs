@@ -5,9 +5,10 @@ namespace Verdigo.Core.Economy;
 
 /// <summary>
 /// A large number m × 10^e with a 64-bit float mantissa (1 ≤ |m| &lt; 10, or 0) and a 64-bit exponent, always
-/// normalised. Cash, diamonds, Dark Matter and every price and gain are of this type. Results match ordinary
-/// double arithmetic for whole values up to 10^17, where every displayed price lives; beyond that the last
-/// digits may differ. A NaN or infinite mantissa is kept as it is (exponent 0) so a bad value stays visible.
+/// normalised. Cash, diamonds, Dark Matter and every price and gain are of this type. Whole values come back
+/// exactly as floats, and within the float range products and quotients are those of float arithmetic, so
+/// prices match plain double arithmetic; only a value with a fraction above 10^15 may lose its last digit to
+/// the shorter normalised mantissa. A NaN or infinite mantissa is kept as it is (exponent 0) so a bad value stays visible.
 /// In JSON a value is an object with the members "Mantissa" and "Exponent".
 /// </summary>
 [JsonConverter(typeof(BigValueJsonConverter))]
@@ -75,8 +76,16 @@ public readonly struct BigValue : IEquatable<BigValue>, IComparable<BigValue>, I
         double value = Scale(Mantissa, Exponent);
         if (Exponent > 0 && Exponent <= 16)
         {
-            double whole = Math.Round(value);
-            if (whole != value && whole / PowersOfTen[Exponent] == Mantissa) return whole;
+            double below = Math.Floor(value);
+            if (below != value)
+            {
+                // The nearer whole neighbour first; either one that normalises to this mantissa is this value.
+                double above = below + 1, power = PowersOfTen[Exponent];
+                double first = value - below <= above - value ? below : above;
+                double second = first == below ? above : below;
+                if (first / power == Mantissa) return first;
+                if (second / power == Mantissa) return second;
+            }
         }
         return value;
     }
