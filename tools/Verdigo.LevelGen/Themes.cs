@@ -59,9 +59,9 @@ internal static class Themes
 
     private static IEnumerable<BackgroundShapeData> Grid(string lineHex, string accentHex)
     {
-        var line = Looks.Hex(lineHex).WithAlpha(0.12f);
-        for (int i = -4; i <= 4; i++) yield return Shape(LevelShape.Box, i * 2f, 3f, 0.05f, 26f, 0, line, 6f);
-        for (int j = -5; j <= 8; j++) yield return Shape(LevelShape.Box, 0, j * 2f, 20f, 0.05f, 0, line, 6f);
+        var line = Looks.Hex(lineHex).WithAlpha(0.3f);
+        for (int i = -4; i <= 4; i++) yield return Shape(LevelShape.Box, i * 2f, 3f, 0.09f, 26f, 0, line, 6f);
+        for (int j = -5; j <= 8; j++) yield return Shape(LevelShape.Box, 0, j * 2f, 20f, 0.09f, 0, line, 6f);
         var accent = Looks.Hex(accentHex);
         yield return Shape(LevelShape.Capsule, -4.5f, 12.5f, 5f, 0.12f, 0, accent.WithAlpha(0.55f), 5f);
         yield return Shape(LevelShape.Capsule, 4.5f, -8.5f, 5f, 0.12f, 0, accent.WithAlpha(0.55f), 5f);

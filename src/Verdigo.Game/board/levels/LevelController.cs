@@ -1,6 +1,7 @@
 using System.Numerics;
 using Verdigo.Board.Themes;
 using Verdigo.Engine;
+using Verdigo.Engine.Rendering;
 using Verdigo.Engine.Tweens;
 
 namespace Verdigo.Board.Levels;
@@ -50,8 +51,17 @@ public sealed class LevelController : Component
     /// <summary>The pad material last given to the pads.</summary>
     public MaterialData? PadMaterial { get; private set; }
 
-    /// <summary>Raised when <see cref="SetLevelColor"/> changes the level's own material.</summary>
-    public event Action<LevelController>? LevelMaterialChanged;
+    /// <summary>How much of the theme's background shows through the level's backplate.</summary>
+    public const float BackplateAlpha = 0.45f;
+
+    /// <summary>How far the walls' colour is lifted towards white.</summary>
+    public const float WallLighten = 0.3f;
+
+    /// <summary>The level's own renderers: its backplate, walls and shield.</summary>
+    public List<ShapeRenderer> levelRenderers = new();
+
+    /// <summary>The translucent plate behind the board, tinted with the level material.</summary>
+    public ShapeRenderer? backplate;
 
     /// <summary>Number of pad slots shown.</summary>
     public int VisiblePadCount => pads.Count(p => p.ActiveSelf);
@@ -94,7 +104,18 @@ public sealed class LevelController : Component
     {
         LevelMaterial = levelMaterial;
         PadMaterial = padMaterial;
-        LevelMaterialChanged?.Invoke(this);
+        foreach (var r in levelRenderers)
+        {
+            if (r.IsDestroyed || levelMaterial == null) continue;
+            r.Apply(levelMaterial);
+            // Walls stand in front of a plate of the same colour, so they are drawn lighter to stay visible.
+            r.Color = Color4.Lerp(r.Color, Color4.White, WallLighten).WithAlpha(1f);
+        }
+        if (backplate is { IsDestroyed: false } plate && levelMaterial != null)
+        {
+            plate.Apply(levelMaterial);
+            plate.Color = plate.Color.WithAlpha(BackplateAlpha);
+        }
         foreach (var pad in pads)
         {
             if (pad.IsDestroyed) continue;

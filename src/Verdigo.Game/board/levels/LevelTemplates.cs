@@ -1,6 +1,7 @@
 using System.Numerics;
 using Verdigo.Board.Themes;
 using Verdigo.Engine;
+using Verdigo.Engine.Rendering;
 
 namespace Verdigo.Board.Levels;
 
@@ -10,6 +11,7 @@ namespace Verdigo.Board.Levels;
 /// <see cref="ThemePackData.backgroundTemplate"/>). A level object is laid out as
 /// <code>
 /// Level_N (LevelController)
+///   Backplate             translucent plate behind the board, tinted by the level material
 ///   Walls/Wall_i          static walls
 ///   Pads/Pad_i            pad slots, tag "Pad", hidden until shown; child "Mesh" is the squashing visual
 ///   SpawnPoint            where balls appear
@@ -32,6 +34,8 @@ public static class LevelTemplates
     public const float PieceDepth = 0.8f;
 
     private const int MaxThemeAssets = 32;
+    private const float BackplateDepth = 1.5f;
+    private const float LayoutWidth = 12.6f;
 
     /// <summary>The template name of a layout (1-based).</summary>
     public static string TemplateName(int layoutNumber) => $"Level_{layoutNumber}";
@@ -79,12 +83,21 @@ public static class LevelTemplates
         var layout = data.layout;
         controller.padStartLevel = Math.Max(0, layout.padStartLevel);
 
+        var plate = rt.CreateObject("Backplate", root);
+        plate.Transform.LocalPosition = new Vector3(BoardFrame.Center, BackplateDepth);
+        controller.backplate = plate.AddComponent<ShapeRenderer>();
+        controller.backplate.Shape = ShapeKind.Box;
+        controller.backplate.Size = new Vector3(LayoutWidth, BoardFrame.Height + 1f, 0.1f);
+        controller.backplate.Color = new Color4(0.1f, 0.12f, 0.25f, LevelController.BackplateAlpha);
+        controller.backplate.Shaded = false;
+
         var walls = rt.CreateObject("Walls", root);
         for (int i = 0; i < layout.walls.Count; i++)
         {
             var wall = Place(rt, $"Wall_{i}", walls, layout.walls[i]);
             wall.Tag = WallTag;
-            BoardBodies.AddVisual(wall, layout.walls[i], PieceDepth);
+            BoardBodies.AddSolid(wall, layout.walls[i], BoardBodies.WallSurface);
+            controller.levelRenderers.AddRange(BoardBodies.AddVisual(wall, layout.walls[i], PieceDepth).GetComponentsInChildren<ShapeRenderer>(true));
         }
 
         var pads = rt.CreateObject("Pads", root);
@@ -93,6 +106,7 @@ public static class LevelTemplates
             var piece = layout.pads[i];
             var pad = Place(rt, $"Pad_{i}", pads, piece);
             pad.Tag = PadTag;
+            BoardBodies.AddSolid(pad, piece, BoardBodies.PadSurface);
             var mesh = BoardBodies.AddVisual(pad, piece, PieceDepth);
             pad.AddComponent<PadObject>().SetDeformingVisual(mesh);
             pad.SetActive(false);
@@ -114,13 +128,14 @@ public static class LevelTemplates
             }
             var path = new BezierPath(points);
             controller.pathSystems.Add(path);
-            rt.CreateObject($"Path_{i}", paths);
+            BoardBodies.AddPathVisual(rt.CreateObject($"Path_{i}", paths), path);
         }
 
         if (layout.ballMove != null && controller.pathSystems.Count == 0)
         {
             var move = Place(rt, BallMoveTag, root, layout.ballMove);
             move.Tag = BallMoveTag;
+            BoardBodies.AddTrigger(move, layout.ballMove);
             controller.BallMove = move;
         }
 
@@ -139,7 +154,8 @@ public static class LevelTemplates
         {
             var shield = Place(rt, "BallShield", root, layout.ballShield);
             shield.Tag = ShieldTag;
-            BoardBodies.AddVisual(shield, layout.ballShield, PieceDepth * 0.6f);
+            BoardBodies.AddSolid(shield, layout.ballShield, BoardBodies.ShieldSurface);
+            controller.levelRenderers.AddRange(BoardBodies.AddVisual(shield, layout.ballShield, PieceDepth * 0.6f).GetComponentsInChildren<ShapeRenderer>(true));
             shield.SetActive(false);
             controller.ballShield = shield;
         }
@@ -159,6 +175,7 @@ public static class LevelTemplates
         var root = rt.CreateObject("Background", parent);
         var pack = rt.Content.Load<ThemePackData>(asset);
         if (pack == null) return root;
+        BoardBodies.AddBackground(root, pack.background);
         return root;
     }
 }

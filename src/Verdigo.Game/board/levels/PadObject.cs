@@ -52,15 +52,12 @@ public sealed class PadObject : Component
         SquashWeight = squashWeight;
     }
 
-    /// <summary>Gives the pad a material (the deforming visual's if it has one, else the plain one).</summary>
+    /// <summary>Gives the pad a material (the deforming visual's renderers if it has one, else its own).</summary>
     public void SetColor(MaterialData? material)
     {
         Material = material;
-        MaterialChanged?.Invoke(this);
+        MaterialBinding.ApplyToTree(DeformingVisual is { IsDestroyed: false } visual ? visual : SceneObject, material);
     }
-
-    /// <summary>Raised when <see cref="SetColor"/> changes the material, for the view that draws it.</summary>
-    public event Action<PadObject>? MaterialChanged;
 
     /// <summary>Squashes for a hit at this relative speed: weight min(4 × speed, 100).</summary>
     public void Squash(float relativeSpeed)

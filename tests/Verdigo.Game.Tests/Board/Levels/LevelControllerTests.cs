@@ -2,6 +2,7 @@ using System.Numerics;
 using Verdigo.Board.Levels;
 using Verdigo.Board.Themes;
 using Verdigo.Engine;
+using Verdigo.Engine.Rendering;
 
 namespace Verdigo.Game.Tests.Board.Levels;
 
@@ -66,14 +67,16 @@ public sealed class LevelControllerTests : IDisposable
     public void SetLevelColorGivesEveryPadThePadMaterial()
     {
         var level = Build(5, 3);
-        var levelMat = new MaterialData { name = "level" };
-        var padMat = new MaterialData { name = "pads" };
-        LevelController? changed = null;
-        level.LevelMaterialChanged += l => changed = l;
+        var levelMat = new MaterialData { name = "level", color = new Color4(0.2f, 0.4f, 0.6f) };
+        var padMat = new MaterialData { name = "pads", color = new Color4(1f, 0.5f, 0f) };
         level.SetLevelColor(levelMat, padMat);
-        Assert.Same(level, changed);
         Assert.Same(levelMat, level.LevelMaterial);
         Assert.All(level.pads, p => Assert.Same(padMat, p.GetComponent<PadObject>()!.Material));
+        // Hidden pads are coloured too, so a bought pad appears in the level's colours.
+        Assert.All(level.pads, p => Assert.All(p.GetComponentsInChildren<ShapeRenderer>(true), r => Assert.Equal(padMat.color, r.Color)));
+        Assert.NotEmpty(level.levelRenderers);
+        Assert.All(level.levelRenderers, r => Assert.Equal(Color4.Lerp(levelMat.color, Color4.White, LevelController.WallLighten).WithAlpha(1f), r.Color));
+        Assert.Equal(levelMat.color.WithAlpha(LevelController.BackplateAlpha), level.backplate!.Color);
     }
 
     [Fact]
