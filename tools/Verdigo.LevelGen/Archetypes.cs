@@ -218,8 +218,7 @@ internal static class Archetypes
             d.Pad(-3.1f + s * 1.1f, y, s * 20, w);
             d.Pad(3.1f - s * 1.1f, y - 0.8f, -s * 20, w);
         }
-        if (v == 1) d.Launch(1.9f, 7.8f);
-        else if (v == 0) d.Paths((-4.2f, 10.3f), (4.2f, 9.5f));
+        if (v < 2) d.Paths((-4.2f, 10.3f), (4.2f, 9.5f));
         else d.SwingPath(-1.5f, 11.0f, -4.4f, 10.2f).SwingPath(1.5f, 11.0f, 4.4f, 9.4f);
         d.Wall(0, -5.6f, 90, 1.6f);
         return d;
@@ -251,7 +250,7 @@ internal static class Archetypes
                 d.Bumper(cx, 4.2f, 1.0f);
             }
             d.Pad(0, -4.6f, 0, 2.6f);
-            d.Paths((-2.8f, 10.2f), (2.8f, 10.2f));
+            d.PathsOver(0, 1);
             return d;
         }
         var t0 = new Vector2(0, 8.8f);
@@ -342,7 +341,7 @@ internal static class Archetypes
         }
         d.Wall(-5.4f, 6.2f, -35, 1.4f).Wall(5.4f, 6.2f, 35, 1.4f).Wall(-5.4f, -1.0f, -35, 1.4f).Wall(5.4f, -1.0f, 35, 1.4f);
         if (v == 0) d.Paths((-1.7f, 10.2f), (1.7f, 10.2f));
-        else if (v == 1) d.Launch(1.7f, 6.8f);
+        else if (v == 1) d.PathsOver(0, 1);
         else d.SwingPath(-4.4f, 11.2f, -1.4f, 10.0f).SwingPath(4.4f, 11.2f, 1.4f, 10.0f);
         return d;
     }
@@ -391,8 +390,7 @@ internal static class Archetypes
         if (v == 2) d.Bumper(0, 2.4f, 1.1f).Bumper(0, 8.8f, 1.0f);
         d.Pads = d.Pads.OrderByDescending(p => p.position.Y).ToList();
         if (v == 0) d.Launch(1.8f, 6.4f);
-        else if (v == 1) d.Paths((-1.6f, 10.3f), (1.6f, 10.3f));
-        else d.SwingPath(-4.6f, 11.2f, -2.0f, 10.4f).SwingPath(4.6f, 11.2f, 2.0f, 10.4f);
+        else d.PathsOver(0, 1);
         return d;
     }
 

@@ -53,6 +53,16 @@ internal sealed class Draft
         return this;
     }
 
+    /// <summary>Pad slots whose tops get a straight path each (resolved once the pads are final).</summary>
+    public List<int> PathsOverPads = new();
+
+    /// <summary>Adds a path ending above each of these pad slots, a little towards its higher end.</summary>
+    public Draft PathsOver(params int[] padIndexes)
+    {
+        PathsOverPads.AddRange(padIndexes);
+        return this;
+    }
+
     public Draft SwingPath(float viaX, float viaY, float endX, float endY)
     {
         PathEnds.Add(new Vector2(endX, endY));
@@ -81,6 +91,7 @@ internal sealed class Draft
             PathVia = PathVia.Select(p => p is Vector2 v ? new Vector2(-v.X, v.Y) : (Vector2?)null).ToList(),
             LaunchRight = LaunchLeft is Vector2 l ? new Vector2(-l.X, l.Y) : LaunchRight,
             LaunchLeft = LaunchLeft is Vector2 ? new Vector2(-LaunchRight.X, LaunchRight.Y) : null,
+            PathsOverPads = PathsOverPads.ToList(),
             SideRails = SideRails,
             ShieldY = ShieldY,
             ShieldWidth = ShieldWidth,

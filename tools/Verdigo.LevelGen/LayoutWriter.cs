@@ -27,6 +27,11 @@ internal static class LayoutWriter
         }
         layout.walls.AddRange(d.Walls);
 
+        foreach (int index in d.PathsOverPads)
+        {
+            d.PathEnds.Add(AbovePad(d.Pads[index], d.Spawn));
+            d.PathVia.Add(null);
+        }
         var launch = Vector2.Zero;
         if (d.PathEnds.Count > 0)
         {
@@ -46,6 +51,16 @@ internal static class LayoutWriter
         layout.giftSpawnPoints = PickGiftPoints(layout);
         Check(d, layout);
         return (layout, launch);
+    }
+
+    private static Vector2 AbovePad(LevelPiece pad, Vector2 spawn)
+    {
+        var (_, max) = Geometry.Bounds(pad);
+        float x = pad.position.X;
+        if (pad.shape == LevelShape.Circle) x += pad.position.X >= spawn.X ? 0.15f : -0.15f;
+        else x += MathF.Sign(pad.rotation) * 0.3f * (pad.size.X / 2) * MathF.Cos(pad.rotation * MathF.PI / 180f);
+        float y = Math.Clamp(max.Y + 1.2f, max.Y + 0.8f, spawn.Y - 1.2f);
+        return new Vector2(x, MathF.Min(y, 10.4f));
     }
 
     private static float LaunchSpeed(Vector2 spawn, Vector2 target)
