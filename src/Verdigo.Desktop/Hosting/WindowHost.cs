@@ -75,16 +75,14 @@ public sealed class WindowHost
         var runtime = session.Runtime;
         using var interrupt = new InterruptFlag();
         var pacer = new FramePacer();
-        bool focused = true, paused = false, drewAny = false, closing = false;
+        var state = new WindowState(runtime);
+        bool drewAny = false;
 
         while (true)
         {
-            closing = Raylib.WindowShouldClose() || interrupt.IsSet;
-            bool hidden = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
-            bool nowFocused = Raylib.IsWindowFocused() && !hidden;
-            if (nowFocused != focused) runtime.SetFocus(focused = nowFocused);
-            if (hidden != paused) runtime.SetPaused(paused = hidden);
-            if (closing) break;
+            if (Raylib.WindowShouldClose() || interrupt.IsSet) break;
+            state.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowHidden(), Raylib.IsWindowFocused());
+            bool hidden = state.IsHidden;
 
             int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
             var area = GameViewport.Fit(renderWidth, renderHeight);
