@@ -2,117 +2,129 @@ using System.Numerics;
 using System.Text;
 using Raylib_cs;
 using Verdigo.Engine;
+using Verdigo.Engine.UI;
 
 namespace Verdigo.Desktop.Rendering;
 
 /// <summary>
-/// Measures and draws one line of rich text glyph by glyph in framebuffer pixels: colour and size tags change
-/// the following glyphs, sprite tags draw an icon in the line (sprite 0 is the diamond), link tags are dropped.
-/// Draws an outline by stamping the glyph around itself first. Allocates nothing.
+/// Measures and draws parsed rich text glyph by glyph in framebuffer pixels: each run in its own colour and
+/// size (relative to the markup's base size), inline sprites as small icons, line breaks as new lines. An
+/// outline is drawn by stamping each glyph around itself first. Allocates nothing.
 /// </summary>
 public static unsafe class RichTextDrawer
 {
-    private const int MaxNesting = 8;
+    /// <summary>Width of the widest line and the number of lines, at this line height in pixels.</summary>
+    public static (float Width, int Lines) Measure(RichText text, Font font, float lineHeight)
+    {
+        float widest = 0f, x = 0f;
+        int lines = 1;
+        var runs = text.Runs;
+        for (int r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            float size = lineHeight * run.Size / text.BaseSize;
+            switch (run.Kind)
+            {
+                case RichTextRunKind.LineBreak:
+                    widest = MathF.Max(widest, x);
+                    x = 0f;
+                    lines++;
+                    break;
+                case RichTextRunKind.Sprite:
+                    x += size * Label.SpriteAdvance;
+                    break;
+                default:
+                    x += MeasureRun(text.Source.AsSpan(run.Start, run.Length), font, size);
+                    break;
+            }
+        }
+        return (MathF.Max(widest, x), lines);
+    }
 
-    /// <summary>Width in pixels of the text at this line height.</summary>
-    public static float Measure(ReadOnlySpan<char> text, Font font, float size)
+    /// <summary>
+    /// Draws the text with its first line's top at <paramref name="top"/>; each line is placed horizontally by
+    /// <paramref name="align"/> (0 left of <paramref name="anchorX"/>, 0.5 centred on it, 1 right of it).
+    /// </summary>
+    public static void Draw(RichText text, Font font, float anchorX, float top, float align, float lineHeight, Color4 color, float alpha, Color4 outline, float outlinePixels)
+    {
+        var runs = text.Runs;
+        int lineStart = 0;
+        float y = top;
+        while (lineStart <= runs.Count)
+        {
+            int lineEnd = lineStart;
+            float width = 0f;
+            while (lineEnd < runs.Count && runs[lineEnd].Kind != RichTextRunKind.LineBreak)
+            {
+                var run = runs[lineEnd];
+                float size = lineHeight * run.Size / text.BaseSize;
+                width += run.Kind == RichTextRunKind.Sprite ? size * Label.SpriteAdvance : MeasureRun(text.Source.AsSpan(run.Start, run.Length), font, size);
+                lineEnd++;
+            }
+            float x = MathF.Round(anchorX - width * align);
+            for (int r = lineStart; r < lineEnd; r++)
+            {
+                var run = runs[r];
+                float size = lineHeight * run.Size / text.BaseSize;
+                // Smaller or larger runs share the line's baseline.
+                float runTop = MathF.Round(y + (lineHeight - size) * 0.8f);
+                var runColor = run.HasColor ? run.Color : color;
+                if (run.Kind == RichTextRunKind.Sprite)
+                {
+                    DrawSprite(run.SpriteName, new Vector2(x, runTop), size, alpha, outline, outlinePixels);
+                    x += size * Label.SpriteAdvance;
+                    continue;
+                }
+                x = DrawRun(text.Source.AsSpan(run.Start, run.Length), font, new Vector2(x, runTop), size, runColor, alpha, outline, outlinePixels);
+            }
+            y += lineHeight;
+            lineStart = lineEnd + 1;
+        }
+    }
+
+    private static float MeasureRun(ReadOnlySpan<char> chars, Font font, float size)
     {
         float x = 0f;
-        Span<float> scales = stackalloc float[MaxNesting];
-        int depth = 0;
-        float scale = 1f;
         int i = 0;
-        while (i < text.Length)
+        while (i < chars.Length)
         {
-            if (text[i] == '<' && RichTextTag.TryRead(text[i..], out var tag))
-            {
-                switch (tag.Kind)
-                {
-                    case RichTextTagKind.Size:
-                        if (depth < MaxNesting) scales[depth++] = scale;
-                        scale = tag.Scale;
-                        break;
-                    case RichTextTagKind.SizeEnd:
-                        scale = depth > 0 ? scales[--depth] : 1f;
-                        break;
-                    case RichTextTagKind.Sprite:
-                        x += SpriteWidth(size * scale);
-                        break;
-                }
-                i += tag.Length;
-                continue;
-            }
-            Rune.DecodeFromUtf16(text[i..], out var rune, out int used);
+            Rune.DecodeFromUtf16(chars[i..], out var rune, out int used);
             i += Math.Max(1, used);
-            x += Advance(font, Codepoint(rune), size * scale);
+            x += Advance(font, Codepoint(rune), size);
         }
         return x;
     }
 
-    /// <summary>Draws the text with its top-left corner at <paramref name="origin"/>.</summary>
-    public static void Draw(ReadOnlySpan<char> text, Font font, Vector2 origin, float size, Color4 color, float alpha, Color4 outline, float outlinePixels)
+    private static float DrawRun(ReadOnlySpan<char> chars, Font font, Vector2 at, float size, Color4 color, float alpha, Color4 outline, float outlinePixels)
     {
-        Span<Color4> colors = stackalloc Color4[MaxNesting];
-        Span<float> scales = stackalloc float[MaxNesting];
-        int colorDepth = 0, sizeDepth = 0;
-        var current = color;
-        float scale = 1f;
-        float x = origin.X;
+        var fill = RaylibSpace.ToColor(color, alpha);
+        // The outline fades faster than the glyph, so a fading text never shows dark stamps through it.
+        var edge = RaylibSpace.ToColor(outline, alpha * alpha * alpha * Math.Clamp(color.A, 0f, 1f));
+        bool outlined = outlinePixels > 0.25f && edge.A > 0;
         int i = 0;
-        while (i < text.Length)
+        while (i < chars.Length)
         {
-            if (text[i] == '<' && RichTextTag.TryRead(text[i..], out var tag))
-            {
-                switch (tag.Kind)
-                {
-                    case RichTextTagKind.Color:
-                        if (colorDepth < MaxNesting) colors[colorDepth++] = current;
-                        current = tag.Color;
-                        break;
-                    case RichTextTagKind.ColorEnd:
-                        current = colorDepth > 0 ? colors[--colorDepth] : color;
-                        break;
-                    case RichTextTagKind.Size:
-                        if (sizeDepth < MaxNesting) scales[sizeDepth++] = scale;
-                        scale = tag.Scale;
-                        break;
-                    case RichTextTagKind.SizeEnd:
-                        scale = sizeDepth > 0 ? scales[--sizeDepth] : 1f;
-                        break;
-                    case RichTextTagKind.Sprite:
-                        float s = size * scale;
-                        DrawSprite(tag.Sprite, new Vector2(x, origin.Y + (size - s) * 0.8f), s, alpha, outline, outlinePixels);
-                        x += SpriteWidth(s);
-                        break;
-                }
-                i += tag.Length;
-                continue;
-            }
-            Rune.DecodeFromUtf16(text[i..], out var rune, out int used);
+            Rune.DecodeFromUtf16(chars[i..], out var rune, out int used);
             i += Math.Max(1, used);
             int cp = Codepoint(rune);
-            float glyphSize = size * scale;
-            // Smaller glyphs sit on the same baseline as the line's full-size ones.
-            var at = new Vector2(x, origin.Y + (size - glyphSize) * 0.8f);
             if (cp != ' ')
             {
-                if (outlinePixels > 0.25f && outline.A > 0f)
+                if (outlined)
                 {
-                    // The outline fades faster than the glyph, so a fading text never shows dark stamps through it.
-                    var oc = RaylibSpace.ToColor(outline, alpha * alpha * alpha * Math.Clamp(current.A, 0f, 1f));
                     for (int k = 0; k < 8; k++)
                     {
                         float a = k * MathF.PI / 4f;
-                        Raylib.DrawTextCodepoint(font, cp, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlinePixels, glyphSize, oc);
+                        Raylib.DrawTextCodepoint(font, cp, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlinePixels, size, edge);
                     }
                 }
-                Raylib.DrawTextCodepoint(font, cp, at, glyphSize, RaylibSpace.ToColor(current, alpha));
+                Raylib.DrawTextCodepoint(font, cp, at, size, fill);
             }
-            x += Advance(font, cp, glyphSize);
+            at.X += Advance(font, cp, size);
         }
+        return at.X;
     }
 
-    private static int Codepoint(Rune rune) => rune.Value is '\n' or '\r' or '\t' ? ' ' : rune.Value;
+    private static int Codepoint(Rune rune) => rune.Value is '\t' ? ' ' : rune.Value;
 
     private static float Advance(Font font, int codepoint, float size)
     {
@@ -122,31 +134,31 @@ public static unsafe class RichTextDrawer
         return (advance == 0 ? font.Recs[index].Width : advance) * k;
     }
 
-    private static float SpriteWidth(float size) => size * 0.95f;
-
-    /// <summary>Sprite 0 is a diamond; other numbers are drawn as a coin.</summary>
-    private static void DrawSprite(int sprite, Vector2 topLeft, float size, float alpha, Color4 outline, float outlinePixels)
+    /// <summary>The diamond is a cut gem, Dark Matter a violet orb; every other sprite a gold coin.</summary>
+    private static void DrawSprite(string? name, Vector2 topLeft, float size, float alpha, Color4 outline, float outlinePixels)
     {
-        var centre = topLeft + new Vector2(size * 0.47f, size * 0.52f);
-        float r = size * 0.36f;
-        if (sprite == 0)
+        var centre = topLeft + new Vector2(size * 0.55f, size * 0.52f);
+        float r = size * 0.4f;
+        var edge = RaylibSpace.ToColor(outline, alpha);
+        if (name == SpriteNames.Diamond)
         {
             var top = centre + new Vector2(0, -r);
-            var left = centre + new Vector2(-r * 0.85f, -r * 0.2f);
-            var right = centre + new Vector2(r * 0.85f, -r * 0.2f);
+            var left = centre + new Vector2(-r * 0.9f, -r * 0.25f);
+            var right = centre + new Vector2(r * 0.9f, -r * 0.25f);
             var bottom = centre + new Vector2(0, r);
             if (outlinePixels > 0.25f)
             {
                 float o = outlinePixels;
-                var oc = RaylibSpace.ToColor(outline, alpha);
-                Raylib.DrawTriangle(top + new Vector2(0, -o), left + new Vector2(-o, 0), right + new Vector2(o, 0), oc);
-                Raylib.DrawTriangle(left + new Vector2(-o, 0), bottom + new Vector2(0, o), right + new Vector2(o, 0), oc);
+                Raylib.DrawTriangle(top + new Vector2(0, -o), left + new Vector2(-o, 0), right + new Vector2(o, 0), edge);
+                Raylib.DrawTriangle(left + new Vector2(-o, 0), bottom + new Vector2(0, o), right + new Vector2(o, 0), edge);
             }
-            Raylib.DrawTriangle(top, left, right, RaylibSpace.ToColor(new Color4(0.65f, 0.95f, 1f), alpha));
-            Raylib.DrawTriangle(left, bottom, right, RaylibSpace.ToColor(new Color4(0.25f, 0.7f, 1f), alpha));
+            Raylib.DrawTriangle(top, left, right, RaylibSpace.ToColor(new Color4(0.70f, 0.96f, 1f), alpha));
+            Raylib.DrawTriangle(left, bottom, right, RaylibSpace.ToColor(new Color4(0.22f, 0.68f, 1f), alpha));
             return;
         }
-        if (outlinePixels > 0.25f) Raylib.DrawCircleV(centre, r + outlinePixels, RaylibSpace.ToColor(outline, alpha));
-        Raylib.DrawCircleV(centre, r, RaylibSpace.ToColor(new Color4(1f, 0.8f, 0.2f), alpha));
+        var body = name == SpriteNames.DarkMatter ? new Color4(0.62f, 0.35f, 1f) : new Color4(1f, 0.78f, 0.18f);
+        if (outlinePixels > 0.25f) Raylib.DrawCircleV(centre, r + outlinePixels, edge);
+        Raylib.DrawCircleV(centre, r, RaylibSpace.ToColor(body, alpha));
+        Raylib.DrawCircleV(centre - new Vector2(r * 0.25f, r * 0.25f), r * 0.35f, RaylibSpace.ToColor(new Color4(1f, 1f, 1f, 0.45f), alpha));
     }
 }

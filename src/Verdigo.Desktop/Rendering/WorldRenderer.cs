@@ -277,11 +277,12 @@ public sealed unsafe class WorldRenderer : IDisposable
             float pixels = text.Size * view.PixelsPerUnit(vp.Z, area.Height);
             if (pixels < 3f) continue;
             var font = fonts.Get(pixels);
-            float width = RichTextDrawer.Measure(text.Text, font, pixels);
+            var parsed = text.Parsed;
+            var (_, lines) = RichTextDrawer.Measure(parsed, font, pixels);
             float x = area.X + vp.X * area.Width;
-            float y = area.Y + vp.Y * area.Height - pixels * 0.5f;
-            x -= text.Alignment switch { TextAlignment.Left => 0f, TextAlignment.Right => width, _ => width * 0.5f };
-            RichTextDrawer.Draw(text.Text, font, new Vector2(MathF.Round(x), MathF.Round(y)), pixels, text.Color, alpha, text.OutlineColor, text.OutlineWidth * pixels);
+            float y = area.Y + vp.Y * area.Height - pixels * lines * 0.5f;
+            float align = text.Alignment switch { TextAlignment.Left => 0f, TextAlignment.Right => 1f, _ => 0.5f };
+            RichTextDrawer.Draw(parsed, font, x, MathF.Round(y), align, pixels, text.Color, alpha, text.OutlineColor, text.OutlineWidth * pixels);
         }
     }
 }

@@ -1,13 +1,44 @@
+using Verdigo.Engine.UI;
+
 namespace Verdigo.Engine.Rendering;
 
 /// <summary>
 /// Text placed in the world, facing the viewer (floating cash texts, labels on the board). The text may
-/// carry the rich-text tags of the UI labels (size, colour, sprite). <see cref="Size"/> is the height of a
-/// line in world units, so a text keeps its size relative to the board whatever the window size.
+/// carry the rich-text tags of the UI labels (size, colour, sprite, link). <see cref="Size"/> is the height
+/// of a line in world units, so a text keeps its size relative to the board whatever the window size.
 /// </summary>
 public sealed class WorldText : Component
 {
-    public string Text { get; set; } = "";
+    /// <summary>The font size markup is parsed at: a <c>&lt;size=N&gt;</c> tag scales the line by N / 36, as on a default label.</summary>
+    public const float MarkupBaseSize = 36f;
+
+    private readonly RichText parsed = new();
+    private string? parsedText;
+    private string text = "";
+
+    /// <summary>The markup; null is stored as empty.</summary>
+    public string Text
+    {
+        get => text;
+        set => text = value ?? "";
+    }
+
+    /// <summary>
+    /// The markup parsed into runs (sizes relative to <see cref="MarkupBaseSize"/>); parsed again only when
+    /// <see cref="Text"/> has changed, so reading it every frame costs nothing.
+    /// </summary>
+    public RichText Parsed
+    {
+        get
+        {
+            if (!ReferenceEquals(parsedText, text))
+            {
+                parsed.Parse(text, MarkupBaseSize);
+                parsedText = text;
+            }
+            return parsed;
+        }
+    }
 
     /// <summary>Line height in world units.</summary>
     public float Size { get; set; } = 1f;

@@ -72,6 +72,8 @@ public sealed class SandboxBoard : Component
         Hits++;
         if (Cash >= Target) Target *= 2;
         ShowText(string.Create(CultureInfo.InvariantCulture, $"+${amount}"), new Vector3(point.X, point.Y + 1f, -1.25f));
+        // Every tenth hit also finds a diamond, shown as the board shows diamond bounces.
+        if (Hits % 10 == 0) ShowText("+1<sprite=0>", new Vector3(point.X, point.Y + 2f, -1.25f));
         Sparks?.Emit(new Vector3(point, -0.6f), 6 + (int)MathF.Min(10f, impactSpeed / 3f));
         // The audio manager plays one knock per frame at most, so a shower of hits does not stack into noise.
         AudioManager.Instance.PlayAudio("Pad");
