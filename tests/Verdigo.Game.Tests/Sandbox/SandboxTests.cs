@@ -123,7 +123,7 @@ public sealed class SandboxTests : IDisposable
         runtime.RunFor(8.0);
         var texts = runtime.Rendering.Texts.Where(t => t.SceneObject.Name == "FloatingText").ToList();
         Assert.NotEmpty(texts);
-        Assert.All(texts, t => Assert.StartsWith("+$", t.Text));
+        Assert.All(texts, t => Assert.True(t.Text.StartsWith("+$") || t.Text == "+1<sprite=0>", t.Text));
         // Stop new hits by freezing time; within a frame of 0.6 s every text has returned (inactive).
         var board = runtime.FindFirst<SandboxBoard>()!;
         board.SceneObject.Find("HitSparks")!.SetActive(false);
