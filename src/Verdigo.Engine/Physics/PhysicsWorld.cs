@@ -31,6 +31,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly GameRuntime runtime;
     private readonly World world;
     private readonly ContactTracker contacts;
+    private readonly ContinuousSweep sweep;
     private readonly List<Rigidbody> activeBodies = new(128);
     private readonly List<Collider> activeColliders = new(256);
     private readonly List<Collider> pendingAttach = new();
@@ -61,6 +62,7 @@ public sealed class PhysicsWorld : IDisposable
         world = new World(SimUnits.Sim(gravity));
         world.ContactManager.BeginContact = contacts.OnBegin;
         world.ContactManager.EndContact = contacts.OnEnd;
+        sweep = new ContinuousSweep(world);
         Array.Fill(layerMasks, AllLayers);
         overlapCallback = OverlapFixture;
         rayCallback = RayFixture;
@@ -240,6 +242,11 @@ public sealed class PhysicsWorld : IDisposable
         var g = SimUnits.Sim(gravity);
         float invDt = 1f / dt;
         for (int i = 0; i < activeBodies.Count; i++) BeforeStep(activeBodies[i], g, invDt);
+        for (int i = 0; i < activeBodies.Count; i++)
+        {
+            var rb = activeBodies[i];
+            if (rb.ContinuousCollision && rb.BodyType == RigidbodyType.Dynamic && rb.Body!.Awake) sweep.Sweep(rb, g, dt);
+        }
         world.Step(dt);
         StepCount++;
         for (int i = 0; i < activeBodies.Count; i++) AfterStep(activeBodies[i]);
@@ -255,7 +262,8 @@ public sealed class PhysicsWorld : IDisposable
 
     internal Body CreateBody(BodyType type)
     {
-        var body = new Body { BodyType = type };
+        // The solver's own time-of-impact pass allocates on every use; ContinuousSweep stands in for it.
+        var body = new Body { BodyType = type, IgnoreCCD = true };
         world.Add(body);
         return body;
     }

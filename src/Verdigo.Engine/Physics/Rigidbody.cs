@@ -220,8 +220,11 @@ public sealed class Rigidbody : Component
     public bool IsSleeping => Body != null && !Body.Awake;
 
     /// <summary>
-    /// Sweeps the body between steps against other dynamic bodies too, so a fast ball cannot pass through
-    /// another ball (against static and kinematic colliders sweeping is always on). Costs more; default off.
+    /// Sweeps a fast body along its motion before each step, so it cannot pass through a thin collider: when
+    /// it would meet a solid collider during the step, it is moved up to the touch first and the step bounces
+    /// it. Works for bodies made of one circle (balls); other bodies and bodies without it collide only at
+    /// the end of each step, so they can pass through colliders thinner than their motion per step.
+    /// Default off; balls should turn it on.
     /// </summary>
     public bool ContinuousCollision
     {
@@ -509,7 +512,6 @@ public sealed class Rigidbody : Component
         Body.LinearDamping = drag;
         Body.AngularDamping = angularDrag;
         Body.SleepingAllowed = sleepingAllowed;
-        Body.IsBullet = continuousCollision;
         bool fixedRotation = (constraints & RigidbodyConstraints.FreezeRotation) != 0;
         if (Body.FixedRotation != fixedRotation) Body.FixedRotation = fixedRotation;
         ApplyMass();

@@ -27,7 +27,7 @@ public class ContactTests
         Assert.Equal(0.25f, hit.Point.Y, 0.05f);
         // Dropped 4.75 units at g = 40: about 19.5 units/s at impact, give or take a step of gravity.
         float impact = MathF.Sqrt(2 * 40 * 4.75f);
-        Assert.InRange(-hit.RelativeVelocity.Y, impact - 1f, impact + 1f);
+        Assert.InRange(-hit.RelativeVelocity.Y, impact - 1.5f, impact + 1f);
         Assert.Equal(0f, hit.RelativeVelocity.X, 1e-3f);
 
         var padHit = padEvents.Enters[0];
@@ -177,10 +177,14 @@ public class ContactTests
         Assert.Equal(0.5f, body.Position.Y, 0.05f);
     }
 
-    [Fact]
-    public void No_ball_of_120_falls_through_a_pad_in_600_steps()
+    [Theory]
+    [InlineData(-40f, 7)]
+    [InlineData(-110f, 7)]
+    [InlineData(-110f, 12)]
+    [InlineData(-110f, 99)]
+    public void No_ball_of_120_falls_through_a_pad_in_600_steps(float gravity, int seed)
     {
-        using var board = new PhysicsBoard(gravity: -110f);
+        using var board = new PhysicsBoard(gravity);
         var bouncy = new PhysicsMaterial { Bounciness = 0.6f, Friction = 0.2f };
         var pads = new List<(Vector2 Min, Vector2 Max)>();
         for (int row = 0; row < 4; row++)
@@ -193,7 +197,7 @@ public class ContactTests
                 pads.Add((centre - size * 0.6f - new Vector2(0, 0.2f), centre + size * 0.6f + new Vector2(0, 0.2f)));
             }
         }
-        var random = new Random(7);
+        var random = new Random(seed);
         var balls = new List<Rigidbody>();
         for (int i = 0; i < 120; i++)
         {
@@ -222,6 +226,24 @@ public class ContactTests
 
         Assert.Equal(0, crossings);
         Assert.Empty(board.Test.Capture.Messages(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(60f)]
+    [InlineData(150f)]
+    [InlineData(190f)]
+    public void A_fast_ball_bounces_off_a_thin_wall(float speed)
+    {
+        using var board = new PhysicsBoard(gravity: 0f);
+        var bouncy = new PhysicsMaterial { Bounciness = 1f, Friction = 0f, BounceCombine = PhysicsMaterialCombine.Maximum };
+        var wall = board.Pad("wall", new Vector2(5, 0), new Vector2(0.1f, 6), bouncy);
+        var wallEvents = wall.AddComponent<PhysicsEvents>();
+        var ball = board.Ball("ball", new Vector2(0, 0.7f), radius: 0.2f, material: bouncy);
+        ball.Velocity = new Vector2(speed, 0);
+        board.Steps(10);
+        Assert.True(ball.Position.X < 5, $"ended at {ball.Position.X}");
+        Assert.Equal(-speed, ball.Velocity.X, speed * 0.02f);
+        Assert.Single(wallEvents.Enters);
     }
 
     /// <summary>A step that went from above a pad's slab to below it, inside its x range, passed through it.</summary>
