@@ -141,6 +141,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         if (Content == null) return;
         var delta = Mask(e.Delta);
         Content.AnchoredPosition += delta;
+        ClampNow();
         float dt = Time.UnscaledDeltaTime;
         if (dt > 0f) velocity = Vector2.Lerp(velocity, delta / dt, MathF.Min(1f, dt * 10f));
     }
@@ -157,6 +158,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         float amount = -e.ScrollDelta * ScrollSensitivity;
         Content.AnchoredPosition += Vertical ? new Vector2(0f, amount) : Horizontal ? new Vector2(amount, 0f) : Vector2.Zero;
         velocity = Vector2.Zero;
+        ClampNow();
     }
 
     /// <inheritdoc />
@@ -170,6 +172,7 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         }
         float dt = Time.UnscaledDeltaTime;
         Content.AnchoredPosition += Mask(velocity * dt);
+        ClampNow();
         velocity *= MathF.Pow(Math.Clamp(DecelerationRate, 0f, 1f), dt);
         if (velocity.LengthSquared() < 1f) velocity = Vector2.Zero;
     }
@@ -200,6 +203,8 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
         if (cMin > vMin) return vMin - cMin;
         return 0f;
     }
+
+    private void ClampNow() => Clamp(UiLayout.LayoutRectOf(SceneObject));
 
     private Vector2 Mask(Vector2 d) => new(Horizontal ? d.X : 0f, Vertical ? d.Y : 0f);
 

@@ -277,6 +277,8 @@ public sealed class UiSystem
                 dragging = true;
                 evt.IsDragging = true;
                 eligibleForClick = false;
+                // The first drag step covers the whole movement since the press, so content follows the finger exactly.
+                evt.Delta = pos - pressPosition;
                 Send(dragObject, PointerEventKind.BeginDrag);
                 if (pressObject != null && pressObject != dragObject)
                 {

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Verdigo.Engine.UI;
+
+namespace Verdigo.Engine.Tests.UI;
+
+public class LabelLayoutTests
+{
+    /// <summary>Every character half the font size wide, lines one font size high, baseline at 0.8.</summary>
+    private sealed class HalfEmMeasurer : ITextMeasurer
+    {
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) => text.Length * fontSize * 0.5f;
+        public float LineHeight(float fontSize) => fontSize;
+        public float Baseline(float fontSize) => fontSize * 0.8f;
+    }
+
+    private static Label MakeLabel(UiScene s, string text, Vector2 size, float fontSize = 10)
+    {
+        s.Ui.TextMeasurer = new HalfEmMeasurer();
+        var canvas = s.Canvas("c");
+        var obj = s.Runtime.CreateObject("label", canvas);
+        obj.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, size);
+        var label = obj.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Alignment = HorizontalTextAlignment.Left;
+        label.VerticalAlignment = VerticalTextAlignment.Top;
+        return label;
+    }
+
+    private static string LineText(TextLayout layout, TextPiece p) => layout.Source.Substring(p.Start, p.Length);
+
+    [Fact]
+    public void Wraps_at_spaces_and_drops_the_space_at_the_break()
+    {
+        using var s = new UiScene();
+        var label = MakeLabel(s, "aaaa bbbb cccc", new Vector2(50, 100));
+        var layout = label.Layout;
+
+        Assert.Equal(2, layout.LineCount);
+        Assert.Equal("aaaa bbbb", LineText(layout, layout.Pieces[0]));
+        Assert.Equal("cccc", LineText(layout, layout.Pieces[1]));
+        Assert.Equal(new Rect(0, 90, 45, 10), layout.Pieces[0].Box);
+        Assert.Equal(new Rect(0, 80, 20, 10), layout.Pieces[1].Box);
+        Assert.Equal(new Vector2(45, 20), layout.ContentSize);
+    }
+
+    [Fact]
+    public void A_word_longer_than_the_line_breaks_between_characters()
+    {
+        using var s = new UiScene();
+        var layout = MakeLabel(s, "abcdefghij", new Vector2(25, 100)).Layout;
+        Assert.Equal(new[] { "abcde", "fghij" }, layout.Pieces.Select(p => LineText(layout, p)));
+    }
+
+    [Fact]
+    public void Without_wrapping_only_line_breaks_start_lines()
+    {
+        using var s = new UiScene();
+        var label = MakeLabel(s, "aaaa bbbb cccc\nd", new Vector2(50, 100));
+        label.Wrap = false;
+        var layout = label.Layout;
+        Assert.Equal(2, layout.LineCount);
+        Assert.Equal(70, layout.ContentSize.X);
+    }
+
+    [Theory]
+    [InlineData(HorizontalTextAlignment.Left, VerticalTextAlignment.Top, 0, 90)]
+    [InlineData(HorizontalTextAlignment.Center, VerticalTextAlignment.Middle, 40, 45)]
+    [InlineData(HorizontalTextAlignment.Right, VerticalTextAlignment.Bottom, 80, 0)]
+    public void Alignment_places_the_line(HorizontalTextAlignment h, VerticalTextAlignment v, float x, float y)
+    {
+        using var s = new UiScene();
+        var label = MakeLabel(s, "abcd", new Vector2(100, 100));
+        label.Alignment = h;
+        label.VerticalAlignment = v;
+        var box = Assert.Single(label.Layout.Pieces).Box;
+        Assert.Equal(new Rect(x, y, 20, 10), box);
+    }
+
+    [Fact]
+    public void Mixed_sizes_share_a_baseline()
+    {
+        using var s = new UiScene();
+        var layout = MakeLabel(s, "$12<size=5>/ sec", new Vector2(200, 100), fontSize: 20).Layout;
+        var big = layout.Pieces[0];
+        var small = layout.Pieces[1];
+        Assert.Equal(big.Box.Top - 0.8f * 20, small.Box.Top - 0.8f * 5, 3);
+        Assert.Equal(big.Box.Right, small.Box.X, 3);
+    }
+
+    [Fact]
+    public void Auto_size_picks_the_largest_size_that_fits()
+    {
+        using var s = new UiScene();
+        var label = MakeLabel(s, "abcd", new Vector2(100, 80), fontSize: 10);
+        label.AutoSize = true;
+        label.MinFontSize = 10;
+        label.MaxFontSize = 200;
+        label.Wrap = false;
+
+        var layout = label.Layout;
+        Assert.InRange(layout.FontScale * 10, 49.9f, 50f);
+        Assert.True(layout.ContentSize.X <= 100.01f);
+    }
+
+    [Fact]
+    public void Auto_size_falls_back_to_the_minimum_when_nothing_fits()
+    {
+        using var s = new UiScene();
+        var label = MakeLabel(s, "a very long text that will never fit", new Vector2(20, 5), fontSize: 30);
+        label.AutoSize = true;
+        label.MinFontSize = 8;
+        label.MaxFontSize = 40;
+        Assert.Equal(8f / 30f, label.Layout.FontScale, 4);
+    }
+
+    [Fact]
+    public void Auto_size_scales_tag_sizes_with_the_base()
+    {
+        using var s = new UiScene();
+        var label = MakeLabel(s, "ab<size=5>cd", new Vector2(1000, 10), fontSize: 10);
+        label.AutoSize = true;
+        label.MinFontSize = 1;
+        label.MaxFontSize = 100;
+        var layout = label.Layout;
+        Assert.Equal(layout.Pieces[0].Size / 2, layout.Pieces[1].Size, 3);
+    }
+
+    [Fact]
+    public void Layout_follows_text_and_size_changes()
+    {
+        using var s = new UiScene();
+        var label = MakeLabel(s, "ab", new Vector2(100, 100));
+        Assert.Equal(10, label.Layout.ContentSize.X);
+        label.Text = "abcd";
+        Assert.Equal(20, label.Layout.ContentSize.X);
+        label.GetComponent<UiRect>()!.SizeDelta = new Vector2(10, 100);
+        Assert.Equal(2, label.Layout.LineCount);
+    }
+
+    [Fact]
+    public void Clicking_a_link_reports_its_id_and_text()
+    {
+        using var s = new UiScene();
+        var label = MakeLabel(s, "see <link=\"privacy\">Privacy Policy</link>", new Vector2(400, 20), fontSize: 20);
+        label.RaycastTarget = true;
+        var got = new List<(string, string)>();
+        label.OnLinkClicked += (id, text) => got.Add((id, text));
+        var canvasOrigin = label.GetComponent<UiRect>()!.CanvasBounds.Min;
+
+        s.Tap(canvasOrigin + new Vector2(10, 10));
+        Assert.Empty(got);
+        s.Tap(canvasOrigin + new Vector2(60, 10));
+        Assert.Equal(new[] { ("privacy", "Privacy Policy") }, got);
+    }
+
+    [Fact]
+    public void Inline_sprites_take_room_in_the_line()
+    {
+        using var s = new UiScene();
+        var layout = MakeLabel(s, "<sprite=0>5", new Vector2(100, 20), fontSize: 10).Layout;
+        Assert.Equal(RichTextRunKind.Sprite, layout.Pieces[0].Kind);
+        Assert.Equal(SpriteNames.Diamond, layout.Pieces[0].SpriteName);
+        Assert.Equal(Label.SpriteAdvance * 10, layout.Pieces[1].Box.X, 3);
+    }
+}
