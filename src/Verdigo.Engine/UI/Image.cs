@@ -48,6 +48,12 @@ public sealed class Image : UiGraphic
     /// <summary>Outline colour; its alpha is multiplied by the group opacity like the fill's.</summary>
     public Color4 OutlineColor { get; set; } = Color4.Black;
 
+    /// <summary>Colour of a copy of the shape drawn behind it at <see cref="ShadowOffset"/> (alpha 0, the default, draws none). Not hit-testable.</summary>
+    public Color4 ShadowColor { get; set; } = Color4.Clear;
+
+    /// <summary>Offset of the shadow in canvas units (default 8 units down).</summary>
+    public System.Numerics.Vector2 ShadowOffset { get; set; } = new(0f, -8f);
+
     /// <summary>Sprites keep their own proportions, centred in the rectangle (default true).</summary>
     public bool PreserveAspect { get; set; } = true;
 }

@@ -84,6 +84,12 @@ public sealed class Label : UiGraphic, IPointerClickHandler
     /// <summary>Draw the whole label bold (as if wrapped in <c>&lt;b&gt;</c>).</summary>
     public bool Bold { get; set; }
 
+    /// <summary>Colour of a copy of the text drawn behind it at <see cref="ShadowOffset"/> for contrast (alpha 0, the default, draws none); multiplied by the group opacity.</summary>
+    public Color4 ShadowColor { get; set; } = Color4.Clear;
+
+    /// <summary>Offset of the text shadow in canvas units (default 3 units down).</summary>
+    public Vector2 ShadowOffset { get; set; } = new(0f, -3f);
+
     /// <summary>
     /// Raised on the main thread when a click (down and up without a drag) lands on a link's text or
     /// sprite: the link id and its visible text. Needs <see cref="UiGraphic.RaycastTarget"/>.

@@ -9,9 +9,10 @@ namespace Verdigo.Engine.UI;
 /// </summary>
 public readonly struct UiDrawCommand
 {
-    internal UiDrawCommand(UiGraphic graphic, Matrix3x2 transform, Rect rect, Color4 color, float opacity, bool clipped, Rect clip, int sortingOrder)
+    internal UiDrawCommand(UiGraphic graphic, TextLayout? text, Matrix3x2 transform, Rect rect, Color4 color, float opacity, bool clipped, Rect clip, int sortingOrder)
     {
         Graphic = graphic;
+        Text = text;
         Transform = transform;
         Rect = rect;
         Color = color;
@@ -29,6 +30,9 @@ public readonly struct UiDrawCommand
 
     /// <summary>The element as a label, or null.</summary>
     public Label? Label => Graphic as Label;
+
+    /// <summary>For a label: its layout for this frame's rectangle (use it rather than <see cref="Label.Layout"/>, which lays out again on demand).</summary>
+    public TextLayout? Text { get; }
 
     /// <summary>Maps <see cref="Rect"/> (and a label's piece boxes) to canvas space (origin bottom left, y up).</summary>
     public Matrix3x2 Transform { get; }

@@ -161,7 +161,7 @@ public sealed class UiSystem
     /// <summary>
     /// Lays everything out and returns the visible elements in drawing order: layers by ascending sorting
     /// order, each in tree order (parents before children, earlier siblings first). Elements whose final
-    /// opacity is 0 are left out, except images with an outline. The list is reused by the next call; the
+    /// opacity is 0 are left out, except images with an outline or shadow. The list is reused by the next call; the
     /// host calls this once per drawn frame, after the frame's tick.
     /// </summary>
     public IReadOnlyList<UiDrawCommand> BuildDrawList()
@@ -184,13 +184,14 @@ public sealed class UiSystem
                 if (g == null || n.Alpha <= 0f) continue;
                 var color = g.Color * g.StateTint;
                 color = color.WithAlpha(color.A * n.Alpha);
+                TextLayout? text = null;
                 if (g is Label label)
                 {
                     if (color.A <= 0f || label.Text.Length == 0) continue;
-                    label.EnsureLayout(n.Layout);
+                    text = label.EnsureLayout(n.Layout);
                 }
-                else if (color.A <= 0f && !(g is Image { OutlineWidth: > 0f } img && img.OutlineColor.A > 0f)) continue;
-                drawList.Add(new UiDrawCommand(g, n.Matrix, n.Layout, color, n.Alpha, n.Clipped, n.Clip, layer.SortingOrder));
+                else if (color.A <= 0f && !(g is Image img && (img.OutlineWidth > 0f && img.OutlineColor.A > 0f || img.ShadowColor.A > 0f))) continue;
+                drawList.Add(new UiDrawCommand(g, text, n.Matrix, n.Layout, color, n.Alpha, n.Clipped, n.Clip, layer.SortingOrder));
             }
         }
         return drawList;

@@ -1,0 +1,276 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Verdigo.Engine.Logging;
+using Verdigo.Engine.UI;
+
+namespace Verdigo.Desktop.Ui;
+
+/// <summary>
+/// The UI's TrueType faces (regular and bold) found on the system, rasterised on demand at each whole pixel
+/// size text is drawn at, so every size is crisp; and the <see cref="ITextMeasurer"/> that lays labels out
+/// with the same glyph advances the drawer uses. Without a usable font file it falls back to Raylib's
+/// built-in font (logged once). Needs the window's graphics context; main thread only.
+/// </summary>
+public sealed class UiFonts : ITextMeasurer, IDisposable
+{
+    /// <summary>Pixel size of the faces glyph advances are measured on (advances scale linearly from it).</summary>
+    public const int MeasureSize = 64;
+
+    /// <summary>Rasterised sizes kept before the least recently used ones are released.</summary>
+    public const int MaxCachedSizes = 48;
+
+    private const float LineHeightFactor = 1.15f;
+
+    private static readonly string[] RegularCandidates =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/liberation2/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+        @"C:\Windows\Fonts\segoeui.ttf",
+        @"C:\Windows\Fonts\arial.ttf",
+    };
+
+    private static readonly string[] BoldCandidates =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation2/LiberationSans-Bold.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        @"C:\Windows\Fonts\segoeuib.ttf",
+        @"C:\Windows\Fonts\arialbd.ttf",
+    };
+
+    private static readonly int[] Codepoints = BuildCodepoints();
+
+    private readonly Dictionary<(int Size, bool Bold), Entry> cache = new();
+    private readonly List<(int Size, bool Bold)> evictable = new();
+    private readonly Face regular;
+    private readonly Face bold;
+    private long frame;
+
+    /// <summary>Finds the faces and rasterises the measuring size. Call after the window is open.</summary>
+    public UiFonts(Log log)
+    {
+        string? regularPath = Find(RegularCandidates, "sans-serif:style=Regular");
+        string? boldPath = Find(BoldCandidates, "sans-serif:style=Bold");
+        regularPath ??= boldPath;
+        boldPath ??= regularPath;
+        if (regularPath == null) log.Info("No TrueType font found for the interface; using the built-in font.");
+        else log.Info($"Interface fonts: {regularPath}, {boldPath}");
+        regular = new Face(regularPath);
+        bold = new Face(boldPath);
+        regular.Measure = Load(regular, MeasureSize, pinned: true);
+        bold.Measure = Load(bold, MeasureSize, pinned: true);
+        BuildMetrics(regular);
+        BuildMetrics(bold);
+    }
+
+    /// <summary>The regular face's file, or null when the built-in font is used.</summary>
+    public string? RegularPath => regular.Path;
+
+    /// <summary>The bold face's file, or null when the built-in font is used.</summary>
+    public string? BoldPath => bold.Path;
+
+    /// <summary>A font rasterised at the whole pixel size nearest to <paramref name="pixelSize"/> (clamped to 4…320).</summary>
+    public Font Get(float pixelSize, bool isBold)
+    {
+        int size = Quantise(pixelSize);
+        var face = isBold ? bold : regular;
+        if (face.Path == null) return Raylib.GetFontDefault();
+        var key = (size, isBold);
+        if (cache.TryGetValue(key, out var entry))
+        {
+            entry.LastUsed = frame;
+            return entry.Font;
+        }
+        return Load(face, size, pinned: false);
+    }
+
+    /// <summary>The rasterised size used for a requested pixel size.</summary>
+    public static int Quantise(float pixelSize)
+    {
+        float p = float.IsFinite(pixelSize) ? pixelSize : 12f;
+        int s = (int)MathF.Round(Math.Clamp(p, 4f, 320f));
+        // Above 96 px a step of 2 is invisible and halves the number of atlases built while sizes animate.
+        return s <= 96 ? s : s + (s & 1);
+    }
+
+    /// <summary>Advance of one codepoint at a font size (canvas units in, canvas units out).</summary>
+    public float Advance(int codepoint, float fontSize, bool isBold)
+    {
+        var face = isBold ? bold : regular;
+        float adv = codepoint < face.Advances.Length ? face.Advances[codepoint] : -1f;
+        if (adv < 0f) adv = MeasureAdvance(face, codepoint);
+        return adv * fontSize;
+    }
+
+    /// <inheritdoc />
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool isBold)
+    {
+        float sum = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+            else if (char.IsSurrogate(text[i])) continue;
+            sum += Advance(cp, fontSize, isBold);
+        }
+        return sum;
+    }
+
+    /// <inheritdoc />
+    public float LineHeight(float fontSize) => fontSize * LineHeightFactor;
+
+    /// <inheritdoc />
+    public float Baseline(float fontSize) => fontSize * regular.BaselineRatio;
+
+    /// <summary>Starts a drawn frame: releases the least recently used sizes beyond the limit (none is in a pending batch yet).</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (cache.Count <= MaxCachedSizes + 2) return;
+        evictable.Clear();
+        foreach (var (key, entry) in cache)
+        {
+            if (!entry.Pinned && entry.LastUsed < frame - 1) evictable.Add(key);
+        }
+        evictable.Sort((a, b) => cache[a].LastUsed.CompareTo(cache[b].LastUsed));
+        int excess = cache.Count - MaxCachedSizes - 2;
+        for (int i = 0; i < evictable.Count && i < excess; i++)
+        {
+            Raylib.UnloadFont(cache[evictable[i]].Font);
+            cache.Remove(evictable[i]);
+        }
+    }
+
+    /// <summary>Releases every rasterised font.</summary>
+    public void Dispose()
+    {
+        foreach (var entry in cache.Values) Raylib.UnloadFont(entry.Font);
+        cache.Clear();
+    }
+
+    private Font Load(Face face, int size, bool pinned)
+    {
+        if (face.Path == null) return Raylib.GetFontDefault();
+        var key = (size, face == bold);
+        if (cache.TryGetValue(key, out var existing))
+        {
+            existing.Pinned |= pinned;
+            return existing.Font;
+        }
+        var font = Raylib.LoadFontEx(face.Path, size, Codepoints, Codepoints.Length);
+        if (!Raylib.IsFontValid(font)) return Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        cache[key] = new Entry(font) { Pinned = pinned, LastUsed = frame };
+        return font;
+    }
+
+    private static void BuildMetrics(Face face)
+    {
+        var font = face.Measure;
+        face.Advances = new float[0x2200];
+        Array.Fill(face.Advances, -1f);
+        for (int cp = 32; cp < 0x2200; cp++)
+        {
+            if (Array.BinarySearch(Codepoints, cp) >= 0) face.Advances[cp] = MeasureAdvance(face, cp);
+        }
+        var h = Raylib.GetGlyphInfo(font, 'H');
+        var rec = Raylib.GetGlyphAtlasRec(font, 'H');
+        float ratio = (h.OffsetY + rec.Height) / Math.Max(1, font.BaseSize);
+        face.BaselineRatio = ratio is > 0.5f and < 1f ? ratio : 0.8f;
+    }
+
+    private static float MeasureAdvance(Face face, int codepoint)
+    {
+        var font = face.Measure;
+        var info = Raylib.GetGlyphInfo(font, codepoint);
+        float adv = info.AdvanceX;
+        if (adv <= 0f)
+        {
+            // The built-in font stores no advances; Raylib spaces its glyphs by width plus one pixel.
+            var rec = Raylib.GetGlyphAtlasRec(font, codepoint);
+            adv = rec.Width + info.OffsetX + 1f;
+        }
+        return adv / Math.Max(1, font.BaseSize);
+    }
+
+    private static string? Find(string[] candidates, string pattern)
+    {
+        foreach (var c in candidates)
+        {
+            if (File.Exists(c)) return c;
+        }
+        return AskFontConfig(pattern);
+    }
+
+    private static string? AskFontConfig(string pattern)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add("--format=%{file}");
+            start.ArgumentList.Add(pattern);
+            using var process = Process.Start(start);
+            if (process == null) return null;
+            string output = process.StandardOutput.ReadToEnd().Trim();
+            if (!process.WaitForExit(2000)) return null;
+            return process.ExitCode == 0 && output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(output) ? output : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            // No fontconfig on this system: the built-in font will do.
+            return null;
+        }
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E });
+        list.Sort();
+        return list.ToArray();
+    }
+
+    private sealed class Face
+    {
+        public Face(string? path) => Path = path;
+
+        public string? Path { get; }
+
+        public Font Measure { get; set; }
+
+        public float[] Advances { get; set; } = Array.Empty<float>();
+
+        public float BaselineRatio { get; set; } = 0.8f;
+    }
+
+    private sealed class Entry
+    {
+        public Entry(Font font) => Font = font;
+
+        public Font Font { get; }
+
+        public bool Pinned { get; set; }
+
+        public long LastUsed { get; set; }
+    }
+}
