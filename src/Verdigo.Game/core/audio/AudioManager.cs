@@ -140,13 +140,14 @@ public sealed class AudioManager : Singleton<AudioManager>
         if (latestClip != null && latestClip.Name == name) return latestClip;
         if (!loadedClips.TryGetValue(name, out var clip))
         {
-            clip = SoundBank.Create(name);
+            clip = SoundBank.Get(name);
             if (clip == null)
             {
                 if (missingClips.Add(name)) Log.Warning($"Sound clip '{name}' not found.");
                 return null;
             }
-            Runtime.Platform.Audio.Register(clip);
+            // The host may have registered every clip at start-up already.
+            if (!Runtime.Platform.Audio.HasClip(name)) Runtime.Platform.Audio.Register(clip);
             loadedClips[name] = clip;
         }
         latestClip = clip;

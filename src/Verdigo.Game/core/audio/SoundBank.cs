@@ -39,7 +39,22 @@ public static class SoundBank
 
     public static bool Contains(string name) => recipes.ContainsKey(name);
 
-    /// <summary>Synthesises the named clip, or returns null for a name the bank does not know.</summary>
+    private static readonly Dictionary<string, AudioClip> made = new(StringComparer.Ordinal);
+    private static readonly object gate = new();
+
+    /// <summary>The named clip, synthesised once per process and then shared; null for an unknown name.</summary>
+    public static AudioClip? Get(string name)
+    {
+        lock (gate)
+        {
+            if (made.TryGetValue(name, out var clip)) return clip;
+            clip = Create(name);
+            if (clip != null) made[name] = clip;
+            return clip;
+        }
+    }
+
+    /// <summary>Synthesises the named clip anew, or returns null for a name the bank does not know.</summary>
     public static AudioClip? Create(string name) =>
         recipes.TryGetValue(name, out var recipe) ? new AudioClip(name, ClipBuilder.SampleRate, recipe()) : null;
 
