@@ -1,4 +1,6 @@
 using System.Globalization;
+using Verdigo.Core.Economy;
+using Verdigo.Core.State;
 
 namespace Verdigo.Board.Lab;
 
@@ -24,6 +26,12 @@ public sealed class LabItemData
     public string description = "";
 
     public float incrementPerLevel;
+
+    /// <summary>The Dark Matter price of the next level from a bought level: cost + GetLabUpgradeCost(level + 2, costMultiplier).</summary>
+    public BigValue GetPrice(int boughtLevel) => new BigValue(cost) + IdleUtils.GetLabUpgradeCost(boughtLevel + 2, costMultiplier);
+
+    /// <summary>The bought level of this item in the save (0 when absent).</summary>
+    public int LevelIn(GameData data) => data.LabUpgrades.TryGetValue(id, out int level) ? level : 0;
 
     /// <summary>The item is locked while the highest level reached (0-based) + 1 is below <see cref="requiredLevel"/>.</summary>
     public bool IsLocked(int highestLevel) => highestLevel + 1 < requiredLevel;
