@@ -1,75 +1,62 @@
 using System.Numerics;
 using Verdigo.Engine;
+using Verdigo.Engine.Physics;
 using Verdigo.Engine.Rendering;
 
 namespace Verdigo.Sandbox;
 
-/// <summary>A ball of the sandbox: falls under the board's gravity, bounces off its bars, and drops back in at the top.</summary>
+/// <summary>A ball of the sandbox: a physics body that reports hard pad hits to the board and drops back in at the top.</summary>
 public sealed class SandboxBall : Component
 {
     public const float Radius = 0.38f;
 
-    public const float Bounciness = 0.62f;
+    public const string Tag = "Ball";
 
-    private Vector2 velocity;
+    /// <summary>Below this height a ball has left the board.</summary>
+    public const float FloorY = -13f;
+
+    public static readonly PhysicsMaterial Material = new() { Bounciness = 0.55f, Friction = 0.2f };
+
+    private Rigidbody body = null!;
+    private float restingFor;
 
     public SandboxBoard? Board { get; set; }
 
-    public Vector2 Velocity => velocity;
+    public Rigidbody Body => body;
 
     /// <summary>Puts the ball back above the board with a small sideways push.</summary>
     public void Respawn()
     {
-        float x = Runtime.Random.Range(-3.5f, 3.5f);
-        Transform.Position = new Vector3(x, Runtime.Random.Range(10.5f, 12.5f), 0f);
-        velocity = new Vector2(Runtime.Random.Range(-2f, 2f), 0f);
+        body.Position = new Vector2(Runtime.Random.Range(-3.5f, 3.5f), Runtime.Random.Range(10.5f, 12.5f));
+        body.Velocity = new Vector2(Runtime.Random.Range(-2f, 2f), 0f);
+        body.AngularVelocity = 0f;
+        restingFor = 0f;
         GetComponent<TrailRenderer>()?.Clear();
     }
 
-    protected override void OnUpdate()
+    protected override void OnCreated() => body = GetComponent<Rigidbody>()!;
+
+    protected override void OnFixedUpdate()
     {
-        if (Board == null) return;
-        float dt = Time.DeltaTime;
-        // Small steps keep fast balls from passing through thin bars.
-        int steps = Math.Max(1, (int)MathF.Ceiling(dt / (1f / 240f)));
-        float h = dt / steps;
-        var p = new Vector2(Transform.Position.X, Transform.Position.Y);
-        for (int s = 0; s < steps; s++)
-        {
-            velocity.Y -= SandboxBoard.Gravity * h;
-            p += velocity * h;
-            Collide(ref p);
-        }
-        if (p.Y < -13f)
+        if (body.Position.Y < FloorY)
         {
             Respawn();
             return;
         }
-        Transform.Position = new Vector3(p, 0f);
+        // A ball that comes to rest on a pad is nudged on, so the board never clogs.
+        restingFor = body.Velocity.LengthSquared() < 0.25f ? restingFor + Time.FixedDeltaTime : 0f;
+        if (restingFor > 0.5f)
+        {
+            restingFor = 0f;
+            body.Velocity = new Vector2(Runtime.Random.Value < 0.5f ? -4f : 4f, 6f);
+        }
     }
 
-    private void Collide(ref Vector2 p)
+    protected override void OnContactEnter(Contact contact)
     {
-        var segments = Board!.Segments;
-        for (int i = 0; i < segments.Count; i++)
-        {
-            var seg = segments[i];
-            var ab = seg.B - seg.A;
-            float len2 = ab.LengthSquared();
-            float t = len2 > 0 ? Math.Clamp(Vector2.Dot(p - seg.A, ab) / len2, 0f, 1f) : 0f;
-            var closest = seg.A + ab * t;
-            var d = p - closest;
-            float reach = Radius + seg.Radius;
-            float dist2 = d.LengthSquared();
-            if (dist2 >= reach * reach || dist2 < 1e-12f) continue;
-            float dist = MathF.Sqrt(dist2);
-            var n = d / dist;
-            p = closest + n * reach;
-            float into = Vector2.Dot(velocity, n);
-            if (into >= 0) continue;
-            var tangent = velocity - n * into;
-            velocity = tangent * 0.98f - n * into * Bounciness;
-            if (seg.PadIndex >= 0 || seg.Radius > 0.5f) Board.OnHit(this, i, closest, -into);
-        }
+        if (Board == null || !contact.Other.CompareTag(SandboxBoard.PadTag)) return;
+        // The speed into the pad's surface, not along it.
+        float impact = -Vector2.Dot(contact.RelativeVelocity, contact.Normal);
+        Board.OnHit(contact.Other, contact.Point, impact);
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Verdigo.Core.Audio;
 using Verdigo.Engine;
+using Verdigo.Engine.Physics;
 using Verdigo.Engine.Rendering;
 
 namespace Verdigo.Sandbox;
@@ -14,6 +15,8 @@ public sealed class SandboxBoard : Component
 {
     public const float Gravity = 40f;
 
+    public const string PadTag = "Pad";
+
     public const int StartBalls = 18;
 
     public const int MaxBalls = 60;
@@ -21,8 +24,8 @@ public sealed class SandboxBoard : Component
     /// <summary>Impacts slower than this are rolling contact, not hits.</summary>
     public const float HitSpeed = 4f;
 
-    private readonly List<SandboxSegment> segments = new();
-    private readonly List<ShapeRenderer> segmentShapes = new();
+    private readonly List<Collider> pads = new();
+    private readonly List<ShapeRenderer> padShapes = new();
     private readonly List<float> flash = new();
     private readonly List<SandboxBall> balls = new();
     private readonly Stack<FloatingText> idleTexts = new();
@@ -30,7 +33,8 @@ public sealed class SandboxBoard : Component
     private int pending = StartBalls;
     private int colorIndex;
 
-    public IReadOnlyList<SandboxSegment> Segments => segments;
+    /// <summary>The colliders balls earn cash on (pads and the bumper).</summary>
+    public IReadOnlyList<Collider> Pads => pads;
 
     public IReadOnlyList<SandboxBall> Balls => balls;
 
@@ -47,10 +51,12 @@ public sealed class SandboxBoard : Component
     /// <summary>Cash at which the progress bar is full (it starts over when reached).</summary>
     public long Target { get; private set; } = 500;
 
-    public void AddSegment(SandboxSegment segment, ShapeRenderer shape)
+    /// <summary>Makes a collider a pad: hits on it earn cash and flash its shape.</summary>
+    public void AddPad(Collider pad, ShapeRenderer shape)
     {
-        segments.Add(segment);
-        segmentShapes.Add(shape);
+        pad.SceneObject.Tag = PadTag;
+        pads.Add(pad);
+        padShapes.Add(shape);
         flash.Add(0f);
     }
 
@@ -62,11 +68,12 @@ public sealed class SandboxBoard : Component
         return true;
     }
 
-    /// <summary>A ball hit a bar at the given point with the given speed into it.</summary>
-    public void OnHit(SandboxBall ball, int segment, Vector2 point, float impactSpeed)
+    /// <summary>A ball hit a pad at the given point with the given speed into it.</summary>
+    public void OnHit(Collider pad, Vector2 point, float impactSpeed)
     {
-        flash[segment] = 1f;
         if (impactSpeed < HitSpeed) return;
+        int index = pads.IndexOf(pad);
+        if (index >= 0) flash[index] = 1f;
         int amount = 1 + (int)(impactSpeed / 4f);
         Cash += amount;
         Hits++;
@@ -106,7 +113,7 @@ public sealed class SandboxBoard : Component
         {
             if (flash[i] <= 0f) continue;
             flash[i] = MathF.Max(0f, flash[i] - fade);
-            segmentShapes[i].Brightness = 1f + 0.8f * flash[i];
+            padShapes[i].Brightness = 1f + 0.6f * flash[i];
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Verdigo.Engine;
+using Verdigo.Engine.Physics;
 using Verdigo.Engine.Rendering;
 
 namespace Verdigo.Sandbox;
@@ -37,6 +38,13 @@ public static class SandboxScene
         runtime.Templates.Register(BallTemplate, (rt, parent) =>
         {
             var ball = rt.CreateObject("Ball", parent);
+            ball.Tag = SandboxBall.Tag;
+            var body = ball.AddComponent<Rigidbody>();
+            body.ContinuousCollision = true;
+            body.Constraints = RigidbodyConstraints.FreezeRotation;
+            var collider = ball.AddComponent<SphereCollider>();
+            collider.Radius = SandboxBall.Radius;
+            collider.Material = SandboxBall.Material;
             var shape = ball.AddComponent<ShapeRenderer>();
             shape.Shape = ShapeKind.Sphere;
             shape.Radius = SandboxBall.Radius;
@@ -60,8 +68,13 @@ public static class SandboxScene
         });
     }
 
+    public static readonly PhysicsMaterial PadMaterial = new() { Bounciness = 0.6f, Friction = 0.1f };
+
     public static void Build(GameRuntime runtime)
     {
+        runtime.Physics.Gravity = new Vector2(0f, -SandboxBoard.Gravity);
+        // One physics step per frame at 60 frames per second keeps the balls' motion smooth on screen.
+        runtime.Time.FixedDeltaTime = 1f / 60f;
         var camera = runtime.CreateObject("Camera");
         camera.Transform.Position = new Vector3(0f, -0.4f, -24.5f);
         var cam = camera.AddComponent<WorldCamera>();
@@ -82,8 +95,8 @@ public static class SandboxScene
         back.Size = new Vector3(11.6f, 21f, 0.6f);
         back.Color = new Color4(0.10f, 0.12f, 0.24f);
 
-        AddWall(runtime, boardObject, board, new Vector2(-5.6f, -10.5f), new Vector2(-5.6f, 9.5f));
-        AddWall(runtime, boardObject, board, new Vector2(5.6f, -10.5f), new Vector2(5.6f, 9.5f));
+        AddWall(runtime, boardObject, new Vector2(-5.6f, -10.5f), new Vector2(-5.6f, 9.5f));
+        AddWall(runtime, boardObject, new Vector2(5.6f, -10.5f), new Vector2(5.6f, 9.5f));
 
         // Pads zig-zag down the board, tilted alternately so the balls run from side to side.
         var pads = new (Vector2 Centre, float Angle, float Length)[]
@@ -105,7 +118,10 @@ public static class SandboxScene
         bump.Radius = 0.7f;
         bump.Height = 1.0f;
         bump.Color = new Color4(0.98f, 0.85f, 0.35f);
-        board.AddSegment(new SandboxSegment(new Vector2(2.6f, 6.2f), new Vector2(2.6f, 6.2f), 0.7f, -1), bump);
+        var bumpCollider = bumper.AddComponent<SphereCollider>();
+        bumpCollider.Radius = 0.7f;
+        bumpCollider.Material = new PhysicsMaterial { Bounciness = 0.9f, Friction = 0f };
+        board.AddPad(bumpCollider, bump);
 
         var sparks = runtime.CreateObject("HitSparks", boardObject);
         var emitter = sparks.AddComponent<ParticleEmitter>();
@@ -127,7 +143,7 @@ public static class SandboxScene
         hud.Build();
     }
 
-    private static void AddWall(GameRuntime runtime, SceneObject board, SandboxBoard logic, Vector2 a, Vector2 b)
+    private static void AddWall(GameRuntime runtime, SceneObject board, Vector2 a, Vector2 b)
     {
         var wall = runtime.CreateObject("Wall", board);
         var centre = (a + b) / 2f;
@@ -136,13 +152,14 @@ public static class SandboxScene
         shape.Shape = ShapeKind.Box;
         shape.Size = new Vector3(0.4f, Vector2.Distance(a, b), 1.4f);
         shape.Color = new Color4(0.55f, 0.60f, 0.80f);
-        logic.AddSegment(new SandboxSegment(a, b, 0.2f, -1), shape);
+        var collider = wall.AddComponent<BoxCollider>();
+        collider.Size = new Vector2(0.4f, Vector2.Distance(a, b));
+        collider.Material = PadMaterial;
     }
 
     private static void AddPad(GameRuntime runtime, SceneObject board, SandboxBoard logic, int index, Vector2 centre, float angle, float length)
     {
         var pad = runtime.CreateObject($"Pad {index}", board);
-        pad.Tag = "Pad";
         pad.Transform.LocalPosition = new Vector3(centre, 0f);
         pad.Transform.EulerZ = angle;
         var shape = pad.AddComponent<ShapeRenderer>();
@@ -151,8 +168,9 @@ public static class SandboxScene
         shape.Size = new Vector3(length, thickness, 1.2f);
         shape.Color = PadColors[index % PadColors.Length];
         shape.Emission = 0.15f;
-        float rad = angle * MathF.PI / 180f;
-        var half = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * ((length - thickness) / 2f);
-        logic.AddSegment(new SandboxSegment(centre - half, centre + half, thickness / 2f, index), shape);
+        var collider = pad.AddComponent<BoxCollider>();
+        collider.Size = new Vector2(length, thickness);
+        collider.Material = PadMaterial;
+        logic.AddPad(collider, shape);
     }
 }

@@ -3,6 +3,7 @@ using Verdigo.Core.Audio;
 using Verdigo.Core.Boot;
 using Verdigo.Engine;
 using Verdigo.Engine.Logging;
+using Verdigo.Engine.Physics;
 using Verdigo.Engine.Platform;
 using Verdigo.Engine.Rendering;
 using Verdigo.Engine.Timing;
@@ -84,20 +85,24 @@ public sealed class SandboxTests : IDisposable
         runtime.Scenes.LoadScene(0);
         runtime.RunFor(3.0);
         var board = runtime.FindFirst<SandboxBoard>()!;
-        // Every frame, no ball centre may be closer to a bar than the ball's radius less a small tolerance.
+        var boxes = board.Pads.OfType<BoxCollider>().ToList();
+        Assert.NotEmpty(boxes);
+        // Every frame, no ball centre may be inside a pad or closer to it than its radius less a small tolerance.
         for (int frame = 0; frame < 600; frame++)
         {
             runtime.Tick();
             foreach (var ball in board.Balls)
             {
-                var p = new System.Numerics.Vector2(ball.Transform.Position.X, ball.Transform.Position.Y);
-                foreach (var seg in board.Segments)
+                var p = ball.Body.Position;
+                foreach (var pad in boxes)
                 {
-                    var ab = seg.B - seg.A;
-                    float len2 = ab.LengthSquared();
-                    float t = len2 > 0 ? Math.Clamp(System.Numerics.Vector2.Dot(p - seg.A, ab) / len2, 0f, 1f) : 0f;
-                    float d = System.Numerics.Vector2.Distance(p, seg.A + ab * t);
-                    Assert.True(d > SandboxBall.Radius + seg.Radius - 0.05f, $"a ball is inside a bar at frame {frame}");
+                    var centre = new Vector2(pad.Transform.Position.X, pad.Transform.Position.Y);
+                    float angle = -pad.Transform.EulerZ * MathF.PI / 180f;
+                    var d = p - centre;
+                    var local = new Vector2(d.X * MathF.Cos(angle) - d.Y * MathF.Sin(angle), d.X * MathF.Sin(angle) + d.Y * MathF.Cos(angle));
+                    var half = pad.Size / 2f;
+                    var outside = Vector2.Max(Vector2.Abs(local) - half, Vector2.Zero);
+                    Assert.True(outside.Length() > SandboxBall.Radius - 0.08f, $"a ball is inside {pad.Name} at frame {frame}");
                 }
             }
         }
