@@ -73,15 +73,27 @@ public abstract class Component
 
     protected internal virtual void OnDestroyed() { }
 
-    /// <summary>A non-trigger collider of this object touched another body (after the physics step).</summary>
+    /// <summary>
+    /// One of this object's colliders (or one moved by this object's rigidbody) began touching another
+    /// collider, neither of them a trigger. Called on the main thread after the physics step in which the
+    /// touch began, once per pair of colliders, on both sides. Handlers may destroy or deactivate anything.
+    /// </summary>
     protected internal virtual void OnContactEnter(Physics.Contact contact) { }
 
-    /// <summary>A non-trigger collider of this object stopped touching another body.</summary>
+    /// <summary>
+    /// A touch reported by <see cref="OnContactEnter"/> ended: the colliders parted, or one of them was
+    /// disabled, deactivated, destroyed or moved to a layer that does not collide. After the physics step,
+    /// on both sides that are still active.
+    /// </summary>
     protected internal virtual void OnContactExit(Physics.Collider other) { }
 
-    /// <summary>This object entered a trigger volume, or something entered this object's trigger.</summary>
+    /// <summary>
+    /// This object's collider entered a trigger volume, or another collider entered this object's trigger.
+    /// After the physics step, once per pair, on both sides.
+    /// </summary>
     protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
 
+    /// <summary>The overlap reported by <see cref="OnTriggerEnter"/> ended (as for <see cref="OnContactExit"/>).</summary>
     protected internal virtual void OnTriggerExit(Physics.Collider other) { }
 
     /// <summary>The window gained (true) or lost (false) focus.</summary>

@@ -38,6 +38,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>The axis of the object the capsule is long along (default vertical).</summary>
     public CapsuleDirection Direction
     {
         get => direction;

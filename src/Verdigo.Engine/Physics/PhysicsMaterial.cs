@@ -15,8 +15,10 @@ public sealed record PhysicsMaterial
     /// <summary>Coulomb friction coefficient; negative values count as 0.</summary>
     public float Friction { get; init; } = 0.6f;
 
+    /// <summary>How this friction combines with the other collider's (default average).</summary>
     public PhysicsMaterialCombine FrictionCombine { get; init; } = PhysicsMaterialCombine.Average;
 
+    /// <summary>How this bounciness combines with the other collider's (default average).</summary>
     public PhysicsMaterialCombine BounceCombine { get; init; } = PhysicsMaterialCombine.Average;
 
     internal static float CombineFriction(PhysicsMaterial a, PhysicsMaterial b) =>

@@ -6,8 +6,15 @@ namespace Verdigo.Engine.Physics;
 /// </summary>
 public enum PhysicsMaterialCombine
 {
+    /// <summary>The mean of the two values.</summary>
     Average = 0,
+
+    /// <summary>The smaller value.</summary>
     Minimum = 1,
+
+    /// <summary>The product of the two values.</summary>
     Multiply = 2,
+
+    /// <summary>The larger value.</summary>
     Maximum = 3,
 }

@@ -384,6 +384,17 @@ public sealed class PhysicsWorld : IDisposable
     private static void BeforeStep(Rigidbody rb, AVector2 gravity, float invDt)
     {
         var body = rb.Body!;
+        // A kinematic body shows the velocity of its last move until this step; now it has its own again.
+        if (rb.RestoreLinear)
+        {
+            rb.RestoreLinear = false;
+            body.LinearVelocity = rb.RestoreVelocity;
+        }
+        if (rb.RestoreAngular)
+        {
+            rb.RestoreAngular = false;
+            body.AngularVelocity = rb.RestoreAngularVelocity;
+        }
         rb.PullTransform();
         var type = rb.BodyType;
         if (type == RigidbodyType.Dynamic && rb.UseGravity && rb.GravityScale != 1f && rb.GravityScale != 0f)
@@ -435,16 +446,6 @@ public sealed class PhysicsWorld : IDisposable
     private static void AfterStep(Rigidbody rb)
     {
         var body = rb.Body!;
-        if (rb.RestoreLinear)
-        {
-            rb.RestoreLinear = false;
-            body.LinearVelocity = rb.RestoreVelocity;
-        }
-        if (rb.RestoreAngular)
-        {
-            rb.RestoreAngular = false;
-            body.AngularVelocity = rb.RestoreAngularVelocity;
-        }
         var frozen = rb.Constraints & RigidbodyConstraints.FreezePosition;
         if (frozen != 0 && rb.BodyType != RigidbodyType.Static)
         {

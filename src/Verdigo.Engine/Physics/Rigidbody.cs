@@ -107,25 +107,34 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Linear velocity in units per second. Ignored for a static body; non-finite values are ignored.</summary>
+    /// <summary>
+    /// Linear velocity in units per second. A kinematic body moved by <see cref="MovePosition"/> reads the
+    /// velocity of that move until the next step starts, then its own velocity again (zero unless set).
+    /// Ignored for a static body; non-finite values are ignored.
+    /// </summary>
     public Vector2 Velocity
     {
         get => Body != null ? SimUnits.Board(Body.LinearVelocity) : pendingVelocity;
         set
         {
             if (!SimUnits.IsFinite(value) || bodyType == RigidbodyType.Static) return;
+            RestoreLinear = false;
             if (Body != null) Body.LinearVelocity = SimUnits.Sim(value);
             else pendingVelocity = value;
         }
     }
 
-    /// <summary>Angular velocity about z in radians per second, counter-clockwise positive. Ignored for a static body.</summary>
+    /// <summary>
+    /// Angular velocity about z in radians per second, counter-clockwise positive; after a kinematic
+    /// <see cref="MoveRotation(float)"/> it reads the turn's speed until the next step. Ignored for a static body.
+    /// </summary>
     public float AngularVelocity
     {
         get => Body != null ? Body.AngularVelocity : pendingAngularVelocity;
         set
         {
             if (!float.IsFinite(value) || bodyType == RigidbodyType.Static) return;
+            RestoreAngular = false;
             if (Body != null) Body.AngularVelocity = value;
             else pendingAngularVelocity = value;
         }
@@ -321,8 +330,9 @@ public sealed class Rigidbody : Component
 
     /// <summary>
     /// Moves the body to <paramref name="position"/> during the next physics step. A kinematic body travels
-    /// there with the matching velocity, so it pushes and carries the bodies resting on it, and keeps its own
-    /// velocity afterwards; a dynamic or static body is placed there at the start of the step. The last call
+    /// there with the matching velocity, so it pushes and carries the bodies resting on it (and
+    /// <see cref="Velocity"/> reads that velocity until the next step; then it has its own velocity again);
+    /// a dynamic or static body is placed there at the start of the step. The last call
     /// before a step wins. Non-finite values are ignored.
     /// </summary>
     public void MovePosition(Vector2 position)

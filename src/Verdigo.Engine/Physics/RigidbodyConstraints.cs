@@ -7,10 +7,21 @@ namespace Verdigo.Engine.Physics;
 [Flags]
 public enum RigidbodyConstraints
 {
+    /// <summary>Free to move and turn.</summary>
     None = 0,
+
+    /// <summary>Keeps its x coordinate.</summary>
     FreezePositionX = 1,
+
+    /// <summary>Keeps its y coordinate.</summary>
     FreezePositionY = 2,
+
+    /// <summary>Keeps its angle.</summary>
     FreezeRotation = 4,
+
+    /// <summary>Keeps its position.</summary>
     FreezePosition = FreezePositionX | FreezePositionY,
+
+    /// <summary>Keeps its position and angle.</summary>
     FreezeAll = FreezePosition | FreezeRotation,
 }

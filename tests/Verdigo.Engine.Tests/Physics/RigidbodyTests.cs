@@ -165,8 +165,11 @@ public class RigidbodyTests
         }
 
         Assert.Equal(4f, platformBody.Position.Y, 1e-3f);
-        Assert.Equal(Vector2.Zero, platformBody.Velocity);
+        Assert.Equal(4f, platformBody.Velocity.Y, 1e-3f); // The last move's velocity, as a kinematic body shows it.
         Assert.Equal(restHeight + 4f, box.Position.Y, 0.05f);
+        board.Steps(1);
+        Assert.Equal(Vector2.Zero, platformBody.Velocity);
+        Assert.Equal(4f, platformBody.Position.Y, 1e-3f);
     }
 
     [Fact]
@@ -192,6 +195,36 @@ public class RigidbodyTests
 
         Assert.Equal(4f, platformBody.Position.X, 1e-3f);
         Assert.InRange(box.Position.X, 3.5f, 4.1f);
+    }
+
+    [Fact]
+    public void MoveRotation_turns_a_kinematic_body_and_the_transform_takes_the_whole_rotation()
+    {
+        using var board = new PhysicsBoard();
+        var body = board.Ball("boss", new Vector2(0, 5));
+        body.IsKinematic = true;
+        var target = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 30f * MathF.PI / 180f)
+            * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -22f * MathF.PI / 180f);
+
+        body.MoveRotation(target);
+        body.MovePosition(new Vector2(1, 5));
+        board.Steps(1);
+
+        Assert.Equal(30f, body.Rotation, 0.01f);
+        Assert.True(Quaternion.Dot(target, body.Transform.Rotation) > 0.99999f);
+        Assert.Equal(30f * MathF.PI / 180f / PhysicsBoard.Step, body.AngularVelocity, 0.01f);
+        Assert.Equal(1f / PhysicsBoard.Step, body.Velocity.X, 0.01f);
+        Assert.Equal(new Vector2(1, 5), body.Position);
+
+        body.MoveRotation(370f); // 370 is 10 degrees: the short way from 30 is 20 back.
+        board.Steps(1);
+        Assert.Equal(10f, body.Rotation, 0.01f);
+        Assert.Equal(-20f * MathF.PI / 180f / PhysicsBoard.Step, body.AngularVelocity, 0.01f);
+
+        board.Steps(1);
+        Assert.Equal(0f, body.AngularVelocity);
+        Assert.Equal(Vector2.Zero, body.Velocity);
+        Assert.Equal(10f, body.Rotation, 0.01f);
     }
 
     [Fact]
