@@ -7,8 +7,8 @@ namespace Verdigo.Engine.UI;
 /// that canvas's layer unless it sets <see cref="OverrideSorting"/>, in which case it forms a layer of its
 /// own with its own <see cref="SortingOrder"/> (laid out inside its parent as usual).
 /// Layers draw in ascending sorting order (ties: the canvas created first draws first) and receive the
-/// pointer in the reverse order. Disabling the component hides its layer and stops its input at once,
-/// while the scene object stays active. Main thread only.
+/// pointer in the reverse order. Disabling the component hides its layer, and every canvas nested in it, and stops their input at
+/// once, while the scene object stays active. Main thread only.
 /// </summary>
 public sealed class Canvas : Component
 {

@@ -9,7 +9,7 @@ namespace Verdigo.Engine.UI;
 /// clickable links. Layout is measured through <see cref="UiSystem.TextMeasurer"/> and cached until the
 /// text, a setting, the rectangle's size or the measurer changes. Main thread only.
 /// </summary>
-public sealed class Label : UiGraphic, IPointerClickHandler
+public sealed class Label : UiGraphic
 {
     /// <summary>Advance of an inline sprite as a multiple of the font size in force.</summary>
     public const float SpriteAdvance = 1.1f;
@@ -91,8 +91,9 @@ public sealed class Label : UiGraphic, IPointerClickHandler
     public Vector2 ShadowOffset { get; set; } = new(0f, -3f);
 
     /// <summary>
-    /// Raised on the main thread when a click (down and up without a drag) lands on a link's text or
-    /// sprite: the link id and its visible text. Needs <see cref="UiGraphic.RaycastTarget"/>.
+    /// Raised on the main thread when a click (down and up on this label without a drag) lands on a link's
+    /// text or sprite: the link id and its visible text. Needs <see cref="UiGraphic.RaycastTarget"/>. The click
+    /// also reaches the click handlers above the label as usual.
     /// </summary>
     public event Action<string, string>? OnLinkClicked;
 
@@ -121,9 +122,10 @@ public sealed class Label : UiGraphic, IPointerClickHandler
         return l.LinkAt(Vector2.Transform(canvasPoint, inverse));
     }
 
-    void IPointerClickHandler.HandlePointerClick(PointerEvent e)
+    /// <summary>Raises <see cref="OnLinkClicked"/> when a link lies under the canvas point (the UI system calls it on a click).</summary>
+    internal void ClickAt(Vector2 canvasPoint)
     {
-        var link = LinkAtCanvasPoint(e.Position);
+        var link = LinkAtCanvasPoint(canvasPoint);
         if (link != null) OnLinkClicked?.Invoke(link.Id, link.Text);
     }
 

@@ -10,15 +10,17 @@ internal static class UiLayout
 {
     public static Rect CanvasRect => new(0f, 0f, UiSystem.ReferenceWidth, UiSystem.ReferenceHeight);
 
-    /// <summary>An enabled canvas with no enabled canvas above it: it covers the reference canvas.</summary>
+    /// <summary>
+    /// An enabled canvas with no canvas above it: it covers the reference canvas. A canvas under a disabled
+    /// one is not a root, so hiding a canvas hides the canvases nested in it too.
+    /// </summary>
     public static bool IsRootCanvas(SceneObject obj)
     {
         var canvas = obj.GetComponent<Canvas>();
         if (canvas == null || !canvas.Enabled) return false;
         for (var p = obj.Parent; p != null; p = p.Parent)
         {
-            var above = p.GetComponent<Canvas>();
-            if (above != null && above.Enabled) return false;
+            if (p.GetComponent<Canvas>() != null) return false;
         }
         return true;
     }

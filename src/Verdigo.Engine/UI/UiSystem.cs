@@ -62,6 +62,7 @@ public sealed class UiSystem
     private bool pressActive;
     private bool dragging;
     private bool eligibleForClick;
+    private SceneObject? pressHit;
     private SceneObject? pressObject;
     private SceneObject? clickObject;
     private SceneObject? dragObject;
@@ -265,6 +266,7 @@ public sealed class UiSystem
             eligibleForClick = true;
             pressPosition = pos;
             evt.PressPosition = pos;
+            pressHit = target;
             pressObject = FindHandler(target, PointerEventKind.Down);
             clickObject = FindHandler(target, PointerEventKind.Click);
             dragObject = FindHandler(target, PointerEventKind.Drag);
@@ -297,6 +299,17 @@ public sealed class UiSystem
             {
                 Send(clickObject, PointerEventKind.Click);
             }
+            if (eligibleForClick && target != null && target == pressHit && nodes[hitIndex].Graphic is Label label)
+            {
+                try
+                {
+                    label.ClickAt(pos);
+                }
+                catch (Exception e)
+                {
+                    runtime.Log.Error($"Label on '{target.Name}' link handler threw: {e}");
+                }
+            }
             if (dragging && dragObject != null) Send(dragObject, PointerEventKind.EndDrag);
             ClearPress();
         }
@@ -326,6 +339,7 @@ public sealed class UiSystem
     private void ClearPress()
     {
         pressActive = false;
+        pressHit = null;
         dragging = false;
         eligibleForClick = false;
         pressObject = null;

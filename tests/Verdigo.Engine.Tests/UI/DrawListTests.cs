@@ -100,4 +100,22 @@ public class DrawListTests
         Assert.NotNull(cmd.Label);
         Assert.Single(cmd.Label!.Layout.Pieces);
     }
+
+    [Fact]
+    public void Disabling_a_canvas_hides_the_canvases_nested_in_it()
+    {
+        using var s = new UiScene();
+        var hud = s.Canvas("hud");
+        var counters = s.Element(hud, "counters", new(100, 100), new(50, 50));
+        counters.AddComponent<Image>();
+        var own = counters.AddComponent<Canvas>();
+        own.OverrideSorting = true;
+        own.SortingOrder = 10;
+        Assert.Single(s.Ui.BuildDrawList());
+
+        hud.GetComponent<Canvas>()!.Enabled = false;
+
+        Assert.Empty(s.Ui.BuildDrawList());
+        Assert.Null(s.Ui.Raycast(new Vector2(100, 100)));
+    }
 }

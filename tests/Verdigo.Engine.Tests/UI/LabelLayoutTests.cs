@@ -155,6 +155,24 @@ public class LabelLayoutTests
     }
 
     [Fact]
+    public void A_hit_testable_label_inside_a_button_lets_the_button_click()
+    {
+        using var s = new UiScene();
+        var label = MakeLabel(s, "BUY <link=x>now</link>", new Vector2(400, 40), fontSize: 20);
+        label.RaycastTarget = true;
+        var button = label.SceneObject.Parent!.AddComponent<Button>();
+        int clicks = 0, links = 0;
+        button.OnClick += () => clicks++;
+        label.OnLinkClicked += (_, _) => links++;
+        var origin = label.GetComponent<UiRect>()!.CanvasBounds.Min;
+
+        s.Tap(origin + new Vector2(10, 20));
+        s.Tap(origin + new Vector2(55, 20));
+
+        Assert.Equal((2, 1), (clicks, links));
+    }
+
+    [Fact]
     public void Inline_sprites_take_room_in_the_line()
     {
         using var s = new UiScene();
@@ -162,5 +180,31 @@ public class LabelLayoutTests
         Assert.Equal(RichTextRunKind.Sprite, layout.Pieces[0].Kind);
         Assert.Equal(SpriteNames.Diamond, layout.Pieces[0].SpriteName);
         Assert.Equal(Label.SpriteAdvance * 10, layout.Pieces[1].Box.X, 3);
+    }
+
+    [Fact]
+    public void Random_markup_and_rectangles_always_lay_out_inside_bounds()
+    {
+        using var s = new UiScene();
+        var label = MakeLabel(s, "", new Vector2(100, 100));
+        var rect = label.GetComponent<UiRect>()!;
+        var rng = new Random(11);
+        const string alphabet = "ab c<>/=size10colorred\n\n  sprite=1 link=x b";
+        for (int k = 0; k < 500; k++)
+        {
+            var chars = new char[rng.Next(0, 60)];
+            for (int i = 0; i < chars.Length; i++) chars[i] = alphabet[rng.Next(alphabet.Length)];
+            label.Text = new string(chars);
+            label.AutoSize = rng.Next(2) == 0;
+            label.Wrap = rng.Next(3) != 0;
+            rect.SizeDelta = new Vector2(rng.Next(-5, 300), rng.Next(-5, 300));
+            var layout = label.Layout;
+            Assert.True(layout.LineCount >= 1);
+            foreach (var p in layout.Pieces)
+            {
+                Assert.InRange(p.Start + p.Length, 0, label.Text.Length);
+                Assert.True(float.IsFinite(p.Box.X) && float.IsFinite(p.Box.Y));
+            }
+        }
     }
 }
