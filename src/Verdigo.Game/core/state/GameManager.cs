@@ -1,3 +1,4 @@
+using Verdigo.Board;
 using Verdigo.Core.Config;
 using Verdigo.Core.Economy;
 
@@ -38,6 +39,13 @@ public sealed class GameManager : Singleton<GameManager>
 
     /// <summary>The record if one is loaded, without loading it.</summary>
     internal static GameData? LoadedGameData => slot.Value.Data;
+
+    /// <summary>The board controller of the current home scene; it registers itself when created.</summary>
+    public static GameController? GameController
+    {
+        get => slot.Value.Controller is { IsDestroyed: false } live ? live : null;
+        set => slot.Value.Controller = value;
+    }
 
     /// <summary>The skip tokens and any later counted currency; built from the record on creation.</summary>
     public CurrencyController Currencies { get; private set; } = null!;
@@ -91,5 +99,6 @@ public sealed class GameManager : Singleton<GameManager>
     private sealed class Slot
     {
         public GameData? Data;
+        public GameController? Controller;
     }
 }

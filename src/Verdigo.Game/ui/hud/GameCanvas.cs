@@ -139,7 +139,7 @@ public sealed class GameCanvas : Component
 
     public void StartCashBoostTripleTimer(float duration, Action onComplete, TimeUpdateMode mode) => cashBoostTripleTimer.Start(duration, onComplete, mode, Time.UnixTimeSeconds);
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         long now = Time.UnixTimeSeconds;
         speedTimer.Update(Time.DeltaTime, now);

@@ -74,7 +74,7 @@ public sealed class TutorialController : Component
         TutorialActive = step != MainStep.None;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         if (step == MainStep.None) return;
         var data = GameManager.GameData;
