@@ -1,0 +1,659 @@
+using System.Globalization;
+using System.Numerics;
+using Newtonsoft.Json;
+using Verdigo.Analytics;
+using Verdigo.Board.Balls;
+using Verdigo.Board.Lab;
+using Verdigo.Board.Levels;
+using Verdigo.Board.Themes;
+using Verdigo.Core.Audio;
+using Verdigo.Core.Boot;
+using Verdigo.Core.Config;
+using Verdigo.Core.Economy;
+using Verdigo.Core.State;
+using Verdigo.Engine;
+using Verdigo.Engine.Physics;
+using Verdigo.Engine.Pooling;
+using Verdigo.Engine.Rendering;
+using Verdigo.Engine.Tweens;
+using Verdigo.Rewards;
+using Verdigo.Ui.Hud;
+using Verdigo.Ui.Tutorial;
+
+namespace Verdigo.Board;
+
+/// <summary>
+/// The one controller of the idle board in the home scene. It builds the level, owns the run-time multipliers,
+/// turns every pad hit into cash (sometimes diamonds or a repeat hit), runs the three purchases with their
+/// rewarded-advert fallbacks, merges balls on contact, runs the timed bonuses and fast-forward, refreshes the
+/// main screen, saves periodically and moves to the next level. It registers itself as
+/// <see cref="GameManager.GameController"/> when created. Main thread only.
+/// </summary>
+public sealed class GameController : Component
+{
+    public const float SaveInterval = 8f;
+    public const float ReviewDelay = 180f;
+    public const int MaxMoneyTexts = 250;
+    public const float BallResetCooldown = 3f;
+    public const long TripleEarningsSeconds = 60;
+    public const float FastForwardGravityFactor = 2.75f;
+    public const float SpeedUpGravityBonus = 0.5f;
+    public const float RewardedMergeInterval = 0.85f;
+    public const string ExtraMergeTextTemplate = "ExtraMergeText";
+    public const string ExtraBallTextTemplate = "ExtraBallText";
+    public const string SomberMergeEffectTemplate = "SomberMergeEffect";
+    public const float TextDepth = -1.25f;
+
+    private const int MoneyTextCacheSize = 512;
+
+    // Scene references, set by the home scene before the object is first active.
+    public TutorialController? tutorialController;
+    public ThemeController? themeController;
+    public BallFactory ballFactory = null!;
+    public GameCanvas gameCanvas = null!;
+    public SceneObject? levelRoot;
+    public ParticleEmitter? diamondBounceEffect;
+    public MaterialData moneyTextMaterial = new() { name = "MoneyText" };
+    public MaterialData moneyTextMaterialDiamond = new() { name = "MoneyTextDiamond", color = new Color4(0.55f, 0.9f, 1f) };
+    public MaterialData moneyTextMaterialRainbow = new() { name = "MoneyTextRainbow", color = new Color4(1f, 0.45f, 0.95f) };
+
+    private readonly List<int> mergeable = new();
+    private readonly Dictionary<BigValue, string> moneyTexts = new();
+    private readonly Action rewardedMergeStep;
+    private int[] mergeCounts = new int[128];
+    private ObjectPool<MoneyText> moneyTextPool = null!;
+    private bool isLevelContinue;
+    private double ballResetTime = double.NegativeInfinity;
+    private double lastSaveTime;
+    private bool canReview;
+    private float timeElapsed;
+    private BigValue oldMoney;
+    private bool willGoNextLevel;
+    private string? diamondText;
+    private BigValue diamondTextAmount = new(-1);
+
+    public GameController() => rewardedMergeStep = RewardedMerge;
+
+    public LevelController ActiveLevel { get; private set; } = null!;
+
+    public BigValue TargetMoney { get; private set; }
+
+    public bool CanMerge { get; private set; }
+
+    public bool SpeedUpActive { get; private set; }
+
+    public bool DoubleEarningsActive { get; private set; }
+
+    public bool TripleEarningsActive { get; private set; }
+
+    public bool FastForwardActive { get; private set; }
+
+    public LabProperties LabProperties { get; private set; } = null!;
+
+    public UpgradeProperties UpgradeProperties { get; private set; } = null!;
+
+    /// <summary>The level change has started; the board no longer saves.</summary>
+    public bool WillGoNextLevel => willGoNextLevel;
+
+    /// <summary>Floating texts on the board right now.</summary>
+    public int ActiveMoneyTexts => moneyTextPool.ActiveCount;
+
+    public BigValue Money
+    {
+        get => Data.Money;
+        set => Data.Money = value;
+    }
+
+    public bool ArePadsMax => Data.PadLevel >= ActiveLevel.pads.Count - ActiveLevel.padStartLevel;
+
+    public bool AreBallsMax => ballFactory.Balls.Count >= GameManager.MaxBalls;
+
+    public bool CanResetBalls => ballFactory.Balls.Count > 9;
+
+    /// <summary>The target of the level is passed, so the level can be left.</summary>
+    public bool IsLevelComplete => Data.TotalMoney > TargetMoney;
+
+    private static GameData Data => GameManager.GameData;
+
+    /// <summary>A brand-new player is kept away from advert offers (the save record is already loaded here).</summary>
+    public bool IsOnGrace()
+    {
+        var data = Data;
+        if (data.PrestigeLevel > 0 || data.Level > 0) return false;
+        return data.TotalMoney <= GameConfig.GraceScore;
+    }
+
+    protected override void OnCreated()
+    {
+        Log.Info("[AdjustUnique]: " + JsonConvert.SerializeObject(Data.AdjustUniqueEventData));
+        GameManager.GameController = this;
+        moneyTextPool = new ObjectPool<MoneyText>(CreateMoneyText,
+            static t =>
+            {
+                t.MarkTaken();
+                t.SceneObject.SetActive(true);
+            },
+            static t =>
+            {
+                t.MarkReturned();
+                t.SceneObject.SetActive(false);
+            },
+            static t => t.SceneObject.Destroy(), initialCapacity: 10, maxIdle: 20);
+
+        UpdateMoneyTextColor();
+        SetupLevel();
+        SyncLabProperties();
+        SyncUpgradeProperties();
+        gameCanvas.UpdateView();
+        gameCanvas.UpdateProgress(Data.TotalMoney, TargetMoney);
+        gameCanvas.SetLevelLabel(Data.Level);
+        if (Data.PrestigeLevel > 0) gameCanvas.SetPrestigeLabel(Data.PrestigeLevel);
+
+        canReview = !Runtime.Settings.HasKey("Reviewed") && Data.Level >= Data.NextLevelToReview;
+
+        if (Data.PrestigeLevel > 0 && Data.Level > 0 && !Data.DarkMatterRewarded)
+        {
+            gameCanvas.ShowDarkMatterModal(ActiveLevel.data?.darkMatterReward ?? 0);
+        }
+        if (!Data.DiamondRewarded && Data.Level > 0)
+        {
+            BigValue r = ActiveLevel.data?.diamondReward ?? 0;
+            BigValue amount = Data.PrestigeLevel <= 0 ? r : IdleUtils.BeautifyNumber(r + r * Data.HighestLevel * 0.25);
+            amount = BigValue.Round(amount * UpgradeProperties.DiamondsMultiplier);
+            gameCanvas.ShowDiamondModal(amount, OnDiamondModalToggle);
+        }
+
+        ballFactory.OnBallInitialize = () =>
+        {
+            CanMerge = GetMergeable().Count > 1;
+            gameCanvas.UpdateView();
+        };
+
+        if (!Runtime.Settings.HasKey(TutorialController.TutorialCompleteKey) && Data.Level == 0) tutorialController?.StartMainTutorial();
+        if (!Runtime.Settings.HasKey(TutorialController.LabTutorialCompleteKey)) tutorialController?.StartLabTutorial();
+        AudioManager.Instance.SetChannelVolume(AudioChannel.Default, 1f);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (GameManager.GameController == this) GameManager.GameController = null;
+    }
+
+    /// <summary>Builds the level of the current stage, applies the theme and reports the level start.</summary>
+    public void SetupLevel()
+    {
+        int layout = LevelPicker.GetLevelFor(Data.Level) + 1;
+        Log.Info("Load level: " + layout.ToString(CultureInfo.InvariantCulture));
+        var data = Runtime.Content.Load<LevelData>(LevelData.AssetName(layout));
+        int targetColor = ThemeController.PadMaterialNumber(layout);
+
+        LevelController? level = data == null ? null : LevelTemplates.Instantiate(Runtime, data, levelRoot);
+        if (level == null)
+        {
+            Log.Error($"Level {layout} could not be built; the board is empty.");
+            level = Runtime.CreateObject("EmptyLevel", levelRoot).AddComponent<LevelController>();
+        }
+        ActiveLevel = level;
+        level.padLevel = Data.PadLevel;
+        level.UpdatePads(true);
+        level.data = data ?? new LevelData();
+        TargetMoney = level.data.targetMoney;
+
+        if (themeController != null)
+        {
+            themeController.OnThemeUpdate = pack =>
+            {
+                var levelData = ActiveLevel.data!;
+                MaterialData? levelMat;
+                MaterialData? padMat;
+                if (levelData.overrideColor)
+                {
+                    levelMat = levelData.levelMaterial;
+                    padMat = levelData.padMaterial;
+                }
+                else
+                {
+                    levelMat = themeController.GetLevelMaterial(layout);
+                    padMat = Runtime.Content.Load<MaterialData>($"Pads/Pads_{targetColor}");
+                }
+                ActiveLevel.SetLevelColor(levelMat, padMat);
+                if (Data.PurchasedItems.Contains(Items.BallShield)) ActiveLevel.ToggleShield(true);
+            };
+            themeController.LoadTheme();
+        }
+        isLevelContinue = Data.TotalMoney > 0;
+        Analytics.Analytics.LogLevelStart(Data.Level, ToInt(Data.Diamonds));
+    }
+
+    protected override void OnUpdate()
+    {
+        timeElapsed += Time.DeltaTime;
+        if (timeElapsed >= 1f)
+        {
+            var rate = (Data.TotalMoney - oldMoney) / timeElapsed;
+            timeElapsed = 0f;
+            oldMoney = Data.TotalMoney;
+            gameCanvas.UpdateCashRateLabel(BigValue.Round(rate));
+        }
+        double sceneTime = Time.TimeSinceSceneLoad;
+        if (canReview && sceneTime > ReviewDelay)
+        {
+            canReview = false;
+            gameCanvas.ShowRatingPopup();
+        }
+        if (sceneTime - lastSaveTime > SaveInterval)
+        {
+            lastSaveTime = sceneTime;
+            SaveGame(true);
+        }
+        gameCanvas.UpdateView();
+        gameCanvas.UpdateProgress(Data.TotalMoney, TargetMoney);
+    }
+
+    /// <summary>Writes the live ball levels into the record and saves it; never once the level change started.</summary>
+    public void SaveGame(bool save)
+    {
+        if (!save || willGoNextLevel) return;
+        Data.Balls = new List<int>(ballFactory.Balls);
+        DataManager.Save();
+        Log.Info("Game Saved");
+    }
+
+    /// <summary>A ball hit a pad: pays the hit, may add diamonds, and may pay it once more.</summary>
+    public void OnBounce(BigValue amount, Vector3 pos, bool preventRepeat)
+    {
+        float repeatChance = LabProperties.RepeatBounceChance;
+        float diamondChance = LabProperties.DiamondBounceChance;
+        ShowMoneyText(amount, pos, preventRepeat ? 1 : 0);
+        if (diamondChance > Runtime.Random.Value)
+        {
+            BigValue d = BigValue.Floor(new BigValue(UpgradeProperties.DiamondsMultiplier * 10f));
+            if (moneyTextPool.ActiveCount <= MaxMoneyTexts)
+            {
+                var text = moneyTextPool.Take();
+                text.Show(DiamondText(d), moneyTextMaterialDiamond.color, new Vector3(pos.X, pos.Y + 2f, TextDepth), pos.Y + 3f);
+            }
+            diamondBounceEffect?.Emit(pos, 1);
+            Data.Diamonds += d;
+            gameCanvas.UpdateDiamondLabel(Data.Diamonds);
+        }
+        if (!preventRepeat && repeatChance > Runtime.Random.Value)
+        {
+            OnBounce(amount, pos, true);
+            Log.Info("Repeat!");
+        }
+        AddMoney(amount);
+    }
+
+    /// <summary>Earned cash: counts towards the level target and can be spent.</summary>
+    public void AddMoney(BigValue amount)
+    {
+        Data.TotalMoney += amount;
+        Data.Money += amount;
+    }
+
+    /// <summary>Floating cash text; mode 1 (a repeat hit) is rainbow-coloured and one unit higher. Dropped beyond 250.</summary>
+    public void ShowMoneyText(BigValue money, Vector3 pos, int mode)
+    {
+        if (moneyTextPool.ActiveCount > MaxMoneyTexts) return;
+        if (!moneyTextPool.TryTake(out var text)) return;
+        var color = mode == 1 ? moneyTextMaterialRainbow.color : moneyTextMaterial.color;
+        float y = pos.Y + (mode != 0 ? 2f : 1f);
+        text.Show(MoneyTextFor(money), color, new Vector3(pos.X, y, TextDepth), y + 1f);
+    }
+
+    /// <summary>Two balls touched: with the lab's chance, two of the same level merge where they met.</summary>
+    public void OnBallsCollide(Ball source, Collider other, Vector2 point)
+    {
+        if (Runtime.Random.Value > LabProperties.BallHitMergeChance) return;
+        var otherBall = other.GetComponent<Ball>();
+        if (otherBall == null || otherBall == source || otherBall.Level != source.Level) return;
+        // Both must still be live, unmerged board balls; a ball can meet two others in one step.
+        if (source.IsMerging || otherBall.IsMerging) return;
+        int step = 1;
+        if (Runtime.Random.Value < LabProperties.ExtraMergeChance)
+        {
+            step = 2;
+            ShowExtraMergeText();
+        }
+        ballFactory.MergeBallsOnHit(source, otherBall, point, step);
+        CanMerge = GetMergeable().Count > 1;
+        Data.MergeLevel += 1;
+        AudioManager.Instance.PlayAudio("AttractiveMerge", AudioChannel.Default, 1f);
+        AudioManager.Instance.Vibrate(VibrationType.Medium);
+        TriggerMergeEffect();
+    }
+
+    /// <summary>With the lab's chance, one Dark Matter a second after a merge.</summary>
+    public void TriggerMergeEffect()
+    {
+        if (Runtime.Random.Value > LabProperties.SomberMergeChance) return;
+        Runtime.Tweens.DelayedCall(1f, () =>
+        {
+            Data.DarkMatter += 1;
+            DataManager.Save();
+            var effect = Runtime.Templates.Exists(SomberMergeEffectTemplate) ? Runtime.Templates.Instantiate(SomberMergeEffectTemplate) : null;
+            if (effect != null) effect.Transform.Position = BallFactory.MergeCentre;
+        }).SetLink(SceneObject);
+    }
+
+    public void ShowExtraMergeText() => ShowExtraText(ExtraMergeTextTemplate, 0.8f);
+
+    private void ShowExtraText(string template, float wait)
+    {
+        Runtime.Tweens.DelayedCall(wait, () =>
+        {
+            var text = Runtime.Templates.Exists(template) ? Runtime.Templates.Instantiate(template) : null;
+            if (text == null) return;
+            text.Transform.LocalScale = Vector3.Zero;
+            text.Transform.ScaleTo(1f, 0.4f).SetEase(Ease.OutBack).OnComplete(() =>
+                text.Transform.ScaleTo(0f, 0.1f).SetEase(Ease.OutSine).SetDelay(1.25f).OnComplete(text.Destroy));
+        }).SetLink(SceneObject);
+    }
+
+    /// <summary>Indexes into <see cref="BallFactory.Balls"/> of every level that has a pair, highest level first.</summary>
+    public List<int> GetMergeable()
+    {
+        MergeOrder.Fill(ballFactory.Balls, mergeable, ref mergeCounts);
+        return mergeable;
+    }
+
+    public void OnAddBallClick()
+    {
+        if (AreBallsMax) return;
+        var cost = IdleUtils.GetBallCost(Data.BallLevel);
+        if (cost <= Money)
+        {
+            AddBall();
+            Money -= cost;
+            gameCanvas.UpdateView();
+            SaveGame(false);
+            return;
+        }
+        var ads = AdService.Instance;
+        if (!ads.IsRewardedVideoAvailable) return;
+        ads.ShowRewardedAd(rewarded =>
+        {
+            if (!rewarded || IsDestroyed) return;
+            Analytics.Analytics.LogRewardedAd("add_ball_button");
+            AddBallsMagically(3);
+            SaveGame(false);
+            gameCanvas.UpdateView();
+        }, "AddBall");
+    }
+
+    /// <summary>One bought ball (two with the lab's chance) of the highest ball level less 3.</summary>
+    public void AddBall()
+    {
+        int level = Math.Max(HighestBallLevel() - 3, 0);
+        ballFactory.AddBall(level);
+        if (Runtime.Random.Value < LabProperties.BallAddChance)
+        {
+            ballFactory.AddBall(level);
+            ShowExtraText(ExtraBallTextTemplate, 0f);
+        }
+        Data.BallLevel += 1;
+        CanMerge = GetMergeable().Count > 1;
+        SaveGame(true);
+    }
+
+    public void OnAddPadClick()
+    {
+        var level = ActiveLevel;
+        var cost = IdleUtils.GetPadCost(Data.PadLevel + level.padStartLevel + (level.data?.padPriceLevelOffset ?? 0));
+        if (cost <= Money)
+        {
+            AddPad();
+            Money -= cost;
+            gameCanvas.UpdateView();
+            SaveGame(false);
+            return;
+        }
+        var ads = AdService.Instance;
+        if (!ads.IsRewardedVideoAvailable) return;
+        ads.ShowRewardedAd(rewarded =>
+        {
+            Log.Info("Pad rewarded: " + rewarded);
+            if (!rewarded || IsDestroyed) return;
+            Data.PadUpgradesLeft -= 1;
+            Analytics.Analytics.LogRewardedAd("add_pad_button");
+            AddPad();
+            gameCanvas.UpdateView();
+            SaveGame(false);
+        }, "AddPad");
+    }
+
+    public void AddPad()
+    {
+        Data.PadLevel += 1;
+        ActiveLevel.padLevel += 1;
+        ActiveLevel.UpdatePads(false);
+    }
+
+    public void OnMergeClick()
+    {
+        if (!CanMerge) return;
+        var cost = IdleUtils.GetMergeCost(Data.MergeLevel);
+        if (cost <= Money)
+        {
+            MergeBalls();
+            Money -= cost;
+            gameCanvas.UpdateView();
+            SaveGame(false);
+            return;
+        }
+        var ads = AdService.Instance;
+        if (!ads.IsRewardedVideoAvailable) return;
+        ads.ShowRewardedAd(rewarded =>
+        {
+            if (!rewarded || IsDestroyed) return;
+            Analytics.Analytics.LogRewardedAd("merge_button");
+            RewardedMerge();
+            // Two more merges follow, 0.85 s apart on unscaled time.
+            Runtime.Tweens.DelayedCall(RewardedMergeInterval, rewardedMergeStep, unscaled: true).SetLoops(2).SetLink(SceneObject);
+        }, "Merge");
+    }
+
+    private void RewardedMerge()
+    {
+        MergeBalls();
+        Log.Info("Merge");
+        SaveGame(false);
+        gameCanvas.UpdateView();
+    }
+
+    /// <summary>Joins the two earliest balls of the highest level that has a pair.</summary>
+    public void MergeBalls()
+    {
+        var list = GetMergeable();
+        if (list.Count <= 1) return;
+        int step = 1;
+        if (Runtime.Random.Value < LabProperties.ExtraMergeChance)
+        {
+            step = 2;
+            ShowExtraMergeText();
+        }
+        ballFactory.MergeBalls(list[0], list[1], step);
+        Data.MergeLevel += step;
+        CanMerge = GetMergeable().Count > 1;
+        gameCanvas.UpdateView();
+        TriggerMergeEffect();
+    }
+
+    /// <summary>Balls that appear in a ring and fly to the spawn point; not counted as bought and not limited.</summary>
+    public void AddBallsMagically(int count)
+    {
+        int level = Math.Max(HighestBallLevel() - 3, 0);
+        ballFactory.AddBallsMagically(level, count);
+        SaveGame(true);
+    }
+
+    /// <summary>One magic ball of the highest level on the board.</summary>
+    public void AddSpecialBall() => ballFactory.AddBallsMagically(Math.Max(HighestBallLevel(), 0), 1);
+
+    /// <summary>Cash per pad hit of a ball level, with the upgrade multipliers and the running earnings boost.</summary>
+    public BigValue GetBallGain(int level)
+    {
+        float k = TripleEarningsActive ? 3f : DoubleEarningsActive ? 2f : 1f;
+        var props = UpgradeProperties;
+        return BigValue.Round(IdleUtils.GetBallGain(level) * props.EarningsMultiplier * props.PadsMultiplier * k);
+    }
+
+    public void UpdateBallsGain()
+    {
+        if (ballFactory == null) return;
+        var balls = ballFactory.ActiveBalls;
+        for (int i = 0; i < balls.Count; i++) balls[i].UpdateMoneyRate(GetBallGain(balls[i].Level));
+    }
+
+    public void SyncLabProperties()
+    {
+        LabProperties ??= new LabProperties();
+        LabProperties.Sync(Data);
+        Runtime.Physics.Gravity = new Vector2(0f, -LabProperties.Gravity);
+    }
+
+    public void SyncUpgradeProperties()
+    {
+        UpgradeProperties ??= new UpgradeProperties();
+        UpgradeProperties.Sync(Data);
+        UpdateBallsGain();
+    }
+
+    /// <summary>World gravity from the lab's strength, fast-forward (× 2.75) and speed-up (+ 0.5).</summary>
+    public void UpdateGravityMultiplier()
+    {
+        float f = FastForwardActive ? FastForwardGravityFactor : 1f;
+        if (SpeedUpActive) f += SpeedUpGravityBonus;
+        var gravity = new Vector2(0f, -1f) * f * LabProperties.Gravity;
+        Runtime.Physics.Gravity = gravity;
+        Log.Info("Gravity: " + gravity.ToString(null, CultureInfo.InvariantCulture));
+    }
+
+    public void ToggleFastForward(bool value)
+    {
+        FastForwardActive = value;
+        UpdateGravityMultiplier();
+    }
+
+    public void SpeedUpTime()
+    {
+        SpeedUpActive = true;
+        UpdateGravityMultiplier();
+        gameCanvas.StartSpeedTimer(GameConfig.RvBoostDuration * 60f, () =>
+        {
+            SpeedUpActive = false;
+            UpdateGravityMultiplier();
+        }, TimeUpdateMode.Session);
+    }
+
+    /// <summary>Doubles the earnings for <paramref name="seconds"/> (the remote boost duration when 0).</summary>
+    public void EnableDoubleEarnings(long seconds, TimeUpdateMode mode)
+    {
+        DoubleEarningsActive = true;
+        UpdateBallsGain();
+        UpdateMoneyTextColor();
+        float duration = seconds == 0 ? GameConfig.RvBoostDuration * 60f : seconds;
+        gameCanvas.StartCashBoostTimer(duration, () =>
+        {
+            DoubleEarningsActive = false;
+            UpdateBallsGain();
+            UpdateMoneyTextColor();
+        }, mode);
+    }
+
+    public void EnableTripleEarnings()
+    {
+        TripleEarningsActive = true;
+        UpdateBallsGain();
+        UpdateMoneyTextColor();
+        gameCanvas.StartCashBoostTripleTimer(TripleEarningsSeconds, () =>
+        {
+            TripleEarningsActive = false;
+            UpdateBallsGain();
+            UpdateMoneyTextColor();
+        }, TimeUpdateMode.Session);
+    }
+
+    /// <summary>The cash texts take the colour of the strongest running earnings boost.</summary>
+    public void UpdateMoneyTextColor()
+    {
+        moneyTextMaterial.color = TripleEarningsActive ? Rgb(255, 240, 0) : DoubleEarningsActive ? Rgb(0, 255, 246) : Rgb(15, 255, 0);
+    }
+
+    /// <summary>Puts every ball back as last saved; at most once per 3 s of game time.</summary>
+    public void ResetBalls()
+    {
+        if (Time.Time - ballResetTime < BallResetCooldown) return;
+        ballResetTime = Time.Time;
+        ballFactory.ResetBalls();
+    }
+
+    public void ActivateShield() => ActiveLevel.ToggleShield(true);
+
+    /// <summary>Finishes the level: reports it, records the next level, saves and reloads the home scene.</summary>
+    public void NextLevel()
+    {
+        // A second call before the reload would skip a whole level.
+        if (willGoNextLevel) return;
+        willGoNextLevel = true;
+        var data = Data;
+        Analytics.Analytics.LogLevelComplete(data.Level, isLevelContinue, ToInt(data.Diamonds), ActiveLevel.data?.diamondReward ?? 0, ToInt(data.SpentDiamonds));
+        EventBus.LevelComplete(data.Level + 1);
+        data.NextLevel(ActiveLevel.data?.targetMoney ?? TargetMoney);
+        DataManager.Save();
+        SceneMaster.ReloadScene();
+    }
+
+    private void OnDiamondModalToggle(bool value)
+    {
+        Log.Info("On toggle: " + value);
+        if (!value && !Runtime.Settings.HasKey(TutorialController.StoreTutorialCompleteKey) && Data.Level > 0)
+        {
+            tutorialController?.StartStoreTutorial();
+        }
+    }
+
+    private MoneyText CreateMoneyText()
+    {
+        var obj = MoneyText.Build(Runtime, levelRoot?.Parent ?? null);
+        var text = obj.GetComponent<MoneyText>()!;
+        text.Attach(moneyTextPool);
+        return text;
+    }
+
+    // Hits of one ball level pay the same amount, so the few distinct texts are made once.
+    private string MoneyTextFor(BigValue money)
+    {
+        if (moneyTexts.TryGetValue(money, out var text)) return text;
+        if (moneyTexts.Count >= MoneyTextCacheSize) moneyTexts.Clear();
+        text = "+$" + IdleUtils.FormatNumber(money, false);
+        moneyTexts[money] = text;
+        return text;
+    }
+
+    private string DiamondText(BigValue amount)
+    {
+        if (diamondText == null || amount != diamondTextAmount)
+        {
+            diamondTextAmount = amount;
+            diamondText = string.Format(CultureInfo.InvariantCulture, "+{0}<sprite=0>", amount);
+        }
+        return diamondText;
+    }
+
+    private int HighestBallLevel()
+    {
+        int max = -1;
+        var balls = ballFactory.Balls;
+        for (int i = 0; i < balls.Count; i++)
+        {
+            if (balls[i] > max) max = balls[i];
+        }
+        return max;
+    }
+
+    private static int ToInt(BigValue value) => (int)Math.Clamp(Math.Truncate(value.ToDouble()), int.MinValue, int.MaxValue);
+
+    private static Color4 Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
+}

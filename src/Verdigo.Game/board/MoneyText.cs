@@ -1,0 +1,63 @@
+using System.Numerics;
+using Verdigo.Engine;
+using Verdigo.Engine.Pooling;
+using Verdigo.Engine.Rendering;
+using Verdigo.Engine.Tweens;
+
+namespace Verdigo.Board;
+
+/// <summary>
+/// A floating text of the board (cash and diamonds earned on a pad hit): rises and fades, then goes back to
+/// its pool. Its callbacks are made once, so showing a text allocates nothing.
+/// </summary>
+public sealed class MoneyText : Component
+{
+    public const string TemplateName = "MoneyText";
+    public const float LineHeight = 0.75f;
+
+    private readonly Action returnToPool;
+    private ObjectPool<MoneyText>? pool;
+    private bool inUse;
+
+    public MoneyText() => returnToPool = ReturnToPool;
+
+    public WorldText Label { get; private set; } = null!;
+
+    /// <summary>Handed out by the pool and not yet back.</summary>
+    public bool InUse => inUse;
+
+    /// <summary>Builds the floating-text object: a world text with an outline, hidden until taken.</summary>
+    public static SceneObject Build(GameRuntime runtime, SceneObject? parent)
+    {
+        var obj = runtime.CreateObject(TemplateName, parent);
+        var label = obj.AddComponent<WorldText>();
+        label.Size = LineHeight;
+        label.OutlineWidth = 0.12f;
+        obj.AddComponent<MoneyText>().Label = label;
+        return obj;
+    }
+
+    internal void Attach(ObjectPool<MoneyText> owner) => pool = owner;
+
+    internal void MarkTaken() => inUse = true;
+
+    internal void MarkReturned() => inUse = false;
+
+    /// <summary>Shows the text at <paramref name="position"/>, moves it to <paramref name="endY"/> and fades it out.</summary>
+    public void Show(string text, Color4 color, Vector3 position, float endY)
+    {
+        Runtime.Tweens.Kill(Transform);
+        Runtime.Tweens.Kill(this);
+        Label.Text = text;
+        Label.Color = color;
+        Label.Alpha = 1f;
+        Transform.Position = position;
+        Transform.MoveYTo(endY, 0.6f).OnComplete(returnToPool);
+        Runtime.Tweens.To(this, static t => t.Label.Alpha, static (t, a) => t.Label.Alpha = a, 0f, 0.2f).SetDelay(0.3f);
+    }
+
+    private void ReturnToPool()
+    {
+        if (inUse) pool?.Return(this);
+    }
+}
