@@ -18,6 +18,10 @@ public static class GameApp
         // Until the real scenes exist every scene number opens the sandbox, so "--scene N" always works.
         foreach (int number in SceneNumbers) runtime.Scenes.Register(number, SandboxScene.Name, _ => SandboxScene.Build(runtime));
         SandboxScene.RegisterTemplates(runtime);
+        HomeScene.Register(runtime);
+        // Until the start-up and preloading scenes exist they hand over to the home scene at once.
+        runtime.Scenes.Register((int)GameScene.QuilloSDKScene, "Start", _ => SceneMaster.EnterScene(GameScene.Home));
+        runtime.Scenes.Register((int)GameScene.Preloading, "Preloading", _ => SceneMaster.EnterScene(GameScene.Home));
         // Every sound is made in code; registering them all now spares the first play of each its synthesis.
         foreach (string name in SoundBank.ClipNames)
         {

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Verdigo.Board;
+using Verdigo.Board.Balls;
+using Verdigo.Board.Levels;
+using Verdigo.Board.Themes;
+using Verdigo.Core.State;
+using Verdigo.Engine;
+using Verdigo.Engine.Rendering;
+using Verdigo.Ui.Hud;
+using Verdigo.Ui.Tutorial;
+
+namespace Verdigo.Core.Boot;
+
+/// <summary>
+/// The home scene (scene 2): the game manager first (it reads the save file), then camera and light, the
+/// theme, the ball factory, the main screen, the tutorials and last the board controller, which builds the
+/// level. Loaded again for every level change.
+/// </summary>
+public static class HomeScene
+{
+    public const string Name = "Home";
+
+    /// <summary>Where the camera sits: the portrait frame of the board fills the view at z = 0.</summary>
+    public static readonly Vector3 CameraPosition = new(0f, BoardFrame.Center.Y, -24f);
+
+    public const float CameraFieldOfView = 48f;
+
+    public static void Build(GameRuntime runtime)
+    {
+        runtime.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
+
+        var camera = runtime.CreateObject("Camera");
+        camera.Transform.Position = CameraPosition;
+        var view = camera.AddComponent<WorldCamera>();
+        view.FieldOfView = CameraFieldOfView;
+        view.BackgroundTop = new Color4(0.13f, 0.12f, 0.27f);
+        view.BackgroundBottom = new Color4(0.03f, 0.05f, 0.12f);
+        runtime.CreateObject("Light").AddComponent<Light>().Direction = new Vector3(0.45f, -0.75f, 0.5f);
+
+        var boardRoot = runtime.CreateObject("Board");
+        var background = runtime.CreateObject("Background", boardRoot);
+        var levelRoot = runtime.CreateObject("Level", boardRoot);
+
+        var themeObject = runtime.CreateObject("ThemeController", boardRoot);
+        themeObject.SetActive(false);
+        var theme = themeObject.AddComponent<ThemeController>();
+        theme.backgroundRoot = background;
+
+        var factoryObject = runtime.CreateObject("BallFactory", boardRoot);
+        factoryObject.SetActive(false);
+        var factory = factoryObject.AddComponent<BallFactory>();
+        var spawn = runtime.CreateObject("SpawnPoint", factoryObject);
+        spawn.Transform.Position = new Vector3(0f, 11.5f, 0f);
+        factory.spawnPoint = spawn.Transform;
+
+        var canvas = runtime.CreateObject("GameCanvas").AddComponent<GameCanvas>();
+        var tutorial = runtime.CreateObject("Tutorial").AddComponent<TutorialController>();
+
+        var diamonds = runtime.CreateObject("DiamondBounce", boardRoot).AddComponent<ParticleEmitter>();
+        diamonds.StartColor = new Color4(0.55f, 0.9f, 1f);
+        diamonds.EndColor = new Color4(0.55f, 0.9f, 1f, 0f);
+
+        var controllerObject = runtime.CreateObject("GameController", boardRoot);
+        controllerObject.SetActive(false);
+        var controller = controllerObject.AddComponent<GameController>();
+        controller.themeController = theme;
+        controller.ballFactory = factory;
+        controller.gameCanvas = canvas;
+        controller.tutorialController = tutorial;
+        controller.levelRoot = levelRoot;
+        controller.diamondBounceEffect = diamonds;
+
+        themeObject.SetActive(true);
+        factoryObject.SetActive(true);
+        controllerObject.SetActive(true);
+        canvas.board = controller;
+
+        runtime.CreateObject("Shortcuts").AddComponent<BoardShortcuts>().board = controller;
+    }
+
+    public static void Register(GameRuntime runtime)
+    {
+        runtime.Scenes.Register((int)GameScene.Home, Name, _ => Build(runtime));
+        BoardEffects.Register(runtime);
+        LevelTemplates.EnsureRegistered(runtime);
+    }
+}

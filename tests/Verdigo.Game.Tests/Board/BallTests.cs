@@ -1,0 +1,114 @@
+using System.Numerics;
+using Verdigo.Board.Balls;
+using Verdigo.Board.Lab;
+using Verdigo.Board.Levels;
+using Verdigo.Core.State;
+
+namespace Verdigo.Game.Tests.Board;
+
+public sealed class BallTests
+{
+    private static readonly BezierPath Straight = new(new[] { new Vector2(0, 11), new Vector2(0, 10), new Vector2(0, 9), new Vector2(0, 8) });
+
+    [Theory]
+    [InlineData(false, 0.5)]
+    [InlineData(true, 1.0 / (110.0 / 40.0 + 1.0))]
+    public void A_respawned_ball_follows_its_path_for_one_over_the_gravity_factor(bool fastForward, double expected)
+    {
+        using var home = new HomeBoard(HomeBoard.Save(new[] { 0 }));
+        home.Board.ToggleFastForward(fastForward);
+        var ball = home.Factory.ActiveBalls[0];
+        ball.AssignPath(Straight);
+        double start = home.Runtime.Time.Time;
+        home.Runtime.RunUntil(() => !ball.RigidBody.IsKinematic, 200);
+        double followed = home.Runtime.Time.Time - start;
+        Assert.InRange(followed, expected - 0.025, expected + 0.045);
+    }
+
+    [Fact]
+    public void A_ball_at_rest_for_half_a_second_is_kicked_up_and_sideways()
+    {
+        using var home = new HomeBoard(HomeBoard.Save(new[] { 0 }));
+        var ball = home.Factory.ActiveBalls[0];
+        ball.RigidBody.UseGravity = false;
+        ball.SetPosition(new Vector3(30f, 0f, 0f));
+        ball.RigidBody.Velocity = Vector2.Zero;
+        home.Seconds(0.45);
+        Assert.Equal(0f, ball.RigidBody.Velocity.Y, 3);
+        home.Seconds(0.1);
+        var v = ball.RigidBody.Velocity;
+        Assert.Equal(10f, v.Y, 1);
+        Assert.Equal(5f, MathF.Abs(v.X), 1);
+    }
+
+    [Theory]
+    [InlineData(160f, 150f)]
+    [InlineData(149f, 149f)]
+    public void Speeds_above_150_are_capped(float speed, float expected)
+    {
+        using var home = new HomeBoard(HomeBoard.Save(new[] { 0 }));
+        var ball = home.Factory.ActiveBalls[0];
+        ball.RigidBody.UseGravity = false;
+        ball.SetPosition(new Vector3(-1000f, 500f, 0f));
+        ball.RigidBody.Velocity = new Vector2(speed, 0f);
+        home.Runtime.Tick();
+        ball.RigidBody.Velocity = new Vector2(speed, 0f);
+        home.Runtime.Tick();
+        Assert.Equal(expected, ball.RigidBody.Velocity.Length(), 2);
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(8f, false)]
+    [InlineData(9f, false)]
+    [InlineData(-4f, false)]
+    [InlineData(-6f, false)]
+    public void Balls_merge_on_contact_only_between_minus_four_and_eight(float y, bool merges)
+    {
+        var lab = new Dictionary<string, int> { [LabIds.AttractiveMerge] = 100_000 };
+        using var home = new HomeBoard(HomeBoard.Save(new[] { 2, 2 }, lab: lab));
+        home.Runtime.Physics.Gravity = Vector2.Zero;
+        var a = home.Factory.ActiveBalls[0];
+        var b = home.Factory.ActiveBalls[1];
+        // Far to the side of the layout, moving into each other.
+        a.SetPosition(new Vector3(-8f, y, 0f));
+        b.SetPosition(new Vector3(-6.5f, y, 0f));
+        a.RigidBody.Velocity = new Vector2(6f, 0f);
+        b.RigidBody.Velocity = new Vector2(-6f, 0f);
+        home.Runtime.RunFrames(15);
+        Assert.Equal(merges ? 1 : 2, home.Factory.Balls.Count);
+    }
+
+    [Fact]
+    public void Balls_far_below_the_best_ball_are_raised_a_second_after_a_merge()
+    {
+        using var home = new HomeBoard(HomeBoard.Save(new[] { 3, 3, 0 }, money: 1000));
+        home.Board.OnMergeClick();
+        Assert.Equal(new[] { 4, 0 }, home.Factory.Balls);
+        // 0.9 s of animation, then the check one second later.
+        home.Seconds(1.5);
+        Assert.Equal(new[] { 4, 0 }, home.Factory.Balls);
+        home.Seconds(0.6);
+        Assert.Equal(new[] { 4, 1 }, home.Factory.Balls);
+        Assert.Equal(1, home.Factory.ActiveBalls[1].Level);
+    }
+
+    [Fact]
+    public void A_stored_ball_level_of_119_or_more_loads_as_120()
+    {
+        using var home = new HomeBoard(HomeBoard.Save(new[] { 119, 130, 118 }));
+        Assert.Equal(new[] { 120, 120, 118 }, home.Factory.Balls);
+        Assert.Equal(120, home.Factory.ActiveBalls[0].Level);
+    }
+
+    [Fact]
+    public void A_new_ball_waits_below_the_board_until_the_loop_brings_it_to_the_spawn_point()
+    {
+        using var home = new HomeBoard(HomeBoard.Save(new int[0], money: 100));
+        home.Board.OnAddBallClick();
+        var ball = home.Factory.ActiveBalls[0];
+        Assert.True(ball.RigidBody.Position.Y < -50f);
+        home.Seconds(0.6);
+        Assert.True(ball.RigidBody.Position.Y > -20f);
+    }
+}

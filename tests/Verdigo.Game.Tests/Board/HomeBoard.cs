@@ -1,0 +1,40 @@
+using Verdigo.Board;
+using Verdigo.Board.Balls;
+using Verdigo.Core.Boot;
+using Verdigo.Core.State;
+using Verdigo.Engine;
+
+namespace Verdigo.Game.Tests.Board;
+
+/// <summary>The real home scene on the repository's content, on a manual clock, built from a given save record.</summary>
+internal sealed class HomeBoard : IDisposable
+{
+    public HomeBoard(GameData? save = null)
+    {
+        Game = new GameTestRuntime(repositoryContent: true, frameSeconds: 0.02);
+        if (save != null) Game.UseSave(save);
+        HomeScene.Register(Runtime);
+        SceneMaster.EnterScene(GameScene.Home);
+        Runtime.Tick();
+        Runtime.Tick();
+    }
+
+    public GameTestRuntime Game { get; }
+
+    public GameRuntime Runtime => Game.Runtime;
+
+    public GameController Board => GameManager.GameController!;
+
+    public BallFactory Factory => Board.ballFactory;
+
+    public static GameData Save(int[] balls, double money = 10, Dictionary<string, int>? lab = null)
+    {
+        var data = new GameData { Money = money, Balls = balls.ToList() };
+        if (lab != null) data.LabUpgrades = lab;
+        return data;
+    }
+
+    public void Seconds(double seconds) => Runtime.RunFor(seconds);
+
+    public void Dispose() => Game.Dispose();
+}
