@@ -14,6 +14,9 @@ namespace Verdigo.Game.Tests.Sandbox;
 
 public sealed class SandboxTests : IDisposable
 {
+    // The start-up scenes now open the home board; the boss-fight number still shows the sandbox.
+    private const int SandboxSceneNumber = 3;
+
     private readonly string root = Path.Combine(Path.GetTempPath(), "verdigo-game-tests", Guid.NewGuid().ToString("N"));
     private readonly Log log = new() { WriteToConsole = false };
     private readonly LogCapture capture;
@@ -65,7 +68,7 @@ public sealed class SandboxTests : IDisposable
     [Fact]
     public void Balls_fall_bounce_off_the_pads_and_earn_cash_with_texts_sparks_and_knocks()
     {
-        runtime.Scenes.LoadScene(2);
+        runtime.Scenes.LoadScene(SandboxSceneNumber);
         runtime.RunFor(12.0);
         var board = runtime.FindFirst<SandboxBoard>()!;
         Assert.Equal(SandboxBoard.StartBalls, board.Balls.Count);
@@ -82,7 +85,7 @@ public sealed class SandboxTests : IDisposable
     [Fact]
     public void No_ball_passes_through_a_pad()
     {
-        runtime.Scenes.LoadScene(0);
+        runtime.Scenes.LoadScene(SandboxSceneNumber);
         runtime.RunFor(3.0);
         var board = runtime.FindFirst<SandboxBoard>()!;
         var boxes = board.Pads.OfType<BoxCollider>().ToList();
@@ -111,7 +114,7 @@ public sealed class SandboxTests : IDisposable
     [Fact]
     public void Requesting_balls_stops_at_the_limit()
     {
-        runtime.Scenes.LoadScene(0);
+        runtime.Scenes.LoadScene(SandboxSceneNumber);
         runtime.Tick();
         var board = runtime.FindFirst<SandboxBoard>()!;
         int accepted = 0;
@@ -124,7 +127,7 @@ public sealed class SandboxTests : IDisposable
     [Fact]
     public void Floating_texts_rise_fade_and_go_back_to_the_pool()
     {
-        runtime.Scenes.LoadScene(0);
+        runtime.Scenes.LoadScene(SandboxSceneNumber);
         runtime.RunFor(8.0);
         var texts = runtime.Rendering.Texts.Where(t => t.SceneObject.Name == "FloatingText").ToList();
         Assert.NotEmpty(texts);
@@ -148,7 +151,7 @@ public sealed class SandboxTests : IDisposable
     [Fact]
     public void Clicking_the_button_drops_another_ball_with_a_click_sound()
     {
-        runtime.Scenes.LoadScene(0);
+        runtime.Scenes.LoadScene(SandboxSceneNumber);
         runtime.RunFor(6.0);
         var board = runtime.FindFirst<SandboxBoard>()!;
         var hud = runtime.FindFirst<SandboxHud>()!;
@@ -165,7 +168,7 @@ public sealed class SandboxTests : IDisposable
     [Fact]
     public void The_panel_shows_every_rich_text_tag_and_the_cash_progress()
     {
-        runtime.Scenes.LoadScene(0);
+        runtime.Scenes.LoadScene(SandboxSceneNumber);
         runtime.RunFor(10.0);
         var board = runtime.FindFirst<SandboxBoard>()!;
         var hud = runtime.FindFirst<SandboxHud>()!;
@@ -182,7 +185,7 @@ public sealed class SandboxTests : IDisposable
     [Fact]
     public void The_burst_link_sprays_sparks_and_pops()
     {
-        runtime.Scenes.LoadScene(0);
+        runtime.Scenes.LoadScene(SandboxSceneNumber);
         runtime.Tick();
         var board = runtime.FindFirst<SandboxBoard>()!;
         int before = board.Sparks!.Count;
