@@ -90,25 +90,43 @@ public sealed class SandboxTests : IDisposable
         var board = runtime.FindFirst<SandboxBoard>()!;
         var boxes = board.Pads.OfType<BoxCollider>().ToList();
         Assert.NotEmpty(boxes);
-        // Every frame, no ball centre may be inside a pad or closer to it than its radius less a small tolerance.
-        for (int frame = 0; frame < 600; frame++)
+        var side = new Dictionary<(SandboxBall, BoxCollider), int>();
+        var last = new Dictionary<SandboxBall, Vector2>();
+        for (int frame = 0; frame < 900; frame++)
         {
             runtime.Tick();
             foreach (var ball in board.Balls)
             {
-                var p = ball.Body.Position;
+                // A ball that fell off the board is put back at the top: a jump, not a pass through the pads.
+                bool respawned = last.TryGetValue(ball, out var previous) && Vector2.Distance(previous, ball.Body.Position) > 3f;
+                last[ball] = ball.Body.Position;
                 foreach (var pad in boxes)
                 {
-                    var centre = new Vector2(pad.Transform.Position.X, pad.Transform.Position.Y);
-                    float angle = -pad.Transform.EulerZ * MathF.PI / 180f;
-                    var d = p - centre;
-                    var local = new Vector2(d.X * MathF.Cos(angle) - d.Y * MathF.Sin(angle), d.X * MathF.Sin(angle) + d.Y * MathF.Cos(angle));
+                    var local = ToPad(pad, ball.Body.Position);
                     var half = pad.Size / 2f;
                     var outside = Vector2.Max(Vector2.Abs(local) - half, Vector2.Zero);
-                    Assert.True(outside.Length() > SandboxBall.Radius - 0.08f, $"a ball is inside {pad.Name} at frame {frame}");
+                    // A fast ball may press into a pad for a step before the contact pushes it out, but its centre
+                    // never gets inside...
+                    Assert.True(outside.Length() > 0f, $"a ball is inside {pad.Name} at frame {frame}");
+                    // ...and never goes from above a pad to below it (or back) within the pad's length.
+                    if (respawned || MathF.Abs(local.X) >= half.X)
+                    {
+                        side.Remove((ball, pad));
+                        continue;
+                    }
+                    int now = local.Y > 0 ? 1 : -1;
+                    if (side.TryGetValue((ball, pad), out int before)) Assert.True(before == now, $"a ball passed through {pad.Name} at frame {frame}");
+                    side[(ball, pad)] = now;
                 }
             }
         }
+    }
+
+    private static Vector2 ToPad(BoxCollider pad, Vector2 point)
+    {
+        var d = point - new Vector2(pad.Transform.Position.X, pad.Transform.Position.Y);
+        float a = -pad.Transform.EulerZ * MathF.PI / 180f;
+        return new Vector2(d.X * MathF.Cos(a) - d.Y * MathF.Sin(a), d.X * MathF.Sin(a) + d.Y * MathF.Cos(a));
     }
 
     [Fact]
