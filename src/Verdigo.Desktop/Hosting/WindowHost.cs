@@ -4,6 +4,7 @@ using Verdigo.Desktop.Audio;
 using Verdigo.Desktop.Cli;
 using Verdigo.Desktop.Input;
 using Verdigo.Desktop.Rendering;
+using Verdigo.Desktop.Ui;
 using Verdigo.Engine;
 using Verdigo.Engine.Platform;
 
@@ -59,9 +60,9 @@ public sealed class WindowHost
             Raylib.SetWindowMinSize(180, 320);
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             display.RefreshRate = refresh > 0 ? refresh : 60;
-            using var fonts = new FontCache(log);
-            using var renderer = new WorldRenderer(fonts);
-            Loop(session, platform.Input, display, renderer);
+            using var ui = new UiDrawer(log);
+            using var renderer = new WorldRenderer(ui.Fonts);
+            Loop(session, platform.Input, display, renderer, ui);
         }
         finally
         {
@@ -70,7 +71,7 @@ public sealed class WindowHost
         return 0;
     }
 
-    private void Loop(GameSession session, InputState input, FixedDisplay display, WorldRenderer renderer)
+    private void Loop(GameSession session, InputState input, FixedDisplay display, WorldRenderer renderer, UiDrawer ui)
     {
         var runtime = session.Runtime;
         using var interrupt = new InterruptFlag();
@@ -96,7 +97,7 @@ public sealed class WindowHost
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(BarColor);
                 WorldRenderer.UsePixelSpace(renderWidth, renderHeight);
-                renderer.Draw(runtime.Rendering, area, renderWidth, renderHeight);
+                DrawFrame(runtime, renderer, ui, area, renderWidth, renderHeight);
                 if (over) SaveScreenshot(session);
                 Raylib.EndDrawing(); // Presents and polls events; no wait, the rate is ours.
                 drewAny = true;
@@ -116,10 +117,17 @@ public sealed class WindowHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(BarColor);
             WorldRenderer.UsePixelSpace(w, h);
-            renderer.Draw(runtime.Rendering, GameViewport.Fit(w, h), w, h);
+            DrawFrame(runtime, renderer, ui, GameViewport.Fit(w, h), w, h);
             SaveScreenshot(session);
             Raylib.EndDrawing();
         }
+    }
+
+    /// <summary>The world, then the screen UI on top, both into the game area.</summary>
+    private static void DrawFrame(GameRuntime runtime, WorldRenderer renderer, UiDrawer ui, GameViewport area, int renderWidth, int renderHeight)
+    {
+        renderer.Draw(runtime.Rendering, area, renderWidth, renderHeight);
+        ui.Draw(runtime, new Rectangle(area.X, area.Y, area.Width, area.Height));
     }
 
     private void SaveScreenshot(GameSession session)

@@ -1,20 +1,31 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Verdigo.Desktop.Ui;
 using Verdigo.Engine;
 using Verdigo.Engine.UI;
 
 namespace Verdigo.Desktop.Rendering;
 
 /// <summary>
-/// Measures and draws parsed rich text glyph by glyph in framebuffer pixels: each run in its own colour and
-/// size (relative to the markup's base size), inline sprites as small icons, line breaks as new lines. An
-/// outline is drawn by stamping each glyph around itself first. Allocates nothing.
+/// Measures and draws parsed rich text glyph by glyph in framebuffer pixels: each run in its own colour, size
+/// (relative to the markup's base size) and weight with the UI's fonts, inline sprites with the UI's sprite
+/// painter, line breaks as new lines. An outline is drawn by stamping each glyph around itself first.
+/// Allocates nothing.
 /// </summary>
-public static unsafe class RichTextDrawer
+internal sealed class RichTextDrawer
 {
+    private readonly UiFonts fonts;
+    private readonly UiSpritePainter sprites;
+
+    public RichTextDrawer(UiFonts fonts)
+    {
+        this.fonts = fonts;
+        sprites = new UiSpritePainter(fonts);
+    }
+
     /// <summary>Width of the widest line and the number of lines, at this line height in pixels.</summary>
-    public static (float Width, int Lines) Measure(RichText text, Font font, float lineHeight)
+    public (float Width, int Lines) Measure(RichText text, float lineHeight, bool bold)
     {
         float widest = 0f, x = 0f;
         int lines = 1;
@@ -34,7 +45,7 @@ public static unsafe class RichTextDrawer
                     x += size * Label.SpriteAdvance;
                     break;
                 default:
-                    x += MeasureRun(text.Source.AsSpan(run.Start, run.Length), font, size);
+                    x += fonts.MeasureWidth(text.Source.AsSpan(run.Start, run.Length), size, bold || run.Bold);
                     break;
             }
         }
@@ -45,7 +56,7 @@ public static unsafe class RichTextDrawer
     /// Draws the text with its first line's top at <paramref name="top"/>; each line is placed horizontally by
     /// <paramref name="align"/> (0 left of <paramref name="anchorX"/>, 0.5 centred on it, 1 right of it).
     /// </summary>
-    public static void Draw(RichText text, Font font, float anchorX, float top, float align, float lineHeight, Color4 color, float alpha, Color4 outline, float outlinePixels)
+    public void Draw(RichText text, float anchorX, float top, float align, float lineHeight, bool bold, Color4 color, float alpha, Color4 outline, float outlinePixels)
     {
         var runs = text.Runs;
         int lineStart = 0;
@@ -58,7 +69,7 @@ public static unsafe class RichTextDrawer
             {
                 var run = runs[lineEnd];
                 float size = lineHeight * run.Size / text.BaseSize;
-                width += run.Kind == RichTextRunKind.Sprite ? size * Label.SpriteAdvance : MeasureRun(text.Source.AsSpan(run.Start, run.Length), font, size);
+                width += run.Kind == RichTextRunKind.Sprite ? size * Label.SpriteAdvance : fonts.MeasureWidth(text.Source.AsSpan(run.Start, run.Length), size, bold || run.Bold);
                 lineEnd++;
             }
             float x = MathF.Round(anchorX - width * align);
@@ -71,32 +82,20 @@ public static unsafe class RichTextDrawer
                 var runColor = run.HasColor ? run.Color : color;
                 if (run.Kind == RichTextRunKind.Sprite)
                 {
-                    DrawSprite(run.SpriteName, new Vector2(x, runTop), size, alpha, outline, outlinePixels);
+                    DrawSprite(run.SpriteName, new Vector2(x, runTop), size, alpha);
                     x += size * Label.SpriteAdvance;
                     continue;
                 }
-                x = DrawRun(text.Source.AsSpan(run.Start, run.Length), font, new Vector2(x, runTop), size, runColor, alpha, outline, outlinePixels);
+                x = DrawRun(text.Source.AsSpan(run.Start, run.Length), bold || run.Bold, new Vector2(x, runTop), size, runColor, alpha, outline, outlinePixels);
             }
             y += lineHeight;
             lineStart = lineEnd + 1;
         }
     }
 
-    private static float MeasureRun(ReadOnlySpan<char> chars, Font font, float size)
+    private float DrawRun(ReadOnlySpan<char> chars, bool bold, Vector2 at, float size, Color4 color, float alpha, Color4 outline, float outlinePixels)
     {
-        float x = 0f;
-        int i = 0;
-        while (i < chars.Length)
-        {
-            Rune.DecodeFromUtf16(chars[i..], out var rune, out int used);
-            i += Math.Max(1, used);
-            x += Advance(font, Codepoint(rune), size);
-        }
-        return x;
-    }
-
-    private static float DrawRun(ReadOnlySpan<char> chars, Font font, Vector2 at, float size, Color4 color, float alpha, Color4 outline, float outlinePixels)
-    {
+        var font = fonts.Get(size, bold);
         var fill = RaylibSpace.ToColor(color, alpha);
         // The outline fades faster than the glyph, so a fading text never shows dark stamps through it.
         var edge = RaylibSpace.ToColor(outline, alpha * alpha * alpha * Math.Clamp(color.A, 0f, 1f));
@@ -119,46 +118,20 @@ public static unsafe class RichTextDrawer
                 }
                 Raylib.DrawTextCodepoint(font, cp, at, size, fill);
             }
-            at.X += Advance(font, cp, size);
+            at.X += fonts.Advance(cp, size, bold);
         }
         return at.X;
     }
 
     private static int Codepoint(Rune rune) => rune.Value is '\t' ? ' ' : rune.Value;
 
-    private static float Advance(Font font, int codepoint, float size)
+    /// <summary>The UI's own picture of the sprite, centred in a square of the run's size.</summary>
+    private void DrawSprite(string? name, Vector2 topLeft, float size, float alpha)
     {
-        int index = Raylib.GetGlyphIndex(font, codepoint);
-        float k = size / font.BaseSize;
-        int advance = font.Glyphs[index].AdvanceX;
-        return (advance == 0 ? font.Recs[index].Width : advance) * k;
-    }
-
-    /// <summary>The diamond is a cut gem, Dark Matter a violet orb; every other sprite a gold coin.</summary>
-    private static void DrawSprite(string? name, Vector2 topLeft, float size, float alpha, Color4 outline, float outlinePixels)
-    {
-        var centre = topLeft + new Vector2(size * 0.55f, size * 0.52f);
-        float r = size * 0.4f;
-        var edge = RaylibSpace.ToColor(outline, alpha);
-        if (name == SpriteNames.Diamond)
-        {
-            var top = centre + new Vector2(0, -r);
-            var left = centre + new Vector2(-r * 0.9f, -r * 0.25f);
-            var right = centre + new Vector2(r * 0.9f, -r * 0.25f);
-            var bottom = centre + new Vector2(0, r);
-            if (outlinePixels > 0.25f)
-            {
-                float o = outlinePixels;
-                Raylib.DrawTriangle(top + new Vector2(0, -o), left + new Vector2(-o, 0), right + new Vector2(o, 0), edge);
-                Raylib.DrawTriangle(left + new Vector2(-o, 0), bottom + new Vector2(0, o), right + new Vector2(o, 0), edge);
-            }
-            Raylib.DrawTriangle(top, left, right, RaylibSpace.ToColor(new Color4(0.70f, 0.96f, 1f), alpha));
-            Raylib.DrawTriangle(left, bottom, right, RaylibSpace.ToColor(new Color4(0.22f, 0.68f, 1f), alpha));
-            return;
-        }
-        var body = name == SpriteNames.DarkMatter ? new Color4(0.62f, 0.35f, 1f) : new Color4(1f, 0.78f, 0.18f);
-        if (outlinePixels > 0.25f) Raylib.DrawCircleV(centre, r + outlinePixels, edge);
-        Raylib.DrawCircleV(centre, r, RaylibSpace.ToColor(body, alpha));
-        Raylib.DrawCircleV(centre - new Vector2(r * 0.25f, r * 0.25f), r * 0.35f, RaylibSpace.ToColor(new Color4(1f, 1f, 1f, 0.45f), alpha));
+        // An element space whose y points up maps to pixels by flipping y: that is the pen of plain pixels.
+        var pen = UiPen.Begin(new Matrix3x2(1f, 0f, 0f, -1f, 0f, 0f));
+        var box = size * Label.SpriteAdvance;
+        sprites.Draw(name ?? SpriteNames.Generic, pen, topLeft + new Vector2(box * 0.5f, size * 0.55f), size, Color4.White.WithAlpha(alpha));
+        pen.End();
     }
 }

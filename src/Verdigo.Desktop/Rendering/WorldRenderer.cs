@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Verdigo.Desktop.Hosting;
+using Verdigo.Desktop.Ui;
 using Verdigo.Engine;
 using Verdigo.Engine.Rendering;
 
@@ -15,16 +16,17 @@ public sealed unsafe class WorldRenderer : IDisposable
 {
     private readonly LitShader shader;
     private readonly ShapeMeshes meshes;
-    private readonly FontCache fonts;
+    private readonly RichTextDrawer texts;
     private readonly Texture2D particle;
     private Material material;
     private ShapeRenderer[] sorted = new ShapeRenderer[64];
     private float[] depths = new float[64];
     private int frames;
 
-    public WorldRenderer(FontCache fonts)
+    /// <summary>World texts use the UI's fonts and sprites, so both look the same.</summary>
+    public WorldRenderer(UiFonts fonts)
     {
-        this.fonts = fonts;
+        texts = new RichTextDrawer(fonts);
         shader = new LitShader();
         meshes = new ShapeMeshes();
         material = Raylib.LoadMaterialDefault();
@@ -276,13 +278,12 @@ public sealed unsafe class WorldRenderer : IDisposable
             if (vp.Z <= view.NearClip) continue;
             float pixels = text.Size * view.PixelsPerUnit(vp.Z, area.Height);
             if (pixels < 3f) continue;
-            var font = fonts.Get(pixels);
             var parsed = text.Parsed;
-            var (_, lines) = RichTextDrawer.Measure(parsed, font, pixels);
+            var (_, lines) = this.texts.Measure(parsed, pixels, text.Bold);
             float x = area.X + vp.X * area.Width;
             float y = area.Y + vp.Y * area.Height - pixels * lines * 0.5f;
             float align = text.Alignment switch { TextAlignment.Left => 0f, TextAlignment.Right => 1f, _ => 0.5f };
-            RichTextDrawer.Draw(parsed, font, x, MathF.Round(y), align, pixels, text.Color, alpha, text.OutlineColor, text.OutlineWidth * pixels);
+            this.texts.Draw(parsed, x, MathF.Round(y), align, pixels, text.Bold, text.Color, alpha, text.OutlineColor, text.OutlineWidth * pixels);
         }
     }
 }

@@ -55,6 +55,9 @@ public sealed class WorldText : Component
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
+    /// <summary>Drawn in the bold face (default), which reads best over a busy board.</summary>
+    public bool Bold { get; set; } = true;
+
     protected internal override void OnEnabled() => Runtime.Rendering.Add(this);
 
     protected internal override void OnDisabled() => Runtime.Rendering.Remove(this);
