@@ -1,4 +1,5 @@
 using System.Numerics;
+using Verdigo.Board.Balls;
 using Verdigo.Board.Themes;
 using Verdigo.Engine;
 using Verdigo.Engine.Rendering;
@@ -17,7 +18,7 @@ namespace Verdigo.Board.Levels;
 ///   SpawnPoint            where balls appear
 ///   BallMove              launch volume, tag "BallMove" (layouts without paths)
 ///   GiftSpawnPoints/Point_i  gift places, scaled by their size
-///   BallShield            hidden until the shield is owned
+///   BallShield            hidden until the shield is owned; sparks where balls strike it
 ///   Paths/Path_i          the ball paths, for drawing the chutes
 /// </code>
 /// </summary>
@@ -36,6 +37,9 @@ public static class LevelTemplates
     private const int MaxThemeAssets = 32;
     private const float BackplateDepth = 1.5f;
     private const float LayoutWidth = 12.6f;
+
+    /// <summary>The shield glows in its own colour whatever the level's colours are.</summary>
+    public static readonly Color4 ShieldColor = new(0.45f, 0.9f, 1f, 0.85f);
 
     /// <summary>The template name of a layout (1-based).</summary>
     public static string TemplateName(int layoutNumber) => $"Level_{layoutNumber}";
@@ -155,7 +159,23 @@ public static class LevelTemplates
             var shield = Place(rt, "BallShield", root, layout.ballShield);
             shield.Tag = ShieldTag;
             BoardBodies.AddSolid(shield, layout.ballShield, BoardBodies.ShieldSurface);
-            controller.levelRenderers.AddRange(BoardBodies.AddVisual(shield, layout.ballShield, PieceDepth * 0.6f).GetComponentsInChildren<ShapeRenderer>(true));
+            foreach (var r in BoardBodies.AddVisual(shield, layout.ballShield, PieceDepth * 0.6f).GetComponentsInChildren<ShapeRenderer>(true))
+            {
+                r.Color = ShieldColor;
+                r.Emission = 0.8f;
+            }
+            var sparks = rt.CreateObject("HitEffect", shield).AddComponent<ParticleEmitter>();
+            sparks.Emitting = false;
+            sparks.StartColor = ShieldColor;
+            sparks.EndColor = ShieldColor.WithAlpha(0f);
+            sparks.StartSize = 0.18f;
+            sparks.MinSpeed = 2f;
+            sparks.MaxSpeed = 5f;
+            sparks.MinLifetime = 0.2f;
+            sparks.MaxLifetime = 0.45f;
+            sparks.Direction = Vector3.UnitY;
+            sparks.SpreadAngle = 70f;
+            shield.AddComponent<BallShield>().hitEffect = sparks;
             shield.SetActive(false);
             controller.ballShield = shield;
         }

@@ -77,6 +77,12 @@ public sealed class ThemeController : Component
             LevelTemplates.EnsureRegistered(Runtime);
             background = Runtime.Templates.Instantiate(pack.backgroundTemplate, root);
         }
+        // Beyond the backdrop the camera's own background shows; it takes the theme's sky too.
+        if (Runtime.Rendering.MainCamera is { } camera && pack.background.gradient.colors.Count > 0)
+        {
+            camera.BackgroundTop = pack.background.gradient.Evaluate(0f);
+            camera.BackgroundBottom = pack.background.gradient.Evaluate(1f);
+        }
         BallDropMaterial = pack.ballDropMaterial;
         ThemesUnlocked = true;
         OnThemeUpdate?.Invoke(pack);

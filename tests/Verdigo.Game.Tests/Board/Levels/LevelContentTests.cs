@@ -47,6 +47,7 @@ public sealed class LevelContentTests : IDisposable
         Assert.Equal(level.giftSpawnPoints, level.SceneObject.Find(LevelTemplates.GiftSpawnPointsName)!.Children.Select(c => c.Transform));
         Assert.NotNull(level.ballShield);
         Assert.False(level.ballShield.ActiveSelf);
+        Assert.NotNull(level.ballShield.GetComponent<BallShield>()!.hitEffect);
         Assert.NotNull(level.SpawnPoint);
     }
 

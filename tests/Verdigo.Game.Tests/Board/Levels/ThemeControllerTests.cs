@@ -1,6 +1,7 @@
 using Verdigo.Board.Levels;
 using Verdigo.Board.Themes;
 using Verdigo.Core.State;
+using Verdigo.Engine.Rendering;
 
 namespace Verdigo.Game.Tests.Board.Levels;
 
@@ -92,10 +93,12 @@ public sealed class ThemeControllerTests : IDisposable
     }
 
     [Fact]
-    public void EachLoadShowsOneBackgroundUnderTheRoot()
+    public void EachLoadShowsOneBackgroundUnderTheRootAndTintsTheCamera()
     {
+        var camera = t.Runtime.CreateObject("Camera").AddComponent<WorldCamera>();
         var theme = Controller();
         theme.LoadTheme();
+        Assert.Equal(theme.ThemePack!.background.gradient.colors[0], camera.BackgroundTop);
         GameManager.GameData.ActiveTheme = 2;
         theme.LoadTheme();
         Assert.Single(theme.backgroundRoot!.Children);
