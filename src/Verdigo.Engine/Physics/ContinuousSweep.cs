@@ -8,27 +8,31 @@ using ATransform = nkast.Aether.Physics2D.Common.Transform;
 namespace Verdigo.Engine.Physics;
 
 /// <summary>
-/// Continuous collision for fast balls. Before a step, a dynamic body made of one circle that will move
-/// more than its radius is swept along its motion against static and kinematic colliders; if it would meet
-/// one during the step, it is moved up to touching that collider where it stands now, so the step itself
-/// sees the touch and bounces it instead of letting it pass through a thin pad. Dynamic bodies are left to
-/// the step: moving one up to another that also moves would misplace it. The solver's own time-of-impact
-/// pass is switched off on every body because it allocates on each use.
+/// Continuous collision for balls, in place of the solver's own time-of-impact pass (switched off on every
+/// body because it allocates on each use). The centre of each swept ball (a dynamic body made of one circle)
+/// is noted before the step; after the step its path is swept against static and kinematic colliders, and a
+/// ball whose path entered one deeper than the solver's slop is put back where it first touched, keeping its
+/// velocity. The next step then finds the touch, reports it and bounces the ball, so a ball never passes
+/// through a thin pad, however it was pushed. Dynamic obstacles are left to the solver.
 /// </summary>
 internal sealed class ContinuousSweep
 {
-    // Placed this far inside the touching distance so the step finds a touching contact.
-    private const float Overlap = Settings.LinearSlop * 0.5f;
+    // A ball is put back this far inside the touching distance, so the next step finds a touching contact.
+    private const float TouchDepth = Settings.LinearSlop * 0.5f;
+
+    // Paths that end less deep than this inside a collider are left to the solver's own overlap correction.
+    private const float AllowedDepth = Settings.LinearSlop * 3f;
 
     private readonly World world;
     private readonly QueryReportFixtureDelegate callback;
     private Body self = null!;
     private Fixture selfFixture = null!;
-    private AVector2 centre;
-    private AVector2 motion;
+    private AVector2 start;
+    private AVector2 end;
     private float radius;
     private float dt;
     private float best;
+    private AVector2 bestStart;
     private AVector2 bestMotion;
 
     public ContinuousSweep(World world)
@@ -37,40 +41,51 @@ internal sealed class ContinuousSweep
         callback = Candidate;
     }
 
-    /// <summary>Sweeps one body; returns true when it was moved up to a touch.</summary>
-    public bool Sweep(Rigidbody rb, AVector2 gravity, float step)
+    /// <summary>Notes where a ball starts the step; false when the body is not swept.</summary>
+    public static bool Begin(Rigidbody rb)
     {
+        rb.SweepValid = false;
         var body = rb.Body!;
-        if (rb.Colliders.Count != 1) return false;
+        if (rb.Colliders.Count != 1 || !body.Awake) return false;
         var fixtures = rb.Colliders[0].Fixtures;
         if (fixtures.Count != 1 || fixtures[0].IsSensor || fixtures[0].Body != body || fixtures[0].Shape is not CircleShape circle) return false;
+        var xf = body.GetTransform();
+        rb.SweepStart = ATransform.Multiply(circle.Position, ref xf);
+        rb.SweepValid = true;
+        return true;
+    }
 
-        var v = body.LinearVelocity;
-        if (!body.IgnoreGravity) v += gravity * (rb.GravityScale * step);
-        v *= 1f / (1f + step * body.LinearDamping);
-        var d = v * step;
-        float r = circle.Radius;
-        if (d.LengthSquared() <= r * r) return false;
+    /// <summary>After the step: puts a ball that went into a solid collider back where it first touched it. True if it moved the ball.</summary>
+    public bool Correct(Rigidbody rb, float step)
+    {
+        if (!rb.SweepValid) return false;
+        rb.SweepValid = false;
+        var body = rb.Body!;
+        var fixture = rb.Colliders[0].Fixtures[0];
+        if (fixture.Body != body || fixture.Shape is not CircleShape circle) return false;
+        var xf = body.GetTransform();
+        var now = ATransform.Multiply(circle.Position, ref xf);
+        var d = now - rb.SweepStart;
+        if (d.LengthSquared() <= Settings.LinearSlop * Settings.LinearSlop) return false;
 
         self = body;
-        selfFixture = fixtures[0];
-        var xf = body.GetTransform();
-        centre = ATransform.Multiply(circle.Position, ref xf);
-        motion = d;
-        radius = r;
+        selfFixture = fixture;
+        start = rb.SweepStart;
+        end = now;
+        radius = circle.Radius;
         dt = step;
         best = 1f;
-        var end = centre + d;
+        float r = radius + Settings.PolygonRadius;
         var box = new AABB(
-            new AVector2(MathF.Min(centre.X, end.X) - r, MathF.Min(centre.Y, end.Y) - r),
-            new AVector2(MathF.Max(centre.X, end.X) + r, MathF.Max(centre.Y, end.Y) + r));
+            new AVector2(MathF.Min(start.X, end.X) - r, MathF.Min(start.Y, end.Y) - r),
+            new AVector2(MathF.Max(start.X, end.X) + r, MathF.Max(start.Y, end.Y) + r));
         world.QueryAABB(callback, ref box);
         self = null!;
         selfFixture = null!;
         if (best >= 1f) return false;
 
-        var offset = body.Position - centre;
-        body.SetTransform(centre + bestMotion * best + offset, body.Rotation);
+        var offset = body.Position - now;
+        body.SetTransform(bestStart + bestMotion * best + offset, body.Rotation);
         return true;
     }
 
@@ -79,24 +94,31 @@ internal sealed class ContinuousSweep
         var otherBody = other.Body;
         if (otherBody == self || otherBody.BodyType == BodyType.Dynamic || other.IsSensor || other.Tag is not Collider) return true;
         if ((other.CollisionCategories & selfFixture.CollidesWith) == 0 || (selfFixture.CollisionCategories & other.CollidesWith) == 0) return true;
-        var relative = motion - otherBody.LinearVelocity * dt;
+        // Seen from where a kinematic collider ends the step, the ball started this much further along.
+        var from = start + otherBody.LinearVelocity * dt;
+        var motion = end - from;
         var xf = otherBody.GetTransform();
-        if (ShapeTests.CircleOverlaps(other.Shape, in xf, centre, radius)) return true; // Already touching: the step handles it.
-        var local = ATransform.Divide(ref centre, ref xf);
-        var localMotion = nkast.Aether.Physics2D.Common.Complex.Divide(ref relative, ref xf.q);
-        float t = other.Shape switch
-        {
-            CircleShape c => RayCircle(local - c.Position, localMotion, radius + c.Radius - Overlap),
-            PolygonShape p => SweepPolygon(p, local, localMotion, radius + p.Radius - Overlap),
-            _ => 1f,
-        };
+        if (ShapeTests.CircleOverlaps(other.Shape, in xf, from, radius)) return true; // Touching from the start: the solver's case.
+        var local = ATransform.Divide(ref from, ref xf);
+        var localMotion = nkast.Aether.Physics2D.Common.Complex.Divide(ref motion, ref xf.q);
+        float reach = radius + other.Shape.Radius;
+        if (Sweep(other.Shape, local, localMotion, reach - AllowedDepth) >= 1f) return true;
+        float t = Sweep(other.Shape, local, localMotion, reach - TouchDepth);
         if (t < best)
         {
             best = t;
-            bestMotion = relative;
+            bestStart = from;
+            bestMotion = motion;
         }
         return true;
     }
+
+    private static float Sweep(Shape shape, AVector2 p, AVector2 d, float r) => shape switch
+    {
+        CircleShape c => RayCircle(p - c.Position, d, r),
+        PolygonShape polygon => SweepPolygon(polygon, p, d, r),
+        _ => 1f,
+    };
 
     /// <summary>First time in [0, 1) at which a point at <paramref name="m"/> (relative to the circle centre) moving by <paramref name="d"/> is at distance <paramref name="r"/>.</summary>
     private static float RayCircle(AVector2 m, AVector2 d, float r)
@@ -104,7 +126,8 @@ internal sealed class ContinuousSweep
         float a = Dot(d, d);
         float b = Dot(m, d);
         float c = Dot(m, m) - r * r;
-        if (c < 0 || b >= 0 || a <= 0) return 1f;
+        if (c < 0) return 0f;
+        if (b >= 0 || a <= 0) return 1f;
         float disc = b * b - a * c;
         if (disc < 0) return 1f;
         float t = (-b - MathF.Sqrt(disc)) / a;

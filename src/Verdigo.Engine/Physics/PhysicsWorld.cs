@@ -245,10 +245,11 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < activeBodies.Count; i++)
         {
             var rb = activeBodies[i];
-            if (rb.ContinuousCollision && rb.BodyType == RigidbodyType.Dynamic && rb.Body!.Awake) sweep.Sweep(rb, g, dt);
+            if (rb.ContinuousCollision && rb.BodyType == RigidbodyType.Dynamic) ContinuousSweep.Begin(rb);
         }
         world.Step(dt);
         StepCount++;
+        for (int i = 0; i < activeBodies.Count; i++) sweep.Correct(activeBodies[i], dt);
         for (int i = 0; i < activeBodies.Count; i++) AfterStep(activeBodies[i]);
         bodiesVersion++;
         contacts.Dispatch();

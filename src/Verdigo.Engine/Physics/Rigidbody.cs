@@ -229,10 +229,11 @@ public sealed class Rigidbody : Component
     public bool IsSleeping => Body != null && !Body.Awake;
 
     /// <summary>
-    /// Sweeps a fast body along its motion before each step, so it cannot pass through a thin collider: when
-    /// it would meet a solid collider during the step, it is moved up to the touch first and the step bounces
-    /// it. Works for bodies made of one circle (balls); other bodies and bodies without it collide only at
-    /// the end of each step, so they can pass through colliders thinner than their motion per step.
+    /// Sweeps the body's path after each step against static and kinematic colliders, so it can neither pass
+    /// through a thin one nor sink visibly into one: a body whose path went into a solid collider is put back
+    /// where it first touched it, keeping its velocity, and the next step reports the touch and bounces it.
+    /// Works for bodies made of one circle (balls); other bodies, and bodies without it, are only kept apart
+    /// at the end of each step, so they can pass through colliders thinner than their motion per step.
     /// Default off; balls should turn it on.
     /// </summary>
     public bool ContinuousCollision
@@ -402,6 +403,8 @@ public sealed class Rigidbody : Component
     internal bool RestoreAngular;
     internal float RestoreAngularVelocity;
     internal AVector2 FrozenPosition;
+    internal bool SweepValid;
+    internal AVector2 SweepStart;
     internal float FrozenAngle;
 
     protected internal override void OnCreated()

@@ -100,7 +100,8 @@ public sealed class SandboxHud : Component
         Refresh();
     }
 
-    protected override void OnUpdate() => Refresh();
+    // After the physics steps, so the panel shows the cash of the hits made this frame.
+    protected override void OnLateUpdate() => Refresh();
 
     private void Refresh()
     {
