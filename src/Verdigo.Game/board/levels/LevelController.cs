@@ -19,7 +19,7 @@ public sealed class LevelController : Component
     /// <summary>The level's data, set by the board after creation.</summary>
     public LevelData? data;
 
-    /// <summary>The ball paths; empty when balls are launched sideways instead.</summary>
+    /// <summary>The ball paths in world coordinates; empty when balls are launched sideways instead.</summary>
     public List<BezierPath> pathSystems = new();
 
     /// <summary>Every pad slot in purchase order.</summary>

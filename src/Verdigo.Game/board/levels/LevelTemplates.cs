@@ -130,9 +130,11 @@ public static class LevelTemplates
                 rt.Log.Warning($"Level {layoutNumber}: path {i} is not a chain of Bezier curves; it is left out.");
                 continue;
             }
-            var path = new BezierPath(points);
+            // Balls follow paths in world space, so a level placed away from the origin moves its paths too.
+            var toWorld = root.Transform.LocalToWorld;
+            var path = new BezierPath(points.Select(p => { var w = Vector3.Transform(new Vector3(p, 0), toWorld); return new Vector2(w.X, w.Y); }).ToList());
             controller.pathSystems.Add(path);
-            BoardBodies.AddPathVisual(rt.CreateObject($"Path_{i}", paths), path);
+            BoardBodies.AddPathVisual(rt.CreateObject($"Path_{i}", paths), new BezierPath(points));
         }
 
         if (layout.ballMove != null && controller.pathSystems.Count == 0)

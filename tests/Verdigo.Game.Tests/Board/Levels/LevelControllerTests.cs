@@ -126,6 +126,18 @@ public sealed class LevelControllerTests : IDisposable
     }
 
     [Fact]
+    public void PathsAreInWorldSpaceWhenTheLevelIsPlacedUnderAMovedParent()
+    {
+        var root = t.Runtime.CreateObject("LevelRoot");
+        root.Transform.LocalPosition = new Vector3(0, 2, 0);
+        var data = t.Runtime.Content.Load<LevelData>(LevelData.AssetName(2))!;
+        var level = LevelTemplates.Instantiate(t.Runtime, data, root)!;
+        var start = level.pathSystems[0].Start;
+        Assert.Equal(data.layout.spawnPoint + new Vector2(0, 2), start);
+        Assert.Equal(new Vector3(start, 0), level.SpawnPoint!.Position);
+    }
+
+    [Fact]
     public void AnUnknownTemplateBuildsNothing()
     {
         var level = LevelTemplates.Instantiate(t.Runtime, new LevelData { levelTemplate = "NoSuchTemplate" });
