@@ -105,6 +105,7 @@ public sealed class WindowHost
             else
             {
                 Raylib.PollInputEvents();
+                if (over && options.ScreenshotPath != null) session.Log.Warning($"Screenshot not saved: {options.ScreenshotPath}: the window was minimised");
             }
             if (over) return;
             if (!session.RunsFlatOut) pacer.WaitForNextFrame(display.TargetFrameRate > 0 ? display.TargetFrameRate : display.RefreshRate);
