@@ -62,6 +62,46 @@ public class HostRunTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Headless_on_the_real_clock_runs_and_stops_after_the_requested_seconds()
+    {
+        var result = GameProcess.Run(new[] { "--headless", "--seconds", "0.3", "--data-dir", Path.Combine(folder, "real") }, TimeSpan.FromSeconds(60));
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.StandardError}");
+        Assert.Contains("Stopped after", result.StandardError);
+    }
+
+    [Fact]
+    public void A_termination_signal_stops_the_game_cleanly()
+    {
+        if (OperatingSystem.IsWindows()) return; // No POSIX signals there; closing the window is the clean way out.
+        var info = new System.Diagnostics.ProcessStartInfo(GameProcess.DotnetHost())
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { GameProcess.Executable, "--headless", "--data-dir", Path.Combine(folder, "term") }) info.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(info)!;
+        var stderr = new System.Text.StringBuilder();
+        var started = new ManualResetEventSlim();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (stderr) stderr.AppendLine(e.Data);
+            if (e.Data.Contains("Started in scene")) started.Set();
+        };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        Assert.True(started.Wait(TimeSpan.FromSeconds(60)), "the game did not start");
+        using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-TERM", process.Id.ToString() })) kill.WaitForExit();
+        bool exited = process.WaitForExit(TimeSpan.FromSeconds(30));
+        if (!exited) process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        Assert.True(exited, "the game ignored the signal");
+        Assert.Equal(0, process.ExitCode);
+        lock (stderr) Assert.Contains("Stopped after", stderr.ToString());
+    }
+
     [WindowFact]
     public void The_window_draws_the_game_and_saves_the_last_frame()
     {
