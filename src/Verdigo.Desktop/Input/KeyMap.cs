@@ -10,15 +10,6 @@ public static class KeyMap
 
     public static ReadOnlySpan<(Key Key, KeyboardKey Raylib)> Pairs => pairs;
 
-    public static KeyboardKey ToRaylib(Key key)
-    {
-        foreach (var (k, r) in pairs)
-        {
-            if (k == key) return r;
-        }
-        return KeyboardKey.Null;
-    }
-
     private static (Key, KeyboardKey)[] Build()
     {
         var list = new List<(Key, KeyboardKey)>();
