@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace Verdigo.Autoplay;
+
+/// <summary>The command line of the balance autoplay.</summary>
+internal sealed class AutoplayOptions
+{
+    public const string Usage =
+        "usage: Verdigo.Autoplay [--minutes M] [--levels N] [--fps F] [--seed S] [--decide-every SECONDS] [--start-level L] [--trace SECONDS] [--data-dir DIR] [--content DIR] [--fast-forward]";
+
+    /// <summary>Game minutes to play.</summary>
+    public double Minutes { get; private set; } = 60;
+
+    /// <summary>Stop once this many levels are finished (0: play all the minutes).</summary>
+    public int Levels { get; private set; }
+
+    public int Fps { get; private set; } = 60;
+
+    public int Seed { get; private set; } = 1;
+
+    /// <summary>Game seconds between two decisions of the player.</summary>
+    public double DecideEvery { get; private set; } = 1;
+
+    /// <summary>The data folder the run saves into; a fresh temporary folder when not given (a fresh save).</summary>
+    public string? DataDirectory { get; private set; }
+
+    /// <summary>The content folder; the repository's content/ when not given.</summary>
+    public string? ContentDirectory { get; private set; }
+
+    public bool FastForward { get; private set; }
+
+    /// <summary>The level (1-based) the fresh save starts at.</summary>
+    public int StartLevel { get; private set; } = 1;
+
+    /// <summary>Game seconds between two progress lines (0: none).</summary>
+    public double Trace { get; private set; }
+
+    /// <summary>Reads the arguments; null with an error message when one is unknown or has a bad value.</summary>
+    public static AutoplayOptions? Parse(string[] args, out string? error)
+    {
+        var o = new AutoplayOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string name = args[i];
+            if (name == "--fast-forward")
+            {
+                o.FastForward = true;
+                continue;
+            }
+            if (i + 1 >= args.Length)
+            {
+                error = $"{name} needs a value";
+                return null;
+            }
+            string value = args[++i];
+            bool ok = name switch
+            {
+                "--minutes" => TryPositive(value, v => o.Minutes = v),
+                "--levels" => TryCount(value, 0, v => o.Levels = v),
+                "--fps" => TryCount(value, 1, v => o.Fps = v),
+                "--seed" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed) && Set(() => o.Seed = seed),
+                "--decide-every" => TryPositive(value, v => o.DecideEvery = v),
+                "--start-level" => TryCount(value, 1, v => o.StartLevel = v),
+                "--trace" => TryPositive(value, v => o.Trace = v),
+                "--data-dir" => Set(() => o.DataDirectory = value),
+                "--content" => Set(() => o.ContentDirectory = value),
+                _ => false,
+            };
+            if (!ok)
+            {
+                error = $"bad option or value: {name} {value}";
+                return null;
+            }
+        }
+        return o;
+    }
+
+    private static bool TryPositive(string text, Action<double> set)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !(v > 0) || double.IsInfinity(v)) return false;
+        set(v);
+        return true;
+    }
+
+    private static bool TryCount(string text, int min, Action<int> set)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min) return false;
+        set(v);
+        return true;
+    }
+
+    private static bool Set(Action set)
+    {
+        set();
+        return true;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Diagnostics;
+using System.Globalization;
+using Newtonsoft.Json;
+using Verdigo.Board.Levels;
+using Verdigo.Core.Boot;
+using Verdigo.Core.Economy;
+using Verdigo.Core.State;
+using Verdigo.Engine;
+using Verdigo.Engine.Logging;
+using Verdigo.Engine.Platform;
+using Verdigo.Engine.Timing;
+
+namespace Verdigo.Autoplay;
+
+/// <summary>
+/// Plays the real home scene greedily from a fresh save on the manual clock (real physics, fixed frames) and
+/// prints, per level, the game time at which it was finished. Used to tune the level targets:
+///   dotnet run -c Release --project tools/Verdigo.Autoplay                  (60 game minutes)
+///   dotnet run -c Release --project tools/Verdigo.Autoplay -- --levels 3    (stop after three levels)
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var options = AutoplayOptions.Parse(args, out string? error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Verdigo.Autoplay: {error}");
+            Console.Error.WriteLine(AutoplayOptions.Usage);
+            return 2;
+        }
+        string content = options.ContentDirectory ?? Path.Combine(FindRoot(), "content");
+        string? temporary = options.DataDirectory == null ? Path.Combine(Path.GetTempPath(), "verdigo-autoplay", Guid.NewGuid().ToString("N")) : null;
+        string dataFolder = options.DataDirectory ?? temporary!;
+        try
+        {
+            return Play(options, content, dataFolder);
+        }
+        finally
+        {
+            if (temporary != null)
+            {
+                try
+                {
+                    Directory.Delete(temporary, true);
+                }
+                catch (IOException)
+                {
+                }
+            }
+        }
+    }
+
+    private static int Play(AutoplayOptions options, string content, string dataFolder)
+    {
+        using var log = new Log { WriteToConsole = false, MinimumLevel = LogLevel.Warning };
+        Directory.CreateDirectory(dataFolder);
+        if (options.StartLevel > 1) WriteStartSave(dataFolder, options.StartLevel - 1);
+        log.OpenFile(Path.Combine(dataFolder, "autoplay.log"));
+        using var runtime = new GameRuntime(new RuntimeOptions
+        {
+            Clock = new ManualClock(1.0 / options.Fps),
+            DataFolder = dataFolder,
+            ContentFolder = content,
+            Platform = PlatformServices.Headless(),
+            Log = log,
+            RandomSeed = options.Seed,
+        });
+        GameApp.Configure(runtime);
+        runtime.Scenes.LoadScene((int)GameScene.Home);
+
+        var player = new GreedyPlayer();
+        var wall = Stopwatch.StartNew();
+        double end = options.Minutes * 60;
+        double nextDecision = options.DecideEvery;
+        double nextTrace = options.Trace > 0 ? options.Trace : double.PositiveInfinity;
+        double levelStart = 0;
+        int finished = 0;
+        bool fastForwardSet = false;
+        Console.WriteLine($"Greedy autoplay: {options.Minutes:0.##} game minutes at {options.Fps} fps, a decision every {options.DecideEvery:0.##} s, seed {options.Seed}"
+            + (options.FastForward ? ", fast-forward on" : ""));
+        Console.WriteLine("level  layout  target      finished at  took     balls  top ball  pads  bought b/p/m");
+        while (runtime.Time.Time < end)
+        {
+            runtime.Tick();
+            var board = GameManager.GameController;
+            if (board == null) continue;
+            if (options.FastForward && !fastForwardSet)
+            {
+                board.ToggleFastForward(true);
+                fastForwardSet = true;
+            }
+            double now = runtime.Time.Time;
+            if (now >= nextTrace)
+            {
+                nextTrace += options.Trace;
+                var f = board.ballFactory;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  {Minutes(now)}  level {GameManager.GameData.Level + 1}  earned {GameManager.GameData.TotalMoney.ToDouble():0}  balls {f.Balls.Count}  top {(f.Balls.Count == 0 ? 0 : f.Balls.Max() + 1)}  pads {board.ActiveLevel.VisiblePadCount}"));
+            }
+            if (now < nextDecision) continue;
+            nextDecision += options.DecideEvery;
+            int level = GameManager.GameData.Level;
+            var factory = board.ballFactory;
+            int balls = factory.Balls.Count;
+            int top = balls == 0 ? 0 : factory.Balls.Max() + 1;
+            int pads = board.ActiveLevel.VisiblePadCount;
+            int layout = LevelPicker.GetLevelFor(level) + 1;
+            var target = board.TargetMoney;
+            if (!player.Act(board)) continue;
+            finished++;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{level + 1,5}  {layout,6}  {IdleUtils.FormatNumber(target, true),-10}  {Minutes(now),11}  {Minutes(now - levelStart),-7}  {balls,5}  {top,8}  {pads,4}  {player.Balls}/{player.Pads}/{player.Merges}"));
+            levelStart = now;
+            player.ResetCounts();
+            fastForwardSet = false;
+            if (options.Levels > 0 && finished >= options.Levels) break;
+        }
+        var data = GameManager.GameData;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"After {Minutes(runtime.Time.Time)} of play: level {data.Level + 1}, {IdleUtils.FormatNumber(data.TotalMoney, true)} of {IdleUtils.FormatNumber(GameManager.GameController?.TargetMoney ?? BigValue.Zero, true)} earned in it; {runtime.Time.FrameCount} frames in {wall.Elapsed.TotalSeconds:0.0} s of real time"));
+        return 0;
+    }
+
+    // A save as the game leaves it on entering a level: nothing bought, five cash.
+    private static void WriteStartSave(string dataFolder, int level)
+    {
+        var data = new GameData { Level = level, HighestLevel = level, Money = 5 };
+        string folder = Path.Combine(dataFolder, DataManager.FolderName);
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, DataManager.FileName), JsonConvert.SerializeObject(data));
+    }
+
+    private static string Minutes(double seconds) => string.Create(CultureInfo.InvariantCulture, $"{(int)(seconds / 60)}:{seconds % 60:00.0}");
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Verdigo.sln"))) return dir.FullName;
+        }
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Verdigo.sln"))) return dir.FullName;
+        }
+        throw new InvalidOperationException("Run the autoplay inside the repository or pass --content (Verdigo.sln not found).");
+    }
+}
