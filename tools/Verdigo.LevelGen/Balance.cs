@@ -5,8 +5,9 @@ namespace Verdigo.LevelGen;
 /// the generator again; the level assets are rewritten with the new values and everything else unchanged.
 /// Columns: layout number, target cash (the level is finished once the cash earned in it exceeds this),
 /// base level-start diamond reward, level-start Dark Matter reward after a prestige, pad price level offset.
-/// The targets start at about three minutes of greedy play for level 1 and grow 1.5× a level to level 10,
-/// 1.45× after that; the balance autoplay tunes them against the real game.
+/// The targets up to level 9 come from the greedy autoplay (tools/Verdigo.Autoplay) on the real game: level 1
+/// takes about two and a half minutes and level 10 is reached after about an hour. Every level starts again
+/// from five cash and no balls, so they grow only about 1.3× a level there; 1.45× from level 10 on.
 /// </summary>
 internal static class Balance
 {
@@ -14,15 +15,15 @@ internal static class Balance
 
     internal static readonly Row[] Rows =
     {
-        new(1, 1_000, 10, 1, 0),
-        new(2, 1_500, 12, 1, 0),
-        new(3, 2_200, 14, 1, 0),
-        new(4, 3_400, 16, 2, 0),
-        new(5, 5_100, 18, 2, 0),
-        new(6, 7_600, 20, 2, 0),
-        new(7, 11_000, 22, 3, 1),
-        new(8, 17_000, 24, 3, 1),
-        new(9, 26_000, 26, 3, 1),
+        new(1, 3_200, 10, 1, 0),
+        new(2, 4_200, 12, 1, 0),
+        new(3, 5_400, 14, 1, 0),
+        new(4, 7_000, 16, 2, 0),
+        new(5, 9_100, 18, 2, 0),
+        new(6, 11_800, 20, 2, 0),
+        new(7, 15_400, 22, 3, 1),
+        new(8, 19_000, 24, 3, 1),
+        new(9, 23_000, 26, 3, 1),
         new(10, 38_000, 28, 4, 1),
         new(11, 56_000, 30, 4, 1),
         new(12, 81_000, 32, 4, 1),
