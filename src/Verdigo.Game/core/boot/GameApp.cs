@@ -1,6 +1,7 @@
 using Verdigo.Core.Audio;
 using Verdigo.Engine;
 using Verdigo.Sandbox;
+using Verdigo.Ui.Modals;
 
 namespace Verdigo.Core.Boot;
 
@@ -19,6 +20,7 @@ public static class GameApp
         foreach (int number in SceneNumbers) runtime.Scenes.Register(number, SandboxScene.Name, _ => SandboxScene.Build(runtime));
         SandboxScene.RegisterTemplates(runtime);
         HomeScene.Register(runtime);
+        ModalTemplates.Register(runtime);
         // Until the start-up and preloading scenes exist they hand over to the home scene at once.
         runtime.Scenes.Register((int)GameScene.QuilloSDKScene, "Start", _ => SceneMaster.EnterScene(GameScene.Home));
         runtime.Scenes.Register((int)GameScene.Preloading, "Preloading", _ => SceneMaster.EnterScene(GameScene.Home));

@@ -53,7 +53,8 @@ public static class HomeScene
         spawn.Transform.Position = new Vector3(0f, 11.5f, 0f);
         factory.spawnPoint = spawn.Transform;
 
-        var canvas = runtime.CreateObject("GameCanvas").AddComponent<GameCanvas>();
+        var canvas = GameCanvas.Create(runtime);
+        canvas.themeController = theme;
         var tutorial = runtime.CreateObject("Tutorial").AddComponent<TutorialController>();
 
         var diamonds = runtime.CreateObject("DiamondBounce", boardRoot).AddComponent<ParticleEmitter>();

@@ -1,278 +1,497 @@
+using System.Globalization;
+using System.Numerics;
 using System.Runtime.CompilerServices;
+using Verdigo.Board;
+using Verdigo.Board.Themes;
+using Verdigo.Core.Audio;
+using Verdigo.Core.Config;
 using Verdigo.Core.Economy;
 using Verdigo.Core.State;
-using System.Numerics;
-using Verdigo.Board;
 using Verdigo.Engine;
+using Verdigo.Engine.Tweens;
 using Verdigo.Engine.UI;
+using Verdigo.Ui.Framework;
+using Verdigo.Ui.Modals;
 
 namespace Verdigo.Ui.Hud;
 
 /// <summary>
-/// The main screen of the board as the board controller drives it: level, prestige, progress, cash, cash rate
-/// and diamond texts, the next-level offer, the three bonus timers and the reward offers made at level start.
-/// Texts are rebuilt only when their values change. Main thread only.
+/// The main screen of the board: level and progress, cash, cash per second, diamonds, skip tokens and Dark Matter;
+/// the three purchase buttons; the entry buttons of the other screens; fast-forward, bonus timers, prize icons and the
+/// reward bursts that fly into the counters. The board controller drives it every frame. It holds no game state
+/// beyond display offsets: a counter shows the real value plus its offset, which starts at minus a reward and
+/// climbs back to 0 as the burst arrives. Found through <see cref="UIManager"/>. Main thread only.
 /// </summary>
-public sealed class GameCanvas : Component
+public sealed class GameCanvas : CanvasController
 {
-    /// <summary>The board this screen shows; set by the home scene.</summary>
-    public GameController? board;
+    public const int CashParticles = 100;
+    public const int DiamondParticles = 50;
+    public const int MaxCountedParticles = 30;
+    public const float PopSoundInterval = 0.05f;
+    public const float DarkMatterSoundInterval = 0.1f;
+    public const float DiamondPanelShownX = -41f;
+    public const float DiamondPanelHiddenX = 300f;
+    public const float DiamondPanelSlide = 0.5f;
+    public const float SkipFlashDuration = 3f;
+    public const int LabMarkerInterval = 240;
+    public const float TimerPopDuration = 0.3f;
+    public const float BlackoutFadeOut = 1f;
+    public const int HighlightSortingOrder = 10;
+    public const string DiamondRewardModalName = "DiamondRewardModal";
+    public const string DarkMatterRewardModalName = "DarkMatterRewardModal";
+    public const string RatingModalName = "RatingModal";
 
-    private Label? levelText;
-    private Label? cashText;
-    private Label? rateText;
-    private Label? progressText;
-    private Image? progressBar;
-    private Label? hintText;
-    private string shownHint = "";
-
-    private readonly BonusTimer speedTimer = new();
-    private readonly BonusTimer cashBoostTimer = new();
-    private readonly BonusTimer cashBoostTripleTimer = new();
-    private BigValue shownMoney = new(-1);
-    private BigValue shownProgress = new(-1);
-    private BigValue shownTarget = new(-1);
-    private BigValue shownRate = new(-1);
-    private BigValue shownDiamonds = new(-1);
     // The rating dialog opens at most once per run of the application.
     private static readonly RuntimeScoped<StrongBox<bool>> ratingShown = new(static () => new StrongBox<bool>());
 
-    public string LevelLabel { get; private set; } = "";
+    // Scene references.
+    public Image? progressFill;
+    public Label? levelLabel;
+    public Label? prestigeLabel;
+    public Label? progressLabel;
+    public Label? cashLabel;
+    public Label? cashRateLabel;
+    public CanvasGroup? skipView;
+    public Label? skipLabel;
+    public Label? diamondLabel;
+    public UiRect? diamondPanel;
+    public Button? nextLevelButton;
+    public LevelUpModal? levelUpModal;
+    public ButtonWithLock? upgradeButton;
+    public Button? storeButton;
+    public ButtonWithLock? labButton;
+    public SceneObject? upgradeMarker;
+    public SceneObject? labMarker;
+    public Button? resetBallsButton;
+    public Button? themeButton;
+    public Button? settingsButton;
+    public Button? bossButton;
+    public ThemeController? themeController;
+    public Canvas? currencyCanvas;
+    public Image? darkMatterFill;
+    public Label? darkMatterLabel;
+    public ParticleAttraction? cashParticle;
+    public ParticleAttraction? diamondParticle;
+    public ParticleAttraction? darkMatterParticle;
+    public ParticleAttraction? skipsParticle;
+    public UpgradeButton padButton = null!;
+    public UpgradeButton ballButton = null!;
+    public UpgradeButton mergeButton = null!;
+    public TimerText? speedTimer;
+    public TimerText? cashBoostTimer;
+    public TimerText? cashBoostTripleTimer;
+    public FastForwardButton? fastForwardButton;
 
-    public string PrestigeLabel { get; private set; } = "";
+    /// <summary>The timed prize icons, the balls prize first.</summary>
+    public AdPrizeButton[] prizeButtons = Array.Empty<AdPrizeButton>();
 
-    public bool PrestigeLabelVisible { get; private set; }
+    /// <summary>Where the screens opened from this one (scene modals) live: above the main screen, below the dialogs.</summary>
+    public SceneObject? screensRoot;
 
-    public string CashLabel { get; private set; } = "";
+    // The screens the entry buttons open; a button whose screen is not there is shown but cannot be pressed.
+    public BasicModal? upgradeModal;
+    public BasicModal? labModal;
+    public BasicModal? storeModal;
+    public BasicModal? themeSelectModal;
+    public BasicModal? settingsModal;
+    public BasicModal? bossChallengesModal;
+    public BasicModal? giftRewardModal;
 
-    public string CashRateLabel { get; private set; } = "";
+    /// <summary>The board this screen shows; the current board when not set.</summary>
+    public GameController? board;
 
-    public string DiamondLabel { get; private set; } = "";
+    // Display offsets: the part of a reward still in flight to its counter.
+    public BigValue extraCashAmount;
+    public BigValue extraDiamondAmount;
+    public BigValue extraDarkMatterAmount;
+    public int extraSkipsAmount;
 
-    public string ProgressLabel { get; private set; } = "";
+    private readonly Counter cashText = new();
+    private readonly Counter diamondText = new();
+    private readonly Counter darkMatterText = new();
+    private readonly Counter rateText = new();
+    private readonly Counter progressCurrent = new();
+    private readonly Counter progressTotal = new();
+    private int shownSkips = int.MinValue;
+    private BigValue darkMatterAmount;
+    private float cashSoundTime;
+    private float diamondSoundTime;
+    private float darkMatterSoundTime;
+    private float skipsSoundTime;
+    private Tween skipHide;
+    private PriceCache prices;
 
-    /// <summary>Progress fill, 0…1 (more once the target is passed).</summary>
-    public float ProgressFill { get; private set; }
+    /// <summary>The gift reward dialog (open while a gift is being claimed).</summary>
+    public BasicModal? GiftRewardModal => giftRewardModal;
 
-    /// <summary>The target was passed: the next-level offer is shown.</summary>
-    public bool NextLevelButtonVisible { get; private set; }
+    /// <summary>The cash-per-second text.</summary>
+    public string CashRateLabel => cashRateLabel?.Text ?? "";
 
-    /// <summary>How often the level-up offer opened in this scene (once per passed target).</summary>
-    public int LevelUpModalShown { get; private set; }
+    /// <summary>The next-level button is shown: the level's target has been passed.</summary>
+    public bool NextLevelButtonVisible => nextLevelButton != null && nextLevelButton.SceneObject.ActiveSelf;
 
-    /// <summary>The level-start diamond reward waiting to be claimed, with its hide callback.</summary>
-    public BigValue? PendingDiamondReward { get; private set; }
+    /// <summary>Builds the main screen with its whole layout; the object is active and registered when this returns.</summary>
+    public static GameCanvas Create(GameRuntime runtime, SceneObject? parent = null) => GameCanvasView.Build(runtime, parent);
 
-    public Action<bool>? PendingDiamondRewardToggle { get; private set; }
-
-    /// <summary>The level-start Dark Matter reward waiting to be claimed.</summary>
-    public int? PendingDarkMatterReward { get; private set; }
-
-    public bool RatingPopupOpen { get; private set; }
-
-    /// <summary>Seconds left on the speed-up, double-cash and triple-cash timers (0 when not running).</summary>
-    public float SpeedTimeLeft => speedTimer.Remaining(Time.UnixTimeSeconds);
-
-    public float CashBoostTimeLeft => cashBoostTimer.Remaining(Time.UnixTimeSeconds);
-
-    public float CashBoostTripleTimeLeft => cashBoostTripleTimer.Remaining(Time.UnixTimeSeconds);
-
-    /// <summary>Refreshes the cash and diamond texts from the save record.</summary>
+    /// <summary>Refreshes every counter, price, button and marker from the save record and the board.</summary>
     public void UpdateView()
     {
         var data = GameManager.GameData;
-        if (data.Money != shownMoney)
-        {
-            shownMoney = data.Money;
-            UpdateCashLabel(data.Money);
-        }
-        if (data.Diamonds != shownDiamonds) UpdateDiamondLabel(data.Diamonds);
+        var controller = Board;
+        UpdateCashLabel(data.Money);
+        bool canShowAd = controller != null ? !controller.IsOnGrace() : !GameManager.IsOnGrace();
+        if (controller != null) UpdatePurchaseButtons(controller, data, canShowAd);
+
+        upgradeButton?.SceneObject.SetActive(canShowAd);
+        labButton?.SceneObject.SetActive(data.PrestigeLevel > 0 || (data.Level >= 1 && data.Level <= 8));
+        storeButton?.SceneObject.SetActive(data.Level >= GameConfig.StoreUnlockLevel || data.PrestigeLevel > 0);
+        ToggleLock(upgradeButton, data.Level > 0 || data.Diamonds > 0 || data.PurchasedItems.Count > 0, upgradeModal);
+        ToggleLock(labButton, data.PrestigeLevel > 0, labModal);
+        if (storeButton != null) storeButton.Interactable = storeModal != null;
+        var themes = themeController ?? controller?.themeController;
+        themeButton?.SceneObject.SetActive(themes != null && themes.ThemesUnlocked);
+        if (themeButton != null) themeButton.Interactable = themeSelectModal != null;
+        bossButton?.SceneObject.SetActive(data.HighestLevel > 0);
+        if (bossButton != null) bossButton.Interactable = bossChallengesModal != null;
+        if (settingsButton != null) settingsButton.Interactable = settingsModal != null;
+
+        UpdateDiamondLabel(data.Diamonds);
+        UpdateSkipLabel();
+        resetBallsButton?.SceneObject.SetActive(controller != null && controller.CanResetBalls);
+        if (Time.FrameCount % LabMarkerInterval == 0) RefreshLabMarker();
+        RefreshUpgradeMarker();
     }
 
     public void UpdateProgress(BigValue current, BigValue total)
     {
-        if (current != shownProgress || total != shownTarget)
+        if (progressCurrent.Changed(current) | progressTotal.Changed(total))
         {
-            shownProgress = current;
-            shownTarget = total;
-            ProgressFill = total.IsZero ? 0f : (float)(current / total).ToDouble();
-            ProgressLabel = IdleUtils.FormatNumber(current, true) + " / " + IdleUtils.FormatNumber(total, true);
+            if (progressFill != null) progressFill.FillAmount = total.IsZero ? 0f : (float)(current / total).ToDouble();
+            if (progressLabel != null) progressLabel.Text = IdleUtils.FormatNumber(current, true) + " / " + IdleUtils.FormatNumber(total, true);
         }
         bool passed = current > total;
-        if (passed && !NextLevelButtonVisible)
-        {
-            LevelUpModalShown++;
-            Log.Info("Level target reached");
-        }
-        NextLevelButtonVisible = passed;
+        if (passed && !NextLevelButtonVisible) levelUpModal?.Show();
+        nextLevelButton?.SceneObject.SetActive(passed);
     }
 
-    public void SetLevelLabel(int level) => LevelLabel = $"LEVEL {level + 1}";
+    public void SetLevelLabel(int level)
+    {
+        if (levelLabel != null) levelLabel.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level + 1);
+    }
 
     public void SetPrestigeLabel(int level)
     {
-        PrestigeLabelVisible = true;
-        PrestigeLabel = $"PRESTIGE <size=20>{level}";
+        if (prestigeLabel == null) return;
+        prestigeLabel.SceneObject.SetActive(true);
+        prestigeLabel.Text = string.Format(CultureInfo.InvariantCulture, "PRESTIGE <size=20>{0}", level);
     }
 
-    public void UpdateCashLabel(BigValue cash) => CashLabel = IdleUtils.FormatNumber(cash, false);
+    public void UpdateCashLabel(BigValue cash)
+    {
+        var shown = cash + extraCashAmount;
+        if (cashLabel != null && cashText.Changed(shown)) cashLabel.Text = IdleUtils.FormatNumber(shown, false);
+    }
 
     public void UpdateDiamondLabel(BigValue diamonds)
     {
-        shownDiamonds = diamonds;
-        DiamondLabel = IdleUtils.FormatNumber(diamonds, false);
+        var shown = diamonds + extraDiamondAmount;
+        if (diamondLabel != null && diamondText.Changed(shown)) diamondLabel.Text = IdleUtils.FormatNumber(shown, false);
     }
 
     public void UpdateCashRateLabel(BigValue rate)
     {
-        if (rate == shownRate) return;
-        shownRate = rate;
-        CashRateLabel = "$" + IdleUtils.FormatNumber(rate, false) + " <size=16>/ sec";
+        if (cashRateLabel != null && rateText.Changed(rate)) cashRateLabel.Text = "$" + IdleUtils.FormatNumber(rate, false) + " <size=16>/ sec";
     }
 
-    public void ShowDarkMatterModal(int amount) => PendingDarkMatterReward = amount;
+    /// <summary>The Dark Matter a prestige would bring now (whole part) and the progress to the next one.</summary>
+    public void UpdateDarkMatterField(float fill, BigValue amount)
+    {
+        darkMatterAmount = amount;
+        if (darkMatterFill != null) darkMatterFill.FillAmount = fill;
+        RedrawDarkMatter();
+    }
 
+    public void ToggleSkipsView(bool visible)
+    {
+        if (skipView == null) return;
+        if (visible) skipView.Show();
+        else skipView.Hide();
+    }
+
+    /// <summary>Draws the counters above an open screen (the store and upgrade screens turn it on while open).</summary>
+    public void ToggleCurrencyViewHighlight(bool on)
+    {
+        if (currencyCanvas != null) currencyCanvas.SortingOrder = on ? HighlightSortingOrder : 0;
+    }
+
+    /// <summary>Slides the diamond counter in or out after <paramref name="delay"/> seconds.</summary>
+    public void ToggleDiamondLabel(bool visible, float delay)
+    {
+        if (diamondPanel == null) return;
+        Runtime.Tweens.Kill(diamondPanel);
+        Runtime.Tweens.To(diamondPanel, static r => r.AnchoredPosition.X, static (r, x) => r.AnchoredPosition = r.AnchoredPosition with { X = x },
+            visible ? DiamondPanelShownX : DiamondPanelHiddenX, DiamondPanelSlide).SetDelay(delay);
+        if (!visible) RefreshUpgradeMarker();
+    }
+
+    /// <summary>Opens the level-start diamond reward; the callback hears when it opens and closes.</summary>
     public void ShowDiamondModal(BigValue amount, Action<bool>? callback)
     {
-        PendingDiamondReward = amount;
-        PendingDiamondRewardToggle = callback;
+        ToggleDiamondLabel(true, 0f);
+        var modal = AlertManager.Instance.ShowModal<DiamondRewardModal>(DiamondRewardModalName);
+        if (modal == null) return;
+        modal.SetView(amount);
+        if (callback != null) modal.onToggle = callback;
     }
 
-    /// <summary>The rating dialog opens at most once per run of the application.</summary>
+    public void ShowDarkMatterModal(int amount) =>
+        AlertManager.Instance.ShowModal<DarkMatterRewardModal>(DarkMatterRewardModalName)?.SetView(amount);
+
+    /// <summary>The rating dialog, at most once per run of the application.</summary>
     public void ShowRatingPopup()
     {
         var shown = ratingShown.Value;
         if (shown.Value) return;
+        AlertManager.Instance.ShowModal<BasicModal>(RatingModalName);
         shown.Value = true;
-        RatingPopupOpen = true;
     }
 
-    public void StartSpeedTimer(float duration, Action onComplete, TimeUpdateMode mode) => speedTimer.Start(duration, onComplete, mode, Time.UnixTimeSeconds);
+    public void StartSpeedTimer(float duration, Action onComplete, TimeUpdateMode mode) => StartTimer(speedTimer, duration, onComplete, mode);
 
-    public void StartCashBoostTimer(float duration, Action onComplete, TimeUpdateMode mode) => cashBoostTimer.Start(duration, onComplete, mode, Time.UnixTimeSeconds);
+    public void StartCashBoostTimer(float duration, Action onComplete, TimeUpdateMode mode) => StartTimer(cashBoostTimer, duration, onComplete, mode);
 
-    public void StartCashBoostTripleTimer(float duration, Action onComplete, TimeUpdateMode mode) => cashBoostTripleTimer.Start(duration, onComplete, mode, Time.UnixTimeSeconds);
+    public void StartCashBoostTripleTimer(float duration, Action onComplete, TimeUpdateMode mode) => StartTimer(cashBoostTripleTimer, duration, onComplete, mode);
 
-    protected override void OnCreated() => BuildView();
-
-    protected override void OnUpdate()
+    /// <summary>Credits the cash at once and lets the counter climb with 100 flying coins.</summary>
+    public void AnimateCashParticle(BigValue amount)
     {
-        long now = Time.UnixTimeSeconds;
-        speedTimer.Update(Time.DeltaTime, now);
-        cashBoostTimer.Update(Time.DeltaTime, now);
-        cashBoostTripleTimer.Update(Time.DeltaTime, now);
-        RefreshView();
-    }
-
-    // The labels are plain text on one canvas until the full main screen replaces them.
-    private void BuildView()
-    {
-        SceneObject.AddComponent<Canvas>().SortingOrder = 10;
-        var top = Element(SceneObject, "Top", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1040f, 250f));
-        var panel = top.AddComponent<Image>();
-        panel.Color = new Color4(0.04f, 0.05f, 0.12f, 0.78f);
-        panel.CornerRadius = 36f;
-        levelText = Text(top, "Level", new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(980f, 64f), 46f, true);
-        cashText = Text(top, "Cash", new Vector2(0.5f, 1f), new Vector2(-230f, -84f), new Vector2(500f, 70f), 54f, true);
-        rateText = Text(top, "Rate", new Vector2(0.5f, 1f), new Vector2(250f, -88f), new Vector2(460f, 60f), 38f, false);
-        var track = Element(top, "Track", new Vector2(0.5f, 1f), new Vector2(0f, -170f), new Vector2(960f, 56f));
-        var trackImage = track.AddComponent<Image>();
-        trackImage.Color = new Color4(0.15f, 0.17f, 0.3f, 1f);
-        trackImage.CornerRadius = 28f;
-        var fill = Runtime.CreateObject("Fill", track);
-        fill.AddComponent<UiRect>().Stretch(4f, 4f, 4f, 4f);
-        progressBar = fill.AddComponent<Image>();
-        progressBar.Color = new Color4(0.33f, 0.86f, 0.55f, 1f);
-        progressBar.CornerRadius = 24f;
-        progressBar.FillMethod = ImageFillMethod.Horizontal;
-        var progressObject = Runtime.CreateObject("ProgressText", track);
-        progressObject.AddComponent<UiRect>().Stretch();
-        progressText = progressObject.AddComponent<Label>();
-        progressText.FontSize = 34f;
-        progressText.Bold = true;
-        var bottom = Element(SceneObject, "Bottom", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1040f, 120f));
-        var bottomPanel = bottom.AddComponent<Image>();
-        bottomPanel.Color = new Color4(0.04f, 0.05f, 0.12f, 0.78f);
-        bottomPanel.CornerRadius = 30f;
-        hintText = Text(bottom, "Keys", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 110f), 34f, false);
-    }
-
-    private void RefreshView()
-    {
-        if (levelText == null) return;
-        // Texts are rebuilt only when the value behind them changed.
-        if (!ReferenceEquals(viewLevel, LevelLabel) || !ReferenceEquals(viewPrestige, PrestigeLabel))
-        {
-            viewLevel = LevelLabel;
-            viewPrestige = PrestigeLabel;
-            levelText.Text = PrestigeLabelVisible ? LevelLabel + "   " + PrestigeLabel : LevelLabel;
-        }
-        if (!ReferenceEquals(viewCash, CashLabel))
-        {
-            viewCash = CashLabel;
-            cashText!.Text = "$" + CashLabel;
-        }
-        rateText!.Text = CashRateLabel;
-        progressText!.Text = ProgressLabel;
-        progressBar!.FillAmount = Math.Clamp(ProgressFill, 0f, 1f);
-        if (board == null || board.IsDestroyed) return;
         var data = GameManager.GameData;
-        var level = board.ActiveLevel;
-        string hint = HintFor(board, data, level);
-        if (hint != shownHint)
+        data.Money += amount;
+        extraCashAmount = -amount;
+        float fraction = 0f;
+        Emit(cashParticle, CashParticles, (k, n) =>
         {
-            shownHint = hint;
-            hintText!.Text = hint;
+            fraction += 0.01f;
+            extraCashAmount = k >= n ? BigValue.Zero : BigValue.Round(-amount + (double)fraction * amount);
+            UpdateCashLabel(GameManager.GameData.Money);
+            PlayPop(ref cashSoundTime);
+        });
+        UpdateCashLabel(data.Money);
+    }
+
+    /// <summary>
+    /// The diamond burst after <paramref name="delay"/> seconds of unscaled time; the caller credits the diamonds
+    /// (<paramref name="from"/> is not used).
+    /// </summary>
+    public void AnimateDiamondParticle(BigValue from, BigValue amount, float delay)
+    {
+        extraDiamondAmount = -amount;
+        UpdateDiamondLabel(GameManager.GameData.Diamonds);
+        Runtime.Tweens.DelayedCall(delay, () =>
+        {
+            float fraction = 0f;
+            Emit(diamondParticle, DiamondParticles, (k, n) =>
+            {
+                fraction += 0.02f;
+                extraDiamondAmount = k >= n ? BigValue.Zero : BigValue.Round(-amount + (double)fraction * amount);
+                UpdateDiamondLabel(GameManager.GameData.Diamonds);
+                PlayPop(ref diamondSoundTime);
+            });
+        }, unscaled: true).SetLink(SceneObject);
+    }
+
+    /// <summary>Credits the Dark Matter to the run at once (it counts towards the prestige reward) and animates it.</summary>
+    public void AnimateDarkMatterParticle(int amount)
+    {
+        GameManager.GameData.ExtraDarkMatter += amount;
+        extraDarkMatterAmount = -amount;
+        int n = Math.Min(amount, MaxCountedParticles);
+        float fraction = 0f;
+        float step = n > 0 ? 1f / n : 0f;
+        Emit(darkMatterParticle, n, (k, count) =>
+        {
+            fraction += step;
+            extraDarkMatterAmount = k >= count ? BigValue.Zero : MathF.Round(fraction * amount - amount);
+            RedrawDarkMatter();
+            float now = (float)Time.UnscaledTime;
+            if (now - darkMatterSoundTime < DarkMatterSoundInterval) return;
+            darkMatterSoundTime = now;
+            AudioManager.Instance.PlayAudio("DarkMatterEarn", AudioChannel.Default, 1f);
+            AudioManager.Instance.Vibrate(VibrationType.Light);
+        });
+        RedrawDarkMatter();
+    }
+
+    /// <summary>The skip-token burst; the caller credits the tokens. The counter shows itself for a few seconds.</summary>
+    public void AnimateSkipsParticle(int amount)
+    {
+        FlashSkipsView();
+        extraSkipsAmount = -amount;
+        int n = Math.Min(amount, MaxCountedParticles);
+        float fraction = 0f;
+        float step = n > 0 ? 1f / n : 0f;
+        Emit(skipsParticle, n, (k, count) =>
+        {
+            fraction += step;
+            extraSkipsAmount = k >= count ? 0 : (int)MathF.Round(fraction * amount - amount, MidpointRounding.ToEven);
+            UpdateSkipLabel();
+            PlayPop(ref skipsSoundTime);
+        });
+        UpdateSkipLabel();
+    }
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        padButton.OnClick = static () => GameManager.GameController?.OnAddPadClick();
+        ballButton.OnClick = static () => GameManager.GameController?.OnAddBallClick();
+        mergeButton.OnClick = static () => GameManager.GameController?.OnMergeClick();
+        Bind(upgradeButton?.button, () => upgradeModal);
+        Bind(labButton?.button, () => labModal);
+        Bind(storeButton, () => storeModal);
+        Bind(themeButton, () => themeSelectModal);
+        Bind(settingsButton, () => settingsModal);
+        Bind(bossButton, () => bossChallengesModal);
+        if (nextLevelButton != null) nextLevelButton.OnClick += () => levelUpModal?.Show();
+        if (resetBallsButton != null) resetBallsButton.OnClick += static () => GameManager.GameController?.ResetBalls();
+
+        UpdateView();
+        RefreshLabMarker();
+        var data = GameManager.GameData;
+        if (data.Level > 0 || data.PrestigeLevel > 0) ToggleDiamondLabel(true, 0f);
+        RefreshUpgradeMarker();
+        var blackout = AlertManager.Instance.blackoutTransition;
+        if (blackout.Active) blackout.FadeOut(BlackoutFadeOut);
+    }
+
+    private GameController? Board => board is { IsDestroyed: false } ? board : GameManager.GameController;
+
+    private void UpdatePurchaseButtons(GameController controller, GameData data, bool canShowAd)
+    {
+        var level = controller.ActiveLevel;
+        var money = controller.Money;
+        prices.Refresh(data.PadLevel + level.padStartLevel + (level.data?.padPriceLevelOffset ?? 0), data.BallLevel, data.MergeLevel);
+        padButton.SetView(controller.ArePadsMax ? -1 : prices.Pad, money >= prices.Pad, canShowAd);
+        ballButton.SetView(prices.Ball, money >= prices.Ball, canShowAd);
+        mergeButton.SetView(prices.Merge, money >= prices.Merge && controller.CanMerge, canShowAd);
+    }
+
+    private static void ToggleLock(ButtonWithLock? button, bool unlocked, BasicModal? screen)
+    {
+        if (button == null) return;
+        if (button.IsUnlocked != unlocked || button.button == null) button.Toggle(unlocked);
+        if (button.button != null) button.button.Interactable = unlocked && screen != null;
+    }
+
+    private void Bind(Button? button, Func<BasicModal?> screen)
+    {
+        if (button == null) return;
+        button.OnClick += () =>
+        {
+            var modal = screen();
+            if (modal == null) return;
+            AudioManager.Instance.PlayButton();
+            modal.Show();
+        };
+    }
+
+    private void RefreshLabMarker() => labMarker?.SetActive(labModal is INewUpgradeSource { IsNewUpgradeAvailable: true });
+
+    private void RefreshUpgradeMarker() => upgradeMarker?.SetActive(upgradeModal is INewUpgradeSource { IsNewUpgradeAvailable: true });
+
+    private void UpdateSkipLabel()
+    {
+        if (skipLabel == null) return;
+        int shown = GameManager.GameData.SkipIts + extraSkipsAmount;
+        if (shown == shownSkips) return;
+        shownSkips = shown;
+        skipLabel.Text = shown.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void RedrawDarkMatter()
+    {
+        var shown = darkMatterAmount + extraDarkMatterAmount;
+        if (darkMatterLabel != null && darkMatterText.Changed(shown)) darkMatterLabel.Text = IdleUtils.FormatNumber(shown, true);
+    }
+
+    private void FlashSkipsView()
+    {
+        if (skipView == null) return;
+        skipView.ShowAnimated(CanvasGroupExtensions.FadeDuration);
+        skipHide.Kill();
+        var view = skipView;
+        skipHide = Runtime.Tweens.DelayedCall(SkipFlashDuration, () => _ = view.HideAnimated(CanvasGroupExtensions.FadeDuration)).SetLink(SceneObject);
+    }
+
+    private void StartTimer(TimerText? timer, float duration, Action onComplete, TimeUpdateMode mode)
+    {
+        if (timer == null) return;
+        timer.SetTime(duration);
+        timer.SetUpdateMode(mode);
+        timer.onComplete = onComplete;
+        var parent = timer.SceneObject.Parent;
+        if (parent == null) return;
+        parent.SetActive(true);
+        Runtime.Tweens.Kill(parent.Transform);
+        parent.Transform.ScaleFromTo(0f, 1f, TimerPopDuration).SetEase(Ease.OutBack);
+    }
+
+    private void Emit(ParticleAttraction? particles, int count, Action<int, int> onArrival)
+    {
+        if (particles != null)
+        {
+            particles.Emit(count, onArrival);
+            return;
+        }
+        // Without a burst to watch, every arrival happens at once.
+        for (int k = 1; k <= count; k++) onArrival(k, count);
+    }
+
+    private void PlayPop(ref float lastSound)
+    {
+        float now = (float)Time.UnscaledTime;
+        if (now - lastSound < PopSoundInterval) return;
+        lastSound = now;
+        AudioManager.Instance.PlayAudio("Pop", AudioChannel.Default, 1f);
+        AudioManager.Instance.Vibrate(VibrationType.Selection);
+    }
+
+    /// <summary>Remembers the value a text shows, so the text is rebuilt only when it changes.</summary>
+    private sealed class Counter
+    {
+        private BigValue shown = new(double.NaN);
+        private bool any;
+
+        public bool Changed(BigValue value)
+        {
+            if (any && value == shown) return false;
+            any = true;
+            shown = value;
+            return true;
         }
     }
 
-    private string HintFor(GameController controller, GameData data, Board.Levels.LevelController level)
+    /// <summary>The three prices, worked out again only when a price level changes.</summary>
+    private struct PriceCache
     {
-        // The texts change only when a price or a state changes, so they are rebuilt rarely.
-        if (ReferenceEquals(hintBoard, controller) && hintBall == data.BallLevel && hintPad == data.PadLevel && hintMerge == data.MergeLevel
-            && hintCanMerge == controller.CanMerge && hintNext == NextLevelButtonVisible && hintFast == controller.FastForwardActive
-            && hintBallsMax == controller.AreBallsMax) return shownHint;
-        hintBoard = controller;
-        hintBall = data.BallLevel;
-        hintPad = data.PadLevel;
-        hintMerge = data.MergeLevel;
-        hintCanMerge = controller.CanMerge;
-        hintNext = NextLevelButtonVisible;
-        hintFast = controller.FastForwardActive;
-        hintBallsMax = controller.AreBallsMax;
-        string ball = controller.AreBallsMax ? "MAX" : "$" + IdleUtils.FormatNumber(IdleUtils.GetBallCost(data.BallLevel), true);
-        string pad = controller.ArePadsMax ? "MAX" : "$" + IdleUtils.FormatNumber(IdleUtils.GetPadCost(data.PadLevel + level.padStartLevel + (level.data?.padPriceLevelOffset ?? 0)), true);
-        string merge = controller.CanMerge ? "$" + IdleUtils.FormatNumber(IdleUtils.GetMergeCost(data.MergeLevel), true) : "-";
-        string line = $"<color=#7CF2D8>B</color> ball {ball}   <color=#7CF2D8>P</color> pad {pad}   <color=#7CF2D8>M</color> merge {merge}\n"
-            + $"<color=#7CF2D8>F</color> fast-forward {(controller.FastForwardActive ? "on" : "off")}"
-            + (NextLevelButtonVisible ? "   <color=#FFD84A>N  NEXT LEVEL</color>" : "");
-        return line;
-    }
+        private int padLevel;
+        private int ballLevel;
+        private int mergeLevel;
+        private bool filled;
 
-    private string? viewLevel;
-    private string? viewPrestige;
-    private string? viewCash;
-    private GameController? hintBoard;
-    private int hintBall = -1;
-    private int hintPad = -1;
-    private int hintMerge = -1;
-    private bool hintCanMerge;
-    private bool hintNext;
-    private bool hintFast;
-    private bool hintBallsMax;
+        public BigValue Pad;
+        public BigValue Ball;
+        public BigValue Merge;
 
-    private SceneObject Element(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var obj = Runtime.CreateObject(name, parent);
-        obj.AddComponent<UiRect>().Place(anchor, position, size, anchor);
-        return obj;
-    }
-
-    private Label Text(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, bool bold)
-    {
-        var label = Element(parent, name, anchor, position, size).AddComponent<Label>();
-        label.FontSize = fontSize;
-        label.Bold = bold;
-        return label;
+        public void Refresh(int pad, int ball, int merge)
+        {
+            if (!filled || pad != padLevel) Pad = IdleUtils.GetPadCost(pad);
+            if (!filled || ball != ballLevel) Ball = IdleUtils.GetBallCost(ball);
+            if (!filled || merge != mergeLevel) Merge = IdleUtils.GetMergeCost(merge);
+            padLevel = pad;
+            ballLevel = ball;
+            mergeLevel = merge;
+            filled = true;
+        }
     }
 }

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Verdigo.Engine;
+using Verdigo.Engine.Tweens;
+using Verdigo.Engine.UI;
+
+namespace Verdigo.Ui.Framework;
+
+/// <summary>
+/// Base of every dialog: a dimming backdrop and a panel that slides up from below or grows from the centre, and
+/// leaves the same way. States: hidden (object inactive, or destroyed with <see cref="destroyOnHide"/>), shown,
+/// and dismissing (<see cref="willDismiss"/> set while the hide animation runs; <see cref="Show"/> and
+/// <see cref="Hide"/> are ignored then). Derived dialogs override <see cref="Show"/> / <see cref="Hide"/> and call
+/// the base operation themselves. Main thread only.
+/// </summary>
+public class BasicModal : Component
+{
+    /// <summary>Local Y of a <see cref="ModalAppearType.FromBottom"/> panel while hidden: below the screen.</summary>
+    public const float HiddenY = -1680f;
+
+    public const float BackdropDuration = 0.4f;
+
+    public const float PanelDuration = 0.5f;
+
+    public ModalAppearType appearType;
+
+    /// <summary>Destroy the object after the hide animation instead of deactivating it (dialogs opened by name).</summary>
+    public bool destroyOnHide;
+
+    /// <summary>Called with true when the modal starts showing and with false when it starts hiding.</summary>
+    public Action<bool>? onToggle;
+
+    /// <summary>Full-screen dimming image; only its opacity is animated.</summary>
+    public Image? backdrop;
+
+    /// <summary>The panel that moves or scales.</summary>
+    public Transform? modal;
+
+    /// <summary>Backdrop opacity while shown.</summary>
+    public float backdropAlpha = 0.5f;
+
+    /// <summary>A hide animation is running.</summary>
+    public bool willDismiss { get; protected set; }
+
+    /// <summary>The modal's object is active: shown, or hiding but not yet finished.</summary>
+    public bool IsActive => !SceneObject.IsDestroyed && SceneObject.ActiveSelf;
+
+    public virtual void Show()
+    {
+        if (willDismiss) return;
+        SceneObject.SetActive(true);
+        if (backdrop != null) FadeBackdrop(backdropAlpha);
+        if (modal != null)
+        {
+            Runtime.Tweens.Kill(modal);
+            if (appearType == ModalAppearType.FromCenter)
+            {
+                modal.LocalScale = Vector3.Zero;
+                modal.ScaleTo(1f, PanelDuration).SetEase(Ease.OutBack);
+            }
+            else
+            {
+                modal.LocalPosition = modal.LocalPosition with { Y = HiddenY };
+                modal.LocalMoveYTo(0f, PanelDuration).SetEase(Ease.OutBack);
+            }
+        }
+        onToggle?.Invoke(true);
+        SceneObject.SetAsLastSibling();
+    }
+
+    public virtual void Hide()
+    {
+        if (willDismiss) return;
+        willDismiss = true;
+        if (backdrop != null) FadeBackdrop(0f);
+        if (modal != null)
+        {
+            Runtime.Tweens.Kill(modal);
+            var tween = appearType == ModalAppearType.FromCenter
+                ? modal.ScaleTo(0f, PanelDuration).SetEase(Ease.InBack)
+                : modal.LocalMoveYTo(HiddenY, PanelDuration).SetEase(Ease.OutBack);
+            tween.OnComplete(OnHidden);
+        }
+        // The callback hears of the hide as it starts, not when the panel is gone.
+        onToggle?.Invoke(false);
+    }
+
+    /// <summary>Starts a hide even while one is running.</summary>
+    public void ForceHide()
+    {
+        willDismiss = false;
+        Hide();
+    }
+
+    private void FadeBackdrop(float alpha) =>
+        Runtime.Tweens.To(backdrop!, static b => b.Color.A, static (b, a) => b.Color = b.Color.WithAlpha(a), alpha, BackdropDuration);
+
+    private void OnHidden()
+    {
+        if (IsDestroyed) return;
+        if (destroyOnHide)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+        SceneObject.SetActive(false);
+        willDismiss = false;
+    }
+}

@@ -1,0 +1,49 @@
+using Verdigo.Board;
+using Verdigo.Core.State;
+using Verdigo.Engine;
+using Verdigo.Engine.UI;
+
+namespace Verdigo.Ui.Hud;
+
+/// <summary>
+/// The fast-forward toggle, always available. On the first frame of the scene it switches fast-forward on, so
+/// every level starts fast; a press flips it. The label tells the current state.
+/// </summary>
+public sealed class FastForwardButton : Component
+{
+    public Label? label;
+    public Button? button;
+    public string activeText = "ON";
+    public string inactiveText = "OFF";
+
+    /// <summary>The board it toggles; the current board when not set.</summary>
+    public GameController? board;
+
+    protected override void OnCreated()
+    {
+        button ??= GetComponent<Button>();
+        if (button != null) button.OnClick += OnPress;
+    }
+
+    // The board controller is built after the main screen, so it is taken on the first frame.
+    protected override void OnStart()
+    {
+        board ??= GameManager.GameController;
+        if (board == null) return;
+        board.ToggleFastForward(true);
+        Redraw();
+    }
+
+    private void OnPress()
+    {
+        board ??= GameManager.GameController;
+        if (board == null || board.IsDestroyed) return;
+        board.ToggleFastForward(!board.FastForwardActive);
+        Redraw();
+    }
+
+    private void Redraw()
+    {
+        if (label != null && board != null) label.Text = board.FastForwardActive ? activeText : inactiveText;
+    }
+}

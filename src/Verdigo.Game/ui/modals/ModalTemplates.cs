@@ -1,0 +1,72 @@
+using System.Numerics;
+using Verdigo.Engine;
+using Verdigo.Engine.UI;
+using Verdigo.Ui.Framework;
+
+namespace Verdigo.Ui.Modals;
+
+/// <summary>The dialogs opened by name through <see cref="AlertManager.ShowModal{T}"/>, registered as templates.</summary>
+public static class ModalTemplates
+{
+    public const string DiamondReward = "DiamondRewardModal";
+    public const string DarkMatterReward = "DarkMatterRewardModal";
+
+    public static void Register(GameRuntime runtime)
+    {
+        runtime.Templates.Register(DiamondReward, BuildDiamondReward);
+        runtime.Templates.Register(DarkMatterReward, BuildDarkMatterReward);
+    }
+
+    private static SceneObject BuildDiamondReward(GameRuntime runtime, SceneObject? parent)
+    {
+        var root = runtime.CreateObject(DiamondReward, parent);
+        root.SetActive(false);
+        var modal = root.AddComponent<DiamondRewardModal>();
+        modal.destroyOnHide = true;
+        var panel = ModalFrame.Build(root, modal, new Vector2(860f, 880f), ModalAppearType.FromCenter);
+        modal.titleLabel = ModalFrame.Title(panel, "LEVEL REWARD", new Color4(0.16f, 0.55f, 0.95f, 1f));
+
+        var glow = UiBuild.Panel(panel, "Glow", UiBuild.Top, new Vector2(0f, -150f), new Vector2(400f, 400f), new Color4(0.4f, 0.8f, 1f, 0.16f), 200f, UiBuild.Top);
+        UiBuild.Panel(glow.SceneObject, "Core", UiBuild.Center, Vector2.Zero, new Vector2(280f, 280f), new Color4(0.5f, 0.85f, 1f, 0.18f), 140f);
+        var large = UiBuild.Fill(glow.SceneObject, "LargePicture");
+        UiBuild.Icon(large, "Left", SpriteNames.Diamond, UiBuild.Center, new Vector2(-130f, -70f), 150f, UiBuild.Center);
+        UiBuild.Icon(large, "Right", SpriteNames.Diamond, UiBuild.Center, new Vector2(130f, -70f), 150f, UiBuild.Center);
+        UiBuild.Icon(large, "Back", SpriteNames.Diamond, UiBuild.Center, new Vector2(0f, 95f), 120f, UiBuild.Center);
+        large.SetActive(false);
+        modal.largePicture = large;
+        modal.diamondImage = UiBuild.Icon(glow.SceneObject, "Diamond", SpriteNames.Diamond, UiBuild.Center, Vector2.Zero, 250f, UiBuild.Center);
+
+        var amount = UiBuild.Panel(panel, "Amount", UiBuild.Top, new Vector2(0f, -580f), new Vector2(520f, 120f), new Color4(0f, 0f, 0f, 0.3f), 60f, UiBuild.Top);
+        modal.quantityLabel = UiBuild.Text(amount.SceneObject, "Quantity", UiBuild.Center, new Vector2(30f, 0f), new Vector2(380f, 110f), 80f, pivot: UiBuild.Center);
+        modal.quantityLabel.Color = UiBuild.Cyan;
+        modal.quantityLabel.AutoSize = true;
+        modal.quantityLabel.MinFontSize = 40f;
+        modal.quantityLabel.MaxFontSize = 80f;
+        UiBuild.Icon(amount.SceneObject, "Icon", SpriteNames.Diamond, UiBuild.Left, new Vector2(30f, 0f), 90f, UiBuild.Left);
+
+        modal.claimButton = ModalFrame.ActionButton(panel, "Claim", "CLAIM", UiBuild.Bottom, new Vector2(0f, 110f), new Vector2(480f, 140f), UiBuild.Green);
+        return root;
+    }
+
+    private static SceneObject BuildDarkMatterReward(GameRuntime runtime, SceneObject? parent)
+    {
+        var root = runtime.CreateObject(DarkMatterReward, parent);
+        root.SetActive(false);
+        var modal = root.AddComponent<DarkMatterRewardModal>();
+        modal.destroyOnHide = true;
+        var panel = ModalFrame.Build(root, modal, new Vector2(860f, 880f), ModalAppearType.FromCenter);
+        ModalFrame.Title(panel, "DARK MATTER", new Color4(0.5f, 0.25f, 0.85f, 1f));
+
+        var glow = UiBuild.Panel(panel, "Glow", UiBuild.Top, new Vector2(0f, -150f), new Vector2(400f, 400f), new Color4(0.7f, 0.45f, 1f, 0.16f), 200f, UiBuild.Top);
+        UiBuild.Panel(glow.SceneObject, "Core", UiBuild.Center, Vector2.Zero, new Vector2(280f, 280f), new Color4(0.75f, 0.5f, 1f, 0.18f), 140f);
+        UiBuild.Icon(glow.SceneObject, "Orb", SpriteNames.DarkMatter, UiBuild.Center, Vector2.Zero, 240f, UiBuild.Center);
+
+        var amount = UiBuild.Panel(panel, "Amount", UiBuild.Top, new Vector2(0f, -580f), new Vector2(520f, 120f), new Color4(0f, 0f, 0f, 0.3f), 60f, UiBuild.Top);
+        modal.quantityLabel = UiBuild.Text(amount.SceneObject, "Quantity", UiBuild.Center, new Vector2(30f, 0f), new Vector2(380f, 110f), 80f, pivot: UiBuild.Center);
+        modal.quantityLabel.Color = UiBuild.Violet;
+        UiBuild.Icon(amount.SceneObject, "Icon", SpriteNames.DarkMatter, UiBuild.Left, new Vector2(30f, 0f), 90f, UiBuild.Left);
+
+        modal.claimButton = ModalFrame.ActionButton(panel, "Claim", "CLAIM", UiBuild.Bottom, new Vector2(0f, 110f), new Vector2(480f, 140f), UiBuild.Green);
+        return root;
+    }
+}
