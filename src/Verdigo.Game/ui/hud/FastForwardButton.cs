@@ -6,8 +6,8 @@ using Verdigo.Engine.UI;
 namespace Verdigo.Ui.Hud;
 
 /// <summary>
-/// The fast-forward toggle, always available. On the first frame of the scene it switches fast-forward on, so
-/// every level starts fast; a press flips it. The label tells the current state.
+/// The fast-forward toggle, always available. On the first frame of the scene it switches fast-forward on (with
+/// <see cref="startOn"/>), so every level starts fast; a press flips it. The label tells the current state.
 /// </summary>
 public sealed class FastForwardButton : Component
 {
@@ -15,6 +15,9 @@ public sealed class FastForwardButton : Component
     public Button? button;
     public string activeText = "ON";
     public string inactiveText = "OFF";
+
+    /// <summary>Switch fast-forward on when the scene starts (so every level starts fast).</summary>
+    public bool startOn = true;
 
     /// <summary>The board it toggles; the current board when not set.</summary>
     public GameController? board;
@@ -30,7 +33,7 @@ public sealed class FastForwardButton : Component
     {
         board ??= GameManager.GameController;
         if (board == null) return;
-        board.ToggleFastForward(true);
+        if (startOn) board.ToggleFastForward(true);
         Redraw();
     }
 

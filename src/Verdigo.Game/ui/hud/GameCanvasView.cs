@@ -338,7 +338,10 @@ internal static class GameCanvasView
         var ff = fast.SceneObject.AddComponent<FastForwardButton>();
         ff.label = state;
         ff.button = fast;
-        state.Text = ff.activeText;
+        // The layouts and their cash targets are tuned at normal gravity; launched balls miss the first pads of some
+        // layouts at fast-forward's, so a level starts at normal speed until the layouts are tuned for it.
+        ff.startOn = false;
+        state.Text = ff.inactiveText;
         hud.fastForwardButton = ff;
 
         var reset = PanelButton(root, "ResetBalls", BottomLeft, new Vector2(28f, 300f), new Vector2(220f, 96f), EntryColor, 48f);
