@@ -1,3 +1,4 @@
+using System.Buffers;
 using Verdigo.Engine.Async;
 using Verdigo.Engine.Content;
 using Verdigo.Engine.Logging;
@@ -282,8 +283,14 @@ public sealed class GameRuntime : IDisposable
     internal void PropagateActive(SceneObject obj, bool active)
     {
         if (obj.IsDestroyed) return;
-        foreach (var c in obj.ComponentList.ToArray())
+        // Handlers may add or remove components and children, so both lists are copied first; pooled objects
+        // are switched on and off many times a frame, so the copies are rented rather than allocated.
+        int count = obj.ComponentList.Count;
+        var components = ArrayPool<Component>.Shared.Rent(count);
+        obj.ComponentList.CopyTo(components);
+        for (int i = 0; i < count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
             if (active)
             {
@@ -295,11 +302,17 @@ public sealed class GameRuntime : IDisposable
                 Invoke(c, static x => x.OnDisabled());
             }
         }
-        foreach (var child in obj.ChildList.ToArray())
+        ArrayPool<Component>.Shared.Return(components, clearArray: true);
+        count = obj.ChildList.Count;
+        if (count == 0) return;
+        var children = ArrayPool<SceneObject>.Shared.Rent(count);
+        obj.ChildList.CopyTo(children);
+        for (int i = 0; i < count; i++)
         {
             // A child that is inactive itself was not running and does not start running.
-            if (child.ActiveSelf) PropagateActive(child, active);
+            if (children[i].ActiveSelf) PropagateActive(children[i], active);
         }
+        ArrayPool<SceneObject>.Shared.Return(children, clearArray: true);
     }
 
     internal void DestroyObject(SceneObject obj)

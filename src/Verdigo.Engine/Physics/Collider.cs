@@ -21,6 +21,7 @@ public abstract class Collider : Component
     private readonly Action<SceneObject> onLayerChanged;
     private Vector2 offset;
     private bool isTrigger;
+    private bool fixturesAreTrigger;
     private PhysicsMaterial? material;
     private bool shapeDirty = true;
     private Body? builtFor;
@@ -107,6 +108,13 @@ public abstract class Collider : Component
     internal bool HasAttachedFixtures => fixtures.Count > 0 && fixtures[0].Body != null;
 
     internal List<Fixture> Fixtures => fixtures;
+
+    /// <summary>
+    /// Whether a solver shape belongs to a trigger volume (as it was when the shape was attached). Trigger shapes
+    /// are not the solver's sensors: its sensor test allocates on every step of every overlap, so they are plain
+    /// shapes whose contacts <see cref="PhysicsWorld"/> switches off before each solve.
+    /// </summary>
+    internal static bool IsTriggerFixture(Fixture fixture) => fixture.Tag is Collider { fixturesAreTrigger: true };
 
     /// <summary>The body of a collider without a rigidbody; kept while the collider lives so re-enabling is cheap.</summary>
     internal Body? OwnBody { get; set; }
@@ -254,9 +262,9 @@ public abstract class Collider : Component
             shapeDirty = false;
         }
         var m = EffectiveMaterial;
+        fixturesAreTrigger = isTrigger;
         foreach (var f in fixtures)
         {
-            f.IsSensor = isTrigger;
             f.Friction = MathF.Max(0, m.Friction);
             f.Restitution = MathF.Max(0, m.Bounciness);
             body.Add(f);

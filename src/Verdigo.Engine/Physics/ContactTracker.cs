@@ -28,7 +28,7 @@ internal sealed class ContactTracker
     public bool OnBegin(AContact contact)
     {
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
-        bool sensor = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+        bool sensor = Collider.IsTriggerFixture(contact.FixtureA) || Collider.IsTriggerFixture(contact.FixtureB);
         if (!sensor)
         {
             var ma = a.EffectiveMaterial;

@@ -48,7 +48,7 @@ internal sealed class ContinuousSweep
         var body = rb.Body!;
         if (rb.Colliders.Count != 1 || !body.Awake) return false;
         var fixtures = rb.Colliders[0].Fixtures;
-        if (fixtures.Count != 1 || fixtures[0].IsSensor || fixtures[0].Body != body || fixtures[0].Shape is not CircleShape circle) return false;
+        if (fixtures.Count != 1 || Collider.IsTriggerFixture(fixtures[0]) || fixtures[0].Body != body || fixtures[0].Shape is not CircleShape circle) return false;
         var xf = body.GetTransform();
         rb.SweepStart = ATransform.Multiply(circle.Position, ref xf);
         rb.SweepValid = true;
@@ -92,7 +92,7 @@ internal sealed class ContinuousSweep
     private bool Candidate(Fixture other)
     {
         var otherBody = other.Body;
-        if (otherBody == self || otherBody.BodyType == BodyType.Dynamic || other.IsSensor || other.Tag is not Collider) return true;
+        if (otherBody == self || otherBody.BodyType == BodyType.Dynamic || Collider.IsTriggerFixture(other) || other.Tag is not Collider) return true;
         if ((other.CollisionCategories & selfFixture.CollidesWith) == 0 || (selfFixture.CollisionCategories & other.CollidesWith) == 0) return true;
         // Seen from where a kinematic collider ends the step, the ball started this much further along.
         var from = start + otherBody.LinearVelocity * dt;

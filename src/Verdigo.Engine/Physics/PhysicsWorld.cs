@@ -2,6 +2,7 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
+using AContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Verdigo.Engine.Physics;
@@ -62,6 +63,7 @@ public sealed class PhysicsWorld : IDisposable
         world = new World(SimUnits.Sim(gravity));
         world.ContactManager.BeginContact = contacts.OnBegin;
         world.ContactManager.EndContact = contacts.OnEnd;
+        world.ContactManager.PreSolve = DisableTriggerContact;
         sweep = new ContinuousSweep(world);
         Array.Fill(layerMasks, AllLayers);
         overlapCallback = OverlapFixture;
@@ -223,6 +225,7 @@ public sealed class PhysicsWorld : IDisposable
         Snapshot.Clear();
         world.ContactManager.BeginContact = null;
         world.ContactManager.EndContact = null;
+        world.ContactManager.PreSolve = null;
         world.Clear();
         activeBodies.Clear();
         activeColliders.Clear();
@@ -482,10 +485,16 @@ public sealed class PhysicsWorld : IDisposable
         world.QueryAABB(overlapCallback, ref box);
     }
 
+    // A trigger's contact reports touches but never pushes: it is switched off for the solve of every step.
+    private static void DisableTriggerContact(AContact contact, ref Manifold oldManifold)
+    {
+        if (Collider.IsTriggerFixture(contact.FixtureA) || Collider.IsTriggerFixture(contact.FixtureB)) contact.Enabled = false;
+    }
+
     private bool OverlapFixture(Fixture fixture)
     {
         if (fixture.Tag is not Collider c) return true;
-        if ((queryMask & (1 << c.Layer)) == 0 || (fixture.IsSensor && !queryTriggers) || overlapHits.Contains(c)) return true;
+        if ((queryMask & (1 << c.Layer)) == 0 || (Collider.IsTriggerFixture(fixture) && !queryTriggers) || overlapHits.Contains(c)) return true;
         var xf = fixture.Body.GetTransform();
         if (ShapeTests.CircleOverlaps(fixture.Shape, in xf, queryCentre, queryRadius)) overlapHits.Add(c);
         return true;
@@ -494,7 +503,7 @@ public sealed class PhysicsWorld : IDisposable
     private float RayFixture(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
     {
         if (fixture.Tag is not Collider c) return -1;
-        if ((queryMask & (1 << c.Layer)) == 0 || (fixture.IsSensor && !queryTriggers)) return -1;
+        if ((queryMask & (1 << c.Layer)) == 0 || (Collider.IsTriggerFixture(fixture) && !queryTriggers)) return -1;
         rayHit = c;
         rayPoint = point;
         rayNormal = normal;

@@ -32,7 +32,7 @@ internal sealed class QuerySnapshot
                 e.Transform = fixture.Body.GetTransform();
                 fixture.Shape.ComputeAABB(out e.Bounds, ref e.Transform, 0);
                 e.LayerBit = layerBit;
-                e.IsTrigger = fixture.IsSensor;
+                e.IsTrigger = Collider.IsTriggerFixture(fixture);
             }
         }
     }

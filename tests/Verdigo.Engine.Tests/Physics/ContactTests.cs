@@ -75,6 +75,55 @@ public class ContactTests
         Assert.True(ball.Position.Y < -5f);
     }
 
+    [Fact]
+    public void A_ball_resting_inside_a_trigger_on_a_pad_is_entered_once_and_rests_on_the_pad()
+    {
+        using var board = new PhysicsBoard();
+        board.Pad("pad", new Vector2(0, -0.25f), new Vector2(4, 0.5f));
+        var zone = board.Pad("zone", new Vector2(0, 1f), new Vector2(4, 2f));
+        zone.IsTrigger = true;
+        var zoneEvents = zone.AddComponent<PhysicsEvents>();
+        var ball = board.Ball("ball", new Vector2(0, 1.5f));
+
+        board.Steps(200);
+
+        Assert.Equal(new[] { "trigger-enter:ball" }, zoneEvents.Steps);
+        Assert.InRange(ball.Position.Y, 0.2f, 0.3f);
+        Assert.InRange(ball.Velocity.Length(), 0f, 0.05f);
+    }
+
+    [Fact]
+    public void A_fast_ball_is_neither_stopped_nor_turned_by_a_thin_trigger()
+    {
+        using var board = new PhysicsBoard(gravity: 0f);
+        var zone = board.Pad("zone", new Vector2(0, 0), new Vector2(4, 0.1f));
+        zone.IsTrigger = true;
+        var ball = board.Ball("ball", new Vector2(0, 3f));
+        ball.Velocity = new Vector2(0, -150f);
+
+        board.Steps(3);
+
+        Assert.True(ball.Position.Y < -3f, $"ball at {ball.Position.Y}");
+        Assert.Equal(0f, ball.Velocity.X, 1e-3f);
+        Assert.Equal(-150f, ball.Velocity.Y, 1e-2f);
+    }
+
+    [Fact]
+    public void A_trigger_made_solid_blocks_the_next_ball()
+    {
+        using var board = new PhysicsBoard();
+        var zone = board.Pad("zone", Vector2.Zero, new Vector2(4, 0.5f));
+        zone.IsTrigger = true;
+        var first = board.Ball("first", new Vector2(-1, 2f));
+        board.Steps(60);
+        Assert.True(first.Position.Y < -5f);
+
+        zone.IsTrigger = false;
+        var second = board.Ball("second", new Vector2(1, 2f));
+        board.Steps(60);
+        Assert.InRange(second.Position.Y, 0.4f, 0.6f);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -101,11 +101,14 @@ public sealed class AudioManager : Singleton<AudioManager>
                 haptics.Play(HapticKind.HeavyImpact);
                 break;
             case VibrationType.Win:
-                Runtime.Scheduler.Run(this, ct => WinPattern(haptics, ct));
+                StartWinPattern(haptics);
                 break;
         }
         latestVibrationTime = now;
     }
+
+    // Kept apart so that the other kinds, played on every pad hit, do not allocate the pattern's closure.
+    private void StartWinPattern(IHaptics haptics) => Runtime.Scheduler.Run(this, ct => WinPattern(haptics, ct));
 
     /// <summary>Sets a channel's volume (0…1).</summary>
     public void SetChannelVolume(AudioChannel channel, float volume) =>
