@@ -1,0 +1,62 @@
+using System.Numerics;
+using Verdigo.Board;
+using Verdigo.Core.Boot;
+using Verdigo.Core.State;
+using Verdigo.Engine;
+using Verdigo.Engine.UI;
+using Verdigo.Ui.Hud;
+using Verdigo.Ui.Modals;
+
+namespace Verdigo.Game.Tests.UI.Hud;
+
+/// <summary>The real home scene with its main screen and dialogs, on a 50 fps manual clock, driven by the pointer.</summary>
+internal sealed class HudBoard : IDisposable
+{
+    public HudBoard(GameData? save = null)
+    {
+        Game = new GameTestRuntime(repositoryContent: true, frameSeconds: 0.02);
+        if (save != null) Game.UseSave(save);
+        HomeScene.Register(Runtime);
+        ModalTemplates.Register(Runtime);
+        SceneMaster.EnterScene(GameScene.Home);
+        Runtime.Tick();
+        Runtime.Tick();
+    }
+
+    public GameTestRuntime Game { get; }
+
+    public GameRuntime Runtime => Game.Runtime;
+
+    public GameController Board => GameManager.GameController!;
+
+    public GameCanvas Hud => Board.gameCanvas;
+
+    public static GameData Save(int level = 0, double money = 10, int[]? balls = null, int prestige = 0, double totalMoney = 0) => new()
+    {
+        Level = level,
+        HighestLevel = level,
+        Money = money,
+        TotalMoney = totalMoney,
+        PrestigeLevel = prestige,
+        Balls = (balls ?? Array.Empty<int>()).ToList(),
+    };
+
+    public void Seconds(double seconds) => Runtime.RunFor(seconds);
+
+    /// <summary>Moves the pointer over an element's centre, held or not, and runs one frame.</summary>
+    public void Pointer(Component element, bool held) => Pointer(element.SceneObject.GetComponent<UiRect>()!.CanvasCenter, held);
+
+    public void Pointer(Vector2 canvasPoint, bool held)
+    {
+        Runtime.Input.SetPointer(UiSystem.CanvasToInput(canvasPoint), held);
+        Runtime.Tick();
+    }
+
+    public void Tap(Component element)
+    {
+        Pointer(element, true);
+        Pointer(element, false);
+    }
+
+    public void Dispose() => Game.Dispose();
+}

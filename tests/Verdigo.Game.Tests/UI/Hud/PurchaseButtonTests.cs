@@ -1,0 +1,124 @@
+using Verdigo.Core.Economy;
+using Verdigo.Core.State;
+using Verdigo.Ui.Hud;
+
+namespace Verdigo.Game.Tests.UI.Hud;
+
+public sealed class PurchaseButtonTests
+{
+    [Fact]
+    public void A_tap_on_the_add_ball_button_buys_a_ball_and_shows_the_next_price()
+    {
+        using var b = new HudBoard();
+        Assert.Equal("$ 5", b.Hud.ballButton.costLabel.Text);
+        b.Tap(b.Hud.ballButton);
+        Assert.Single(b.Board.ballFactory.Balls);
+        Assert.Equal(2, GameManager.GameData.BallLevel);
+        Assert.Equal(new BigValue(5), GameManager.GameData.Money);
+        Assert.Equal("$ " + IdleUtils.FormatNumber(IdleUtils.GetBallCost(2), true), b.Hud.ballButton.costLabel.Text);
+        Assert.Equal(2, DataManager.Load().BallLevel);
+    }
+
+    [Fact]
+    public void A_new_player_on_grace_is_offered_no_advert_and_no_upgrade_screen()
+    {
+        using var b = new HudBoard(HudBoard.Save(money: 0, balls: new[] { 0, 0 }));
+        GameManager.Instance.Currencies.SkipIts.Add(3);
+        b.Runtime.Tick();
+        foreach (var button in new[] { b.Hud.padButton, b.Hud.ballButton, b.Hud.mergeButton }) Assert.False(button.ShowsAdvert);
+        Assert.False(b.Hud.upgradeButton!.SceneObject.ActiveSelf);
+
+        // Past the grace score the offers appear where the player cannot pay.
+        GameManager.GameData.TotalMoney = 1_000;
+        b.Runtime.Tick();
+        Assert.True(b.Hud.ballButton.ShowsAdvert);
+        Assert.True(b.Hud.padButton.ShowsAdvert);
+        Assert.True(b.Hud.mergeButton.ShowsAdvert);
+        Assert.True(b.Hud.upgradeButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pads_at_their_maximum_show_max_and_cannot_be_bought_whatever_the_cash()
+    {
+        var save = HudBoard.Save(money: 1e12);
+        save.PadLevel = 40;
+        using var b = new HudBoard(save);
+        Assert.True(b.Board.ArePadsMax);
+        Assert.Equal(UpgradeButton.MaxText, b.Hud.padButton.costLabel.Text);
+        Assert.False(b.Hud.padButton.button.Interactable);
+        Assert.False(b.Hud.padButton.ShowsAdvert);
+    }
+
+    [Fact]
+    public void A_full_board_shows_max_on_the_ball_button_though_its_price_is_positive()
+    {
+        using var b = new HudBoard(HudBoard.Save(money: 1e12, balls: Enumerable.Repeat(0, 120).ToArray()));
+        Assert.Equal(UpgradeButton.MaxText, b.Hud.ballButton.costLabel.Text);
+        Assert.False(b.Hud.ballButton.button.Interactable);
+    }
+
+    [Fact]
+    public void The_merge_button_without_a_pair_cannot_be_pressed_and_offers_no_advert()
+    {
+        using var b = new HudBoard(HudBoard.Save(level: 1, money: 1e6, balls: new[] { 0, 1, 2 }));
+        GameManager.Instance.Currencies.SkipIts.Add(1);
+        b.Runtime.Tick();
+        Assert.False(b.Board.CanMerge);
+        Assert.False(b.Hud.mergeButton.button.Interactable);
+        Assert.False(b.Hud.mergeButton.ShowsAdvert);
+        b.Tap(b.Hud.mergeButton);
+        Assert.Equal(new[] { 0, 1, 2 }, b.Board.ballFactory.Balls);
+    }
+
+    [Fact]
+    public void The_pad_advert_offer_ends_when_no_rewarded_pads_are_left()
+    {
+        using var b = new HudBoard(HudBoard.Save(level: 1, money: 0));
+        GameManager.Instance.Currencies.SkipIts.Add(5);
+        b.Runtime.Tick();
+        Assert.True(b.Hud.padButton.ShowsAdvert);
+
+        // The offer is pressed on its own area, since the main button only takes what the player can pay.
+        b.Tap(b.Hud.padButton.watchAdObj!.GetComponent<Verdigo.Engine.UI.Button>()!);
+        Assert.Equal(1, GameManager.GameData.PadUpgradesLeft);
+        Assert.Equal(2, GameManager.GameData.PadLevel);
+        b.Tap(b.Hud.padButton.watchAdObj!.GetComponent<Verdigo.Engine.UI.Button>()!);
+        Assert.Equal(0, GameManager.GameData.PadUpgradesLeft);
+        Assert.False(b.Hud.padButton.ShowsAdvert);
+        // The ball offer stays.
+        Assert.True(b.Hud.ballButton.ShowsAdvert);
+    }
+
+    [Fact]
+    public void Holding_a_purchase_button_repeats_from_three_quarters_of_a_second_ever_faster()
+    {
+        using var b = new HudBoard(HudBoard.Save(money: 1e15));
+        var presses = new List<double>();
+        int bought = GameManager.GameData.BallLevel;
+        double start = b.Runtime.Time.Time;
+        b.Pointer(b.Hud.ballButton, true);
+        while (b.Runtime.Time.Time - start < 3.0)
+        {
+            b.Pointer(b.Hud.ballButton, true);
+            if (GameManager.GameData.BallLevel != bought)
+            {
+                bought = GameManager.GameData.BallLevel;
+                presses.Add(b.Runtime.Time.Time - start);
+            }
+        }
+        Assert.InRange(presses[0], 0.75, 0.8);
+        var gaps = presses.Zip(presses.Skip(1), (x, y) => y - x).ToList();
+        Assert.True(gaps.Count >= 8, $"{presses.Count} repeats");
+        Assert.True(gaps[0] > 0.4, $"first gap {gaps[0]}");
+        for (int i = 1; i < gaps.Count; i++) Assert.True(gaps[i] <= gaps[i - 1] + 0.021, $"gap {i} grew: {gaps[i - 1]} → {gaps[i]}");
+        Assert.InRange(gaps[^1], 0.14, 0.2);
+
+        // Let go (the release taps once more), then press again: the schedule starts over.
+        b.Pointer(b.Hud.ballButton, false);
+        int afterRelease = GameManager.GameData.BallLevel;
+        start = b.Runtime.Time.Time;
+        b.Pointer(b.Hud.ballButton, true);
+        while (GameManager.GameData.BallLevel == afterRelease) b.Pointer(b.Hud.ballButton, true);
+        Assert.InRange(b.Runtime.Time.Time - start, 0.75, 0.8);
+    }
+}

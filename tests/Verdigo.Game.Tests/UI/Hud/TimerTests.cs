@@ -1,0 +1,52 @@
+using Verdigo.Ui.Hud;
+
+namespace Verdigo.Game.Tests.UI.Hud;
+
+public sealed class TimerTests
+{
+    [Theory]
+    [InlineData(3725f, "1h 2m")]
+    [InlineData(125f, "2m 5s")]
+    [InlineData(59.5f, "59s")]
+    [InlineData(0f, "0s")]
+    public void Bonus_timer_texts(float seconds, string expected) => Assert.Equal(expected, TimerText.Format(seconds));
+
+    [Theory]
+    [InlineData(1.5f, "1:30")]
+    [InlineData(0.05f, "0:03")]
+    [InlineData(10f, "10:00")]
+    public void Prize_countdown_texts(float minutes, string expected) => Assert.Equal(expected, CountdownTimer.Format(minutes * 60f));
+
+    [Fact]
+    public void A_session_timer_counts_down_in_play_time_shrinks_away_and_completes_once()
+    {
+        using var b = new HudBoard(HudBoard.Save(balls: new[] { 1 }));
+        b.Board.EnableDoubleEarnings(3, TimeUpdateMode.Session);
+        var timer = b.Hud.cashBoostTimer!;
+        Assert.True(timer.SceneObject.Parent!.ActiveSelf);
+        b.Seconds(1.1);
+        Assert.Equal("1s", timer.label!.Text);
+        b.Seconds(2.5);
+        Assert.False(b.Board.DoubleEarningsActive);
+        Assert.Null(timer.onComplete);
+        Assert.False(timer.SceneObject.Parent.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_realtime_timer_follows_the_wall_clock_even_while_the_game_stands_still()
+    {
+        using var b = new HudBoard(HudBoard.Save(balls: new[] { 1 }));
+        b.Board.EnableDoubleEarnings(120, TimeUpdateMode.Realtime);
+        var timer = b.Hud.cashBoostTimer!;
+        b.Runtime.Tick();
+        Assert.Equal("2m 0s", timer.label!.Text);
+        // Ninety seconds pass outside the game (a pause, a closed lid): one frame later the timer knows.
+        b.Game.Clock.AdvanceWallTime(90);
+        b.Runtime.Tick();
+        Assert.Equal("30s", timer.label.Text);
+        b.Game.Clock.AdvanceWallTime(31);
+        b.Runtime.Tick();
+        Assert.False(b.Board.DoubleEarningsActive);
+        Assert.Contains(b.Game.Capture.Entries, e => e.Message == "Timer complete");
+    }
+}
