@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Verdigo.Engine.UI;
 
@@ -49,7 +50,8 @@ public sealed class UiSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<UiLayer> layers = new();
     private readonly List<int> layerOrder = new();
-    private readonly LayerComparer layerComparer;
+    // List.Sort with a comparer makes a delegate on every call; sorting the span with this one does not.
+    private readonly Comparison<int> layerComparison;
     private readonly List<UiDrawCommand> drawList = new();
     private readonly List<SceneObject> hoverChain = new();
     private readonly List<SceneObject> nextChain = new();
@@ -73,7 +75,7 @@ public sealed class UiSystem
     internal UiSystem(GameRuntime runtime)
     {
         this.runtime = runtime;
-        layerComparer = new LayerComparer(layers);
+        layerComparison = new LayerComparer(layers).Compare;
     }
 
     /// <summary>The reference canvas size (1080, 1920).</summary>
@@ -156,7 +158,7 @@ public sealed class UiSystem
             Visit(canvas.SceneObject, UiLayout.CanvasRect, Matrix3x2.Identity, 1f, true, true, false, default, -1, true, false, default);
         }
         for (int i = 0; i < layers.Count; i++) layerOrder.Add(i);
-        layerOrder.Sort(layerComparer);
+        CollectionsMarshal.AsSpan(layerOrder).Sort(layerComparison);
     }
 
     /// <summary>
