@@ -6,7 +6,7 @@ namespace Verdigo.Autoplay;
 internal sealed class AutoplayOptions
 {
     public const string Usage =
-        "usage: Verdigo.Autoplay [--minutes M] [--levels N] [--fps F] [--seed S] [--decide-every SECONDS] [--start-level L] [--trace SECONDS] [--data-dir DIR] [--content DIR] [--fast-forward]";
+        "usage: Verdigo.Autoplay [--minutes M] [--levels N] [--fps F] [--seed S] [--decide-every SECONDS] [--start-level L] [--trace SECONDS] [--data-dir DIR] [--content DIR] [--fast-forward] [--traps]";
 
     /// <summary>Game minutes to play.</summary>
     public double Minutes { get; private set; } = 60;
@@ -29,6 +29,9 @@ internal sealed class AutoplayOptions
 
     public bool FastForward { get; private set; }
 
+    /// <summary>Survey the layouts for pockets that catch balls instead of playing.</summary>
+    public bool Traps { get; private set; }
+
     /// <summary>The level (1-based) the fresh save starts at.</summary>
     public int StartLevel { get; private set; } = 1;
 
@@ -46,6 +49,11 @@ internal sealed class AutoplayOptions
             if (name == "--fast-forward")
             {
                 o.FastForward = true;
+                continue;
+            }
+            if (name == "--traps")
+            {
+                o.Traps = true;
                 continue;
             }
             if (i + 1 >= args.Length)

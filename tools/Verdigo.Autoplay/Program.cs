@@ -17,6 +17,7 @@ namespace Verdigo.Autoplay;
 /// prints, per level, the game time at which it was finished. Used to tune the level targets:
 ///   dotnet run -c Release --project tools/Verdigo.Autoplay                  (60 game minutes)
 ///   dotnet run -c Release --project tools/Verdigo.Autoplay -- --levels 3    (stop after three levels)
+///   dotnet run -c Release --project tools/Verdigo.Autoplay -- --traps       (layouts whose pockets catch balls)
 /// </summary>
 internal static class Program
 {
@@ -34,6 +35,7 @@ internal static class Program
         string dataFolder = options.DataDirectory ?? temporary!;
         try
         {
+            if (options.Traps) return TrapSurvey.Run(content, dataFolder, options.Fps, options.Seed) == 0 ? 0 : 1;
             return Play(options, content, dataFolder);
         }
         finally
