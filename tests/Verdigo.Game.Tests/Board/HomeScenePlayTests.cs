@@ -1,3 +1,4 @@
+using Verdigo.Board.Balls;
 using Verdigo.Board.Levels;
 using Verdigo.Core.Boot;
 using Verdigo.Core.Economy;
@@ -48,6 +49,32 @@ public sealed class HomeScenePlayTests
         Assert.True(textsSeen > 0, $"layout {layout}: no cash text rose");
         // No ball is lost: each is on the board or on its way back from below it.
         foreach (var ball in home.Factory.ActiveBalls) Assert.True(ball.RigidBody.Position.Y > -200f, $"layout {layout}: a ball fell away");
+    }
+
+    [Fact]
+    public void An_owned_ball_shield_stands_on_the_board_catches_falling_balls_and_sparks()
+    {
+        var save = new GameData { Money = 5, Balls = Enumerable.Repeat(0, 6).ToList(), PurchasedItems = [Items.BallShield] };
+        using var home = new HomeBoard(save);
+        var shield = home.Board.ActiveLevel.ballShield!;
+        Assert.True(shield.ActiveInHierarchy);
+        var sparks = shield.GetComponent<BallShield>()!.hitEffect!;
+        float shieldTop = shield.Transform.Position.Y + 0.15f;
+
+        int sparked = 0;
+        bool ballOnShield = false;
+        for (int frame = 0; frame < 750; frame++)
+        {
+            home.Runtime.Tick();
+            sparked = Math.Max(sparked, sparks.Count);
+            foreach (var ball in home.Factory.ActiveBalls)
+            {
+                var p = ball.RigidBody.Position;
+                if (MathF.Abs(p.X) < 1f && p.Y > shieldTop && p.Y < shieldTop + 0.6f) ballOnShield = true;
+            }
+        }
+        Assert.True(sparked > 0, "no ball struck the shield");
+        Assert.True(ballOnShield, "no ball was held up by the shield");
     }
 
     [Fact]
