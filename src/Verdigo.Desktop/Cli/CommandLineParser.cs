@@ -14,8 +14,16 @@ public static class CommandLineParser
     /// <summary>Upper bounds that keep a typo from asking for something absurd.</summary>
     public const int MaxFixedFps = 10_000;
 
+    /// <summary>The smallest window the game allows (also the limit when the player resizes it).</summary>
+    public const int MinWindowWidth = 180;
+
+    public const int MinWindowHeight = 320;
+
+    /// <summary>The largest window side <c>--window</c> accepts.</summary>
+    public const int MaxWindowSide = 16_384;
+
     public const string Usage =
-        "usage: Verdigo [--data-dir DIR] [--headless] [--fixed-fps N] [--seconds S] [--scene N] [--screenshot FILE]";
+        "usage: Verdigo [--data-dir DIR] [--headless] [--fixed-fps N] [--seconds S] [--scene N] [--screenshot FILE] [--window WxH]";
 
     public static CommandLineResult Parse(IReadOnlyList<string> args, Func<string>? defaultDataDirectory = null)
     {
@@ -25,6 +33,7 @@ public static class CommandLineParser
         double? seconds = null;
         int? scene = null;
         string? screenshot = null;
+        (int Width, int Height)? window = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (int i = 0; i < args.Count; i++)
@@ -91,6 +100,13 @@ public static class CommandLineParser
                     if (string.IsNullOrWhiteSpace(value)) return Fail("option '--screenshot' needs a file name");
                     screenshot = value;
                     break;
+                case "--window":
+                    window = ParseSize(value);
+                    if (window == null)
+                    {
+                        return Fail($"option '--window' needs a size such as 540x960 (each side from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}), not '{value}'");
+                    }
+                    break;
             }
         }
 
@@ -102,12 +118,23 @@ public static class CommandLineParser
             Seconds = seconds,
             Scene = scene ?? 0,
             ScreenshotPath = screenshot,
+            WindowSize = window,
         };
         return new CommandLineResult(options, null);
     }
 
     private static bool IsKnown(string name) =>
-        name is "--data-dir" or "--headless" or "--fixed-fps" or "--seconds" or "--scene" or "--screenshot";
+        name is "--data-dir" or "--headless" or "--fixed-fps" or "--seconds" or "--scene" or "--screenshot" or "--window";
+
+    private static (int Width, int Height)? ParseSize(string value)
+    {
+        int x = value.IndexOfAny(['x', 'X']);
+        if (x <= 0) return null;
+        if (!int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return null;
+        if (!int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return null;
+        if (w < MinWindowWidth || h < MinWindowHeight || w > MaxWindowSide || h > MaxWindowSide) return null;
+        return (w, h);
+    }
 
     private static CommandLineResult Fail(string message) => new(null, message);
 }

@@ -21,6 +21,9 @@ public sealed record HostOptions
     /// <summary>Window mode: the last frame drawn before exit is saved here as PNG.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Window mode: the window's size at start in screen units (540 × 960 when not given).</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>The default data folder: the user's application-data folder plus "Verdigo".</summary>
     public static string DefaultDataDirectory()
     {

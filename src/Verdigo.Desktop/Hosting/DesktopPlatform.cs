@@ -3,13 +3,16 @@ using Verdigo.Engine.Platform;
 
 namespace Verdigo.Desktop.Hosting;
 
-/// <summary>The platform seams of a desktop run; only sound and the display differ between the window and headless.</summary>
+/// <summary>
+/// The platform seams of a desktop run; only sound and the display differ between the window and headless. A desktop
+/// has nothing to vibrate, so vibration is only counted.
+/// </summary>
 public static class DesktopPlatform
 {
     public static PlatformServices Create(IAudioOutput audio, IDisplay display, Log log) => new()
     {
         Audio = audio,
-        Haptics = new RecordingHaptics(),
+        Haptics = new SilentHaptics(),
         Http = new SystemHttpClient(),
         Browser = new SystemBrowser(log),
         DeviceRegion = new SystemDeviceRegion(),

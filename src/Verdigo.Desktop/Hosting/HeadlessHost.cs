@@ -1,4 +1,5 @@
 using Verdigo.Desktop.Cli;
+using Verdigo.Engine.Logging;
 using Verdigo.Engine.Platform;
 
 namespace Verdigo.Desktop.Hosting;
@@ -16,12 +17,18 @@ public sealed class HeadlessHost
 
     public HeadlessHost(HostOptions options) => this.options = options;
 
+    /// <summary>
+    /// The seams of a headless run: no sound device, and nothing that keeps a record of what played, so a run of
+    /// any length stays in bounded memory.
+    /// </summary>
+    public static PlatformServices CreatePlatform(IDisplay display, Log log) => DesktopPlatform.Create(new SilentAudioOutput(), display, log);
+
     public int Run()
     {
         using var log = HostLog.Open(options.DataDirectory);
         if (options.ScreenshotPath != null) log.Warning("--screenshot needs a window; ignored with --headless");
         var display = new FixedDisplay(DefaultFrameRate);
-        var platform = DesktopPlatform.Create(new RecordingAudioOutput(), display, log);
+        var platform = CreatePlatform(display, log);
         using var session = GameSession.Start(options, platform, log, out string? error);
         if (session == null)
         {

@@ -47,7 +47,8 @@ public sealed class WindowHost
         }
 
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened (no display?); run with --headless instead.");
@@ -57,7 +58,7 @@ public sealed class WindowHost
         {
             Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game.
             Raylib.SetTargetFPS(0); // Our pacer sets the rate, not the buffer swap.
-            Raylib.SetWindowMinSize(180, 320);
+            Raylib.SetWindowMinSize(CommandLineParser.MinWindowWidth, CommandLineParser.MinWindowHeight);
             int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             display.RefreshRate = refresh > 0 ? refresh : 60;
             using var ui = new UiDrawer(log);

@@ -1,6 +1,6 @@
 namespace Verdigo.Engine.Platform;
 
-/// <summary>Headless audio: keeps the clips and records every play, so tests can see what sounded.</summary>
+/// <summary>Test audio: keeps the clips and records every play, so tests can see what sounded (the list grows with every play).</summary>
 public sealed class RecordingAudioOutput : IAudioOutput
 {
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);

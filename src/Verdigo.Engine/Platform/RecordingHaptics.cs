@@ -1,6 +1,6 @@
 namespace Verdigo.Engine.Platform;
 
-/// <summary>Records every haptic request; the desktop and headless hosts both use it.</summary>
+/// <summary>Records every haptic request, so tests can see what vibrated (the list grows with every request).</summary>
 public sealed class RecordingHaptics : IHaptics
 {
     public List<HapticKind> Played { get; } = new();

@@ -78,6 +78,36 @@ public readonly record struct CameraView(
         return Position + ray * k;
     }
 
+    /// <summary>
+    /// Where an unrotated camera (looking along +z, y up) with this vertical field of view must stand so that the
+    /// world rectangle <paramref name="worldMin"/>…<paramref name="worldMax"/> on the plane z = <paramref name="planeZ"/>
+    /// appears as large as it can while staying inside the viewport rectangle <paramref name="viewportMin"/>…
+    /// <paramref name="viewportMax"/> (fractions of the game area, y down), centred in it. The rectangle then touches
+    /// the viewport rectangle on its two tighter sides. An empty or inverted viewport rectangle is treated as the
+    /// whole game area.
+    /// </summary>
+    public static Vector3 FitPosition(Vector2 worldMin, Vector2 worldMax, float planeZ, Vector2 viewportMin, Vector2 viewportMax, float fieldOfView)
+    {
+        var lo = Vector2.Min(worldMin, worldMax);
+        var hi = Vector2.Max(worldMin, worldMax);
+        var vpSize = viewportMax - viewportMin;
+        if (!(vpSize.X > 0f && vpSize.Y > 0f))
+        {
+            viewportMin = Vector2.Zero;
+            vpSize = Vector2.One;
+        }
+        float t = MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * MathF.PI / 360f);
+        // At distance d the game area spans 2·d·t units of height and 2·d·t·Aspect of width.
+        float dForHeight = (hi.Y - lo.Y) / (2f * t * vpSize.Y);
+        float dForWidth = (hi.X - lo.X) / (2f * t * Aspect * vpSize.X);
+        float d = MathF.Max(MathF.Max(dForHeight, dForWidth), 1e-3f);
+        var vpCenter = viewportMin + vpSize * 0.5f;
+        var center = (lo + hi) * 0.5f;
+        float x = center.X - (vpCenter.X - 0.5f) * 2f * d * t * Aspect;
+        float y = center.Y + (vpCenter.Y - 0.5f) * 2f * d * t;
+        return new Vector3(x, y, planeZ - d);
+    }
+
     /// <summary>How many game-area pixels one world unit spans at the given distance in front of the camera.</summary>
     public float PixelsPerUnit(float distance, float gameAreaHeight) =>
         distance <= 1e-6f ? 0f : gameAreaHeight / (2f * distance * TanHalfFov);

@@ -19,10 +19,10 @@ public class CommandLineParserTests
     [Fact]
     public void Every_option_is_read()
     {
-        var result = Parse("--data-dir", "/tmp/d", "--headless", "--fixed-fps", "60", "--seconds", "2.5", "--scene", "3", "--screenshot", "out/shot.png");
+        var result = Parse("--data-dir", "/tmp/d", "--headless", "--fixed-fps", "60", "--seconds", "2.5", "--scene", "3", "--screenshot", "out/shot.png", "--window", "1280x800");
         Assert.True(result.IsValid, result.Error);
         Assert.Equal(
-            new HostOptions { DataDirectory = "/tmp/d", Headless = true, FixedFps = 60, Seconds = 2.5, Scene = 3, ScreenshotPath = "out/shot.png" },
+            new HostOptions { DataDirectory = "/tmp/d", Headless = true, FixedFps = 60, Seconds = 2.5, Scene = 3, ScreenshotPath = "out/shot.png", WindowSize = (1280, 800) },
             result.Options);
     }
 
@@ -38,6 +38,13 @@ public class CommandLineParserTests
     [InlineData("--seconds", "0.25", 0.25)]
     public void Seconds_accept_whole_and_fractional_values(string name, string value, double expected) =>
         Assert.Equal(expected, Parse(name, value).Options!.Seconds);
+
+    [Theory]
+    [InlineData("540x960", 540, 960)]
+    [InlineData("1280X800", 1280, 800)]
+    [InlineData("180x320", 180, 320)]
+    public void Window_sizes_are_read(string value, int width, int height) =>
+        Assert.Equal((width, height), Parse("--window", value).Options!.WindowSize);
 
     [Fact]
     public void The_default_data_folder_is_the_application_data_folder_plus_Verdigo()
@@ -64,6 +71,13 @@ public class CommandLineParserTests
     [InlineData(new[] { "--scene", "99999999999" }, "--scene")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir")]
     [InlineData(new[] { "--screenshot", " " }, "--screenshot")]
+    [InlineData(new[] { "--window", "540" }, "--window")]
+    [InlineData(new[] { "--window", "x960" }, "--window")]
+    [InlineData(new[] { "--window", "540x" }, "--window")]
+    [InlineData(new[] { "--window", "-540x960" }, "--window")]
+    [InlineData(new[] { "--window", "100x960" }, "--window")]
+    [InlineData(new[] { "--window", "540x99999" }, "--window")]
+    [InlineData(new[] { "--window", "540x960x2" }, "--window")]
     [InlineData(new[] { "--headless=yes" }, "takes no value")]
     [InlineData(new[] { "--scene", "1", "--scene", "2" }, "more than once")]
     [InlineData(new[] { "--headless", "--headless" }, "more than once")]

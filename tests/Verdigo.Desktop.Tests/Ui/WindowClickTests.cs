@@ -12,7 +12,7 @@ namespace Verdigo.Desktop.Tests.Ui;
 public sealed class WindowClickTests : IDisposable
 {
     // The centre of the add-ball button on the reference canvas (input space: top left, y down).
-    private static readonly Vector2 AddBallButton = UiSystem.CanvasToInput(new Vector2(540f, 36f + 118f));
+    private static readonly Vector2 AddBallButton = UiSystem.CanvasToInput(new Vector2(540f, 22f + 98f));
 
     private readonly string folder = GameProcess.NewTempFolder();
 

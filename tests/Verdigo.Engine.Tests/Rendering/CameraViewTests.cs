@@ -76,4 +76,47 @@ public class CameraViewTests
         Assert.Equal(40f, camera.View.FieldOfView);
         Assert.Equal(new Vector3(0, 5, -10), camera.View.Position);
     }
+    [Theory]
+    // A tall rectangle in a wide slot: its height is the tight side.
+    [InlineData(-6f, -7.7f, 6f, 13.7f, 0.12f, 0.13f, 0.88f, 0.875f, 48f, false)]
+    // A wide rectangle in a tall slot: its width is the tight side.
+    [InlineData(-10f, 0f, 10f, 2f, 0.1f, 0.3f, 0.7f, 0.9f, 60f, true)]
+    // Off-centre on both axes, on a plane behind the origin.
+    [InlineData(3f, 5f, 7f, 12f, 0.5f, 0.0f, 1f, 0.6f, 35f, true)]
+    public void A_fitted_camera_shows_the_rectangle_centred_in_the_slot_and_touching_its_tight_sides(
+        float x0, float y0, float x1, float y1, float vx0, float vy0, float vx1, float vy1, float fov, bool widthIsTight)
+    {
+        const float planeZ = 0.5f;
+        var position = CameraView.FitPosition(new Vector2(x0, y0), new Vector2(x1, y1), planeZ, new Vector2(vx0, vy0), new Vector2(vx1, vy1), fov);
+        var view = At(position, fov);
+        var topLeft = view.WorldToViewport(new Vector3(x0, y1, planeZ));
+        var bottomRight = view.WorldToViewport(new Vector3(x1, y0, planeZ));
+
+        Assert.True(topLeft.Z > 0);
+        Assert.InRange(topLeft.X, vx0 - 1e-4f, vx1);
+        Assert.InRange(topLeft.Y, vy0 - 1e-4f, vy1);
+        Assert.InRange(bottomRight.X, vx0, vx1 + 1e-4f);
+        Assert.InRange(bottomRight.Y, vy0, vy1 + 1e-4f);
+        Assert.Equal((vx0 + vx1) / 2f, (topLeft.X + bottomRight.X) / 2f, 4);
+        Assert.Equal((vy0 + vy1) / 2f, (topLeft.Y + bottomRight.Y) / 2f, 4);
+        if (widthIsTight)
+        {
+            Assert.Equal(vx0, topLeft.X, 4);
+            Assert.Equal(vx1, bottomRight.X, 4);
+        }
+        else
+        {
+            Assert.Equal(vy0, topLeft.Y, 4);
+            Assert.Equal(vy1, bottomRight.Y, 4);
+        }
+    }
+
+    [Fact]
+    public void Fitting_into_an_empty_slot_fills_the_whole_game_area()
+    {
+        var position = CameraView.FitPosition(new Vector2(-1f, -2f), new Vector2(1f, 2f), 0f, new Vector2(0.6f, 0.6f), new Vector2(0.4f, 0.6f), 50f);
+        var view = At(position, 50f);
+        Assert.Equal(0f, view.WorldToViewport(new Vector3(0f, 2f, 0f)).Y, 4);
+        Assert.Equal(1f, view.WorldToViewport(new Vector3(0f, -2f, 0f)).Y, 4);
+    }
 }

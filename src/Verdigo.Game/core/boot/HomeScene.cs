@@ -20,10 +20,19 @@ public static class HomeScene
 {
     public const string Name = "Home";
 
-    /// <summary>Where the camera sits: the portrait frame of the board fills the view at z = 0.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, BoardFrame.Center.Y, -24f);
-
     public const float CameraFieldOfView = 48f;
+
+    /// <summary>
+    /// Where the camera sits: the board's frame at z = 0 fills, centred, the part of the view that the main screen's
+    /// panels leave free, so no panel covers the board.
+    /// </summary>
+    public static readonly Vector3 CameraPosition = CameraView.FitPosition(
+        new Vector2(BoardFrame.Left, BoardFrame.Bottom),
+        new Vector2(BoardFrame.Right, BoardFrame.Top),
+        0f,
+        HudMargins.BoardViewportMin,
+        HudMargins.BoardViewportMax,
+        CameraFieldOfView);
 
     public static void Build(GameRuntime runtime)
     {

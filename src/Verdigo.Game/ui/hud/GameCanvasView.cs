@@ -8,9 +8,10 @@ using static Verdigo.Ui.Framework.UiBuild;
 namespace Verdigo.Ui.Hud;
 
 /// <summary>
-/// The layout of the main screen on the 1080 × 1920 reference canvas: level, progress and counters at the top, the
-/// entry buttons down the left edge, prize icons at the right, and fast-forward above the three purchase buttons at
-/// the bottom. Sizes are chosen so every text stays readable in a 540 × 960 window.
+/// The layout of the main screen on the 1080 × 1920 reference canvas: level, progress and counters in the top panel,
+/// the entry buttons and reset down the left column, prize icons, bonus timers and fast-forward down the right one,
+/// and the three purchase buttons in the bottom bar — all inside the strips of <see cref="HudMargins"/>, so the board
+/// framed between them stays in full view. Sizes are chosen so every text stays readable in a 540 × 960 window.
 /// </summary>
 internal static class GameCanvasView
 {
@@ -23,6 +24,29 @@ internal static class GameCanvasView
     private static readonly Color4 DisabledColor = new(0.3f, 0.33f, 0.44f, 1f);
     private static readonly Color4 EntryColor = new(0.1f, 0.12f, 0.27f, 0.92f);
     private static readonly Color4 Outline = new(1f, 1f, 1f, 0.16f);
+    private static readonly Color4 PanelShade = new(0.03f, 0.04f, 0.11f, 0.9f);
+
+    // The panels reach past the canvas edges so only their inner edge and corners show.
+    private const float PanelOverhang = 60f;
+    private const float ShadeWidth = 1140f;
+
+    // The side columns: square buttons, a gap below the top panel and above the bottom bar.
+    private const float EntrySize = 100f;
+    private const float EntryIcon = 52f;
+    private const float ColumnSpacing = 14f;
+    private const float ColumnGap = 20f;
+    private static readonly Vector2 PrizeSize = new(EntrySize, 124f);
+    private static readonly Vector2 TimerSize = new(EntrySize, 96f);
+
+    // The counters at the top right, one below the other.
+    private const float PillStep = 76f;
+
+    private const float ProgressTop = -76f;
+    private static readonly Vector2 ProgressSize = new(440f, 46f);
+
+    private static readonly Vector2 PurchaseSize = new(330f, 196f);
+    private const float PurchaseBottom = 22f;
+    private const float IconY = 10f;
 
     public static GameCanvas Build(GameRuntime runtime, SceneObject? parent)
     {
@@ -64,31 +88,33 @@ internal static class GameCanvasView
 
     private static void Header(SceneObject root, GameCanvas hud)
     {
-        Panel(root, "Shade", Top, new Vector2(0f, 70f), new Vector2(1100f, 390f), new Color4(0.02f, 0.03f, 0.09f, 0.66f), 70f);
+        var shade = Panel(root, "Shade", Top, new Vector2(0f, PanelOverhang), new Vector2(ShadeWidth, HudMargins.Top + PanelOverhang), PanelShade, 56f);
+        shade.OutlineWidth = 3f;
+        shade.OutlineColor = Outline;
 
-        hud.levelLabel = Text(root, "Level", Top, new Vector2(0f, -22f), new Vector2(520f, 66f), 52f);
+        hud.levelLabel = Text(root, "Level", Top, new Vector2(0f, -12f), new Vector2(440f, 58f), 46f);
         hud.levelLabel.Text = "LEVEL 1";
 
-        var track = Panel(root, "Progress", Top, new Vector2(0f, -96f), new Vector2(500f, 58f), new Color4(0.12f, 0.14f, 0.3f, 1f), 29f);
-        track.OutlineWidth = 4f;
+        var track = Panel(root, "Progress", Top, new Vector2(0f, ProgressTop), new Vector2(ProgressSize.X, ProgressSize.Y), new Color4(0.12f, 0.14f, 0.3f, 1f), ProgressSize.Y / 2f);
+        track.OutlineWidth = 3f;
         track.OutlineColor = new Color4(1f, 1f, 1f, 0.2f);
         var fill = Fill(track.SceneObject, "Fill");
-        fill.GetComponent<UiRect>()!.Stretch(5f, 5f, 5f, 5f);
+        fill.GetComponent<UiRect>()!.Stretch(4f, 4f, 4f, 4f);
         hud.progressFill = fill.AddComponent<Image>();
         hud.progressFill.Color = new Color4(0.3f, 0.88f, 0.5f, 1f);
-        hud.progressFill.CornerRadius = 24f;
+        hud.progressFill.CornerRadius = ProgressSize.Y / 2f - 4f;
         hud.progressFill.FillMethod = ImageFillMethod.Horizontal;
         hud.progressFill.FillAmount = 0f;
-        hud.progressLabel = FillText(track.SceneObject, "Text", 34f);
+        hud.progressLabel = FillText(track.SceneObject, "Text", 28f);
 
-        var settings = PanelButton(root, "Settings", TopLeft, new Vector2(26f, -26f), new Vector2(112f, 112f), EntryColor, 34f);
+        var settings = PanelButton(root, "Settings", TopLeft, new Vector2(HudMargins.Inset, -HudMargins.Inset), new Vector2(92f, 92f), EntryColor, 30f);
         settings.GetComponent<Image>()!.OutlineWidth = 3f;
         settings.GetComponent<Image>()!.OutlineColor = Outline;
-        Icon(settings.SceneObject, "Gear", SpriteNames.Gear, Center, Vector2.Zero, 74f, Center);
+        Icon(settings.SceneObject, "Gear", SpriteNames.Gear, Center, Vector2.Zero, 62f, Center);
         hud.settingsButton = settings;
 
-        hud.prestigeLabel = Text(root, "Prestige", TopLeft, new Vector2(28f, -150f), new Vector2(260f, 44f), 30f, alignment: HorizontalTextAlignment.Left);
-        ScaleMarkup(hud.prestigeLabel, 30f, 1.6f);
+        hud.prestigeLabel = Text(root, "Prestige", TopLeft, new Vector2(HudMargins.Inset + 2f, -122f), new Vector2(250f, 40f), 28f, alignment: HorizontalTextAlignment.Left);
+        ScaleMarkup(hud.prestigeLabel, 28f, 1.4f);
         hud.prestigeLabel.Color = Violet;
         hud.prestigeLabel.SceneObject.SetActive(false);
     }
@@ -101,34 +127,34 @@ internal static class GameCanvasView
         canvas.ReceivesInput = false;
         hud.currencyCanvas = canvas;
 
-        Icon(view, "Coin", SpriteNames.Coin, Top, new Vector2(-180f, -210f), 84f, Center);
-        hud.cashLabel = Text(view, "Cash", Top, new Vector2(-128f, -168f), new Vector2(430f, 90f), 84f, alignment: HorizontalTextAlignment.Left, pivot: TopLeft);
+        Icon(view, "Coin", SpriteNames.Coin, Top, new Vector2(-146f, -166f), 66f, Center);
+        hud.cashLabel = Text(view, "Cash", Top, new Vector2(-104f, -130f), new Vector2(330f, 72f), 68f, alignment: HorizontalTextAlignment.Left, pivot: TopLeft);
         hud.cashLabel.Color = Gold;
         hud.cashLabel.AutoSize = true;
-        hud.cashLabel.MinFontSize = 50f;
-        hud.cashLabel.MaxFontSize = 84f;
-        hud.cashRateLabel = Text(view, "CashRate", Top, new Vector2(0f, -262f), new Vector2(520f, 48f), 40f);
-        ScaleMarkup(hud.cashRateLabel, 40f, 2f);
+        hud.cashLabel.MinFontSize = 44f;
+        hud.cashLabel.MaxFontSize = 68f;
+        hud.cashRateLabel = Text(view, "CashRate", Top, new Vector2(0f, -204f), new Vector2(440f, 38f), 32f);
+        ScaleMarkup(hud.cashRateLabel, 32f, 2f);
         hud.cashRateLabel.Color = new Color4(0.85f, 0.95f, 0.85f, 1f);
         hud.cashRateLabel.Text = "$0 <size=16>/ sec";
 
-        var diamonds = CounterPill(view, "Diamonds", -28f, SpriteNames.Diamond, Cyan, out var diamondLabel);
+        var diamonds = CounterPill(view, "Diamonds", -HudMargins.Inset, SpriteNames.Diamond, Cyan, out var diamondLabel);
         hud.diamondLabel = diamondLabel;
         hud.diamondPanel = diamonds.GetComponent<UiRect>();
-        hud.diamondPanel!.AnchoredPosition = new Vector2(GameCanvas.DiamondPanelHiddenX, -28f);
+        hud.diamondPanel!.AnchoredPosition = new Vector2(GameCanvas.DiamondPanelHiddenX, -HudMargins.Inset);
 
-        var darkMatter = CounterPill(view, "DarkMatter", -122f, SpriteNames.DarkMatter, Violet, out var darkMatterLabel);
+        var darkMatter = CounterPill(view, "DarkMatter", -HudMargins.Inset - PillStep, SpriteNames.DarkMatter, Violet, out var darkMatterLabel);
         hud.darkMatterLabel = darkMatterLabel;
-        var bar = Panel(darkMatter, "Bar", Bottom, new Vector2(20f, 10f), new Vector2(140f, 12f), new Color4(0f, 0f, 0f, 0.45f), 6f);
+        var bar = Panel(darkMatter, "Bar", Bottom, new Vector2(22f, 8f), new Vector2(120f, 10f), new Color4(0f, 0f, 0f, 0.45f), 5f);
         var barFill = Fill(bar.SceneObject, "Fill").AddComponent<Image>();
         barFill.Color = Violet;
-        barFill.CornerRadius = 6f;
+        barFill.CornerRadius = 5f;
         barFill.RaycastTarget = false;
         barFill.FillMethod = ImageFillMethod.Horizontal;
         barFill.FillAmount = 0f;
         hud.darkMatterFill = barFill;
 
-        var skips = CounterPill(view, "Skips", -216f, SpriteNames.SkipToken, new Color4(1f, 0.75f, 0.45f, 1f), out var skipLabel);
+        var skips = CounterPill(view, "Skips", -HudMargins.Inset - 2f * PillStep, SpriteNames.SkipToken, new Color4(1f, 0.75f, 0.45f, 1f), out var skipLabel);
         hud.skipLabel = skipLabel;
         hud.skipView = skips.AddComponent<CanvasGroup>();
         hud.skipView.Hide();
@@ -136,14 +162,14 @@ internal static class GameCanvasView
 
     private static SceneObject CounterPill(SceneObject parent, string name, float y, string sprite, Color4 color, out Label label)
     {
-        var pill = Panel(parent, name, TopRight, new Vector2(GameCanvas.DiamondPanelShownX, y), new Vector2(250f, 82f), new Color4(0.05f, 0.06f, 0.15f, 0.9f), 41f);
+        var pill = Panel(parent, name, TopRight, new Vector2(GameCanvas.DiamondPanelShownX, y), new Vector2(210f, 66f), new Color4(0.05f, 0.06f, 0.15f, 0.92f), 33f);
         pill.OutlineWidth = 3f;
         pill.OutlineColor = color.WithAlpha(0.45f);
-        Icon(pill.SceneObject, "Icon", sprite, Left, new Vector2(-14f, 0f), 92f, Left);
-        label = Text(pill.SceneObject, "Amount", Right, new Vector2(-22f, 2f), new Vector2(160f, 70f), 46f, alignment: HorizontalTextAlignment.Right, pivot: Right);
+        Icon(pill.SceneObject, "Icon", sprite, Left, new Vector2(-12f, 0f), 76f, Left);
+        label = Text(pill.SceneObject, "Amount", Right, new Vector2(-18f, 2f), new Vector2(136f, 56f), 38f, alignment: HorizontalTextAlignment.Right, pivot: Right);
         label.AutoSize = true;
-        label.MinFontSize = 28f;
-        label.MaxFontSize = 46f;
+        label.MinFontSize = 24f;
+        label.MaxFontSize = 38f;
         label.Color = color;
         label.Text = "0";
         return pill.SceneObject;
@@ -151,28 +177,30 @@ internal static class GameCanvasView
 
     private static void Timers(SceneObject root, GameCanvas hud)
     {
-        hud.speedTimer = TimerPill(root, "SpeedTimer", -250f, "»", Cyan);
-        hud.cashBoostTimer = TimerPill(root, "CashBoostTimer", 0f, "x2", Gold);
-        hud.cashBoostTripleTimer = TimerPill(root, "CashBoostTripleTimer", 250f, "x3", new Color4(1f, 0.45f, 0.35f, 1f));
+        float top = -HudMargins.Top - ColumnGap - 3f * (PrizeSize.Y + ColumnSpacing) - ColumnGap;
+        hud.speedTimer = TimerPill(root, "SpeedTimer", top, "»", Cyan);
+        hud.cashBoostTimer = TimerPill(root, "CashBoostTimer", top - (TimerSize.Y + ColumnSpacing), "x2", Gold);
+        hud.cashBoostTripleTimer = TimerPill(root, "CashBoostTripleTimer", top - 2f * (TimerSize.Y + ColumnSpacing), "x3", new Color4(1f, 0.45f, 0.35f, 1f));
     }
 
-    private static TimerText TimerPill(SceneObject root, string name, float x, string mark, Color4 color)
+    /// <summary>A bonus countdown in the right column: the bonus's badge above the time left.</summary>
+    private static TimerText TimerPill(SceneObject root, string name, float y, string mark, Color4 color)
     {
-        var pill = Panel(root, name, Top, new Vector2(x, -320f), new Vector2(230f, 74f), new Color4(0.05f, 0.06f, 0.15f, 0.9f), 37f);
+        var pill = Panel(root, name, TopRight, new Vector2(-HudMargins.Inset, y), TimerSize, new Color4(0.05f, 0.06f, 0.15f, 0.92f), 28f);
         pill.OutlineWidth = 3f;
         pill.OutlineColor = color.WithAlpha(0.6f);
-        var badge = Panel(pill.SceneObject, "Badge", Left, new Vector2(6f, 0f), new Vector2(80f, 62f), color, 31f, Left);
-        var markLabel = FillText(badge.SceneObject, "Mark", 40f);
+        var badge = Panel(pill.SceneObject, "Badge", Top, new Vector2(0f, -8f), new Vector2(TimerSize.X - 20f, 40f), color, 20f, Top);
+        var markLabel = FillText(badge.SceneObject, "Mark", 32f);
         markLabel.Text = mark;
         markLabel.Color = new Color4(0.08f, 0.08f, 0.15f, 1f);
         markLabel.ShadowColor = Color4.Clear;
-        var timerObject = Rect(pill.SceneObject, "Time", Right, new Vector2(-14f, 0f), new Vector2(130f, 60f), Right);
+        var timerObject = Rect(pill.SceneObject, "Time", Bottom, new Vector2(0f, 6f), new Vector2(TimerSize.X - 12f, 38f), Bottom);
         var label = timerObject.AddComponent<Label>();
-        label.FontSize = 38f;
+        label.FontSize = 30f;
         label.Bold = true;
         label.AutoSize = true;
-        label.MinFontSize = 24f;
-        label.MaxFontSize = 38f;
+        label.MinFontSize = 20f;
+        label.MaxFontSize = 30f;
         label.ShadowColor = TextShadow;
         var timer = timerObject.AddComponent<TimerText>();
         timer.label = label;
@@ -182,9 +210,9 @@ internal static class GameCanvasView
 
     private static void EntryButtons(SceneObject root, GameCanvas hud)
     {
-        var column = Rect(root, "EntryButtons", TopLeft, new Vector2(26f, -360f), new Vector2(150f, 900f));
+        var column = Rect(root, "EntryButtons", TopLeft, new Vector2(HudMargins.Inset, -HudMargins.Top - ColumnGap), new Vector2(EntrySize, 5f * EntrySize + 4f * ColumnSpacing));
         var stack = column.AddComponent<UiStack>();
-        stack.Spacing = 24f;
+        stack.Spacing = ColumnSpacing;
         stack.StretchChildren = false;
         stack.Alignment = StackAlignment.Start;
 
@@ -194,109 +222,118 @@ internal static class GameCanvasView
         hud.upgradeMarker = Marker(upgrades.SceneObject);
 
         var lab = Entry(column, "Lab", "LAB", out var labView);
-        Icon(labView, "Icon", SpriteNames.DarkMatter, Top, new Vector2(0f, -14f), 86f, Top);
+        Icon(labView, "Icon", SpriteNames.DarkMatter, Top, new Vector2(0f, -9f), EntryIcon, Top);
         hud.labButton = Lockable(lab, labView, "LAB");
         hud.labMarker = Marker(lab.SceneObject);
 
         hud.storeButton = Entry(column, "Store", "STORE", out var storeView);
-        Icon(storeView, "Icon", SpriteNames.Cash, Top, new Vector2(0f, -14f), 90f, Top);
+        Icon(storeView, "Icon", SpriteNames.Cash, Top, new Vector2(0f, -8f), EntryIcon + 4f, Top);
 
         hud.themeButton = Entry(column, "Themes", "THEMES", out var themeView);
-        var palette = Rect(themeView, "Palette", Top, new Vector2(0f, -16f), new Vector2(90f, 86f), Top);
-        Swatch(palette, new Vector2(-22f, 12f), new Color4(1f, 0.4f, 0.6f, 1f));
-        Swatch(palette, new Vector2(22f, 12f), new Color4(0.35f, 0.85f, 1f, 1f));
-        Swatch(palette, new Vector2(0f, -20f), new Color4(1f, 0.85f, 0.3f, 1f));
+        var palette = Rect(themeView, "Palette", Top, new Vector2(0f, -8f), new Vector2(60f, 54f), Top);
+        Swatch(palette, new Vector2(-13f, 8f), new Color4(1f, 0.4f, 0.6f, 1f));
+        Swatch(palette, new Vector2(13f, 8f), new Color4(0.35f, 0.85f, 1f, 1f));
+        Swatch(palette, new Vector2(0f, -12f), new Color4(1f, 0.85f, 0.3f, 1f));
 
         hud.bossButton = Entry(column, "Boss", "BOSS", out var bossView);
         bossView.Parent!.GetComponent<Image>()!.Color = new Color4(0.42f, 0.1f, 0.18f, 0.95f);
-        Icon(bossView, "Icon", SpriteNames.Star, Top, new Vector2(0f, -12f), 92f, Top);
+        Icon(bossView, "Icon", SpriteNames.Star, Top, new Vector2(0f, -6f), EntryIcon + 4f, Top);
     }
 
     private static Button Entry(SceneObject column, string name, string caption, out SceneObject view)
     {
-        var button = PanelButton(column, name, TopLeft, Vector2.Zero, new Vector2(150f, 150f), EntryColor, 38f);
+        var button = PanelButton(column, name, TopLeft, Vector2.Zero, new Vector2(EntrySize, EntrySize), EntryColor, 30f);
         var image = button.GetComponent<Image>()!;
         image.OutlineWidth = 3f;
         image.OutlineColor = Outline;
         view = Fill(button.SceneObject, "View");
-        var label = Text(view, "Caption", Bottom, new Vector2(0f, 8f), new Vector2(150f, 40f), 26f);
-        label.AutoSize = true;
-        label.MinFontSize = 18f;
-        label.MaxFontSize = 26f;
-        label.Text = caption;
+        Caption(view, caption);
         return button;
+    }
+
+    private static Label Caption(SceneObject parent, string caption)
+    {
+        var label = Text(parent, "Caption", Bottom, new Vector2(0f, 6f), new Vector2(EntrySize - 8f, 30f), 21f);
+        label.AutoSize = true;
+        label.MinFontSize = 15f;
+        label.MaxFontSize = 21f;
+        label.Text = caption;
+        return label;
     }
 
     private static ButtonWithLock Lockable(Button button, SceneObject view, string caption)
     {
         var locked = Fill(button.SceneObject, "Locked");
-        Icon(locked, "Lock", SpriteNames.Lock, Top, new Vector2(0f, -14f), 84f, Top);
-        var label = Text(locked, "Caption", Bottom, new Vector2(0f, 8f), new Vector2(150f, 40f), 26f);
-        label.AutoSize = true;
-        label.MinFontSize = 18f;
-        label.MaxFontSize = 26f;
-        label.Text = caption;
-        label.Color = new Color4(0.7f, 0.72f, 0.8f, 1f);
+        Icon(locked, "Lock", SpriteNames.Lock, Top, new Vector2(0f, -9f), EntryIcon, Top);
+        Caption(locked, caption).Color = new Color4(0.7f, 0.72f, 0.8f, 1f);
         locked.SetActive(false);
         var widget = button.SceneObject.AddComponent<ButtonWithLock>();
         widget.button = button;
         widget.defaultView = view;
         widget.lockedView = locked;
-        widget.unlockedWidth = 150f;
-        widget.lockedWidth = 150f;
+        widget.unlockedWidth = EntrySize;
+        widget.lockedWidth = EntrySize;
         return widget;
     }
 
     private static void ArrowBadge(SceneObject view)
     {
-        var circle = Icon(view, "Badge", SpriteNames.Circle, Top, new Vector2(0f, -16f), 84f, Top);
+        var circle = Icon(view, "Badge", SpriteNames.Circle, Top, new Vector2(0f, -9f), EntryIcon, Top);
         circle.Color = BallColor;
-        var arrow = FillText(circle.SceneObject, "Arrow", 64f);
+        var arrow = FillText(circle.SceneObject, "Arrow", 42f);
         arrow.Text = "↑";
     }
 
     private static void Swatch(SceneObject parent, Vector2 position, Color4 color)
     {
-        var swatch = Icon(parent, "Swatch", SpriteNames.Circle, Center, position, 48f, Center);
+        var swatch = Icon(parent, "Swatch", SpriteNames.Circle, Center, position, 30f, Center);
         swatch.Color = color;
     }
 
     private static SceneObject Marker(SceneObject button)
     {
-        var dot = Icon(button, "New", SpriteNames.Circle, TopRight, new Vector2(14f, 14f), 46f, TopRight);
+        // Inside the button's corner, so it stays in the column and off the board.
+        var dot = Icon(button, "New", SpriteNames.Circle, TopRight, new Vector2(6f, 6f), 36f, TopRight);
         dot.Color = new Color4(1f, 0.25f, 0.3f, 1f);
-        FillText(dot.SceneObject, "Mark", 34f).Text = "!";
+        FillText(dot.SceneObject, "Mark", 28f).Text = "!";
         dot.SceneObject.SetActive(false);
         return dot.SceneObject;
     }
 
     private static void Prizes(SceneObject root, GameCanvas hud)
     {
-        var balls = Prize<BallAdPrizeButton>(root, "BallsPrize", 260f, AdPrizeType.Balls, SpriteNames.Circle, "BALLS");
-        var speed = Prize<AdPrizeButton>(root, "SpeedPrize", 60f, AdPrizeType.SpeedUp, SpriteNames.Clock, "SPEED");
-        var cash = Prize<AdPrizeButton>(root, "CashPrize", -140f, AdPrizeType.CashBoost, SpriteNames.Cash, "2X CASH");
+        float top = -HudMargins.Top - ColumnGap;
+        float step = PrizeSize.Y + ColumnSpacing;
+        var balls = Prize<BallAdPrizeButton>(root, "BallsPrize", top, AdPrizeType.Balls, SpriteNames.Circle, "BALLS");
+        var speed = Prize<AdPrizeButton>(root, "SpeedPrize", top - step, AdPrizeType.SpeedUp, SpriteNames.Clock, "SPEED");
+        var cash = Prize<AdPrizeButton>(root, "CashPrize", top - 2f * step, AdPrizeType.CashBoost, SpriteNames.Cash, "2X CASH");
         hud.prizeButtons = new AdPrizeButton[] { balls, speed, cash };
     }
 
     private static T Prize<T>(SceneObject root, string name, float y, AdPrizeType type, string sprite, string caption) where T : AdPrizeButton, new()
     {
-        var button = PanelButton(root, name, Right, new Vector2(-26f, y), new Vector2(150f, 170f), new Color4(0.12f, 0.1f, 0.3f, 0.95f), 40f, Right);
+        var button = PanelButton(root, name, TopRight, new Vector2(-HudMargins.Inset, y), PrizeSize, new Color4(0.12f, 0.1f, 0.3f, 0.95f), 30f, TopRight);
         var image = button.GetComponent<Image>()!;
-        image.OutlineWidth = 4f;
+        image.OutlineWidth = 3f;
         image.OutlineColor = Gold.WithAlpha(0.8f);
-        var icon = Icon(button.SceneObject, "Icon", sprite, Top, new Vector2(0f, -14f), 80f, Top);
+        var icon = Icon(button.SceneObject, "Icon", sprite, Top, new Vector2(0f, -10f), 58f, Top);
         if (sprite == SpriteNames.Circle) icon.Color = new Color4(0.95f, 0.95f, 1f, 1f);
-        var label = Text(button.SceneObject, "Caption", Top, new Vector2(0f, -96f), new Vector2(140f, 34f), 26f);
+        var label = Text(button.SceneObject, "Caption", Top, new Vector2(0f, -70f), new Vector2(PrizeSize.X - 8f, 28f), 21f);
+        label.AutoSize = true;
+        label.MinFontSize = 15f;
+        label.MaxFontSize = 21f;
         label.Text = caption;
         label.Color = Gold;
-        var timerObject = Rect(button.SceneObject, "Countdown", Bottom, new Vector2(0f, 6f), new Vector2(120f, 36f), Bottom);
+        // Starting the prize moves the countdown by its fixed local offset; this puts it back at the foot of the icon.
+        var foot = new Vector2(-AdPrizeButton.TimerPosition.X, 6f - AdPrizeButton.TimerPosition.Y);
+        var timerObject = Rect(button.SceneObject, "Countdown", Bottom, foot, new Vector2(PrizeSize.X - 16f, 30f), Bottom);
         var timerLabel = timerObject.AddComponent<Label>();
-        timerLabel.FontSize = 28f;
+        timerLabel.FontSize = 24f;
         timerLabel.Bold = true;
         timerLabel.ShadowColor = TextShadow;
         var timer = timerObject.AddComponent<CountdownTimer>();
         timer.timerText = timerLabel;
-        AdvertBadge(button.SceneObject, TopLeft, new Vector2(-14f, 14f), 58f);
+        AdvertBadge(button.SceneObject, TopLeft, new Vector2(-6f, 6f), 40f);
         var prize = button.SceneObject.AddComponent<T>();
         prize.timer = timer;
         prize.adPrize = new AdPrize { Type = type, Quantity = type == AdPrizeType.Balls ? 5 : 1 };
@@ -319,22 +356,27 @@ internal static class GameCanvasView
 
     private static void BottomBar(SceneObject root, GameCanvas hud)
     {
-        Panel(root, "Shade", Bottom, new Vector2(0f, -70f), new Vector2(1100f, 370f), new Color4(0.02f, 0.03f, 0.09f, 0.6f), 70f);
+        var shade = Panel(root, "Shade", Bottom, new Vector2(0f, -PanelOverhang), new Vector2(ShadeWidth, HudMargins.Bottom + PanelOverhang), PanelShade, 56f);
+        shade.OutlineWidth = 3f;
+        shade.OutlineColor = Outline;
 
-        hud.padButton = Purchase(root, "PadButton", -355f, UpgradeButton.PadType, "ADD PAD", PadColor);
+        float step = PurchaseSize.X + 18f;
+        hud.padButton = Purchase(root, "PadButton", -step, UpgradeButton.PadType, "ADD PAD", PadColor);
         hud.ballButton = Purchase(root, "BallButton", 0f, UpgradeButton.BallType, "ADD BALL", BallColor);
-        hud.mergeButton = Purchase(root, "MergeButton", 355f, UpgradeButton.MergeType, "MERGE", MergeColor);
+        hud.mergeButton = Purchase(root, "MergeButton", step, UpgradeButton.MergeType, "MERGE", MergeColor);
         PadIcon(hud.padButton);
         BallIcon(hud.ballButton);
         MergeIcon(hud.mergeButton);
 
-        var fast = PanelButton(root, "FastForward", BottomRight, new Vector2(-28f, 300f), new Vector2(220f, 96f), EntryColor, 48f);
+        // Fast-forward and reset sit at the foot of the side columns, just above the bar.
+        float columnFoot = HudMargins.Bottom + ColumnGap;
+        var fast = PanelButton(root, "FastForward", BottomRight, new Vector2(-HudMargins.Inset, columnFoot), new Vector2(EntrySize, EntrySize), EntryColor, 30f);
         fast.GetComponent<Image>()!.OutlineWidth = 3f;
         fast.GetComponent<Image>()!.OutlineColor = Cyan.WithAlpha(0.5f);
-        var arrows = Text(fast.SceneObject, "Arrows", Left, new Vector2(18f, 4f), new Vector2(80f, 90f), 76f, pivot: Left);
+        var arrows = Text(fast.SceneObject, "Arrows", Top, new Vector2(0f, -2f), new Vector2(EntrySize, 66f), 66f, pivot: Top);
         arrows.Text = "»";
         arrows.Color = Cyan;
-        var state = Text(fast.SceneObject, "State", Right, new Vector2(-22f, 0f), new Vector2(110f, 70f), 42f, pivot: Right);
+        var state = Text(fast.SceneObject, "State", Bottom, new Vector2(0f, 6f), new Vector2(EntrySize - 8f, 34f), 28f, pivot: Bottom);
         var ff = fast.SceneObject.AddComponent<FastForwardButton>();
         ff.label = state;
         ff.button = fast;
@@ -344,14 +386,21 @@ internal static class GameCanvasView
         state.Text = ff.inactiveText;
         hud.fastForwardButton = ff;
 
-        var reset = PanelButton(root, "ResetBalls", BottomLeft, new Vector2(28f, 300f), new Vector2(220f, 96f), EntryColor, 48f);
+        var reset = PanelButton(root, "ResetBalls", BottomLeft, new Vector2(HudMargins.Inset, columnFoot), new Vector2(EntrySize, EntrySize), EntryColor, 30f);
         reset.GetComponent<Image>()!.OutlineWidth = 3f;
         reset.GetComponent<Image>()!.OutlineColor = Outline;
-        FillText(reset.SceneObject, "Caption", 38f).Text = "RESET";
+        // A ball sent back up to the start.
+        var ball = Icon(reset.SceneObject, "Icon", SpriteNames.Circle, Top, new Vector2(-14f, -18f), 44f, Top);
+        ball.Color = new Color4(0.96f, 0.98f, 1f, 1f);
+        var up = Text(reset.SceneObject, "Arrow", Top, new Vector2(22f, -10f), new Vector2(40f, 58f), 50f, pivot: Top);
+        up.Text = "↑";
+        up.Color = Cyan;
+        Caption(reset.SceneObject, "RESET");
         reset.SceneObject.SetActive(false);
         hud.resetBallsButton = reset;
 
-        var next = ModalFrame.ActionButton(root, "NextLevel", "NEXT LEVEL", Bottom, new Vector2(0f, 348f), new Vector2(400f, 104f), BallColor);
+        // Over the progress bar, which is full once the target is passed.
+        var next = ModalFrame.ActionButton(root, "NextLevel", "NEXT LEVEL", Top, new Vector2(0f, ProgressTop - ProgressSize.Y / 2f), new Vector2(ProgressSize.X + 20f, 66f), BallColor);
         next.SceneObject.AddComponent<AnimationTween>();
         next.SceneObject.SetActive(false);
         hud.nextLevelButton = next;
@@ -359,25 +408,25 @@ internal static class GameCanvasView
 
     private static UpgradeButton Purchase(SceneObject root, string name, float x, int type, string title, Color4 color)
     {
-        var size = new Vector2(330f, 236f);
-        var obj = Rect(root, name, Bottom, new Vector2(x, 36f), size, Bottom);
-        var glow = Panel(obj, "Glow", Center, Vector2.Zero, size + new Vector2(28f, 28f), color.WithAlpha(0f), 62f, Center);
+        var size = PurchaseSize;
+        var obj = Rect(root, name, Bottom, new Vector2(x, PurchaseBottom), size, Bottom);
+        var glow = Panel(obj, "Glow", Center, Vector2.Zero, size + new Vector2(24f, 24f), color.WithAlpha(0f), 52f, Center);
         var body = Fill(obj, "Body").AddComponent<Image>();
         body.Color = color;
-        body.CornerRadius = 48f;
+        body.CornerRadius = 42f;
         body.RaycastTarget = true;
         body.ShadowColor = new Color4(0f, 0f, 0f, 0.45f);
-        body.ShadowOffset = new Vector2(0f, -12f);
+        body.ShadowOffset = new Vector2(0f, -10f);
         body.OutlineWidth = 4f;
         body.OutlineColor = new Color4(1f, 1f, 1f, 0.28f);
-        Panel(obj, "Shine", Top, new Vector2(0f, -8f), new Vector2(size.X - 36f, 70f), new Color4(1f, 1f, 1f, 0.16f), 35f);
-        var caption = Text(obj, "Title", Top, new Vector2(0f, -14f), new Vector2(300f, 50f), 38f);
+        Panel(obj, "Shine", Top, new Vector2(0f, -7f), new Vector2(size.X - 34f, 54f), new Color4(1f, 1f, 1f, 0.16f), 27f);
+        var caption = Text(obj, "Title", Top, new Vector2(0f, -10f), new Vector2(size.X - 30f, 44f), 34f);
         caption.Text = title;
-        var costPill = Panel(obj, "Cost", Bottom, new Vector2(0f, 16f), new Vector2(294f, 76f), new Color4(0f, 0f, 0f, 0.32f), 38f);
-        var cost = FillText(costPill.SceneObject, "Label", 46f);
+        var costPill = Panel(obj, "Cost", Bottom, new Vector2(0f, 12f), new Vector2(size.X - 34f, 64f), new Color4(0f, 0f, 0f, 0.32f), 32f);
+        var cost = FillText(costPill.SceneObject, "Label", 40f);
         cost.AutoSize = true;
-        cost.MinFontSize = 28f;
-        cost.MaxFontSize = 46f;
+        cost.MinFontSize = 26f;
+        cost.MaxFontSize = 40f;
 
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = body;
@@ -389,7 +438,7 @@ internal static class GameCanvasView
         area.Color = Color4.Clear;
         area.RaycastTarget = true;
         advert.AddComponent<Button>();
-        AdvertBadge(advert, TopRight, new Vector2(18f, 18f), 84f);
+        AdvertBadge(advert, TopRight, new Vector2(10f, 10f), 62f);
         advert.SetActive(false);
 
         var view = obj.AddComponent<UpgradeButton>();
@@ -406,9 +455,9 @@ internal static class GameCanvasView
 
     private static void BallIcon(UpgradeButton button)
     {
-        var icon = Icon(button.SceneObject, "Icon", SpriteNames.Circle, Center, new Vector2(0f, 14f), 78f, Center);
+        var icon = Icon(button.SceneObject, "Icon", SpriteNames.Circle, Center, new Vector2(-8f, IconY), 58f, Center);
         icon.Color = new Color4(0.96f, 0.98f, 1f, 1f);
-        Icon(icon.SceneObject, "Shine", SpriteNames.Circle, TopLeft, new Vector2(14f, -14f), 22f, TopLeft).Color = new Color4(1f, 1f, 1f, 1f);
+        Icon(icon.SceneObject, "Shine", SpriteNames.Circle, TopLeft, new Vector2(10f, -10f), 16f, TopLeft).Color = new Color4(1f, 1f, 1f, 1f);
         Plus(button.SceneObject);
         button.iconImage = icon;
         button.enabledIcon = SpriteNames.Circle;
@@ -418,7 +467,7 @@ internal static class GameCanvasView
 
     private static void PadIcon(UpgradeButton button)
     {
-        var icon = Panel(button.SceneObject, "Icon", Center, new Vector2(-6f, 14f), new Vector2(130f, 36f), new Color4(0.98f, 0.96f, 0.92f, 1f), 18f, Center);
+        var icon = Panel(button.SceneObject, "Icon", Center, new Vector2(-12f, IconY), new Vector2(104f, 28f), new Color4(0.98f, 0.96f, 0.92f, 1f), 14f, Center);
         icon.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
         Plus(button.SceneObject);
         button.iconImage = icon;
@@ -427,12 +476,12 @@ internal static class GameCanvasView
 
     private static void MergeIcon(UpgradeButton button)
     {
-        var a = Icon(button.SceneObject, "Left", SpriteNames.Circle, Center, new Vector2(-78f, 14f), 52f, Center);
-        var b = Icon(button.SceneObject, "Right", SpriteNames.Circle, Center, new Vector2(-40f, 14f), 52f, Center);
+        var a = Icon(button.SceneObject, "Left", SpriteNames.Circle, Center, new Vector2(-64f, IconY), 40f, Center);
+        var b = Icon(button.SceneObject, "Right", SpriteNames.Circle, Center, new Vector2(-34f, IconY), 40f, Center);
         a.Color = b.Color = new Color4(0.93f, 0.93f, 1f, 1f);
-        var arrow = Text(button.SceneObject, "Arrow", Center, new Vector2(14f, 14f), new Vector2(60f, 60f), 52f, pivot: Center);
+        var arrow = Text(button.SceneObject, "Arrow", Center, new Vector2(10f, IconY), new Vector2(50f, 50f), 42f, pivot: Center);
         arrow.Text = "→";
-        var icon = Icon(button.SceneObject, "Icon", SpriteNames.Circle, Center, new Vector2(80f, 14f), 76f, Center);
+        var icon = Icon(button.SceneObject, "Icon", SpriteNames.Circle, Center, new Vector2(64f, IconY), 58f, Center);
         icon.Color = new Color4(1f, 0.92f, 0.5f, 1f);
         button.iconImage = icon;
         button.enabledIcon = SpriteNames.Circle;
@@ -442,7 +491,7 @@ internal static class GameCanvasView
 
     private static void Plus(SceneObject obj)
     {
-        var plus = Text(obj, "Plus", Center, new Vector2(84f, 14f), new Vector2(70f, 70f), 64f, pivot: Center);
+        var plus = Text(obj, "Plus", Center, new Vector2(66f, IconY), new Vector2(56f, 56f), 52f, pivot: Center);
         plus.Text = "+";
     }
 

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Verdigo.Engine.UI;
+
+namespace Verdigo.Ui.Hud;
+
+/// <summary>
+/// The strips of the 1080 × 1920 canvas the main screen keeps for itself: the top panel (level, progress and
+/// counters), the bottom bar (the purchase buttons) and a column on each side (entry buttons on the left; prizes,
+/// bonus timers and fast-forward on the right). The board is framed in what is left, so none of the main screen
+/// covers it; the screen's layout and the home camera both read these numbers.
+/// </summary>
+public static class HudMargins
+{
+    public const float Top = 250f;
+
+    public const float Bottom = 240f;
+
+    /// <summary>Width of each side column.</summary>
+    public const float Side = 150f;
+
+    /// <summary>The space between a panel's edge and the widgets inside it.</summary>
+    public const float Inset = 14f;
+
+    /// <summary>The free area in canvas units (y up, origin bottom left).</summary>
+    public static Rect BoardArea => new(Side, Bottom, UiSystem.ReferenceWidth - 2f * Side, UiSystem.ReferenceHeight - Top - Bottom);
+
+    /// <summary>The free area's top-left corner as a fraction of the game area (x right, y down).</summary>
+    public static Vector2 BoardViewportMin => new(Side / UiSystem.ReferenceWidth, Top / UiSystem.ReferenceHeight);
+
+    /// <summary>The free area's bottom-right corner as a fraction of the game area (x right, y down).</summary>
+    public static Vector2 BoardViewportMax => new(1f - Side / UiSystem.ReferenceWidth, 1f - Bottom / UiSystem.ReferenceHeight);
+}

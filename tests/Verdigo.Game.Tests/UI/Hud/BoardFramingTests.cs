@@ -1,0 +1,108 @@
+using System.Numerics;
+using Verdigo.Board.Levels;
+using Verdigo.Engine;
+using Verdigo.Engine.Rendering;
+using Verdigo.Engine.UI;
+using Verdigo.Ui.Hud;
+
+namespace Verdigo.Game.Tests.UI.Hud;
+
+/// <summary>The home camera frames the whole board between the main screen's panels, and no panel covers it.</summary>
+public class BoardFramingTests
+{
+    private const float Tolerance = 1e-4f;
+
+    private static readonly Vector2[] FrameCorners =
+    {
+        new(BoardFrame.Left, BoardFrame.Top),
+        new(BoardFrame.Right, BoardFrame.Top),
+        new(BoardFrame.Left, BoardFrame.Bottom),
+        new(BoardFrame.Right, BoardFrame.Bottom),
+    };
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(44)]
+    public void The_frame_corners_and_the_spawn_point_are_seen_in_the_free_area_between_the_panels(int level)
+    {
+        using var home = new HudBoard(HudBoard.Save(level));
+        var view = home.Runtime.Rendering.MainCamera!.View;
+        var min = HudMargins.BoardViewportMin;
+        var max = HudMargins.BoardViewportMax;
+
+        foreach (var corner in FrameCorners) AssertInside(view.WorldToViewport(new Vector3(corner, 0f)), min, max, $"corner {corner}");
+        var spawn = home.Board.ActiveLevel.SpawnPoint!.Position;
+        AssertInside(view.WorldToViewport(spawn), min, max, $"spawn point {spawn}");
+        AssertInside(view.WorldToViewport(home.Board.ballFactory.spawnPoint!.Position), min, max, "ball factory spawn point");
+    }
+
+    [Fact]
+    public void The_frame_is_as_large_as_the_free_area_allows()
+    {
+        using var home = new HudBoard(HudBoard.Save());
+        var view = home.Runtime.Rendering.MainCamera!.View;
+        var topLeft = view.WorldToViewport(new Vector3(BoardFrame.Left, BoardFrame.Top, 0f));
+        var bottomRight = view.WorldToViewport(new Vector3(BoardFrame.Right, BoardFrame.Bottom, 0f));
+        var min = HudMargins.BoardViewportMin;
+        var max = HudMargins.BoardViewportMax;
+
+        bool widthTouches = MathF.Abs(topLeft.X - min.X) < 1e-3f && MathF.Abs(bottomRight.X - max.X) < 1e-3f;
+        bool heightTouches = MathF.Abs(topLeft.Y - min.Y) < 1e-3f && MathF.Abs(bottomRight.Y - max.Y) < 1e-3f;
+        Assert.True(widthTouches || heightTouches, $"frame {topLeft} … {bottomRight} inside {min} … {max} touches neither pair of sides");
+    }
+
+    [Fact]
+    public void No_part_of_the_main_screen_covers_the_frame()
+    {
+        using var home = new HudBoard(HudBoard.Save(level: 3, prestige: 1, balls: new[] { 0, 0, 1, 1, 2, 2, 3, 3, 4, 4 }));
+        home.Runtime.UI.UpdateLayout();
+        var frame = FrameOnCanvas(home.Runtime.Rendering.MainCamera!.View);
+        var root = home.Hud.SceneObject;
+        var overlays = new[] { home.Hud.screensRoot!, root.Find("Bursts")! };
+
+        int checkedCount = 0;
+        // Hidden widgets too: prize icons, bonus timers, the next-level and reset buttons appear during play.
+        foreach (var graphic in root.GetComponentsInChildren<UiGraphic>(includeInactive: true))
+        {
+            if (overlays.Any(o => IsWithin(graphic.SceneObject, o))) continue;
+            var rect = graphic.SceneObject.GetComponent<UiRect>()!;
+            var overlap = rect.CanvasBounds.Intersect(frame);
+            Assert.True(overlap.Width < 0.5f || overlap.Height < 0.5f,
+                $"{Path(graphic.SceneObject)} at {Describe(rect.CanvasBounds)} covers the board frame at {Describe(frame)}");
+            checkedCount++;
+        }
+        Assert.True(checkedCount > 50, "the main screen's widgets were not found");
+    }
+
+    /// <summary>The frame as the player sees it, in canvas units (y up).</summary>
+    private static Rect FrameOnCanvas(CameraView view)
+    {
+        var a = view.WorldToViewport(new Vector3(BoardFrame.Left, BoardFrame.Top, 0f));
+        var b = view.WorldToViewport(new Vector3(BoardFrame.Right, BoardFrame.Bottom, 0f));
+        return Rect.FromCorners(
+            new Vector2(a.X * UiSystem.ReferenceWidth, (1f - a.Y) * UiSystem.ReferenceHeight),
+            new Vector2(b.X * UiSystem.ReferenceWidth, (1f - b.Y) * UiSystem.ReferenceHeight));
+    }
+
+    private static void AssertInside(Vector3 viewport, Vector2 min, Vector2 max, string what)
+    {
+        Assert.True(viewport.Z > 0f, $"{what} is behind the camera");
+        Assert.True(viewport.X >= min.X - Tolerance && viewport.X <= max.X + Tolerance && viewport.Y >= min.Y - Tolerance && viewport.Y <= max.Y + Tolerance,
+            $"{what} is seen at {viewport.X:0.0000}, {viewport.Y:0.0000}, outside the free area {min} … {max}");
+    }
+
+    private static string Describe(Rect r) => $"x {r.X:0.#}…{r.Right:0.#}, y {r.Y:0.#}…{r.Top:0.#}";
+
+    private static bool IsWithin(SceneObject obj, SceneObject ancestor)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            if (ReferenceEquals(o, ancestor)) return true;
+        }
+        return false;
+    }
+
+    private static string Path(SceneObject obj) => obj.Parent == null ? obj.Name : Path(obj.Parent) + "/" + obj.Name;
+}
