@@ -34,6 +34,36 @@ public sealed class NumberDisplayTests
         Assert.Equal(trimmed, IdleUtils.FormatNumber(new BigValue(m, e), postFormat: true));
     }
 
+    [Theory]
+    [MemberData(nameof(FormatRows))]
+    [InlineData(-5.25, 0, "-5.25", "-5.25")]
+    [InlineData(0.5, 0, "0.5", "0.5")]
+    [InlineData(2, 300, null, null)]
+    [InlineData(-1, 500, null, null)]
+    public void WritingIntoABufferGivesTheSameTextAsFormatNumber(double m, long e, string? plain, string? trimmed)
+    {
+        var value = new BigValue(m, e);
+        Span<char> buffer = stackalloc char[IdleUtils.MaxNumberLength];
+        foreach (bool post in new[] { false, true })
+        {
+            Assert.True(IdleUtils.TryFormatNumber(value, post, buffer, out int n));
+            string expected = IdleUtils.FormatNumber(value, post);
+            Assert.Equal(expected, new string(buffer[..n]));
+            if (plain != null) Assert.Equal(post ? trimmed : plain, expected);
+        }
+    }
+
+    [Fact]
+    public void ABufferTooShortForTheTextIsRefused()
+    {
+        // "1.50k" needs five places, "123.25" six.
+        Span<char> buffer = stackalloc char[5];
+        Assert.False(IdleUtils.TryFormatNumber(new BigValue(15.5, 3), false, buffer, out _));
+        Assert.False(IdleUtils.TryFormatNumber(new BigValue(123.25), false, buffer, out _));
+        Assert.True(IdleUtils.TryFormatNumber(new BigValue(1.5, 3), false, buffer, out int n));
+        Assert.Equal("1.50k", new string(buffer[..n]));
+    }
+
     [Fact]
     public void ThereIsNoSuffixBeyondS()
     {

@@ -133,6 +133,20 @@ public static class IdleUtils
         return NumberText.Format(value, Divisors[row], row, 2, postFormat);
     }
 
+    /// <summary>Room enough for any text of <see cref="FormatNumber"/>.</summary>
+    public const int MaxNumberLength = NumberText.MaxLength;
+
+    /// <summary>
+    /// Writes the text <see cref="FormatNumber"/> returns into <paramref name="destination"/> without allocating, so a
+    /// caller can compare it with what it already shows; false when it does not fit.
+    /// </summary>
+    public static bool TryFormatNumber(BigValue value, bool postFormat, Span<char> destination, out int written)
+    {
+        if (value < Thousand) return value.TryFormat(destination, out written);
+        int row = NumberText.Row(value);
+        return NumberText.TryFormat(value, Divisors[row], row, 2, postFormat, destination, out written);
+    }
+
     /// <summary>Removes ".0" or ".00" before the last character (the suffix): "1.00k" → "1k"; "1.50k" stays.</summary>
     public static string PostformatNumber(string text) => NumberText.Trim(text);
 

@@ -5,7 +5,7 @@ namespace Verdigo.Core.Economy;
 /// <summary>
 /// The short display of large numbers shared by the board and the boss challenges: a value divided by its
 /// row's divisor with a fixed number of decimals and a suffix, built on the stack so only the returned
-/// string is allocated.
+/// string is allocated (or, written into a caller's buffer, nothing at all).
 /// </summary>
 internal static class NumberText
 {
@@ -25,25 +25,35 @@ internal static class NumberText
         return 0;
     }
 
+    /// <summary>Room for any value's text: a 64-bit float written with two decimals and a suffix.</summary>
+    public const int MaxLength = 352;
+
     public static string Format(BigValue x, BigValue divisor, int row, int decimals, bool trim)
     {
-        Span<char> buffer = stackalloc char[352];
+        Span<char> buffer = stackalloc char[MaxLength];
+        if (TryFormat(x, divisor, row, decimals, trim, buffer, out int n)) return new string(buffer[..n]);
         double quotient = (x / divisor).ToDouble();
-        if (!quotient.TryFormat(buffer, out int n, decimals == 1 ? "F1" : "F2", CultureInfo.InvariantCulture) || n >= buffer.Length)
-        {
-            string text = quotient.ToString(decimals == 1 ? "F1" : "F2", CultureInfo.InvariantCulture) + Suffixes[row];
-            return trim ? Trim(text) : text;
-        }
-        buffer[n++] = Suffixes[row];
-        if (trim) n = Trim(buffer, n);
-        return new string(buffer[..n]);
+        string text = quotient.ToString(decimals == 1 ? "F1" : "F2", CultureInfo.InvariantCulture) + Suffixes[row];
+        return trim ? Trim(text) : text;
+    }
+
+    /// <summary>Writes what <see cref="Format"/> returns; false (nothing usable written) when it does not fit.</summary>
+    public static bool TryFormat(BigValue x, BigValue divisor, int row, int decimals, bool trim, Span<char> destination, out int written)
+    {
+        written = 0;
+        double quotient = (x / divisor).ToDouble();
+        if (!quotient.TryFormat(destination, out int n, decimals == 1 ? "F1" : "F2", CultureInfo.InvariantCulture) || n >= destination.Length) return false;
+        destination[n++] = Suffixes[row];
+        if (trim) n = Trim(destination, n);
+        written = n;
+        return true;
     }
 
     /// <summary>Drops ".0" / ".00" before the suffix: "1.00k" becomes "1k", "1.50k" stays.</summary>
     public static string Trim(string text)
     {
         if (text.Length == 0) return text;
-        Span<char> buffer = text.Length <= 352 ? stackalloc char[352] : new char[text.Length];
+        Span<char> buffer = text.Length <= MaxLength ? stackalloc char[MaxLength] : new char[text.Length];
         text.AsSpan().CopyTo(buffer);
         int n = Trim(buffer, text.Length);
         return n == text.Length ? text : new string(buffer[..n]);

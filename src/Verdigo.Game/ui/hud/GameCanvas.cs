@@ -40,6 +40,7 @@ public sealed class GameCanvas : CanvasController
     public const string DiamondRewardModalName = "DiamondRewardModal";
     public const string DarkMatterRewardModalName = "DarkMatterRewardModal";
     public const string RatingModalName = "RatingModal";
+    public const float CashIconGap = 12f;
 
     // The rating dialog opens at most once per run of the application.
     private static readonly RuntimeScoped<StrongBox<bool>> ratingShown = new(static () => new StrongBox<bool>());
@@ -50,6 +51,9 @@ public sealed class GameCanvas : CanvasController
     public Label? prestigeLabel;
     public Label? progressLabel;
     public Label? cashLabel;
+
+    /// <summary>The coin before the cash; the two are kept centred together as the amount's width changes.</summary>
+    public UiRect? cashIcon;
     public Label? cashRateLabel;
     public CanvasGroup? skipView;
     public Label? skipLabel;
@@ -167,7 +171,7 @@ public sealed class GameCanvas : CanvasController
         if (progressCurrent.Changed(current) | progressTotal.Changed(total))
         {
             if (progressFill != null) progressFill.FillAmount = total.IsZero ? 0f : (float)(current / total).ToDouble();
-            if (progressLabel != null) progressLabel.Text = IdleUtils.FormatNumber(current, true) + " / " + IdleUtils.FormatNumber(total, true);
+            if (progressLabel != null) LabelText.SetFraction(progressLabel, current, total, true);
         }
         bool passed = current > total;
         if (passed && !NextLevelButtonVisible) levelUpModal?.Show();
@@ -189,18 +193,18 @@ public sealed class GameCanvas : CanvasController
     public void UpdateCashLabel(BigValue cash)
     {
         var shown = cash + extraCashAmount;
-        if (cashLabel != null && cashText.Changed(shown)) cashLabel.Text = IdleUtils.FormatNumber(shown, false);
+        if (cashLabel != null && cashText.Changed(shown) && LabelText.SetNumber(cashLabel, "", shown, false, "")) CenterCash();
     }
 
     public void UpdateDiamondLabel(BigValue diamonds)
     {
         var shown = diamonds + extraDiamondAmount;
-        if (diamondLabel != null && diamondText.Changed(shown)) diamondLabel.Text = IdleUtils.FormatNumber(shown, false);
+        if (diamondLabel != null && diamondText.Changed(shown)) LabelText.SetNumber(diamondLabel, "", shown, false, "");
     }
 
     public void UpdateCashRateLabel(BigValue rate)
     {
-        if (cashRateLabel != null && rateText.Changed(rate)) cashRateLabel.Text = "$" + IdleUtils.FormatNumber(rate, false) + " <size=16>/ sec";
+        if (cashRateLabel != null && rateText.Changed(rate)) LabelText.SetNumber(cashRateLabel, "$", rate, false, " <size=16>/ sec");
     }
 
     /// <summary>The Dark Matter a prestige would bring now (whole part) and the progress to the next one.</summary>
@@ -411,7 +415,20 @@ public sealed class GameCanvas : CanvasController
     private void RedrawDarkMatter()
     {
         var shown = darkMatterAmount + extraDarkMatterAmount;
-        if (darkMatterLabel != null && darkMatterText.Changed(shown)) darkMatterLabel.Text = IdleUtils.FormatNumber(shown, true);
+        if (darkMatterLabel != null && darkMatterText.Changed(shown)) LabelText.SetNumber(darkMatterLabel, "", shown, true, "");
+    }
+
+    // The coin, a gap and the amount as one group centred on the screen's middle line.
+    private void CenterCash()
+    {
+        if (cashIcon == null || cashLabel == null) return;
+        var amount = cashLabel.SceneObject.GetComponent<UiRect>();
+        if (amount == null) return;
+        float width = MathF.Min(cashLabel.PreferredSize.X, amount.SizeDelta.X);
+        float icon = cashIcon.SizeDelta.X;
+        float left = -(icon + CashIconGap + width) / 2f;
+        cashIcon.AnchoredPosition = cashIcon.AnchoredPosition with { X = left + icon / 2f };
+        amount.AnchoredPosition = amount.AnchoredPosition with { X = left + icon + CashIconGap };
     }
 
     private void FlashSkipsView()
@@ -456,7 +473,7 @@ public sealed class GameCanvas : CanvasController
         AudioManager.Instance.Vibrate(VibrationType.Selection);
     }
 
-    /// <summary>Remembers the value a text shows, so the text is rebuilt only when it changes.</summary>
+    /// <summary>Remembers the value a text shows, so the text is looked at again only when the value changes.</summary>
     private sealed class Counter
     {
         private BigValue shown = new(double.NaN);

@@ -127,7 +127,7 @@ internal static class GameCanvasView
         canvas.ReceivesInput = false;
         hud.currencyCanvas = canvas;
 
-        Icon(view, "Coin", SpriteNames.Coin, Top, new Vector2(-146f, -166f), 66f, Center);
+        hud.cashIcon = Icon(view, "Coin", SpriteNames.Coin, Top, new Vector2(-146f, -166f), 66f, Center).SceneObject.GetComponent<UiRect>();
         hud.cashLabel = Text(view, "Cash", Top, new Vector2(-104f, -130f), new Vector2(330f, 72f), 68f, alignment: HorizontalTextAlignment.Left, pivot: TopLeft);
         hud.cashLabel.Color = Gold;
         hud.cashLabel.AutoSize = true;

@@ -139,7 +139,8 @@ public sealed class UpgradeButton : Component
         bool glowChanged = state != shownState;
         shownCost = cost;
         shownState = state;
-        costLabel.Text = state == 0 ? MaxText : "$ " + IdleUtils.FormatNumber(cost, true);
+        if (state == 0) costLabel.Text = MaxText;
+        else LabelText.SetNumber(costLabel, "$ ", cost, true, "");
         if (glowImage == null || !glowChanged || state == 0) return;
         Runtime.Tweens.Kill(glowImage);
         Runtime.Tweens.To(glowImage, static g => g.Color.A, static (g, a) => g.Color = g.Color.WithAlpha(a), state == 2 ? GlowAlpha : 0f, GlowDuration);
