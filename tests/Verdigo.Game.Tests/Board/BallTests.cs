@@ -26,6 +26,21 @@ public sealed class BallTests
     }
 
     [Fact]
+    public void A_teleported_ball_leaves_no_ribbon_across_the_board()
+    {
+        using var home = new HomeBoard(HomeBoard.Save(new[] { 0 }));
+        var ball = home.Factory.ActiveBalls[0];
+        ball.RigidBody.UseGravity = false;
+        ball.SetPosition(new Vector3(0f, 5f, 0f));
+        ball.RigidBody.Velocity = new Vector2(0f, -10f);
+        home.Seconds(0.3);
+        Assert.True(ball.trail!.PointCount > 1);
+
+        ball.SetPosition(new Vector3(0f, 12f, 0f));
+        Assert.Equal(0, ball.trail.PointCount);
+    }
+
+    [Fact]
     public void A_ball_at_rest_for_half_a_second_is_kicked_up_and_sideways()
     {
         using var home = new HomeBoard(HomeBoard.Save(new[] { 0 }));

@@ -102,6 +102,8 @@ public sealed class Ball : Component, IBall
     {
         Transform.Position = position;
         rigidBody.Position = new Vector2(position.X, position.Y);
+        // A teleport must not leave a ribbon across the board from the old place to the new one.
+        trail?.Clear();
     }
 
     public void ResetVelocity()
