@@ -42,54 +42,67 @@ internal static class Archetypes
         if (v == 0) d.Launch(amp, 7.9f, -amp + 0.3f);
         else if (v == 1) d.Paths((-amp, 10.3f), (amp, 9.6f));
         else d.SwingPath(-4.6f, 11.2f, -amp - 0.3f, 10.1f).SwingPath(4.6f, 11.2f, amp, 9.6f);
-        d.Wall(-5.2f, -1.5f, -35, 1.6f).Wall(5.2f, 2.5f, 35, 1.6f);
+        // Rail deflectors sit halfway between two pads of their side, clear of both pads' outer ends.
+        float Between(float side, float near)
+        {
+            var ys = Enumerable.Range(0, n).Where(i => (i % 2 == 0 ? -1 : 1) == side).Select(i => Lerp(8.8f, -5.4f, i / (float)(n - 1))).ToList();
+            return Enumerable.Range(0, ys.Count - 1).Select(k => (ys[k] + ys[k + 1]) / 2).OrderBy(y => MathF.Abs(y - near)).First();
+        }
+        float wallTilt = new[] { 35f, 50f, 55f }[v];
+        float wallLength = new[] { 1.3f, 1.0f, 0.9f }[v];
+        float wallX = 6.0f - wallLength / 2 * MathF.Cos(wallTilt * MathF.PI / 180);
+        d.Wall(-wallX, Between(-1, -1.5f), -wallTilt, wallLength).Wall(wallX, Between(1, 2.5f), wallTilt, wallLength);
         return v == 2 ? d.Mirrored() : d;
     }
 
     private static Draft Pyramid(int v)
     {
         int[] rows = v switch { 0 => new[] { 1, 2, 3, 4 }, 1 => new[] { 4, 3, 2, 1 }, _ => new[] { 2, 3, 4, 3 } };
-        float dx = v == 2 ? 2.7f : 2.9f;
-        float dy = v == 2 ? 3.2f : 3.6f;
+        // Pads 3.2 apart leave every gap in a row wide open; each half tilts towards the middle, so the outermost
+        // pads rise to the rails they nearly touch.
+        const float dx = 3.2f;
+        float dy = v == 2 ? 3.3f : 3.6f;
         float top = v == 1 ? 8.4f : 8.2f;
-        float w = v == 2 ? 1.7f : 1.9f;
+        float w = v == 2 ? 1.5f : 1.6f;
+        float tilt = v == 1 ? 14f : 11f;
         var d = new Draft();
         for (int r = 0; r < rows.Length; r++)
         {
-            for (int k = 0; k < rows[r]; k++)
+            var xs = Enumerable.Range(0, rows[r]).Select(k => (k - (rows[r] - 1) / 2f) * dx).OrderBy(x => MathF.Abs(x)).ThenBy(x => x);
+            foreach (float x in xs)
             {
-                float x = (k - (rows[r] - 1) / 2f) * dx;
-                float rot = x > 0.01f ? -12 : x < -0.01f ? 12 : (r % 2 == 0 ? 10 : -10);
+                float rot = x > 0.01f ? tilt : x < -0.01f ? -tilt : (r % 2 == 0 ? tilt : -tilt);
                 d.Pad(x, top - r * dy, rot, w);
             }
         }
-        if (v == 0) d.Paths((-0.55f, 10.3f), (0.55f, 10.3f));
-        else if (v == 1) d.Launch(1.45f, 8.7f);
-        else d.SwingPath(-4.4f, 11.2f, -1.35f, 10.2f).SwingPath(4.4f, 11.2f, 1.35f, 10.2f).Paths((0f, 10.4f));
+        if (v == 0) d.Paths((-0.45f, 10.3f), (0.45f, 10.3f));
+        else if (v == 1) d.Launch(1.6f, 8.7f);
+        else d.SwingPath(-4.4f, 11.2f, -1.7f, 10.2f).SwingPath(4.4f, 11.2f, 1.7f, 10.2f);
         return d;
     }
 
     private static Draft Chevrons(int v)
     {
-        // Each chevron is two pads sloping away from a small gap at its peak.
+        // Each chevron is two pads joined at its peak, so a ball landing on top rolls off one side or the other.
         var peaks = v switch
         {
-            0 => new[] { (0f, 8.2f), (-2.8f, 4.6f), (2.8f, 4.6f), (0f, 1.0f), (0f, -3.8f) },
+            0 => new[] { (0f, 8.2f), (-2.8f, 4.6f), (2.8f, 4.6f), (0f, 1.0f), (0f, -3.6f) },
             1 => new[] { (0f, 8.4f), (-2.8f, 5.0f), (2.8f, 5.0f), (0f, 1.6f), (-2.8f, -1.8f), (2.8f, -1.8f) },
             _ => new[] { (-2.6f, 8.2f), (2.6f, 5.0f), (-2.6f, 1.8f), (2.6f, -1.4f), (-2.6f, -4.6f) },
         };
         float w = v == 1 ? 1.9f : 2.1f;
         float slope = v == 2 ? 22f : 26f;
         var d = new Draft();
+        float rad = slope * MathF.PI / 180;
+        float half = w / 2 - 0.18f;
         foreach (var (cx, cy) in peaks)
         {
-            float off = 0.4f + w / 2 * MathF.Cos(slope * MathF.PI / 180);
-            d.Pad(cx - off, cy - w / 2 * MathF.Sin(slope * MathF.PI / 180), slope, w);
-            d.Pad(cx + off, cy - w / 2 * MathF.Sin(slope * MathF.PI / 180), -slope, w);
+            d.Pad(cx - half * MathF.Cos(rad), cy - half * MathF.Sin(rad), slope, w);
+            d.Pad(cx + half * MathF.Cos(rad), cy - half * MathF.Sin(rad), -slope, w);
         }
         if (v == 2)
         {
-            d.Pad(4.3f, 8.4f, 20, 1.8f).Pad(-4.3f, -1.0f, -20, 1.8f);
+            d.Pad(4.65f, 8.4f, 20, 1.8f).Pad(-4.65f, -1.0f, -20, 1.8f);
             d.Paths((-3.4f, 10.2f), (-1.8f, 10.2f));
         }
         else if (v == 0) d.Paths((-1.0f, 10.3f), (1.0f, 10.3f));
@@ -99,6 +112,7 @@ internal static class Archetypes
 
     private static Draft Funnels(int v)
     {
+        const float Throat = 1.85f;
         int count = 5 + v;
         float w = v == 2 ? 1.9f : 2.2f;
         float top = 8.6f;
@@ -106,16 +120,16 @@ internal static class Archetypes
         var d = new Draft();
         for (int i = 0; i < count; i++)
         {
-            float cx = (i % 2 == 0 ? -1.6f : 1.6f) * (v == 1 ? 1.15f : 1f);
+            float cx = (i % 2 == 0 ? -1.6f : 1.6f) * (v == 1 ? 1.05f : 1f);
             float cy = Lerp(top, bottom, i / (float)(count - 1));
-            float off = 0.45f + w / 2 * MathF.Cos(22 * MathF.PI / 180);
+            // The throat is wide open: a funnel gathers balls, it never holds them.
+            float off = Throat / 2 + w / 2 * MathF.Cos(22 * MathF.PI / 180);
             d.Pad(cx - off, cy, -22, w);
             d.Pad(cx + off, cy, 22, w);
         }
         if (v == 0) d.Launch(-0.2f, 8.2f, -2.8f);
         else if (v == 1) d.Paths((-3.2f, 10.4f), (-1.0f, 10.4f));
         else d.SwingPath(-4.8f, 11.0f, -2.8f, 10.2f).SwingPath(3.0f, 11.3f, -0.6f, 10.2f);
-        d.Wall(-5.55f, 1.0f, -40, 1.1f).Wall(5.55f, 1.0f, 40, 1.1f);
         return v == 2 ? d.Mirrored() : d;
     }
 

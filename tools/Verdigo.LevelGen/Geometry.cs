@@ -24,6 +24,15 @@ internal static class Geometry
         return SegmentDistance(s.A, s.B, t.A, t.B) - s.Radius - t.Radius;
     }
 
+    /// <summary>True when the two pieces' centre lines share an end point (a deliberate joint).</summary>
+    public static bool Joined(LevelPiece p, LevelPiece q)
+    {
+        var s = Spine(p);
+        var t = Spine(q);
+        const float near = 0.02f;
+        return Vector2.Distance(s.A, t.A) < near || Vector2.Distance(s.A, t.B) < near || Vector2.Distance(s.B, t.A) < near || Vector2.Distance(s.B, t.B) < near;
+    }
+
     public static float Clearance(Vector2 point, LevelPiece p)
     {
         var s = Spine(p);

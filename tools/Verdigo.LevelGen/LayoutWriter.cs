@@ -1,4 +1,5 @@
 using System.Numerics;
+using Verdigo.Board.Balls;
 using Verdigo.Board.Levels;
 
 namespace Verdigo.LevelGen;
@@ -6,12 +7,27 @@ namespace Verdigo.LevelGen;
 /// <summary>Turns a design into the layout the game loads, adding the parts every board shares, and checks it.</summary>
 internal static class LayoutWriter
 {
-    // Physics assumed when aiming launches: base gravity and the ball's speed on entering the launch volume.
-    private const float Gravity = 40f;
-    private const float BallRadius = 0.3f;
     public const float RailX = 6.15f;
 
-    public static (LevelLayout Layout, Vector2 LaunchRange) Build(Draft d)
+    /// <summary>A gap a ball falls through freely: its diameter and a clear margin.</summary>
+    public const float PassGap = 2 * BallTemplate.WorldRadius + 0.4f;
+
+    /// <summary>A gap narrower than this keeps a ball out altogether.</summary>
+    public const float ClosedGap = 2 * BallTemplate.WorldRadius - 0.3f;
+
+    /// <summary>Pieces closer than this would read as one.</summary>
+    public const float MinGap = 0.25f;
+
+    /// <summary>The pocket search uses a ball fatter by half the margin, so a gap narrower than <see cref="PassGap"/> counts as closed.</summary>
+    public const float CheckRadius = PassGap / 2;
+
+    /// <summary>Dips shallower than this are left to the inactivity kick (they are grid noise or a rounded pad end).</summary>
+    public const float PocketDepth = 0.06f;
+
+    /// <summary>Pads tilt at least this much (degrees) so a ball resting on one rolls off.</summary>
+    public const float MinTilt = 7f;
+
+    public static (LevelLayout Layout, Vector2 LaunchRange, List<string> Problems) Build(Draft d)
     {
         var layout = new LevelLayout
         {
@@ -40,17 +56,26 @@ internal static class LayoutWriter
         else
         {
             layout.ballMove = new LevelPiece { position = d.Spawn - new Vector2(0, 1.3f), size = new Vector2(1.4f, 0.9f), shape = LevelShape.Box };
-            var right = d.LaunchRight;
-            var left = d.LaunchLeft ?? new Vector2(2 * d.Spawn.X - right.X, right.Y);
-            launch = new Vector2(LaunchSpeed(d.Spawn, left), LaunchSpeed(d.Spawn, right));
         }
 
         float lowest = d.Pads.Min(p => Geometry.Bounds(p).Min.Y);
-        float shieldY = float.IsNaN(d.ShieldY) ? Math.Clamp(lowest - 1.1f, -7.2f, -6.0f) : d.ShieldY;
+        // Low enough under the lowest pad that a ball on the shield rolls out beneath it.
+        float shieldY = float.IsNaN(d.ShieldY) ? Math.Clamp(lowest - PassGap - 0.35f, -7.3f, -6.0f) : d.ShieldY;
         layout.ballShield = new LevelPiece { position = new Vector2(0, shieldY), size = new Vector2(d.ShieldWidth, 0.3f), shape = LevelShape.Capsule };
         layout.giftSpawnPoints = PickGiftPoints(layout);
-        Check(d, layout);
-        return (layout, launch);
+        var problems = new List<string>();
+        if (layout.ballMove != null)
+        {
+            var right = d.LaunchRight;
+            var left = d.LaunchLeft ?? new Vector2(2 * d.Spawn.X - right.X, right.Y);
+            float? l = Flight.ChooseLaunch(layout, left);
+            float? r = Flight.ChooseLaunch(layout, right);
+            if (l == null) problems.Add($"no launch to the left meets the first pads at gravity {Flight.Gravities[0]}…{Flight.Gravities[^1]}");
+            if (r == null) problems.Add($"no launch to the right meets the first pads at gravity {Flight.Gravities[0]}…{Flight.Gravities[^1]}");
+            launch = new Vector2(l ?? 0f, r ?? 0f);
+        }
+        Check(layout, problems);
+        return (layout, launch, problems);
     }
 
     private static Vector2 AbovePad(LevelPiece pad, Vector2 spawn)
@@ -61,15 +86,6 @@ internal static class LayoutWriter
         else x += MathF.Sign(pad.rotation) * 0.3f * (pad.size.X / 2) * MathF.Cos(pad.rotation * MathF.PI / 180f);
         float y = Math.Clamp(max.Y + 1.2f, max.Y + 0.8f, spawn.Y - 1.2f);
         return new Vector2(x, MathF.Min(y, 10.4f));
-    }
-
-    private static float LaunchSpeed(Vector2 spawn, Vector2 target)
-    {
-        float entry = spawn.Y - 0.85f + BallRadius;
-        float v0 = MathF.Sqrt(2 * Gravity * MathF.Max(0.05f, spawn.Y - entry));
-        float h = MathF.Max(0.2f, entry - target.Y);
-        float t = (-v0 + MathF.Sqrt(v0 * v0 + 2 * Gravity * h)) / Gravity;
-        return MathF.Round((target.X - spawn.X) / t, 1);
     }
 
     private static LevelPathData MakePath(Vector2 s, Vector2? via, Vector2 e)
@@ -128,28 +144,70 @@ internal static class LayoutWriter
         return chosen.Select(c => new GiftSpawnPointData { position = c.P, scale = c.Clear >= 1.45f ? 1f : 0.8f }).ToList();
     }
 
-    private static void Check(Draft d, LevelLayout layout)
+    private static void Check(LevelLayout layout, List<string> problems)
     {
-        var problems = new List<string>();
         if (layout.pads.Count is < 8 or > 14) problems.Add($"{layout.pads.Count} pads");
         for (int i = 0; i < layout.pads.Count; i++)
         {
-            var (min, max) = Geometry.Bounds(layout.pads[i]);
+            var pad = layout.pads[i];
+            var (min, max) = Geometry.Bounds(pad);
             if (min.X < -5.95f || max.X > 5.95f || min.Y < -6.4f || max.Y > 10.0f) problems.Add($"pad {i} outside the board ({min} … {max})");
+            if (pad.shape != LevelShape.Circle)
+            {
+                float tilt = MathF.Abs(((pad.rotation % 180) + 270) % 180 - 90);
+                if (tilt < MinTilt) problems.Add($"pad {i} lies flat ({pad.rotation:0.#}°)");
+            }
             for (int j = i + 1; j < layout.pads.Count; j++)
             {
-                float gap = Geometry.Gap(layout.pads[i], layout.pads[j]);
-                if (gap < 0.35f) problems.Add($"pads {i} and {j} only {gap:0.00} apart");
+                // Pads joined end to end make one bent piece; the pocket search judges the bend.
+                if (Geometry.Joined(pad, layout.pads[j])) continue;
+                CheckGap(Geometry.Gap(pad, layout.pads[j]), $"pads {i} and {j}", problems);
             }
-            foreach (var w in layout.walls)
-            {
-                float gap = Geometry.Gap(layout.pads[i], w);
-                if (gap < 0.35f) problems.Add($"pad {i} only {gap:0.00} from a wall");
-            }
+            foreach (var w in layout.walls) CheckGap(Geometry.Gap(pad, w), $"pad {i} and a wall", problems);
         }
         if (!BoardFrame.Contains(layout.spawnPoint)) problems.Add("spawn point outside the frame");
         if (layout.paths.Count == 0 == (layout.ballMove == null)) problems.Add("needs paths or a launch volume, not both");
         if (layout.giftSpawnPoints.Count < 3) problems.Add($"only {layout.giftSpawnPoints.Count} gift points");
-        if (problems.Count > 0) throw new InvalidOperationException($"Layout '{d.Name}': " + string.Join("; ", problems));
+
+        for (int p = 0; p < layout.paths.Count; p++)
+        {
+            var end = new BezierPath(layout.paths[p].points).End;
+            foreach (float dx in new[] { -0.15f, 0f, 0.15f })
+            {
+                int pad = Flight.PathDrop(layout, end, dx);
+                if (pad < 0 || pad >= Flight.FirstPads) problems.Add($"path {p} drops its balls {(pad >= 0 ? $"onto pad {pad}" : pad == -1 ? "onto a wall" : "past every pad")}, not onto the first pads");
+            }
+        }
+
+        // Every set of pads a player can have, with and without the shield, must let every ball run out below.
+        var finder = new Pockets(CheckRadius);
+        var reported = new HashSet<(int, int)>();
+        for (int shown = 1; shown <= layout.pads.Count; shown++)
+        {
+            var solids = layout.walls.Concat(layout.pads.Take(shown)).ToList();
+            Report(finder.Find(solids, layout.spawnPoint, PocketDepth), shown, "");
+            if (layout.ballShield != null && (shown == 1 || shown == layout.pads.Count))
+            {
+                solids.Add(layout.ballShield);
+                Report(finder.Find(solids, layout.spawnPoint, PocketDepth), shown, " and the shield");
+            }
+        }
+
+        void Report(List<Pockets.Pocket> found, int shown, string extra)
+        {
+            foreach (var pocket in found)
+            {
+                var key = ((int)MathF.Round(pocket.Bottom.X * 4), (int)MathF.Round(pocket.Bottom.Y * 4));
+                if (!reported.Add(key)) continue;
+                problems.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"a pocket {pocket.Depth:0.00} deep at ({pocket.Bottom.X:0.00}, {pocket.Bottom.Y:0.00}) with {shown} pads{extra}"));
+            }
+        }
+    }
+
+    private static void CheckGap(float gap, string what, List<string> problems)
+    {
+        if (gap < MinGap) problems.Add($"{what} only {gap:0.00} apart");
+        else if (gap >= ClosedGap && gap < PassGap) problems.Add($"{what} leave a {gap:0.00} gap, neither closed (< {ClosedGap:0.00}) nor open (≥ {PassGap:0.00})");
     }
 }

@@ -10,6 +10,9 @@ namespace Verdigo.LevelGen;
 /// and the lab and upgrade item assets. Run from anywhere inside the repository:
 ///   dotnet run --project tools/Verdigo.LevelGen            (rewrite content/)
 ///   dotnet run --project tools/Verdigo.LevelGen -- --check (exit 1 if content/ differs from what it would write)
+///   dotnet run --project tools/Verdigo.LevelGen -- --preview DIR (also draw every layout to DIR as PNG)
+///   dotnet run --project tools/Verdigo.LevelGen -- --only 4,19 (check and draw only these layouts, write nothing)
+/// A layout that fails its checks is reported and nothing is written (exit 2).
 /// </summary>
 internal static class Program
 {
@@ -22,9 +25,25 @@ internal static class Program
     private static int Main(string[] args)
     {
         bool check = args.Contains("--check");
+        int previewAt = Array.IndexOf(args, "--preview");
+        string? preview = previewAt >= 0 && previewAt + 1 < args.Length ? args[previewAt + 1] : null;
         string root = FindRoot();
         string content = Path.Combine(root, "content");
-        var files = Generate();
+        int onlyAt = Array.IndexOf(args, "--only");
+        var only = onlyAt >= 0 && onlyAt + 1 < args.Length ? args[onlyAt + 1].Split(',').Select(int.Parse).ToHashSet() : null;
+        var (files, problems) = Generate(preview, only);
+        if (only != null)
+        {
+            foreach (string p in problems) Console.Error.WriteLine(p);
+            Console.WriteLine($"{problems.Count} problems in layouts {string.Join(",", only)}; nothing written");
+            return problems.Count == 0 ? 0 : 2;
+        }
+        if (problems.Count > 0)
+        {
+            foreach (string p in problems) Console.Error.WriteLine(p);
+            Console.Error.WriteLine($"{problems.Count} problems; nothing written");
+            return 2;
+        }
         int differences = 0;
         foreach (var (name, json) in files)
         {
@@ -56,27 +75,21 @@ internal static class Program
         return new JObject { ["Mantissa"] = Math.Round(m, 12), ["Exponent"] = e };
     }
 
-    private static List<(string Name, JToken Json)> Generate()
+    private static (List<(string Name, JToken Json)> Files, List<string> Problems) Generate(string? preview, HashSet<int>? only)
     {
         var files = new List<(string, JToken)>();
         var problems = new List<string>();
+        var drawn = new List<(string, LevelLayout, System.Numerics.Vector2, int)>();
         if (Balance.Rows.Length != Archetypes.Count) throw new InvalidOperationException("The balance table needs one row per layout.");
         for (int i = 0; i < Archetypes.Count; i++)
         {
             var row = Balance.Rows[i];
             if (row.Layout != i + 1) throw new InvalidOperationException($"Balance row {i} is for layout {row.Layout}.");
+            if (only != null && !only.Contains(i + 1)) continue;
             var draft = Archetypes.Build(i);
-            LevelLayout layout;
-            System.Numerics.Vector2 launch;
-            try
-            {
-                (layout, launch) = LayoutWriter.Build(draft);
-            }
-            catch (InvalidOperationException e)
-            {
-                problems.Add($"layout {i + 1}: {e.Message}");
-                continue;
-            }
+            var (layout, launch, found) = LayoutWriter.Build(draft);
+            drawn.Add((draft.Name, layout, launch, i + 1));
+            foreach (string p in found) problems.Add($"layout {i + 1} ({draft.Name}): {p}");
             var own = Looks.Override(row.Layout);
             var level = new JObject
             {
@@ -97,13 +110,14 @@ internal static class Program
             level["layout"] = Tidy(JToken.FromObject(layout, serializer));
             files.Add(($"Levels/Level_{row.Layout}", level));
         }
-        if (problems.Count > 0) throw new InvalidOperationException(string.Join("\n", problems));
+        if (preview != null) Preview.Write(preview, drawn);
+        if (problems.Count > 0) return (files, problems);
         for (int lvl = 0; lvl <= 120; lvl++) files.Add(($"Balls/Ball_{lvl + 1}", Tidy(JToken.FromObject(Looks.Ball(lvl), serializer))));
         for (int p = 1; p <= 16; p++) files.Add(($"Pads/Pads_{p}", Tidy(JToken.FromObject(Looks.Pads(p), serializer))));
         foreach (var (asset, pack) in Themes.All()) files.Add((asset, Tidy(JToken.FromObject(pack, serializer))));
         foreach (var lab in Items.LabItems) files.Add(($"Lab/{lab.Id}", Items.LabAsset(lab)));
         foreach (var up in Items.UpgradeItems) files.Add(($"Upgrades/{up.Id}", Items.UpgradeAsset(up)));
-        return files;
+        return (files, problems);
     }
 
     // Float arithmetic leaves noise such as 2.0999999; four decimals are plenty for authored data.

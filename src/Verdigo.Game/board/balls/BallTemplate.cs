@@ -19,6 +19,9 @@ public static class BallTemplate
     /// <summary>Radius in the ball's own frame (world radius = Radius × Scale).</summary>
     public const float Radius = 0.9f;
 
+    /// <summary>The ball's radius on the board; layouts keep their gaps clear of it.</summary>
+    public const float WorldRadius = Radius * Scale;
+
     public static readonly PhysicsMaterial InitMaterial = new() { Bounciness = 0.15f, Friction = 0.2f };
 
     public static readonly PhysicsMaterial DefaultMaterial = new() { Bounciness = 0.55f, Friction = 0.1f };
