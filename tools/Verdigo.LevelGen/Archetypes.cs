@@ -136,34 +136,44 @@ internal static class Archetypes
     private static Draft Dome(int v)
     {
         var d = new Draft();
-        void Arc(Vector2 c, float r, float w, params float[] degrees)
+        // Pads are chords of a circle between two angles (degrees); the top two share the apex, so the dome sheds
+        // balls to both sides, and the open gaps between chords let some fall through onto the dome below.
+        void Arc(Vector2 c, float r, params (float From, float To)[] spans)
         {
-            foreach (float a in degrees)
+            foreach (var (from, to) in spans)
             {
-                float rad = a * MathF.PI / 180;
-                d.Pad(c.X + r * MathF.Cos(rad), c.Y + r * MathF.Sin(rad), a - 90, w);
+                var a = c + r * new Vector2(MathF.Cos(from * MathF.PI / 180), MathF.Sin(from * MathF.PI / 180));
+                var b = c + r * new Vector2(MathF.Cos(to * MathF.PI / 180), MathF.Sin(to * MathF.PI / 180));
+                var mid = (a + b) / 2;
+                float rot = MathF.Atan2(b.Y - a.Y, b.X - a.X) * 180 / MathF.PI;
+                if (rot > 90) rot -= 180;
+                if (rot < -90) rot += 180;
+                d.Pad(mid.X, mid.Y, rot, Vector2.Distance(a, b) + 0.36f);
             }
         }
         if (v == 0)
         {
-            Arc(new Vector2(0, 1.4f), 5.6f, 2.1f, 90, 120, 60, 150, 30);
-            Arc(new Vector2(0, 0.2f), 2.8f, 1.9f, 90, 140, 40);
-            d.Pad(-4.2f, -4.2f, -15, 2.2f).Pad(4.2f, -4.2f, 15, 2.2f);
-            d.Launch(1.8f, 7.2f);
+            Arc(new Vector2(0, 3.0f), 4.6f, (90, 118), (62, 90), (140, 165), (15, 40));
+            Arc(new Vector2(0, -1.0f), 2.6f, (90, 124), (56, 90), (142, 168), (12, 38));
+            d.Pad(-4.45f, -4.4f, -15, 2.2f).Pad(4.45f, -4.4f, 15, 2.2f);
+            d.Launch(1.6f, 7.2f);
         }
         else if (v == 1)
         {
-            Arc(new Vector2(-2.9f, 4.2f), 2.3f, 1.8f, 90, 145, 35);
-            Arc(new Vector2(2.9f, 4.2f), 2.3f, 1.8f, 90, 145, 35);
-            d.Pad(-1.6f, -1.2f, 14, 2.2f).Pad(1.6f, -1.2f, -14, 2.2f).Pad(-4.2f, -4.4f, -16, 2.0f).Pad(4.2f, -4.4f, 16, 2.0f);
-            d.Paths((-2.9f, 10.2f), (2.9f, 10.2f));
+            Arc(new Vector2(-2.9f, 4.2f), 2.3f, (55, 90));
+            Arc(new Vector2(2.9f, 4.2f), 2.3f, (90, 125));
+            Arc(new Vector2(-2.9f, 4.2f), 2.3f, (90, 125));
+            Arc(new Vector2(2.9f, 4.2f), 2.3f, (55, 90));
+            Arc(new Vector2(0, -0.6f), 2.2f, (90, 122), (58, 90));
+            d.Pad(-2.1f, -2.6f, 14, 1.8f).Pad(2.1f, -2.6f, -14, 1.8f).Pad(-4.45f, -4.6f, -16, 2.0f).Pad(4.45f, -4.6f, 16, 2.0f);
+            d.Paths((-2.6f, 10.2f), (2.6f, 10.2f));
         }
         else
         {
-            Arc(new Vector2(0, 1.6f), 5.6f, 1.8f, 103, 77, 128, 52, 152, 28);
-            Arc(new Vector2(0, 0.4f), 2.9f, 1.7f, 90, 135, 45);
-            Arc(new Vector2(0, -5.2f), 0.01f, 2.4f, 90);
-            d.Pad(-4.4f, -4.6f, -18, 1.9f).Pad(4.4f, -4.6f, 18, 1.9f);
+            Arc(new Vector2(0, 3.6f), 4.6f, (90, 116), (64, 90), (138, 162), (18, 42));
+            Arc(new Vector2(0, 0f), 2.7f, (90, 122), (58, 90), (142, 166), (14, 38));
+            d.Pad(0, -5.0f, 9, 2.2f);
+            d.Pad(-4.52f, -4.6f, -18, 1.9f).Pad(4.52f, -4.6f, 18, 1.9f);
             d.SwingPath(-4.4f, 11.4f, -1.2f, 9.8f).SwingPath(4.4f, 11.4f, 1.2f, 9.8f);
         }
         return d;
@@ -171,22 +181,26 @@ internal static class Archetypes
 
     private static Draft Staircase(int v)
     {
+        // Steep steps lapped like shingles: the gap under each step is too narrow to enter, so a ball rolls off
+        // a step onto the next one and leaves the stair only at its low end, well clear of the rail.
         var d = new Draft();
         if (v == 1)
         {
             // Down to the right, then back down to the left: a ">" of steps.
-            for (int i = 0; i < 6; i++) d.Pad(Lerp(-4.3f, 2.6f, i / 5f), Lerp(8.8f, 1.6f, i / 5f), -13, 2.1f);
-            for (int i = 0; i < 6; i++) d.Pad(Lerp(3.6f, -3.6f, i / 5f), Lerp(0.0f, -5.4f, i / 5f), 13, 2.1f);
+            for (int i = 0; i < 5; i++) d.Pad(Lerp(-4.4f, 2.9f, i / 4f), Lerp(8.8f, 2.8f, i / 4f), -24, 2.4f);
+            for (int i = 0; i < 5; i++) d.Pad(Lerp(4.32f, -2.2f, i / 4f), Lerp(0.5f, -5.4f, i / 4f), 18, 2.4f);
             d.Spawn = new Vector2(-3.6f, 12f);
-            d.Paths((-4.4f, 10.4f), (-2.6f, 10.0f));
-            d.Wall(5.35f, 3.4f, 70, 1.4f);
+            d.Paths((-4.6f, 10.4f), (-3.9f, 10.2f));
             return d;
         }
-        int n = v == 0 ? 10 : 12;
-        for (int i = 0; i < n; i++) d.Pad(Lerp(-4.3f, 4.3f, i / (float)(n - 1)), Lerp(8.8f, -5.4f, i / (float)(n - 1)), -12, 2.2f);
+        int n = v == 0 ? 10 : 11;
+        float tilt = v == 0 ? 30 : 27;
+        float w = v == 0 ? 2.2f : 2.0f;
+        float top = v == 0 ? 8.8f : 8.6f;
+        float bottom = v == 0 ? -5.0f : -5.2f;
+        for (int i = 0; i < n; i++) d.Pad(Lerp(-4.55f, 3.5f, i / (float)(n - 1)), Lerp(top, bottom, i / (float)(n - 1)), -tilt, w);
         d.Spawn = new Vector2(-3.8f, 12f);
-        d.Launch(-3.2f, 8.9f, -4.3f);
-        d.Wall(-5.2f, 1.0f, -60, 2.0f).Wall(-4.9f, -4.0f, -60, 2.0f);
+        d.Launch(-3.6f, 8.9f, -4.3f);
         return v == 2 ? d.Mirrored() : d;
     }
 

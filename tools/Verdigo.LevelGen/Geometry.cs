@@ -33,6 +33,36 @@ internal static class Geometry
         return Vector2.Distance(s.A, t.A) < near || Vector2.Distance(s.A, t.B) < near || Vector2.Distance(s.B, t.A) < near || Vector2.Distance(s.B, t.B) < near;
     }
 
+    /// <summary>The closest points of the two pieces' centre lines.</summary>
+    public static (Vector2 P, Vector2 Q) ClosestPoints(LevelPiece p, LevelPiece q)
+    {
+        var s = Spine(p);
+        var t = Spine(q);
+        var best = (s.A, t.A);
+        float bestDistance = float.MaxValue;
+        // Sampling both lines finely is plenty for authored pieces a few units long.
+        for (int i = 0; i <= 40; i++)
+        {
+            var a = Vector2.Lerp(s.A, s.B, i / 40f);
+            var b = Nearest(a, t.A, t.B);
+            float dist = Vector2.Distance(a, b);
+            if (dist < bestDistance) (bestDistance, best) = (dist, (a, b));
+            var c = Vector2.Lerp(t.A, t.B, i / 40f);
+            var e = Nearest(c, s.A, s.B);
+            dist = Vector2.Distance(c, e);
+            if (dist < bestDistance) (bestDistance, best) = (dist, (e, c));
+        }
+        return best;
+    }
+
+    public static Vector2 Nearest(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        float len = ab.LengthSquared();
+        float t = len > 0 ? Math.Clamp(Vector2.Dot(p - a, ab) / len, 0, 1) : 0;
+        return a + ab * t;
+    }
+
     public static float Clearance(Vector2 point, LevelPiece p)
     {
         var s = Spine(p);

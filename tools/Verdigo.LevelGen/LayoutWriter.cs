@@ -160,10 +160,13 @@ internal static class LayoutWriter
             for (int j = i + 1; j < layout.pads.Count; j++)
             {
                 // Pads joined end to end make one bent piece; the pocket search judges the bend.
-                if (Geometry.Joined(pad, layout.pads[j])) continue;
+                if (Geometry.Joined(pad, layout.pads[j]) || Shadowed(layout, pad, layout.pads[j], j)) continue;
                 CheckGap(Geometry.Gap(pad, layout.pads[j]), $"pads {i} and {j}", problems);
             }
-            foreach (var w in layout.walls) CheckGap(Geometry.Gap(pad, w), $"pad {i} and a wall", problems);
+            foreach (var w in layout.walls)
+            {
+                if (!Shadowed(layout, pad, w, i)) CheckGap(Geometry.Gap(pad, w), $"pad {i} and a wall", problems);
+            }
         }
         if (!BoardFrame.Contains(layout.spawnPoint)) problems.Add("spawn point outside the frame");
         if (layout.paths.Count == 0 == (layout.ballMove == null)) problems.Add("needs paths or a launch volume, not both");
@@ -203,6 +206,18 @@ internal static class LayoutWriter
                     $"a pocket {pocket.Depth:0.00} deep at ({pocket.Bottom.X:0.00}, {pocket.Bottom.Y:0.00}) with {shown} pads{extra}"));
             }
         }
+    }
+
+    // A gap is no passage when a piece always shown with both (a wall or an earlier pad) lies across it.
+    private static bool Shadowed(LevelLayout layout, LevelPiece p, LevelPiece q, int later)
+    {
+        var (a, b) = Geometry.ClosestPoints(p, q);
+        var across = layout.walls.Concat(layout.pads.Take(later)).Where(k => !ReferenceEquals(k, p) && !ReferenceEquals(k, q));
+        return across.Any(k =>
+        {
+            var s = Geometry.Spine(k);
+            return Geometry.SegmentDistance(a, b, s.A, s.B) < s.Radius * 0.5f;
+        });
     }
 
     private static void CheckGap(float gap, string what, List<string> problems)
