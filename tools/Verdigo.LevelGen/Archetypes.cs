@@ -213,25 +213,52 @@ internal static class Archetypes
             {
                 float y = Lerp(8.6f, -4.8f, i / 5f);
                 float s = MathF.Sin(i * 1.3f);
-                d.Pad(-2.7f + 1.3f * s, y, i % 2 == 0 ? -18 : 18, 2.0f);
-                d.Pad(2.7f - 1.3f * s, y - 0.9f, i % 2 == 0 ? 18 : -18, 2.0f);
+                d.Pad(-2.7f + 1.0f * s, y, i % 2 == 0 ? -18 : 18, 2.0f);
+                d.Pad(2.7f - 1.0f * s, y - 0.9f, i % 2 == 0 ? 18 : -18, 2.0f);
             }
+            OpenGaps(d);
             d.Paths((-2.7f, 10.4f), (2.7f, 9.6f));
             return d;
         }
-        int n = v == 0 ? 11 : 13;
-        float a = v == 0 ? 3.0f : 3.5f;
-        var pts = Enumerable.Range(0, n + 1).Select(i => new Vector2(a * MathF.Sin(i * 0.8f + 0.4f), Lerp(8.8f, -6.6f, i / (float)n))).ToArray();
+        int n = 8;
+        float a = v == 0 ? 3.2f : 3.5f;
+        var pts = Enumerable.Range(0, n + 1).Select(i => new Vector2(a * MathF.Sin(i * 1.1f + (v == 0 ? 0.2f : 0.4f)), Lerp(8.8f, -6.6f, i / (float)n))).ToArray();
         for (int i = 0; i < n; i++)
         {
             var dir = pts[i + 1] - pts[i];
             float angle = MathF.Atan(MathF.Abs(dir.Y) / MathF.Max(0.01f, MathF.Abs(dir.X))) * 180 / MathF.PI;
             float rot = -MathF.Sign(dir.X) * MathF.Min(24, angle);
-            d.Pad(pts[i].X, pts[i].Y, rot, v == 0 ? 1.9f : 1.6f);
+            d.Pad(pts[i].X, pts[i].Y, rot, v == 0 ? 1.6f : 1.5f);
         }
+        OpenGaps(d);
         if (v == 0) d.Launch(pts[0].X, 9.2f, pts[0].X - 0.8f);
         else d.Paths((pts[0].X, 10.2f), (pts[0].X - 0.8f, 10.2f));
         return v == 1 ? d.Mirrored() : d;
+    }
+
+    // Where the wave turns its pads crowd together: shorten them until every gap between them is wide open.
+    private static void OpenGaps(Draft d)
+    {
+        for (int round = 0; round < 20; round++)
+        {
+            bool changed = false;
+            for (int i = 0; i < d.Pads.Count; i++)
+            {
+                for (int j = i + 1; j < d.Pads.Count; j++)
+                {
+                    float gap = Geometry.Gap(d.Pads[i], d.Pads[j]);
+                    if (gap >= LayoutWriter.PassGap + 0.05f) continue;
+                    foreach (int k in new[] { i, j })
+                    {
+                        var p = d.Pads[k];
+                        if (p.size.X <= 0.95f) continue;
+                        p.size = new Vector2(p.size.X - 0.1f, p.size.Y);
+                        changed = true;
+                    }
+                }
+            }
+            if (!changed) return;
+        }
     }
 
     private static Draft TwinColumns(int v)
