@@ -270,12 +270,15 @@ internal static class Archetypes
         {
             float y = Lerp(8.8f, -4.6f, i / (float)(k - 1));
             float s = i % 2 == 0 ? -1 : 1;
-            d.Pad(-3.1f + s * 1.1f, y, s * 20, w);
-            d.Pad(3.1f - s * 1.1f, y - 0.8f, -s * 20, w);
+            // The outer pads rise to the rail and nearly touch it, so nothing can drop in beside them.
+            float outer = 6.0f - 0.45f - 0.18f - (w / 2 - 0.18f) * MathF.Cos(20 * MathF.PI / 180);
+            float x = s < 0 ? outer : 2.0f;
+            d.Pad(-x, y, s * 20, w);
+            d.Pad(x, y - 0.8f, -s * 20, w);
         }
         if (v < 2) d.Paths((-4.2f, 10.3f), (4.2f, 9.5f));
         else d.SwingPath(-1.5f, 11.0f, -4.4f, 10.2f).SwingPath(1.5f, 11.0f, 4.4f, 9.4f);
-        d.Wall(0, -5.6f, 90, 1.6f);
+        if (v != 1) d.Wall(0, -6.5f, 90, 1.4f);
         return d;
     }
 
@@ -302,9 +305,9 @@ internal static class Archetypes
                 Edge(top, right, 1.7f, 0.55f);
                 Edge(left, bottom, 1.7f, 0.45f);
                 Edge(right, bottom, 1.7f, 0.45f);
-                d.Bumper(cx, 4.2f, 1.0f);
+                d.Bumper(cx, 3.2f, 0.9f);
             }
-            d.Pad(0, -4.6f, 0, 2.6f);
+            d.Pad(0, -4.6f, 8, 2.6f);
             d.PathsOver(0, 1);
             return d;
         }
@@ -323,10 +326,12 @@ internal static class Archetypes
         }
         else
         {
-            Edge(t0, l0, 1.8f, 0.25f, 0.55f, 0.85f);
-            Edge(t0, r0, 1.8f, 0.25f, 0.55f, 0.85f);
-            Edge(l0, b0, 1.8f, 0.2f, 0.5f, 0.8f);
-            Edge(r0, b0, 1.8f, 0.2f, 0.5f, 0.8f);
+            // The top pads meet at the apex; the others leave wide gaps along the edges.
+            float apex = (1.8f / 2 - 0.18f) / Vector2.Distance(t0, l0);
+            Edge(t0, l0, 1.8f, apex, 0.52f);
+            Edge(t0, r0, 1.8f, apex, 0.52f);
+            Edge(l0, b0, 1.8f, 0.25f, 0.65f);
+            Edge(r0, b0, 1.8f, 0.25f, 0.65f);
             d.Bumper(0, 4.8f, 1.1f).Bumper(0, 1.0f, 1.1f);
             d.Launch(1.5f, 8.0f);
         }
