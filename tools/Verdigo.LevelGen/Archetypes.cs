@@ -345,23 +345,25 @@ internal static class Archetypes
     private static Draft Hourglass(int v)
     {
         var d = new Draft();
-        int rows = v == 2 ? 3 : 2;
+        const int rows = 2;
         float w = v == 2 ? 1.8f : 2.3f;
         for (int r = 0; r < rows; r++)
         {
             float t = r / (float)rows;
-            float x = Lerp(3.7f, 1.5f, t) + (v == 2 ? 0.1f : 0f);
+            // The top row rises to the rails and nearly touches them; the rows below leave open gaps.
+            float x = r == 0 ? 6.0f - 0.45f - 0.18f - (w / 2 - 0.18f) * MathF.Cos(26 * MathF.PI / 180) : Lerp(4.2f, 2.6f, t);
             float y = Lerp(8.2f, 4.8f, rows == 1 ? 0 : r / (float)(rows - 1));
             d.Pad(-x, y, -26, w).Pad(x, y, 26, w);
         }
-        d.Bumper(0, 2.4f, 1.1f);
+        d.Bumper(0, 2.75f, 1.1f);
+        if (v == 2) d.Bumper(-3.4f, 2.4f, 0.9f).Bumper(3.4f, 2.4f, 0.9f);
         for (int r = 0; r < rows; r++)
         {
-            float x = Lerp(1.7f, 3.8f, rows == 1 ? 0 : r / (float)(rows - 1));
+            float x = Lerp(1.85f, 3.45f, rows == 1 ? 0 : r / (float)(rows - 1));
             float y = Lerp(0.4f, -3.4f, rows == 1 ? 0 : r / (float)(rows - 1));
             d.Pad(-x, y, 26, w).Pad(x, y, -26, w);
         }
-        d.Pad(0, -5.4f, 0, 2.4f);
+        d.Pad(0, -5.2f, 8, 2.4f);
         if (v == 1) d.Pad(-5.0f, 2.4f, -70, 1.8f).Pad(5.0f, 2.4f, 70, 1.8f);
         if (v < 2) d.Paths((-3.7f, 10.3f), (3.7f, 10.3f));
         else d.SwingPath(-4.9f, 11.2f, -3.9f, 10.0f).SwingPath(4.9f, 11.2f, 3.9f, 10.0f);
