@@ -373,16 +373,18 @@ internal static class Archetypes
     private static Draft StaggeredGrid(int v)
     {
         int[] rows = v switch { 0 => new[] { 3, 2, 3, 2 }, 1 => new[] { 4, 3, 4, 1 }, _ => new[] { 3, 4, 3, 4 } };
-        float w = v == 0 ? 1.7f : 1.4f;
+        // A row tilts one way (the next row the other way), so neighbours never form a V, and its gaps are wide open.
+        float w = v == 0 ? 1.7f : 1.2f;
         float dy = v == 0 ? 3.8f : 3.4f;
         var d = new Draft();
         for (int r = 0; r < rows.Length; r++)
         {
             float spacing = rows[r] == 4 ? 2.6f : rows[r] == 3 ? (v == 0 ? 3.6f : 2.6f) : 3.6f;
-            for (int k = 0; k < rows[r]; k++)
+            // Purchase order from the middle out (from the sides in on the third variant, whose paths end there).
+            foreach (int k in Enumerable.Range(0, rows[r]).OrderBy(k => (v == 2 ? -1 : 1) * MathF.Abs(k - (rows[r] - 1) / 2f)).ThenBy(k => k))
             {
                 float x = (k - (rows[r] - 1) / 2f) * spacing;
-                d.Pad(x, 8.6f - r * dy - (k % 2) * 0.3f, (k + r) % 2 == 0 ? 15 : -15, w);
+                d.Pad(x, 8.6f - r * dy - (k % 2) * 0.3f, r % 2 == 0 ? 15 : -15, w);
             }
         }
         if (v == 0) d.Paths((-0.4f, 10.4f), (0.4f, 10.4f));
@@ -398,10 +400,13 @@ internal static class Archetypes
         var d = new Draft();
         for (int r = 0; r < rows.Length; r++)
         {
-            float spacing = rows[r] switch { 2 => 3.4f, 3 => 3.4f, _ => 2.8f };
-            for (int k = 0; k < rows[r]; k++) d.Bumper((k - (rows[r] - 1) / 2f) * spacing, 8.0f - r * 3.6f, diameter);
+            float spacing = rows[r] switch { 2 => 3.4f, 3 => 3.4f, _ => 2.6f };
+            foreach (int k in Enumerable.Range(0, rows[r]).OrderBy(k => MathF.Abs(k - (rows[r] - 1) / 2f)).ThenBy(k => k))
+            {
+                d.Bumper((k - (rows[r] - 1) / 2f) * spacing, 8.0f - r * 3.6f, diameter);
+            }
         }
-        d.Wall(-5.4f, 6.2f, -35, 1.4f).Wall(5.4f, 6.2f, 35, 1.4f).Wall(-5.4f, -1.0f, -35, 1.4f).Wall(5.4f, -1.0f, 35, 1.4f);
+        d.Wall(-5.62f, 6.6f, -50, 1.0f).Wall(5.62f, 6.6f, 50, 1.0f).Wall(-5.62f, -0.6f, -50, 1.0f).Wall(5.62f, -0.6f, 50, 1.0f);
         if (v == 0) d.Paths((-1.7f, 10.2f), (1.7f, 10.2f));
         else if (v == 1) d.PathsOver(0, 1);
         else d.SwingPath(-4.4f, 11.2f, -1.4f, 10.0f).SwingPath(4.4f, 11.2f, 1.4f, 10.0f);
