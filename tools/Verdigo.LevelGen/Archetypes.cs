@@ -423,10 +423,11 @@ internal static class Archetypes
             float y = 8.8f - r * dy;
             if (r % 2 == 0)
             {
-                if (v == 2) d.Bumper(-1.1f, y, 1.0f).Bumper(1.1f, y - 0.2f, 1.0f);
+                if (v == 2) d.Bumper(-1.3f, y, 1.0f).Bumper(1.3f, y - 0.2f, 1.0f);
                 else d.Pad(0, y, r % 4 == 0 ? 8 : -8, 3.6f);
             }
-            else d.Pad(-3.9f, y, -15, 2.0f).Pad(3.9f, y, 15, 2.0f);
+            // The side rungs rise to the rails and nearly touch them.
+            else d.Pad(-4.53f, y, -15, 2.0f).Pad(4.53f, y, 15, 2.0f);
         }
         if (v == 0) d.Launch(0.9f, 9.2f);
         else if (v == 1) d.Paths((-1.2f, 10.4f), (1.2f, 10.4f));
