@@ -261,6 +261,21 @@ internal static class Archetypes
         }
     }
 
+    // Pulls pads in from the rails until the gap beside each is wide open.
+    private static void ClearRails(Draft d)
+    {
+        foreach (var p in d.Pads)
+        {
+            for (int step = 0; step < 30; step++)
+            {
+                var (min, max) = Geometry.Bounds(p);
+                float gap = 6.0f - MathF.Max(max.X, -min.X);
+                if (gap >= LayoutWriter.PassGap + 0.05f) break;
+                p.position = new Vector2(p.position.X - MathF.Sign(p.position.X) * 0.05f, p.position.Y);
+            }
+        }
+    }
+
     private static Draft TwinColumns(int v)
     {
         int k = 5 + v;
@@ -439,7 +454,7 @@ internal static class Archetypes
     {
         int arms = v switch { 0 => 5, 1 => 4, _ => 6 };
         int perArm = v == 1 ? 3 : 2;
-        float phase = v switch { 0 => 90f, 1 => 45f, _ => 60f };
+        float phase = v switch { 0 => 90f, 1 => 60f, _ => 60f };
         var centre = new Vector2(0, 2.4f);
         var d = new Draft();
         for (int arm = 0; arm < arms; arm++)
@@ -447,18 +462,20 @@ internal static class Archetypes
             float a = phase + arm * 360f / arms;
             for (int k = 0; k < perArm; k++)
             {
-                float radius = (perArm == 3 ? 1.9f : 2.3f) + k * (perArm == 3 ? 1.45f : 2.0f);
+                float radius = (perArm == 3 ? 1.6f : 2.3f) + k * (perArm == 3 ? 1.75f : 2.0f);
                 float twist = a + 18f * (k + 1);
                 float rad = twist * MathF.PI / 180;
                 float rot = twist - 90 + 35;
                 rot = ((rot + 90) % 180 + 180) % 180 - 90;
-                d.Pad(centre.X + radius * MathF.Cos(rad), centre.Y + radius * MathF.Sin(rad), rot, perArm == 3 ? 1.4f : 1.6f);
+                if (MathF.Abs(rot) < 10) rot = rot < 0 ? -10 : 10;
+                d.Pad(centre.X + radius * MathF.Cos(rad), centre.Y + radius * MathF.Sin(rad), rot, perArm == 3 ? 1.3f : 1.6f);
             }
         }
         if (v == 2) d.Bumper(0, 2.4f, 1.1f).Bumper(0, 8.8f, 1.0f);
+        OpenGaps(d);
+        ClearRails(d);
         d.Pads = d.Pads.OrderByDescending(p => p.position.Y).ToList();
-        if (v == 0) d.Launch(1.8f, 6.4f);
-        else d.PathsOver(0, 1);
+        d.PathsOver(0, 1);
         return d;
     }
 
