@@ -482,9 +482,10 @@ internal static class Archetypes
     private static Draft Cross(int v)
     {
         var d = new Draft();
-        int perHalf = v == 0 ? 2 : v == 1 ? 3 : 3;
-        float w = v == 0 ? 2.2f : 1.9f;
-        float span = v == 2 ? 4.6f : 4.4f;
+        // Two pads an arm, far apart; every pad tilts towards the middle and the outer ones rise to the rails.
+        const int perHalf = 2;
+        float w = v == 0 ? 2.2f : v == 1 ? 1.9f : 1.6f;
+        float span = 6.0f - 0.45f - 0.18f - (w / 2 - 0.18f) * MathF.Cos(20 * MathF.PI / 180);
         for (int k = 0; k < perHalf; k++)
         {
             float t = k / (float)perHalf;
@@ -492,13 +493,13 @@ internal static class Archetypes
             float yTop = Lerp(8.6f, 3.9f, t);
             float yBottom = Lerp(-4.8f, 0.2f, t);
             d.Pad(-x, yTop, -20, w).Pad(x, yTop - 0.3f, 20, w);
-            d.Pad(-x, yBottom, 20, w).Pad(x, yBottom - 0.3f, -20, w);
+            d.Pad(-x, yBottom, -20, w).Pad(x, yBottom - 0.3f, 20, w);
         }
         d.Bumper(0, 2.1f, 1.2f);
-        d.Pad(0, -5.8f, v == 1 ? 10 : 0, 2.2f);
+        d.Pad(0, -5.2f, v == 1 ? 10 : -10, 2.2f);
         d.Pads = d.Pads.OrderByDescending(p => p.position.Y).ToList();
-        if (v < 2) d.Paths((-span, 10.2f), (span, 9.9f));
-        else d.SwingPath(-2.4f, 11.6f, -4.8f, 10.3f).SwingPath(2.4f, 11.6f, 4.8f, 10.0f);
+        if (v < 2) d.Paths((-span + 0.4f, 10.2f), (span - 0.4f, 9.9f));
+        else d.SwingPath(-2.4f, 11.6f, -span + 0.4f, 10.3f).SwingPath(2.4f, 11.6f, span - 0.4f, 10.0f);
         return d;
     }
 }
