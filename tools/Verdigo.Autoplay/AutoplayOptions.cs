@@ -6,7 +6,7 @@ namespace Verdigo.Autoplay;
 internal sealed class AutoplayOptions
 {
     public const string Usage =
-        "usage: Verdigo.Autoplay [--minutes M] [--levels N] [--fps F] [--seed S] [--decide-every SECONDS] [--start-level L] [--trace SECONDS] [--data-dir DIR] [--content DIR] [--fast-forward] [--traps]";
+        "usage: Verdigo.Autoplay [--minutes M] [--levels N] [--fps F] [--seed S] [--decide-every SECONDS] [--start-level L] [--trace SECONDS] [--data-dir DIR] [--content DIR] [--no-fast-forward] [--traps]";
 
     /// <summary>Game minutes to play.</summary>
     public double Minutes { get; private set; } = 60;
@@ -27,7 +27,8 @@ internal sealed class AutoplayOptions
     /// <summary>The content folder; the repository's content/ when not given.</summary>
     public string? ContentDirectory { get; private set; }
 
-    public bool FastForward { get; private set; }
+    /// <summary>Fast-forward on at every level's start, as the main screen switches it; off with --no-fast-forward.</summary>
+    public bool FastForward { get; private set; } = true;
 
     /// <summary>Survey the layouts for pockets that catch balls instead of playing.</summary>
     public bool Traps { get; private set; }
@@ -46,9 +47,9 @@ internal sealed class AutoplayOptions
         for (int i = 0; i < args.Length; i++)
         {
             string name = args[i];
-            if (name == "--fast-forward")
+            if (name == "--no-fast-forward")
             {
-                o.FastForward = true;
+                o.FastForward = false;
                 continue;
             }
             if (name == "--traps")

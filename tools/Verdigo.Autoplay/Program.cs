@@ -18,6 +18,7 @@ namespace Verdigo.Autoplay;
 ///   dotnet run -c Release --project tools/Verdigo.Autoplay                  (60 game minutes)
 ///   dotnet run -c Release --project tools/Verdigo.Autoplay -- --levels 3    (stop after three levels)
 ///   dotnet run -c Release --project tools/Verdigo.Autoplay -- --traps       (layouts whose pockets catch balls)
+/// Fast-forward is switched on at every level's start, as the main screen does; --no-fast-forward plays at normal speed.
 /// </summary>
 internal static class Program
 {
@@ -35,7 +36,7 @@ internal static class Program
         string dataFolder = options.DataDirectory ?? temporary!;
         try
         {
-            if (options.Traps) return TrapSurvey.Run(content, dataFolder, options.Fps, options.Seed) == 0 ? 0 : 1;
+            if (options.Traps) return TrapSurvey.Run(content, dataFolder, options.Fps, options.Seed, options.FastForward) == 0 ? 0 : 1;
             return Play(options, content, dataFolder);
         }
         finally
@@ -79,17 +80,19 @@ internal static class Program
         double levelStart = 0;
         int finished = 0;
         bool fastForwardSet = false;
+        int boardFrames = 0;
         Console.WriteLine($"Greedy autoplay: {options.Minutes:0.##} game minutes at {options.Fps} fps, a decision every {options.DecideEvery:0.##} s, seed {options.Seed}"
-            + (options.FastForward ? ", fast-forward on" : ""));
+            + (options.FastForward ? ", fast-forward on at every level's start" : ", fast-forward off"));
         Console.WriteLine("level  layout  target      finished at  took     balls  top ball  pads  bought b/p/m");
         while (runtime.Time.Time < end)
         {
             runtime.Tick();
             var board = GameManager.GameController;
             if (board == null) continue;
-            if (options.FastForward && !fastForwardSet)
+            // Set once the main screen's own start-up (which switches fast-forward on) has run on the new board.
+            if (!fastForwardSet && ++boardFrames > 2)
             {
-                board.ToggleFastForward(true);
+                board.ToggleFastForward(options.FastForward);
                 fastForwardSet = true;
             }
             double now = runtime.Time.Time;
@@ -116,6 +119,7 @@ internal static class Program
             levelStart = now;
             player.ResetCounts();
             fastForwardSet = false;
+            boardFrames = 0;
             if (options.Levels > 0 && finished >= options.Levels) break;
         }
         var data = GameManager.GameData;

@@ -381,7 +381,7 @@ internal static class Archetypes
         d.Pad(0, -5.2f, 8, 2.4f);
         if (v == 1) d.Pad(-5.0f, 2.4f, -70, 1.8f).Pad(5.0f, 2.4f, 70, 1.8f);
         if (v < 2) d.Paths((-3.7f, 10.3f), (3.7f, 10.3f));
-        else d.SwingPath(-4.9f, 11.2f, -3.9f, 10.0f).SwingPath(4.9f, 11.2f, 3.9f, 10.0f);
+        else d.SwingPath(-4.9f, 11.2f, -4.4f, 10.0f).SwingPath(4.9f, 11.2f, 4.4f, 10.0f);
         return d;
     }
 

@@ -42,6 +42,7 @@ internal static class LayoutWriter
             layout.walls.Add(new LevelPiece { position = new Vector2(RailX, 3.6f), rotation = 90, size = new Vector2(19.6f, 0.3f) });
         }
         layout.walls.AddRange(d.Walls);
+        if (d.SideRails) TouchRails(d.Pads);
 
         foreach (int index in d.PathsOverPads)
         {
@@ -151,7 +152,7 @@ internal static class LayoutWriter
         {
             var pad = layout.pads[i];
             var (min, max) = Geometry.Bounds(pad);
-            if (min.X < -5.95f || max.X > 5.95f || min.Y < -6.4f || max.Y > 10.0f) problems.Add($"pad {i} outside the board ({min} … {max})");
+            if (min.X < BoardFrame.Left - 0.01f || max.X > BoardFrame.Right + 0.01f || min.Y < -6.4f || max.Y > 10.0f) problems.Add($"pad {i} outside the board ({min} … {max})");
             if (pad.shape != LevelShape.Circle)
             {
                 float tilt = MathF.Abs(((pad.rotation % 180) + 270) % 180 - 90);
@@ -165,7 +166,9 @@ internal static class LayoutWriter
             }
             foreach (var w in layout.walls)
             {
-                if (!Shadowed(layout, pad, w, i)) CheckGap(Geometry.Gap(pad, w), $"pad {i} and a wall", problems);
+                float gap = Geometry.Gap(pad, w);
+                if (gap <= 0 && gap > -0.2f) continue;
+                if (!Shadowed(layout, pad, w, i)) CheckGap(gap, $"pad {i} and a wall", problems);
             }
         }
         if (!BoardFrame.Contains(layout.spawnPoint)) problems.Add("spawn point outside the frame");
@@ -205,6 +208,21 @@ internal static class LayoutWriter
                 problems.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"a pocket {pocket.Depth:0.00} deep at ({pocket.Bottom.X:0.00}, {pocket.Bottom.Y:0.00}) with {shown} pads{extra}"));
             }
+        }
+    }
+
+    // A pad that nearly reaches a rail is moved to touch it: a narrow slot beside a rail leaves a notch between the
+    // rail and the pad's round end that holds a ball, a closed corner does not.
+    private static void TouchRails(List<LevelPiece> pads)
+    {
+        float inner = RailX - 0.15f;
+        foreach (var p in pads)
+        {
+            var (min, max) = Geometry.Bounds(p);
+            float right = inner - max.X;
+            float left = min.X + inner;
+            if (right > 0 && right < ClosedGap) p.position += new Vector2(right + 0.001f, 0);
+            else if (left > 0 && left < ClosedGap) p.position -= new Vector2(left + 0.001f, 0);
         }
     }
 

@@ -380,9 +380,6 @@ internal static class GameCanvasView
         var ff = fast.SceneObject.AddComponent<FastForwardButton>();
         ff.label = state;
         ff.button = fast;
-        // The layouts and their cash targets are tuned at normal gravity; launched balls miss the first pads of some
-        // layouts at fast-forward's, so a level starts at normal speed until the layouts are tuned for it.
-        ff.startOn = false;
         state.Text = ff.inactiveText;
         hud.fastForwardButton = ff;
 

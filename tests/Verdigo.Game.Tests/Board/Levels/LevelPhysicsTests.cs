@@ -1,4 +1,5 @@
 using System.Numerics;
+using Verdigo.Board.Balls;
 using Verdigo.Board.Levels;
 using Verdigo.Engine;
 using Verdigo.Engine.Physics;
@@ -34,7 +35,7 @@ public sealed class LevelPhysicsTests : IDisposable
         obj.Tag = tag;
         obj.Transform.Position = new Vector3(at, 0);
         var collider = obj.AddComponent<SphereCollider>();
-        collider.Radius = 0.3f;
+        collider.Radius = BallTemplate.WorldRadius;
         collider.Material = new PhysicsMaterial { Bounciness = 0.5f, Friction = 0.1f };
         var body = obj.AddComponent<Rigidbody>();
         body.SleepingAllowed = false;
@@ -93,50 +94,64 @@ public sealed class LevelPhysicsTests : IDisposable
         Assert.Equal(0, crate.SceneObject.Layer);
     }
 
-    public static IEnumerable<object[]> Layouts() => Enumerable.Range(1, 45).Select(n => new object[] { n });
+    /// <summary>Every layout at base gravity, at fast-forward's and at the most a speed-up with lab gravity gives early on.</summary>
+    public static TheoryData<int, float> LayoutsAndGravities()
+    {
+        var data = new TheoryData<int, float>();
+        for (int layout = 1; layout <= 45; layout++)
+        {
+            foreach (float g in new[] { 40f, 110f, 200f }) data.Add(layout, g);
+        }
+        return data;
+    }
 
     /// <summary>
-    /// On a fresh level (the first two pads shown) most balls entering the way the layout sends them must
-    /// meet a pad, or the first minutes of a level earn nothing.
+    /// On a fresh level (the first two pads shown) every ball entering the way the layout sends it must meet one
+    /// of those pads at any gravity, or the first minutes of a level earn nothing at fast-forward.
     /// </summary>
     [Theory]
-    [MemberData(nameof(Layouts))]
-    public void EnteringBallsMeetTheFirstPads(int layout)
+    [MemberData(nameof(LayoutsAndGravities))]
+    public void EnteringBallsMeetTheFirstPads(int layout, float gravity)
     {
+        t.Runtime.Physics.Gravity = new Vector2(0, -gravity);
         var level = Level(layout, 1);
         var data = level.data!;
-        var hits = new HashSet<Rigidbody>();
         var recorders = level.pads.Take(2).Select(p => p.AddComponent<HitRecorder>()).ToList();
         var balls = new List<Rigidbody>();
-        const int perEntry = 6;
+        const int perEntry = 3;
         if (level.pathSystems.Count > 0)
         {
+            // A path hands its ball over moving down at about the path's own speed.
             foreach (var path in level.pathSystems)
             {
-                for (int i = 0; i < perEntry; i++) balls.Add(Ball(path.End + new Vector2((i - perEntry / 2) * 0.04f, 0), Vector2.Zero));
+                for (int i = 0; i < perEntry; i++) balls.Add(Ball(path.End + new Vector2((i - perEntry / 2) * 0.1f, 0), new Vector2(0, -0.25f * gravity)));
             }
         }
         else
         {
+            // A launched ball drops from the spawn point into the volume and gets its sideways speed there.
             var spawn = data.layout.spawnPoint;
-            var entry = new Vector2(spawn.X, data.layout.ballMove!.position.Y + data.layout.ballMove.size.Y / 2 + 0.3f);
-            float fall = -MathF.Sqrt(2 * 40f * MathF.Max(0.05f, spawn.Y - entry.Y));
+            var entry = new Vector2(spawn.X, data.layout.ballMove!.position.Y + data.layout.ballMove.size.Y / 2 + BallTemplate.WorldRadius);
+            float fall = -MathF.Sqrt(2 * gravity * MathF.Max(0.05f, spawn.Y - entry.Y));
             for (int i = 0; i < perEntry; i++)
             {
-                balls.Add(Ball(entry, new Vector2(data.launchVelocityRange.X, fall)));
-                balls.Add(Ball(entry, new Vector2(data.launchVelocityRange.Y, fall)));
+                var at = entry + new Vector2((i - perEntry / 2) * 0.1f, 0);
+                balls.Add(Ball(at, new Vector2(data.launchVelocityRange.X, fall)));
+                balls.Add(Ball(at, new Vector2(data.launchVelocityRange.Y, fall)));
             }
         }
         // One ball at a time keeps them from knocking each other onto a pad.
         foreach (var b in balls) b.SceneObject.SetActive(false);
+        var missed = new List<Vector2>();
         foreach (var b in balls)
         {
+            var start = b.Position;
             b.SceneObject.SetActive(true);
-            t.Runtime.RunFor(1.5);
-            if (recorders.Any(r => r.HitBy.Contains(b.SceneObject))) hits.Add(b);
+            t.Runtime.RunFor(1.0);
+            if (!recorders.Any(r => r.HitBy.Contains(b.SceneObject))) missed.Add(start);
             b.SceneObject.Destroy();
         }
-        Assert.True(hits.Count * 2 >= balls.Count, $"layout {layout}: {hits.Count} of {balls.Count} balls met the first pads");
+        Assert.True(missed.Count == 0, $"layout {layout} at gravity {gravity}: {missed.Count} of {balls.Count} balls missed the first pads (from {string.Join(", ", missed)})");
     }
 
     private sealed class HitRecorder : Component
