@@ -5,7 +5,7 @@ namespace Verdigo.LevelGen;
 /// the generator again; the level assets are rewritten with the new values and everything else unchanged.
 /// Columns: layout number, target cash (the level is finished once the cash earned in it exceeds this),
 /// base level-start diamond reward, level-start Dark Matter reward after a prestige, pad price level offset.
-/// The targets up to level 9 come from the greedy autoplay (tools/Verdigo.Autoplay) on the real game: level 1
+/// The targets up to level 9 come from the greedy autoplay (tools/Verdigo.Autoplay, fast-forward on) on the real game: level 1
 /// takes about two and a half minutes and level 10 is reached after about an hour. Every level starts again
 /// from five cash and no balls, so they grow only about 1.3× a level there; 1.45× from level 10 on.
 /// </summary>
@@ -17,13 +17,13 @@ internal static class Balance
     {
         new(1, 3_200, 10, 1, 0),
         new(2, 4_200, 12, 1, 0),
-        new(3, 5_400, 14, 1, 0),
+        new(3, 4_800, 14, 1, 0),
         new(4, 7_000, 16, 2, 0),
         new(5, 9_100, 18, 2, 0),
-        new(6, 11_800, 20, 2, 0),
+        new(6, 10_500, 20, 2, 0),
         new(7, 15_400, 22, 3, 1),
-        new(8, 19_000, 24, 3, 1),
-        new(9, 23_000, 26, 3, 1),
+        new(8, 16_000, 24, 3, 1),
+        new(9, 20_000, 26, 3, 1),
         new(10, 38_000, 28, 4, 1),
         new(11, 56_000, 30, 4, 1),
         new(12, 81_000, 32, 4, 1),
