@@ -65,7 +65,7 @@ internal static class Program
             Clock = new ManualClock(1.0 / options.Fps),
             DataFolder = dataFolder,
             ContentFolder = content,
-            Platform = PlatformServices.Headless(),
+            Platform = PlatformServices.Silent(),
             Log = log,
             RandomSeed = options.Seed,
         });

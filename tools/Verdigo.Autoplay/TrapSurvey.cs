@@ -74,7 +74,7 @@ internal static class TrapSurvey
                 Clock = new ManualClock(1.0 / fps),
                 DataFolder = folder,
                 ContentFolder = content,
-                Platform = PlatformServices.Headless(),
+                Platform = PlatformServices.Silent(),
                 Log = log,
                 RandomSeed = seed,
             });

@@ -19,6 +19,21 @@ public sealed class PlatformServices
 
     public InputState Input { get; init; } = new();
 
+    /// <summary>
+    /// Like <see cref="Headless"/>, but sound and vibration are only counted, so a simulation of any length keeps
+    /// bounded memory.
+    /// </summary>
+    public static PlatformServices Silent() => new()
+    {
+        Audio = new SilentAudioOutput(),
+        Haptics = new SilentHaptics(),
+        Http = new RecordingHttpClient(),
+        Browser = new RecordingBrowser(),
+        DeviceRegion = new FixedDeviceRegion("US"),
+        Reachability = new FixedReachability(NetworkReachability.NotReachable),
+        Display = new FixedDisplay(),
+    };
+
     /// <summary>Recording implementations with no network, region "US" and a 60 Hz display.</summary>
     public static PlatformServices Headless() => new()
     {
