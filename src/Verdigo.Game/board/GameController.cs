@@ -362,14 +362,7 @@ public sealed class GameController : Component
     {
         if (AreBallsMax) return;
         var cost = IdleUtils.GetBallCost(Data.BallLevel);
-        if (cost <= Money)
-        {
-            AddBall();
-            Money -= cost;
-            gameCanvas.UpdateView();
-            SaveGame(false);
-            return;
-        }
+        if (TryBuyWithCash(cost, AddBall)) return;
         var ads = AdService.Instance;
         if (!ads.IsRewardedVideoAvailable) return;
         ads.ShowRewardedAd(rewarded =>
@@ -380,6 +373,17 @@ public sealed class GameController : Component
             SaveGame(false);
             gameCanvas.UpdateView();
         }, "AddBall");
+    }
+
+    /// <summary>The cash path of the three purchase buttons: the purchase, then the price, a refresh and a save.</summary>
+    private bool TryBuyWithCash(BigValue cost, Action buy)
+    {
+        if (cost > Money) return false;
+        buy();
+        Money -= cost;
+        gameCanvas.UpdateView();
+        SaveGame(false);
+        return true;
     }
 
     /// <summary>One bought ball (two with the lab's chance) of the highest ball level less 3.</summary>
@@ -401,14 +405,7 @@ public sealed class GameController : Component
     {
         var level = ActiveLevel;
         var cost = IdleUtils.GetPadCost(Data.PadLevel + level.padStartLevel + (level.data?.padPriceLevelOffset ?? 0));
-        if (cost <= Money)
-        {
-            AddPad();
-            Money -= cost;
-            gameCanvas.UpdateView();
-            SaveGame(false);
-            return;
-        }
+        if (TryBuyWithCash(cost, AddPad)) return;
         var ads = AdService.Instance;
         if (!ads.IsRewardedVideoAvailable) return;
         ads.ShowRewardedAd(rewarded =>
@@ -434,14 +431,7 @@ public sealed class GameController : Component
     {
         if (!CanMerge) return;
         var cost = IdleUtils.GetMergeCost(Data.MergeLevel);
-        if (cost <= Money)
-        {
-            MergeBalls();
-            Money -= cost;
-            gameCanvas.UpdateView();
-            SaveGame(false);
-            return;
-        }
+        if (TryBuyWithCash(cost, MergeBalls)) return;
         var ads = AdService.Instance;
         if (!ads.IsRewardedVideoAvailable) return;
         ads.ShowRewardedAd(rewarded =>
