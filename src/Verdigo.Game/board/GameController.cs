@@ -375,12 +375,13 @@ public sealed class GameController : Component
         }, "AddBall");
     }
 
-    /// <summary>The cash path of the three purchase buttons: the purchase, then the price, a refresh and a save.</summary>
+    /// <summary>The cash path of the three purchase buttons: the price, then the purchase, a refresh and a save.</summary>
     private bool TryBuyWithCash(BigValue cost, Action buy)
     {
         if (cost > Money) return false;
-        buy();
+        // The price is taken first, so a purchase that saves (a bought ball) never writes the old cash with it.
         Money -= cost;
+        buy();
         gameCanvas.UpdateView();
         SaveGame(false);
         return true;

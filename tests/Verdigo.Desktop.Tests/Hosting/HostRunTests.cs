@@ -74,13 +74,43 @@ public class HostRunTests : IDisposable
     public void A_termination_signal_stops_the_game_cleanly()
     {
         if (OperatingSystem.IsWindows()) return; // No POSIX signals there; closing the window is the clean way out.
+        var (exitCode, stderr) = RunUntilTerminated(new[] { "--headless", "--data-dir", Path.Combine(folder, "term") }, TimeSpan.Zero);
+        Assert.Equal(0, exitCode);
+        Assert.Contains("Stopped after", stderr);
+    }
+
+    [Fact]
+    public void A_termination_signal_saves_the_cash_earned_since_the_last_save()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string data = Path.Combine(folder, "cash");
+        string save = Path.Combine(data, "data", "verdigo.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(save)!);
+        File.WriteAllText(save, "{\"Level\":0,\"Money\":{\"Mantissa\":1.0,\"Exponent\":1},\"Balls\":[2,2,2,2,2,2,2,2]}");
+
+        // Three seconds of play on the real clock: balls earn, and the periodic save (every 8 s) has not run yet.
+        var (exitCode, stderr) = RunUntilTerminated(new[] { "--headless", "--scene", "2", "--data-dir", data }, TimeSpan.FromSeconds(3));
+
+        Assert.Equal(0, exitCode);
+        string text = File.ReadAllText(save);
+        var money = System.Text.RegularExpressions.Regex.Match(text, "\"TotalMoney\":\\{\"Mantissa\":([-0-9.Ee+]+),\"Exponent\":(-?[0-9]+)\\}");
+        Assert.True(money.Success, text);
+        double earned = double.Parse(money.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) * Math.Pow(10, int.Parse(money.Groups[2].Value));
+        Assert.True(earned > 0, $"nothing earned was saved: {text}\n{stderr}");
+        Assert.Contains("Game Saved", stderr);
+    }
+
+    /// <summary>Starts the game, sends it SIGTERM the given time after it reports its start, and waits for it.</summary>
+    private static (int ExitCode, string StandardError) RunUntilTerminated(string[] args, TimeSpan afterStart)
+    {
         var info = new System.Diagnostics.ProcessStartInfo(GameProcess.DotnetHost())
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { GameProcess.Executable, "--headless", "--data-dir", Path.Combine(folder, "term") }) info.ArgumentList.Add(a);
+        info.ArgumentList.Add(GameProcess.Executable);
+        foreach (var a in args) info.ArgumentList.Add(a);
         using var process = System.Diagnostics.Process.Start(info)!;
         var stderr = new System.Text.StringBuilder();
         var started = new ManualResetEventSlim();
@@ -93,13 +123,13 @@ public class HostRunTests : IDisposable
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
         Assert.True(started.Wait(TimeSpan.FromSeconds(60)), "the game did not start");
+        if (afterStart > TimeSpan.Zero) Thread.Sleep(afterStart);
         using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-TERM", process.Id.ToString() })) kill.WaitForExit();
         bool exited = process.WaitForExit(TimeSpan.FromSeconds(30));
         if (!exited) process.Kill(entireProcessTree: true);
         process.WaitForExit();
         Assert.True(exited, "the game ignored the signal");
-        Assert.Equal(0, process.ExitCode);
-        lock (stderr) Assert.Contains("Stopped after", stderr.ToString());
+        lock (stderr) return (process.ExitCode, stderr.ToString());
     }
 
     [WindowFact]

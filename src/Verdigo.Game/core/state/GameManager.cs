@@ -23,6 +23,8 @@ public sealed class GameManager : Singleton<GameManager>
 
     private static readonly RuntimeScoped<Slot> slot = new(static () => new Slot());
 
+    private long lastLeaveSaveFrame = -1;
+
     /// <summary>
     /// The shared record. Read before any GameManager exists, it is loaded from the save file first, so a
     /// reader never sees an empty slot.
@@ -94,6 +96,37 @@ public sealed class GameManager : Singleton<GameManager>
     {
         base.OnDestroyed();
         Currencies?.Dispose();
+    }
+
+    // Leaving the game (closing it, a termination signal, losing focus or being minimised) saves what changed
+    // since the last save point, through the board's own save step while a board is running.
+    protected override void OnApplicationQuit() => SaveOnLeave();
+
+    protected override void OnFocusChanged(bool focused)
+    {
+        if (!focused) SaveOnceThisFrame();
+    }
+
+    protected override void OnPauseChanged(bool paused)
+    {
+        if (paused) SaveOnceThisFrame();
+    }
+
+    private void SaveOnceThisFrame()
+    {
+        // Minimising both pauses and unfocuses in the same frame: one write is enough.
+        long frame = Time.FrameCount;
+        if (frame == lastLeaveSaveFrame) return;
+        lastLeaveSaveFrame = frame;
+        SaveOnLeave();
+    }
+
+    private static void SaveOnLeave()
+    {
+        if (LoadedGameData == null) return;
+        var board = GameController;
+        if (board != null) board.SaveGame(true);
+        else DataManager.Save();
     }
 
     private sealed class Slot
