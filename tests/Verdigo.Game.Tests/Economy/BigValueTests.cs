@@ -164,15 +164,65 @@ public sealed class BigValueTests
     [InlineData(4294967296.0, "4294967296")]
     [InlineData(1e16, "10000000000000000")]
     [InlineData(1.5e17, "1.5E+17")]
+    [InlineData(123.45, "123.45")]
+    [InlineData(0.1, "0.1")]
+    [InlineData(0.3, "0.3")]
+    [InlineData(0.07, "0.07")]
+    [InlineData(2.675, "2.675")]
+    [InlineData(33.33, "33.33")]
+    [InlineData(999.99, "999.99")]
+    [InlineData(456.789, "456.789")]
+    [InlineData(-3.3, "-3.3")]
+    [InlineData(12.5, "12.5")]
+    [InlineData(0.001, "0.001")]
+    [InlineData(98.76, "98.76")]
     public void TheGeneralTextFormIsTheOrdinaryDecimalForm(double value, string text)
     {
-        Assert.Equal(text, new BigValue(value).ToString());
+        var big = new BigValue(value);
+        Assert.Equal(text, big.ToString());
+        Span<char> buffer = stackalloc char[BigValue.MaxTextLength];
+        Assert.True(big.TryFormat(buffer, out int n));
+        Assert.Equal(text, new string(buffer[..n]));
+        if (value < 1000) Assert.Equal(text, IdleUtils.FormatNumber(big));
+    }
+
+    /// <summary>
+    /// Every non-whole value below the suffix range: its text reads back as the same value and is no longer
+    /// than the shortest text of the float it was made from.
+    /// </summary>
+    [Fact]
+    public void The_text_of_a_non_whole_value_is_its_shortest_form_that_reads_back()
+    {
+        var random = new Random(20);
+        for (int i = 0; i < 5000; i++)
+        {
+            int decimals = random.Next(1, 7);
+            double value = Math.Round(random.NextDouble() * 1000, decimals);
+            if (random.Next(4) == 0) value = -value;
+            var big = new BigValue(value);
+            string text = big.ToString();
+            var back = new BigValue(double.Parse(text, System.Globalization.CultureInfo.InvariantCulture));
+            Assert.True(back == big, $"{value}: \"{text}\" reads back as {back.Mantissa:R}e{back.Exponent}, not {big.Mantissa:R}e{big.Exponent}");
+            string shortest = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(text.Length <= shortest.Length, $"{value}: \"{text}\" is longer than \"{shortest}\"");
+        }
+    }
+
+    [Fact]
+    public void Sums_show_the_decimal_they_hold_rather_than_the_float_sum()
+    {
+        // The sum is aligned and rounded in decimal, so 0.1 + 0.2 holds exactly 3 × 10^-1.
+        Assert.Equal("0.3", (new BigValue(0.1) + new BigValue(0.2)).ToString());
+        Assert.Equal("1.1", (new BigValue(0.55) + new BigValue(0.55)).ToString());
     }
 
     [Fact]
     public void TheTextFormBeyondTheFloatRangeKeepsTheExponent()
     {
         Assert.Equal("2.5E+400", new BigValue(2.5, 400).ToString());
+        Assert.Equal("-1.25E-400", new BigValue(-1.25, -400).ToString());
+        // Near the top of the float range the float would say "Infinity".
+        Assert.Equal("9.5E+308", new BigValue(9.5, 308).ToString());
     }
 
     [Fact]

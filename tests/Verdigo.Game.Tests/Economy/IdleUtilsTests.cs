@@ -156,24 +156,33 @@ public sealed class IdleUtilsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(37, 40)]
-    [InlineData(150, 200)]
-    [InlineData(250, 300)]
-    [InlineData(0.5, 0.5)]
-    [InlineData(1000, 1000)]
-    [InlineData(949, 900)]
-    [InlineData(0.034, 0.03)]
-    [InlineData(0, 0)]
-    [InlineData(-37, -37)]
-    public void BeautifyKeepsOneSignificantDigit(double value, double expected)
+    [InlineData(37, 0, 4, 1)]
+    [InlineData(150, 0, 2, 2)]
+    [InlineData(250, 0, 3, 2)]
+    [InlineData(0.5, 0, 5, -1)]
+    [InlineData(1000, 0, 1, 3)]
+    [InlineData(949, 0, 9, 2)]
+    [InlineData(0.034, 0, 3, -2)]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(-37, 0, -3.7, 1)]
+    // Between 0.1 and 1 the rule is exact on the mantissa: halves go up and no float error is left behind.
+    [InlineData(0.95, 0, 1, 0)]
+    [InlineData(0.15, 0, 2, -1)]
+    [InlineData(0.25, 0, 3, -1)]
+    [InlineData(0.3, 0, 3, -1)]
+    [InlineData(0.37, 0, 4, -1)]
+    [InlineData(0.65, 0, 7, -1)]
+    // Beyond the float range, up to exponents where a float no longer holds e + log10 m apart from e.
+    [InlineData(3.5, 400, 4, 400)]
+    [InlineData(9.6, 400, 1, 401)]
+    [InlineData(1.5, -400, 2, -400)]
+    [InlineData(9.9, 9007199254740993, 1, 9007199254740994)]
+    [InlineData(2.5, 4611686018427387903, 3, 4611686018427387903)]
+    public void BeautifyKeepsOneSignificantDigit(double m, long e, double expectedM, long expectedE)
     {
-        Assert.Equal(expected, IdleUtils.BeautifyNumber(value).ToDouble(), 12);
-    }
-
-    [Fact]
-    public void BeautifyWorksBeyondTheFloatRange()
-    {
-        Assert.Equal(new BigValue(4, 400), IdleUtils.BeautifyNumber(new BigValue(3.5, 400)));
+        var result = IdleUtils.BeautifyNumber(new BigValue(m, e));
+        var expected = new BigValue(expectedM, expectedE);
+        Assert.True(expected == result, $"{m}e{e} gave {result.Mantissa:R}e{result.Exponent}, expected {expected.Mantissa:R}e{expected.Exponent}");
     }
 
     [Fact]

@@ -74,6 +74,44 @@ public sealed class NumberDisplayTests
         Assert.Equal(280 + 4, text.Length);
     }
 
+    /// <summary>
+    /// Beyond the float range the quotient is written from its mantissa and exponent, never "Infinitys": out in
+    /// full while the text fits the display buffer, in its general text form beyond.
+    /// </summary>
+    [Theory]
+    [InlineData(1.2345678, 330, "1234567775258178500", 310 + 4, false)]
+    [InlineData(9.99, 350, "99899997997916380", 330 + 4, false)]
+    [InlineData(1, 380, "9.9999997", 0, true)]
+    [InlineData(3.7, 400, "3.6999999", 0, true)]
+    [InlineData(2.5, 1000000000000000000, "2.4999999", 0, true)]
+    public void Values_beyond_the_float_range_keep_their_digits(double m, long e, string start, int length, bool exponentForm)
+    {
+        var value = new BigValue(m, e);
+        Span<char> buffer = stackalloc char[IdleUtils.MaxNumberLength];
+        foreach (bool post in new[] { false, true })
+        {
+            string text = IdleUtils.FormatNumber(value, post);
+            Assert.DoesNotContain("Infinity", text);
+            Assert.StartsWith(start, text);
+            Assert.EndsWith("s", text);
+            if (exponentForm)
+            {
+                var quotient = value / new BigValue((double)1e21f);
+                Assert.Equal(quotient.ToString() + "s", text);
+            }
+            else
+            {
+                Assert.Equal(post ? length - 3 : length, text.Length);
+                Assert.Matches(post ? "^[0-9]+s$" : "^[0-9]+\\.00s$", text);
+            }
+            bool fits = IdleUtils.TryFormatNumber(value, post, buffer, out int n);
+            Assert.Equal(!exponentForm, fits);
+            if (fits) Assert.Equal(text, new string(buffer[..n]));
+        }
+        Assert.DoesNotContain("Infinity", value.ToFormattedNumberString());
+        Assert.EndsWith("s", value.ToFormattedNumberString());
+    }
+
     [Fact]
     public void TheLargeSuffixesDivideBySinglePrecisionPowersOfTen()
     {

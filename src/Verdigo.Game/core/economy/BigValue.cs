@@ -24,6 +24,9 @@ public readonly struct BigValue : IEquatable<BigValue>, IComparable<BigValue>, I
     // Exact decimal powers parsed from text, so each entry is the double nearest to 10^i.
     private static readonly double[] PowersOfTen = BuildPowers();
 
+    // "G0" to "G17": the float texts with a given number of significant digits.
+    private static readonly string[] GeneralFormats = BuildGeneralFormats();
+
     public static readonly BigValue Zero = default;
     public static readonly BigValue One = new(1.0, 0L, normalised: true);
 
@@ -265,44 +268,78 @@ public readonly struct BigValue : IEquatable<BigValue>, IComparable<BigValue>, I
     public override int GetHashCode() => HashCode.Combine(Mantissa, Exponent);
 
     /// <summary>
-    /// The general text form: the ordinary decimal form of the value (12, 999, 0.5), written with an exponent
-    /// for large values the way a 64-bit float writes itself ("1.5E+17"); beyond the float range the mantissa, "E+" and the exponent.
+    /// The general text form: the shortest ordinary decimal text that reads back as this value (12, 999, 0.5,
+    /// 123.45), written with an exponent for large values the way a 64-bit float writes itself ("1.5E+17");
+    /// beyond the float range the mantissa, "E+" and the exponent.
     /// </summary>
     public override string ToString()
     {
-        if (Mantissa == 0) return "0";
-        if (!IsFinite || (Exponent <= MaxPower && Exponent >= -MaxPower))
-        {
-            return ToDouble().ToString(CultureInfo.InvariantCulture);
-        }
-        string sign = Exponent >= 0 ? "+" : "-";
-        return string.Concat(Mantissa.ToString("R", CultureInfo.InvariantCulture), "E", sign, Math.Abs(Exponent).ToString(CultureInfo.InvariantCulture));
+        Span<char> buffer = stackalloc char[MaxTextLength];
+        return TryFormat(buffer, out int written) ? new string(buffer[..written]) : Mantissa.ToString("R", CultureInfo.InvariantCulture);
     }
+
+    /// <summary>Room for any general text form.</summary>
+    public const int MaxTextLength = 64;
 
     /// <summary>Writes the general text form; false when the destination is too short.</summary>
     public bool TryFormat(Span<char> destination, out int written)
     {
         if (Mantissa == 0)
         {
-            if (destination.Length < 1)
-            {
-                written = 0;
-                return false;
-            }
+            written = 0;
+            if (destination.Length < 1) return false;
             destination[0] = '0';
             written = 1;
             return true;
         }
-        if (!IsFinite || (Exponent <= MaxPower && Exponent >= -MaxPower))
+        if (!IsFinite) return Mantissa.TryFormat(destination, out written, default, CultureInfo.InvariantCulture);
+        if (Exponent <= MaxPower && Exponent >= -MaxPower)
         {
-            return ToDouble().TryFormat(destination, out written, default, CultureInfo.InvariantCulture);
+            if (TryShortestDouble(out double value)) return value.TryFormat(destination, out written, default, CultureInfo.InvariantCulture);
+            // No float reads back as this value: near 1 the float text is still the honest one; far from 1 the mantissa and exponent are.
+            value = ToDouble();
+            if (Exponent < 15 && Exponent > -15 && value != 0) return value.TryFormat(destination, out written, default, CultureInfo.InvariantCulture);
         }
-        string text = ToString();
         written = 0;
-        if (text.Length > destination.Length) return false;
-        text.AsSpan().CopyTo(destination);
-        written = text.Length;
+        if (!Mantissa.TryFormat(destination, out int n, "R", CultureInfo.InvariantCulture)) return false;
+        if (destination.Length - n < 2) return false;
+        destination[n++] = 'E';
+        destination[n++] = Exponent >= 0 ? '+' : '-';
+        if (!Math.Abs(Exponent).TryFormat(destination[n..], out int digits, default, CultureInfo.InvariantCulture)) return false;
+        written = n + digits;
         return true;
+    }
+
+    /// <summary>
+    /// The float with the fewest significant digits whose value normalises to this one; false when none does.
+    /// The float form of a normalised fraction is often one step beside the number it was made from (123.45
+    /// comes back as 123.44999999999999), so the plain float text would show digits nobody entered.
+    /// </summary>
+    private bool TryShortestDouble(out double value)
+    {
+        value = ToDouble();
+        if (!double.IsFinite(value) || value == 0) return false;
+        // Whole numbers below 10^15 come back exactly, and no shorter text names the same value.
+        if (Math.Abs(value) < 1e15 && Math.Floor(value) == value) return true;
+        Span<char> text = stackalloc char[32];
+        for (int digits = 1; digits < GeneralFormats.Length; digits++)
+        {
+            if (!value.TryFormat(text, out int n, GeneralFormats[digits], CultureInfo.InvariantCulture)) break;
+            if (!double.TryParse(text[..n], NumberStyles.Float, CultureInfo.InvariantCulture, out double candidate)) continue;
+            if (Normalise(candidate, 0) == this)
+            {
+                value = candidate;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static string[] BuildGeneralFormats()
+    {
+        var formats = new string[18];
+        for (int i = 0; i < formats.Length; i++) formats[i] = "G" + i.ToString(CultureInfo.InvariantCulture);
+        return formats;
     }
 
     private static int Compare(BigValue a, BigValue b)

@@ -115,11 +115,14 @@ public static class IdleUtils
     }
 
     /// <summary>Rounds to one significant digit, halves away from zero (37 → 40, 250 → 300); v itself if v ≤ 0.</summary>
+    /// <remarks>
+    /// The scale 10^⌊log10 v⌋ is the value's own power of ten, so v / scale is its mantissa: rounding the
+    /// mantissa keeps the result exact (0.3, not 0.30000000000000004; 0.95 → 1) and works at any exponent.
+    /// </remarks>
     public static BigValue BeautifyNumber(BigValue value)
     {
-        if (value <= BigValue.Zero) return value;
-        var scale = BigValue.PowerOfTen((long)Math.Floor(BigValue.Log10(value)));
-        return BigValue.RoundHalfAwayFromZero(value / scale) * scale;
+        if (!(value > BigValue.Zero) || !value.IsFinite) return value;
+        return new BigValue(Math.Round(value.Mantissa, MidpointRounding.AwayFromZero), value.Exponent);
     }
 
     /// <summary>

@@ -25,15 +25,21 @@ internal static class NumberText
         return 0;
     }
 
-    /// <summary>Room for any value's text: a 64-bit float written with two decimals and a suffix.</summary>
+    /// <summary>
+    /// Room for the text of any quotient that is a 64-bit float, written with two decimals and a suffix; a quotient
+    /// beyond the float range is written out in full up to this length too.
+    /// </summary>
     public const int MaxLength = 352;
 
     public static string Format(BigValue x, BigValue divisor, int row, int decimals, bool trim)
     {
         Span<char> buffer = stackalloc char[MaxLength];
         if (TryFormat(x, divisor, row, decimals, trim, buffer, out int n)) return new string(buffer[..n]);
-        double quotient = (x / divisor).ToDouble();
-        string text = quotient.ToString(decimals == 1 ? "F1" : "F2", CultureInfo.InvariantCulture) + Suffixes[row];
+        var quotient = x / divisor;
+        double asFloat = quotient.ToDouble();
+        // Too long to write out in full: the quotient's general text form ("3.7E+400s").
+        if (!double.IsFinite(asFloat)) return quotient.ToString() + Suffixes[row];
+        string text = asFloat.ToString(decimals == 1 ? "F1" : "F2", CultureInfo.InvariantCulture) + Suffixes[row];
         return trim ? Trim(text) : text;
     }
 
@@ -41,10 +47,44 @@ internal static class NumberText
     public static bool TryFormat(BigValue x, BigValue divisor, int row, int decimals, bool trim, Span<char> destination, out int written)
     {
         written = 0;
-        double quotient = (x / divisor).ToDouble();
-        if (!quotient.TryFormat(destination, out int n, decimals == 1 ? "F1" : "F2", CultureInfo.InvariantCulture) || n >= destination.Length) return false;
+        var quotient = x / divisor;
+        double asFloat = quotient.ToDouble();
+        int n;
+        if (double.IsFinite(asFloat) || !quotient.IsFinite)
+        {
+            if (!asFloat.TryFormat(destination, out n, decimals == 1 ? "F1" : "F2", CultureInfo.InvariantCulture) || n >= destination.Length) return false;
+        }
+        else if (!TryWriteWhole(quotient, decimals, destination, out n) || n >= destination.Length) return false;
         destination[n++] = Suffixes[row];
         if (trim) n = Trim(destination, n);
+        written = n;
+        return true;
+    }
+
+    /// <summary>
+    /// A whole value beyond the float range written out from its mantissa and exponent: the mantissa's digits,
+    /// zeros up to the units, then the decimals (all zero). A float would only say "Infinity".
+    /// </summary>
+    private static bool TryWriteWhole(BigValue value, int decimals, Span<char> destination, out int written)
+    {
+        written = 0;
+        Span<char> mantissa = stackalloc char[32];
+        if (!Math.Abs(value.Mantissa).TryFormat(mantissa, out int m, "R", CultureInfo.InvariantCulture)) return false;
+        long length = (value.Sign < 0 ? 1 : 0) + value.Exponent + 1 + 1 + decimals;
+        if (value.Exponent < 0 || length > destination.Length) return false;
+        int n = 0;
+        if (value.Sign < 0) destination[n++] = '-';
+        int digits = 0;
+        foreach (char c in mantissa[..m])
+        {
+            if (c is < '0' or > '9') continue;
+            if (digits > value.Exponent) break;
+            destination[n++] = c;
+            digits++;
+        }
+        for (; digits <= value.Exponent; digits++) destination[n++] = '0';
+        destination[n++] = '.';
+        for (int i = 0; i < decimals; i++) destination[n++] = '0';
         written = n;
         return true;
     }
