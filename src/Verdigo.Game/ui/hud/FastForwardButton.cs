@@ -7,7 +7,8 @@ namespace Verdigo.Ui.Hud;
 
 /// <summary>
 /// The fast-forward toggle, always available. On the first frame of the scene it switches fast-forward on (with
-/// <see cref="startOn"/>), so every level starts fast; a press flips it. The label tells the current state.
+/// <see cref="startOn"/>), so every level starts fast; a press flips it. The label follows the board's own state,
+/// so a switch from elsewhere (the keyboard shortcut) shows on the button too.
 /// </summary>
 public sealed class FastForwardButton : Component
 {
@@ -21,6 +22,8 @@ public sealed class FastForwardButton : Component
 
     /// <summary>The board it toggles; the current board when not set.</summary>
     public GameController? board;
+
+    private bool? shownState;
 
     protected override void OnCreated()
     {
@@ -37,6 +40,12 @@ public sealed class FastForwardButton : Component
         Redraw();
     }
 
+    protected override void OnUpdate()
+    {
+        if (board == null || board.IsDestroyed) return;
+        if (shownState != board.FastForwardActive) Redraw();
+    }
+
     private void OnPress()
     {
         board ??= GameManager.GameController;
@@ -47,6 +56,8 @@ public sealed class FastForwardButton : Component
 
     private void Redraw()
     {
-        if (label != null && board != null) label.Text = board.FastForwardActive ? activeText : inactiveText;
+        if (board == null) return;
+        shownState = board.FastForwardActive;
+        if (label != null) label.Text = board.FastForwardActive ? activeText : inactiveText;
     }
 }

@@ -63,6 +63,7 @@ public sealed class UpgradeButton : Component
             button.Interactable = false;
             SetCost(cost, 0);
             if (iconImage != null) iconImage.Sprite = disabledIcon;
+            if (bottomButton != null) bottomButton.Color = disabledColor;
             costLabel.SceneObject.SetActive(true);
             watchAdObj?.SetActive(false);
             return;
@@ -141,7 +142,7 @@ public sealed class UpgradeButton : Component
         shownState = state;
         if (state == 0) costLabel.Text = MaxText;
         else LabelText.SetNumber(costLabel, "$ ", cost, true, "");
-        if (glowImage == null || !glowChanged || state == 0) return;
+        if (glowImage == null || !glowChanged) return;
         Runtime.Tweens.Kill(glowImage);
         Runtime.Tweens.To(glowImage, static g => g.Color.A, static (g, a) => g.Color = g.Color.WithAlpha(a), state == 2 ? GlowAlpha : 0f, GlowDuration);
     }

@@ -121,4 +121,20 @@ public sealed class PurchaseButtonTests
         while (GameManager.GameData.BallLevel == afterRelease) b.Pointer(b.Hud.ballButton, true);
         Assert.InRange(b.Runtime.Time.Time - start, 0.75, 0.8);
     }
+
+    [Fact]
+    public void A_button_that_reaches_max_loses_its_affordable_look()
+    {
+        using var b = new HudBoard(HudBoard.Save(money: 1e12, balls: Enumerable.Repeat(0, 119).ToArray()));
+        var ball = b.Hud.ballButton;
+        b.Seconds(0.5);
+        Assert.Equal(ball.enabledColor, ball.bottomButton!.Color);
+        Assert.Equal(UpgradeButton.GlowAlpha, ball.glowImage!.Color.A, 3);
+
+        b.Board.OnAddBallClick();
+        b.Seconds(0.5);
+        Assert.Equal(UpgradeButton.MaxText, ball.costLabel.Text);
+        Assert.Equal(ball.disabledColor, ball.bottomButton.Color);
+        Assert.Equal(0f, ball.glowImage.Color.A, 3);
+    }
 }
