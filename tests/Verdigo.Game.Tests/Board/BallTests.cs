@@ -126,4 +126,39 @@ public sealed class BallTests
         home.Seconds(0.6);
         Assert.True(ball.RigidBody.Position.Y > -20f);
     }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(35)]
+    public void Magic_balls_grow_from_three_quarters_settle_at_half_and_fly_to_the_levels_entry(int level)
+    {
+        var save = HomeBoard.Save(new[] { 0 });
+        save.Level = level;
+        save.HighestLevel = level;
+        using var home = new HomeBoard(save);
+        var entry = home.Board.ActiveLevel.SpawnPoint!.Position;
+        home.Board.AddBallsMagically(3);
+        var balls = home.Factory.ActiveBalls.Skip(1).ToList();
+        Assert.All(balls, b => Assert.Equal(0.75f, b.Transform.LocalScale.X, 3));
+
+        // Follow each ball until it is sent off the board on arrival; its last place in view (one frame short of the
+        // end of a fast ease) is next to the entry, which on these layouts is well to one side of the centre.
+        var last = balls.Select(b => b.Transform.Position).ToArray();
+        var arrived = new bool[balls.Count];
+        for (int frame = 0; frame < 200 && arrived.Contains(false); frame++)
+        {
+            home.Runtime.Tick();
+            for (int i = 0; i < balls.Count; i++)
+            {
+                if (arrived[i]) continue;
+                var p = balls[i].Transform.Position;
+                if (MathF.Abs(p.X) > 50f) arrived[i] = true;
+                else last[i] = p;
+            }
+        }
+        Assert.DoesNotContain(false, arrived);
+        Assert.All(last, p => Assert.True(Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(entry.X, entry.Y)) < 1.5f, $"{p} is not at the entry {entry}"));
+        home.Seconds(1.0);
+        Assert.All(balls, b => Assert.Equal(0.5f, b.Transform.LocalScale.X, 2));
+    }
 }

@@ -28,6 +28,10 @@ public sealed class BallFactory : Component
     public static readonly Vector3 MergeCentre = new(0f, 3f, -15f);
     public static readonly Vector3 MagicCentre = new(0f, 3f, -2f);
 
+    /// <summary>Absolute scales of a magic ball: it appears larger, then settles at the size of a board ball.</summary>
+    public const float MagicStartScale = 0.75f;
+    public const float MagicEndScale = 0.5f;
+
     // Scene references, set by the home scene.
     public Transform spawnPoint = null!;
     public string mergeEffect = BoardEffects.MergeEffect;
@@ -108,7 +112,8 @@ public sealed class BallFactory : Component
     public void AddBallsMagically(int level, int n)
     {
         if (!started || n <= 0) return;
-        var spawn = spawnPoint.Position;
+        // They fly to where the level's balls enter, which the respawn uses too.
+        var spawn = (LevelSpawnPoint ?? spawnPoint).Position;
         for (int i = 0; i < n; i++)
         {
             balls.Add(level);
@@ -120,9 +125,9 @@ public sealed class BallFactory : Component
             SetData(ball, level);
             var t = ball.Transform;
             t.KillTweens();
-            t.LocalScale = new Vector3(0.75f * templateScale);
+            t.LocalScale = new Vector3(MagicStartScale);
             t.ScaleTo(templateScale, 0.3f).SetEase(Ease.OutBack).SetDelay(i * 0.1f);
-            t.ScaleTo(0.5f * templateScale, 1.5f).SetEase(Ease.OutBack).SetDelay(n * 0.15f + i * 0.1f);
+            t.ScaleTo(MagicEndScale, 1.5f).SetEase(Ease.OutBack).SetDelay(n * 0.15f + i * 0.1f);
             t.MoveTo(spawn, 1f).SetEase(Ease.InBack).SetDelay(n * 0.1f + i * 0.1f).OnComplete(ball.OnMagicArrival);
         }
         CreateEffect(magicEffect, MagicCentre);

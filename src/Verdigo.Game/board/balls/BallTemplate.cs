@@ -13,7 +13,7 @@ public static class BallTemplate
 {
     public const string Name = "Ball";
 
-    /// <summary>The template's own scale; the magic-ball animation shrinks to half of it and back.</summary>
+    /// <summary>The template's own scale, the size a magic ball settles at.</summary>
     public const float Scale = 0.5f;
 
     /// <summary>Radius in the ball's own frame (world radius = Radius × Scale).</summary>
