@@ -38,6 +38,23 @@ public readonly record struct GameViewport(int X, int Y, int Width, int Height)
 
     public Vector2 FromCanvas(Vector2 canvas) => new(X + canvas.X * Scale, Y + canvas.Y * Scale);
 
+    /// <summary>
+    /// The part of the area between two fractions of it (x right, y down) in whole framebuffer pixels, rounded
+    /// outwards and kept inside the area; an inverted or empty part gives an empty rectangle.
+    /// </summary>
+    public GameViewport Part(Vector2 min, Vector2 max)
+    {
+        if (IsEmpty) return this;
+        var lo = Vector2.Clamp(min, Vector2.Zero, Vector2.One);
+        var hi = Vector2.Clamp(max, Vector2.Zero, Vector2.One);
+        if (!(hi.X > lo.X && hi.Y > lo.Y)) return new GameViewport(X, Y, 0, 0);
+        int left = X + (int)MathF.Floor(lo.X * Width);
+        int top = Y + (int)MathF.Floor(lo.Y * Height);
+        int right = X + (int)MathF.Ceiling(hi.X * Width);
+        int bottom = Y + (int)MathF.Ceiling(hi.Y * Height);
+        return new GameViewport(left, top, right - left, bottom - top);
+    }
+
     public bool Contains(Vector2 pixel) => !IsEmpty && pixel.X >= X && pixel.Y >= Y && pixel.X < X + Width && pixel.Y < Y + Height;
 
     /// <summary>

@@ -10,7 +10,8 @@ namespace Verdigo.Desktop.Rendering;
 /// <summary>
 /// Draws the world of a runtime into the game area: the background gradient, then in 3D with the scene's
 /// perspective camera the opaque shapes, trails, particles and see-through shapes (farthest first), then the
-/// world texts as crisp screen-space text at their projected size. Needs the window's graphics context.
+/// world texts as crisp screen-space text at their projected size. The 3D pass keeps inside the camera's clip
+/// rectangle. Needs the window's graphics context.
 /// </summary>
 public sealed unsafe class WorldRenderer : IDisposable
 {
@@ -47,6 +48,9 @@ public sealed unsafe class WorldRenderer : IDisposable
             RaylibSpace.ToColor(view.BackgroundTop), RaylibSpace.ToColor(view.BackgroundBottom));
 
         Begin3D(view, area, renderHeight);
+        var clip = world.MainCamera is { } camera ? area.Part(camera.ClipMin, camera.ClipMax) : area;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(clip.X, renderHeight - clip.Y - clip.Height, clip.Width, clip.Height);
         SetLight(world.MainLight, view);
         int transparent = 0;
         var shapes = world.Shapes;
@@ -77,6 +81,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             Array.Clear(sorted, 0, transparent);
         }
         End3D(renderWidth, renderHeight);
+        Rlgl.DisableScissorTest();
 
         // Texts near the edge must not spill into the bars beside the game area.
         Rlgl.EnableScissorTest();

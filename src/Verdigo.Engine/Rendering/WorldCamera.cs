@@ -21,6 +21,15 @@ public sealed class WorldCamera : Component
     /// <summary>…to this one at the bottom. Make both equal for a flat background.</summary>
     public Color4 BackgroundBottom { get; set; } = CameraView.Default.BackgroundBottom;
 
+    /// <summary>
+    /// The part of the game area the world's shapes, trails and particles are drawn in (fractions, x right and
+    /// y down; the whole area by default), so what leaves the board does not show over the screen around it.
+    /// </summary>
+    public Vector2 ClipMin { get; set; } = Vector2.Zero;
+
+    /// <inheritdoc cref="ClipMin"/>
+    public Vector2 ClipMax { get; set; } = Vector2.One;
+
     /// <summary>The view as of now (computed from the transform; no allocation).</summary>
     public CameraView View
     {

@@ -69,4 +69,17 @@ public class GameViewportTests
         Assert.Equal(new Vector2(12, 34), GameViewport.ScreenToPixel(new Vector2(12, 34), 540, 960, 540, 960));
         Assert.Equal(0.5f, GameViewport.Fit(540, 960).Scale);
     }
+
+    [Theory]
+    [InlineData(540, 960, 0f, 0.1f, 1f, 0.9f, 0, 96, 540, 768)]      // a band across the whole width
+    [InlineData(1280, 960, 0f, 0.5f, 1f, 1f, 370, 480, 540, 480)]    // the lower half, beside the bars
+    [InlineData(540, 960, 0.1001f, 0f, 0.5f, 0.0999f, 54, 0, 216, 96)] // fractions of pixels round outwards
+    [InlineData(540, 960, -1f, -1f, 2f, 2f, 0, 0, 540, 960)]         // kept inside the area
+    [InlineData(540, 960, 0f, 0.6f, 1f, 0.4f, 0, 0, 0, 0)]           // inverted: nothing
+    public void A_part_of_the_game_area_is_a_whole_pixel_rectangle_inside_it(int w, int h, float x0, float y0, float x1, float y1, int x, int y, int pw, int ph)
+    {
+        var part = GameViewport.Fit(w, h).Part(new Vector2(x0, y0), new Vector2(x1, y1));
+        if (ph == 0) Assert.True(part.IsEmpty);
+        else Assert.Equal(new GameViewport(x, y, pw, ph), part);
+    }
 }

@@ -112,7 +112,7 @@ public static class LevelTemplates
             pad.Tag = PadTag;
             BoardBodies.AddSolid(pad, piece, BoardBodies.PadSurface);
             var mesh = BoardBodies.AddVisual(pad, piece, PieceDepth);
-            pad.AddComponent<PadObject>().SetDeformingVisual(mesh);
+            pad.AddComponent<PadObject>().SetDeformingVisual(mesh, piece.shape == LevelShape.Circle);
             pad.SetActive(false);
             controller.AddPad(pad);
         }

@@ -9,7 +9,8 @@ namespace Verdigo.Board.Levels;
 /// <summary>
 /// A pad slot of a level. When a ball hits it, the pad squashes: its deforming visual takes a squash weight
 /// (0 … 100, the renderer's first blend-shape weight) that rises with the hit's speed and springs back.
-/// The renderer shows the weight as a scale deformation of the pad's visual: flatter and a little wider.
+/// The renderer shows the weight as a scale deformation of the pad's visual: flatter and a little wider, or for a
+/// round pad evenly smaller.
 /// </summary>
 public sealed class PadObject : Component
 {
@@ -19,6 +20,9 @@ public sealed class PadObject : Component
     // How far a full squash flattens and widens the visual.
     private const float FlattenAtFull = 0.45f;
     private const float WidenAtFull = 0.12f;
+
+    // A round pad has no flat side to squash: it shrinks evenly instead, so it never looks like a disc seen edge-on.
+    private const float ShrinkAtFull = 0.22f;
 
     private float squashWeight;
     private Vector3 visualScale = Vector3.One;
@@ -39,15 +43,22 @@ public sealed class PadObject : Component
             if (DeformingVisual is { IsDestroyed: false } visual)
             {
                 float f = squashWeight / MaxSquash;
-                visual.Transform.LocalScale = visualScale * new Vector3(1 + WidenAtFull * f, 1 - FlattenAtFull * f, 1);
+                var squash = IsRound
+                    ? new Vector3(1 - ShrinkAtFull * f, 1 - ShrinkAtFull * f, 1)
+                    : new Vector3(1 + WidenAtFull * f, 1 - FlattenAtFull * f, 1);
+                visual.Transform.LocalScale = visualScale * squash;
             }
         }
     }
 
+    /// <summary>A round pad: a squash shrinks it evenly instead of flattening it.</summary>
+    public bool IsRound { get; private set; }
+
     /// <summary>Makes this visual the one that squashes; its current scale is the rest shape.</summary>
-    public void SetDeformingVisual(SceneObject? visual)
+    public void SetDeformingVisual(SceneObject? visual, bool round = false)
     {
         DeformingVisual = visual;
+        IsRound = round;
         if (visual != null) visualScale = visual.Transform.LocalScale;
         SquashWeight = squashWeight;
     }

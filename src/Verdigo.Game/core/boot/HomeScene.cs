@@ -34,6 +34,17 @@ public static class HomeScene
         HudMargins.BoardViewportMax,
         CameraFieldOfView);
 
+    /// <summary>
+    /// The band of the game area the board is drawn in: across the whole width (the rails and the backdrop reach
+    /// past the frame's sides, where nothing covers them) and from the frame's top edge to its bottom edge.
+    /// </summary>
+    public static (Vector2 Min, Vector2 Max) BoardClip(CameraView view)
+    {
+        float top = view.WorldToViewport(new Vector3(BoardFrame.Center.X, BoardFrame.Top, 0f)).Y;
+        float bottom = view.WorldToViewport(new Vector3(BoardFrame.Center.X, BoardFrame.Bottom, 0f)).Y;
+        return (new Vector2(0f, top), new Vector2(1f, bottom));
+    }
+
     public static void Build(GameRuntime runtime)
     {
         runtime.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
@@ -42,6 +53,10 @@ public static class HomeScene
         camera.Transform.Position = CameraPosition;
         var view = camera.AddComponent<WorldCamera>();
         view.FieldOfView = CameraFieldOfView;
+        // Trails and balls leaving at the bottom stop at the frame's edge instead of running over the panels.
+        var clip = BoardClip(view.View);
+        view.ClipMin = clip.Min;
+        view.ClipMax = clip.Max;
         view.BackgroundTop = new Color4(0.13f, 0.12f, 0.27f);
         view.BackgroundBottom = new Color4(0.03f, 0.05f, 0.12f);
         runtime.CreateObject("Light").AddComponent<Light>().Direction = new Vector3(0.45f, -0.75f, 0.5f);

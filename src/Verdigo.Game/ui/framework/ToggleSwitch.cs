@@ -6,8 +6,8 @@ namespace Verdigo.Ui.Framework;
 
 /// <summary>
 /// An on/off switch: the knob sits at local X <see cref="leftValue"/> when off and −<see cref="leftValue"/> when on,
-/// and the active picture fades over the background. The images keep their own colours; only their opacity moves.
-/// A press on the switch's own button toggles it.
+/// and the active picture fades over the background. Both images are tinted white, so their sprites show their own
+/// colours, and only their opacity moves (1 or 0). A press on the switch's own button toggles it.
 /// </summary>
 public sealed class ToggleSwitch : Component
 {
@@ -48,8 +48,8 @@ public sealed class ToggleSwitch : Component
         if (!animate)
         {
             if (knob != null) knob.Transform.LocalPosition = knob.Transform.LocalPosition with { X = x };
-            if (activeImage != null) activeImage.Color = activeImage.Color.WithAlpha(active);
-            if (background != null) background.Color = background.Color.WithAlpha(1f - active);
+            if (activeImage != null) activeImage.Color = Color4.White.WithAlpha(active);
+            if (background != null) background.Color = Color4.White.WithAlpha(1f - active);
             return;
         }
         knob?.Transform.LocalMoveXTo(x, AnimationDuration);
@@ -57,6 +57,10 @@ public sealed class ToggleSwitch : Component
         if (background != null) Fade(background, 1f - active);
     }
 
-    private void Fade(Image image, float alpha) =>
-        Runtime.Tweens.To(image, static i => i.Color.A, static (i, a) => i.Color = i.Color.WithAlpha(a), alpha, AnimationDuration);
+    private void Fade(Image image, float alpha)
+    {
+        image.Color = Color4.White.WithAlpha(image.Color.A);
+        Runtime.Tweens.Kill(image);
+        Runtime.Tweens.To(image, static i => i.Color.A, static (i, a) => i.Color = Color4.White.WithAlpha(a), alpha, AnimationDuration);
+    }
 }

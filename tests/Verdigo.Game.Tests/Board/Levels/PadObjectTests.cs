@@ -70,4 +70,29 @@ public sealed class PadObjectTests : IDisposable
         t.Runtime.RunFor(0.1);
         Assert.Equal(0f, pad.SquashWeight);
     }
+
+    [Fact]
+    public void A_round_pad_stays_round_when_it_squashes_on_every_layout()
+    {
+        int round = 0;
+        for (int layout = 1; layout <= LevelPicker.LayoutCount; layout++)
+        {
+            var data = t.Runtime.Content.Load<LevelData>(LevelData.AssetName(layout))!;
+            var level = LevelTemplates.Instantiate(t.Runtime, data)!;
+            for (int i = 0; i < data.layout.pads.Count; i++)
+            {
+                var pad = level.pads[i].GetComponent<PadObject>()!;
+                bool isRound = data.layout.pads[i].shape == LevelShape.Circle;
+                Assert.Equal(isRound, pad.IsRound);
+                if (!isRound) continue;
+                round++;
+                pad.SquashWeight = 100f;
+                var scale = pad.DeformingVisual!.Transform.LocalScale;
+                Assert.True(MathF.Abs(scale.X - scale.Y) < 1e-4f, $"layout {layout} pad {i} squashes to {scale}");
+                Assert.True(scale.X < 0.95f, $"layout {layout} pad {i} does not react: {scale}");
+            }
+            level.SceneObject.Destroy();
+        }
+        Assert.True(round > 0, "no layout has a round pad");
+    }
 }

@@ -14,8 +14,9 @@ public sealed class WidgetTests
         obj.AddComponent<Button>();
         var toggle = obj.AddComponent<ToggleSwitch>();
         toggle.knob = UiBuild.Rect(obj, "Knob", UiBuild.Center, Vector2.Zero, new Vector2(80f, 80f)).GetComponent<UiRect>();
-        toggle.background = UiBuild.Panel(obj, "Off", UiBuild.Center, Vector2.Zero, new Vector2(200f, 90f), Color4.White, 45f);
-        toggle.activeImage = UiBuild.Panel(obj, "On", UiBuild.Center, Vector2.Zero, new Vector2(200f, 90f), Color4.White, 45f);
+        // Tinted pictures: the switch shows them untinted whatever colour they came with.
+        toggle.background = UiBuild.Panel(obj, "Off", UiBuild.Center, Vector2.Zero, new Vector2(200f, 90f), new Color4(0.2f, 0.3f, 0.4f, 0.5f), 45f);
+        toggle.activeImage = UiBuild.Panel(obj, "On", UiBuild.Center, Vector2.Zero, new Vector2(200f, 90f), new Color4(0.9f, 0.1f, 0.1f, 0.5f), 45f);
         toggle.leftValue = -55f;
         toggle.onValueChange = changes.Add;
         return toggle;
@@ -29,10 +30,12 @@ public sealed class WidgetTests
         var toggle = Switch(s, changes);
         toggle.SetValue(true);
         Assert.Equal(55f, toggle.knob!.Transform.LocalPosition.X);
-        Assert.Equal(1f, toggle.activeImage!.Color.A);
-        Assert.Equal(0f, toggle.background!.Color.A);
+        Assert.Equal(Color4.White, toggle.activeImage!.Color);
+        Assert.Equal(Color4.White.WithAlpha(0f), toggle.background!.Color);
         toggle.SetValue(false);
         Assert.Equal(-55f, toggle.knob.Transform.LocalPosition.X);
+        Assert.Equal(Color4.White.WithAlpha(0f), toggle.activeImage.Color);
+        Assert.Equal(Color4.White, toggle.background.Color);
         Assert.Empty(changes);
     }
 
@@ -48,6 +51,11 @@ public sealed class WidgetTests
         s.Seconds(0.3);
         Assert.Equal(55f, toggle.knob.Transform.LocalPosition.X, 3);
         Assert.Equal(1f, toggle.activeImage!.Color.A, 3);
+        Assert.Equal(0f, toggle.background!.Color.A, 3);
+        foreach (var image in new[] { toggle.activeImage, toggle.background })
+        {
+            Assert.Equal((1f, 1f, 1f), (image.Color.R, image.Color.G, image.Color.B));
+        }
         toggle.Toggle();
         Assert.Equal(new[] { true, false }, changes);
     }

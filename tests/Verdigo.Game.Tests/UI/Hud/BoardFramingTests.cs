@@ -76,6 +76,26 @@ public class BoardFramingTests
         Assert.True(checkedCount > 50, "the main screen's widgets were not found");
     }
 
+    [Fact]
+    public void The_board_is_drawn_only_between_the_frames_top_and_bottom_edges_so_it_never_covers_the_panels()
+    {
+        using var home = new HudBoard(HudBoard.Save(balls: new[] { 0, 0 }));
+        var camera = home.Runtime.Rendering.MainCamera!;
+        var view = camera.View;
+        var top = view.WorldToViewport(new Vector3(0f, BoardFrame.Top, 0f)).Y;
+        var bottom = view.WorldToViewport(new Vector3(0f, BoardFrame.Bottom, 0f)).Y;
+        Assert.Equal(new Vector2(0f, top), camera.ClipMin);
+        Assert.Equal(new Vector2(1f, bottom), camera.ClipMax);
+
+        // A ball on its way out below the frame is outside the band, and the band stays clear of both panels.
+        var leaving = view.WorldToViewport(new Vector3(0f, BoardFrame.Bottom - BallTemplateRadius * 2f, 0f)).Y;
+        Assert.True(leaving > camera.ClipMax.Y);
+        Assert.True(camera.ClipMax.Y <= HudMargins.BoardViewportMax.Y + Tolerance);
+        Assert.True(camera.ClipMin.Y >= HudMargins.BoardViewportMin.Y - Tolerance);
+    }
+
+    private const float BallTemplateRadius = Verdigo.Board.Balls.BallTemplate.WorldRadius;
+
     /// <summary>The frame as the player sees it, in canvas units (y up).</summary>
     private static Rect FrameOnCanvas(CameraView view)
     {
