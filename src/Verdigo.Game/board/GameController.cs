@@ -78,7 +78,11 @@ public sealed class GameController : Component
 
     public BigValue TargetMoney { get; private set; }
 
-    public bool CanMerge { get; private set; }
+    /// <summary>
+    /// Some level has two balls that are not merging. Worked out on every read, so it stays current after every
+    /// ball change: purchases, magic balls, merges that end, raised under-levels and resets alike.
+    /// </summary>
+    public bool CanMerge => MergeOrder.HasPair(ballFactory.Balls, ballFactory.ActiveBalls, ref mergeCounts);
 
     public bool SpeedUpActive { get; private set; }
 
@@ -165,8 +169,7 @@ public sealed class GameController : Component
 
         ballFactory.OnBallInitialize = () =>
         {
-            CanMerge = GetMergeable().Count > 1;
-            gameCanvas.UpdateView();
+                gameCanvas.UpdateView();
         };
 
         if (!Runtime.Settings.HasKey(TutorialController.TutorialCompleteKey) && Data.Level == 0) tutorialController?.StartMainTutorial();
@@ -317,7 +320,6 @@ public sealed class GameController : Component
             ShowExtraMergeText();
         }
         ballFactory.MergeBallsOnHit(source, otherBall, point, step);
-        CanMerge = GetMergeable().Count > 1;
         Data.MergeLevel += 1;
         AudioManager.Instance.PlayAudio("AttractiveMerge", AudioChannel.Default, 1f);
         AudioManager.Instance.Vibrate(VibrationType.Medium);
@@ -351,10 +353,10 @@ public sealed class GameController : Component
         }).SetLink(SceneObject);
     }
 
-    /// <summary>Indexes into <see cref="BallFactory.Balls"/> of every level that has a pair, highest level first.</summary>
+    /// <summary>Indexes into <see cref="BallFactory.Balls"/> of every level that has a pair, highest level first; merging balls left out.</summary>
     public List<int> GetMergeable()
     {
-        MergeOrder.Fill(ballFactory.Balls, mergeable, ref mergeCounts);
+        MergeOrder.Fill(ballFactory.Balls, ballFactory.ActiveBalls, mergeable, ref mergeCounts);
         return mergeable;
     }
 
@@ -398,7 +400,6 @@ public sealed class GameController : Component
             ShowExtraText(ExtraBallTextTemplate, 0f);
         }
         Data.BallLevel += 1;
-        CanMerge = GetMergeable().Count > 1;
         SaveGame(true);
     }
 
@@ -466,7 +467,6 @@ public sealed class GameController : Component
         }
         ballFactory.MergeBalls(list[0], list[1], step);
         Data.MergeLevel += step;
-        CanMerge = GetMergeable().Count > 1;
         gameCanvas.UpdateView();
         TriggerMergeEffect();
     }

@@ -19,6 +19,53 @@ public sealed class GameControllerTests
         Assert.Equal(new[] { 0, 3, 0, 1 }, home.Factory.Balls);
     }
 
+    private static readonly Dictionary<string, Action<HomeBoard>> Changes = new()
+    {
+        ["three magic balls"] = h => h.Board.AddBallsMagically(3),
+        ["a special ball"] = h => h.Board.AddSpecialBall(),
+        ["raised under-levels"] = h => h.Factory.CheckUnderlevels(),
+        ["a bought ball"] = h => h.Board.OnAddBallClick(),
+        ["a merge that used the last pair"] = h => h.Board.MergeBalls(),
+    };
+
+    [Theory]
+    [InlineData("three magic balls", new[] { 5 }, true, new[] { 5, 2, 2, 2 })]
+    [InlineData("a special ball", new[] { 5 }, true, new[] { 5, 5 })]
+    [InlineData("raised under-levels", new[] { 5, 1, 0 }, true, new[] { 5, 2, 2 })]
+    [InlineData("a bought ball", new[] { 0 }, true, new[] { 0, 0 })]
+    [InlineData("a merge that used the last pair", new[] { 1, 1, 0 }, false, new[] { 2, 0 })]
+    public void Whether_a_merge_is_possible_is_current_after_every_ball_change(string change, int[] balls, bool canMerge, int[] after)
+    {
+        using var home = new HomeBoard(HomeBoard.Save(balls, money: 100));
+        Changes[change](home);
+        Assert.Equal(after, home.Factory.Balls);
+        Assert.True(canMerge == home.Board.CanMerge, $"after {change}: CanMerge should be {canMerge}");
+    }
+
+    [Fact]
+    public void A_ball_still_merging_is_never_offered_for_another_merge()
+    {
+        // [1, 1, 2]: the first merge lifts ball 0 to level 2 beside the other level-2 ball, while it is still animating.
+        using var home = new HomeBoard(HomeBoard.Save(new[] { 1, 1, 2 }, money: 1000));
+        home.Board.MergeBalls();
+        Assert.Equal(new[] { 2, 2 }, home.Factory.Balls);
+        Assert.True(home.Factory.ActiveBalls[0].IsMerging);
+        Assert.Empty(home.Board.GetMergeable());
+        Assert.False(home.Board.CanMerge);
+
+        // Pressing merge again (or holding it) neither merges nor charges while the first merge runs.
+        var money = GameManager.GameData.Money;
+        home.Board.OnMergeClick();
+        Assert.Equal(new[] { 2, 2 }, home.Factory.Balls);
+        Assert.Equal(money, GameManager.GameData.Money);
+
+        // Once the merged ball has risen out and dropped back in, the pair is offered.
+        home.Seconds(2);
+        Assert.False(home.Factory.ActiveBalls[0].IsMerging);
+        Assert.Equal(new[] { 0, 1 }, home.Board.GetMergeable());
+        Assert.True(home.Board.CanMerge);
+    }
+
     [Theory]
     [InlineData(new[] { 0, 2 }, 0)]
     [InlineData(new[] { 7, 1 }, 4)]
