@@ -11,6 +11,8 @@ namespace Verdigo.Engine.Storage;
 /// </summary>
 public sealed class DataStorage
 {
+    private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
+
     private readonly Log log;
 
     public DataStorage(string folder, Log log)
@@ -43,12 +45,30 @@ public sealed class DataStorage
     public bool Exists(string relative) => File.Exists(PathOf(relative));
 
     /// <summary>The file's text, or null when it does not exist or cannot be read (logged).</summary>
-    public string? ReadText(string relative)
+    public string? ReadText(string relative) => ReadText(relative, out _);
+
+    /// <summary>
+    /// The file's text, or null when it does not exist or cannot be read (logged). Bytes that are not valid UTF-8
+    /// are read as replacement characters and <paramref name="validUtf8"/> is false, so the caller can keep the
+    /// original aside before anything overwrites it.
+    /// </summary>
+    public string? ReadText(string relative, out bool validUtf8)
     {
+        validUtf8 = true;
         string path = PathOf(relative);
         try
         {
-            return File.Exists(path) ? File.ReadAllText(path, Encoding.UTF8) : null;
+            if (!File.Exists(path)) return null;
+            byte[] bytes = File.ReadAllBytes(path);
+            try
+            {
+                return StrictUtf8.GetString(StripBom(bytes));
+            }
+            catch (DecoderFallbackException)
+            {
+                validUtf8 = false;
+                return Encoding.UTF8.GetString(StripBom(bytes));
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -58,7 +78,69 @@ public sealed class DataStorage
     }
 
     /// <summary>Writes the text atomically. Returns false (and logs) when the write failed; the old file stays.</summary>
-    public bool WriteText(string relative, string text)
+    public bool WriteText(string relative, string text) => WriteText(relative, text, out _);
+
+    /// <summary>
+    /// Writes the text atomically. Returns false (and logs) when the write failed, with a short reason a player can
+    /// read in <paramref name="failure"/>; the old file stays.
+    /// </summary>
+    public bool WriteText(string relative, string text, out string? failure) =>
+        WriteBytes(relative, new UTF8Encoding(false).GetBytes(text), out failure);
+
+    /// <summary>
+    /// Keeps a copy of a file beside it as "&lt;name&gt;.&lt;label&gt;-&lt;UTC timestamp&gt;", written atomically, and
+    /// returns the copy's relative path (null, logged, when the file could not be read or the copy not written).
+    /// </summary>
+    public string? CopyAside(string relative, string label, DateTime utcNow)
+    {
+        string path = PathOf(relative);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Could not copy {path}: {e.Message}");
+            return null;
+        }
+        string target = FreeName($"{path}.{label}-{Stamp(utcNow)}");
+        string targetRelative = Path.GetRelativePath(Folder, target);
+        return WriteBytes(targetRelative, bytes, out _) ? targetRelative : null;
+    }
+
+    /// <summary>The files directly inside a folder of the data folder, as relative paths (none when it does not exist).</summary>
+    public string[] Files(string relativeFolder)
+    {
+        string path = PathOf(relativeFolder);
+        try
+        {
+            if (!Directory.Exists(path)) return Array.Empty<string>();
+            return Directory.GetFiles(path).Select(f => Path.GetRelativePath(Folder, f)).Order(StringComparer.Ordinal).ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not list {path}: {e.Message}");
+            return Array.Empty<string>();
+        }
+    }
+
+    /// <summary>A short, plain reason for a failed write, for the player and the log.</summary>
+    public static string DescribeFailure(Exception e, string path)
+    {
+        // A file where a folder on the way should be is the one case the error text does not make plain.
+        for (var dir = Path.GetDirectoryName(path); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(dir)) return $"a file stands where the folder \"{Path.GetFileName(dir)}\" should be";
+        }
+        const int NoSpace = 28, ReadOnlyFileSystem = 30;
+        if (e is IOException { HResult: NoSpace } || e.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase)) return "the disk is full";
+        if (e is IOException { HResult: ReadOnlyFileSystem } || e.Message.Contains("Read-only file system", StringComparison.OrdinalIgnoreCase)) return "the data folder is read-only";
+        if (e is UnauthorizedAccessException) return "the data folder may not be written to";
+        return e.Message;
+    }
+
+    private bool WriteBytes(string relative, byte[] bytes, out string? failure)
     {
         string path = PathOf(relative);
         string temp = path + ".tmp";
@@ -67,16 +149,17 @@ public sealed class DataStorage
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                var bytes = new UTF8Encoding(false).GetBytes(text);
                 stream.Write(bytes, 0, bytes.Length);
                 stream.Flush(flushToDisk: true);
             }
             Faults.BeforeRename(path);
             File.Move(temp, path, overwrite: true);
+            failure = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            failure = DescribeFailure(e, path);
             log.Error($"Could not write {path}: {e.Message}");
             TryDelete(temp);
             return false;
@@ -96,9 +179,7 @@ public sealed class DataStorage
     public string? MoveAside(string relative, DateTime utcNow)
     {
         string path = PathOf(relative);
-        string stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
-        string target = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        string target = FreeName($"{path}.corrupt-{Stamp(utcNow)}");
         try
         {
             File.Move(path, target);
@@ -110,6 +191,18 @@ public sealed class DataStorage
             return null;
         }
     }
+
+    private static string Stamp(DateTime utcNow) => utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string FreeName(string target)
+    {
+        string name = target;
+        for (int n = 1; File.Exists(name); n++) name = $"{target}-{n}";
+        return name;
+    }
+
+    private static byte[] StripBom(byte[] bytes) =>
+        bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? bytes[3..] : bytes;
 
     private bool TryDelete(string path)
     {

@@ -6,7 +6,8 @@ namespace Verdigo.Core.State;
 /// <summary>
 /// Reads and writes the one save file, "data/verdigo.json" in the persistent data folder, as compact JSON of
 /// <see cref="GameManager.GameData"/> with the serializer's default settings. Writes are atomic, so a crash
-/// mid-save leaves the previous file whole. Synchronous, on the main thread.
+/// mid-save leaves the previous file whole, and good copies of earlier saves rotate in <see cref="SaveVault"/>.
+/// Synchronous, on the main thread.
 /// </summary>
 public static class DataManager
 {
@@ -18,6 +19,14 @@ public static class DataManager
     // process-wide JsonConvert.DefaultSettings.
     private static readonly JsonSerializer Serializer = JsonSerializer.Create(new JsonSerializerSettings { CheckAdditionalContent = true });
 
+    private static readonly RuntimeScoped<Status> status = new(static () => new Status());
+
+    /// <summary>
+    /// Why progress is not being saved right now (the last save failed, or the save file may not be written in this
+    /// run), for the main screen's notice; null while saving works. A successful save clears it.
+    /// </summary>
+    public static string? SaveProblem => GameRuntime.Current == null ? null : SaveFiles.BlockReason(RelativePath) ?? status.Value.Problem;
+
     /// <summary>Writes the current record over the save file. Does nothing when no record is loaded yet.</summary>
     public static void Save()
     {
@@ -28,8 +37,10 @@ public static class DataManager
 
     /// <summary>
     /// The record from the save file. A missing file gives a default record, written at once (first launch).
-    /// A file that cannot be read or parsed is kept aside and logged, and a default record is written and
-    /// returned. Values that parse but cannot be right are repaired with a warning.
+    /// A file that cannot be read or parsed is kept aside and logged, and the newest good backup is loaded in its
+    /// place (a default record when there is none) and written. A file that parses but lacks members the game
+    /// always writes, or held bytes that were not UTF-8, is copied aside before anything overwrites it. Values that
+    /// parse but cannot be right are repaired with a warning.
     /// </summary>
     public static GameData Load()
     {
@@ -45,28 +56,55 @@ public static class DataManager
 
         GameData? loaded = null;
         string? failure = null;
-        string? text = storage.ReadText(RelativePath);
+        string? text = storage.ReadText(RelativePath, out bool validUtf8);
         if (text == null) failure = "it could not be read";
-        else
-        {
-            try
-            {
-                loaded = Deserialize(text);
-                if (loaded == null) failure = "it holds no record";
-            }
-            catch (Exception e) when (SaveFiles.IsFormatError(e))
-            {
-                failure = e.Message;
-            }
-        }
+        else loaded = Parse(text, out failure);
 
         if (loaded == null)
         {
-            // Only write the defaults once the unreadable file is safely out of the way.
-            if (SaveFiles.KeepAside(runtime, RelativePath, failure ?? "unknown") != null) Write(fresh);
-            return fresh;
+            bool keptAside = SaveFiles.KeepAside(runtime, RelativePath, failure ?? "unknown") != null;
+            var result = fresh;
+            if (SaveVault.LoadNewestGood(runtime) is var (backup, from))
+            {
+                runtime.Log.Warning($"Loaded the backup {from} in place of the unreadable save file {RelativePath}.");
+                result = Prepare(backup, runtime);
+            }
+            // Only write once the unreadable file is safely out of the way.
+            if (keptAside) Write(result);
+            return result;
         }
 
+        var missing = SaveFiles.MissingMembers(text!, fresh, Serializer);
+        if (missing.Count > 0 || !validUtf8) SaveFiles.KeepRepairedCopy(runtime, RelativePath, missing, validUtf8);
+        return Prepare(loaded, runtime);
+    }
+
+    /// <summary>The record in a text that loads cleanly (parses, and lacks no member the game writes), else null.</summary>
+    internal static GameData? ReadClean(string text)
+    {
+        var data = Parse(text, out _);
+        if (data == null || SaveFiles.MissingMembers(text, new GameData(), Serializer).Count > 0) return null;
+        return data;
+    }
+
+    private static GameData? Parse(string text, out string? failure)
+    {
+        failure = null;
+        try
+        {
+            var data = Deserialize(text);
+            if (data == null) failure = "it holds no record";
+            return data;
+        }
+        catch (Exception e) when (SaveFiles.IsFormatError(e))
+        {
+            failure = e.Message;
+            return null;
+        }
+    }
+
+    private static GameData Prepare(GameData loaded, GameRuntime runtime)
+    {
         loaded.Money = new(loaded.Money.Mantissa, loaded.Money.Exponent);
         loaded.TotalMoney = new(loaded.TotalMoney.Mantissa, loaded.TotalMoney.Exponent);
         loaded.bossLevelsData ??= new BossLevelsData();
@@ -91,6 +129,20 @@ public static class DataManager
     {
         var runtime = GameRuntime.Current;
         if (runtime == null) return;
-        runtime.Storage.WriteText(RelativePath, Serialize(data));
+        var state = status.Value;
+        if (SaveFiles.IsBlocked(RelativePath))
+        {
+            if (!state.RefusalLogged) runtime.Log.Error($"Not saving {RelativePath}: {SaveFiles.BlockReason(RelativePath)}; the game must restart to save again.");
+            state.RefusalLogged = true;
+            return;
+        }
+        SaveVault.BeforeOverwrite(runtime);
+        state.Problem = runtime.Storage.WriteText(RelativePath, Serialize(data), out string? failure) ? null : failure ?? "the save file could not be written";
+    }
+
+    private sealed class Status
+    {
+        public string? Problem;
+        public bool RefusalLogged;
     }
 }

@@ -8,7 +8,8 @@ namespace Verdigo.Core.State;
 /// (for the consent record "Quillo.CMP.TCData"), no extension. Saves are indented and atomic. Loading creates
 /// collections and nested records anew from the file (replace, not merge). A file that cannot be read or parsed
 /// is moved aside as "&lt;name&gt;.corrupt-&lt;UTC time&gt;" with an error line naming it, and a default record is
-/// returned. Main thread.
+/// returned; one that parses but lacks members a save always writes (or held bytes that were not UTF-8) is copied
+/// aside as "&lt;name&gt;.repaired-&lt;UTC time&gt;" with a warning. Main thread.
 /// </summary>
 public static class SavingSystem<T> where T : class, new()
 {
@@ -28,11 +29,19 @@ public static class SavingSystem<T> where T : class, new()
     /// <summary>The absolute path of the file for the current runtime, or null without one.</summary>
     public static string? FilePath => GameRuntime.Current?.Storage.PathOf(FileName);
 
-    /// <summary>Writes the record (indented) over the file; false when nothing could be written (logged).</summary>
+    /// <summary>
+    /// Writes the record (indented) over the file; false when nothing could be written (logged), or when the file
+    /// may not be written in this run because its unreadable original could not be kept.
+    /// </summary>
     public static bool SaveJsonData(T record)
     {
         var runtime = GameRuntime.Current;
         if (runtime == null) return false;
+        if (SaveFiles.IsBlocked(FileName))
+        {
+            runtime.Log.Error($"Not saving {FileName}: {SaveFiles.BlockReason(FileName)}.");
+            return false;
+        }
         string text = JsonConvert.SerializeObject(record, WriteSettings);
         return runtime.Storage.WriteText(FileName, text);
     }
@@ -48,7 +57,7 @@ public static class SavingSystem<T> where T : class, new()
             runtime.Log.Info("No save data to load");
             return new T();
         }
-        string? text = storage.ReadText(FileName);
+        string? text = storage.ReadText(FileName, out bool validUtf8);
         if (text == null)
         {
             SaveFiles.KeepAside(runtime, FileName, "it could not be read");
@@ -58,7 +67,12 @@ public static class SavingSystem<T> where T : class, new()
         try
         {
             var record = JsonConvert.DeserializeObject<T>(text, ReadSettings);
-            if (record != null) return record;
+            if (record != null)
+            {
+                var missing = SaveFiles.MissingMembers(text, new T(), JsonSerializer.CreateDefault());
+                if (missing.Count > 0 || !validUtf8) SaveFiles.KeepRepairedCopy(runtime, FileName, missing, validUtf8);
+                return record;
+            }
         }
         catch (Exception e) when (SaveFiles.IsFormatError(e))
         {

@@ -64,6 +64,7 @@ internal static class GameCanvasView
         EntryButtons(root, hud);
         Prizes(root, hud);
         BottomBar(root, hud);
+        SaveNotice.Build(root);
 
         var screens = Fill(root, "Screens");
         var screensCanvas = screens.AddComponent<Canvas>();

@@ -60,7 +60,8 @@ public class BoardFramingTests
         home.Runtime.UI.UpdateLayout();
         var frame = FrameOnCanvas(home.Runtime.Rendering.MainCamera!.View);
         var root = home.Hud.SceneObject;
-        var overlays = new[] { home.Hud.screensRoot!, root.Find("Bursts")! };
+        // The save notice lies over the board on purpose: it shows only while progress cannot be saved.
+        var overlays = new[] { home.Hud.screensRoot!, root.Find("Bursts")!, root.Find("SaveNotice")! };
 
         int checkedCount = 0;
         // Hidden widgets too: prize icons, bonus timers, the next-level and reset buttons appear during play.
