@@ -6,7 +6,7 @@ namespace Verdigo.Autoplay;
 internal sealed class AutoplayOptions
 {
     public const string Usage =
-        "usage: Verdigo.Autoplay [--minutes M] [--levels N] [--fps F] [--seed S] [--decide-every SECONDS] [--start-level L] [--trace SECONDS] [--data-dir DIR] [--content DIR] [--no-fast-forward] [--traps]";
+        "usage: Verdigo.Autoplay [--minutes M] [--levels N] [--fps F] [--seed S] [--decide-every SECONDS] [--start-level L] [--trace SECONDS] [--data-dir DIR] [--content DIR] [--no-fast-forward] [--traps] [--ball-survey [--layouts 1,5,10] [--survey-seconds S]]";
 
     /// <summary>Game minutes to play.</summary>
     public double Minutes { get; private set; } = 60;
@@ -33,6 +33,15 @@ internal sealed class AutoplayOptions
     /// <summary>Survey the layouts for pockets that catch balls instead of playing.</summary>
     public bool Traps { get; private set; }
 
+    /// <summary>Measure balls on the board and income for growing numbers of balls instead of playing.</summary>
+    public bool BallSurvey { get; private set; }
+
+    /// <summary>The layouts the ball survey plays (1-based).</summary>
+    public IReadOnlyList<int> Layouts { get; private set; } = Verdigo.Autoplay.BallSurvey.DefaultLayouts;
+
+    /// <summary>Game seconds the ball survey measures each run.</summary>
+    public double SurveySeconds { get; private set; } = 30;
+
     /// <summary>The level (1-based) the fresh save starts at.</summary>
     public int StartLevel { get; private set; } = 1;
 
@@ -57,6 +66,11 @@ internal sealed class AutoplayOptions
                 o.Traps = true;
                 continue;
             }
+            if (name == "--ball-survey")
+            {
+                o.BallSurvey = true;
+                continue;
+            }
             if (i + 1 >= args.Length)
             {
                 error = $"{name} needs a value";
@@ -72,6 +86,8 @@ internal sealed class AutoplayOptions
                 "--decide-every" => TryPositive(value, v => o.DecideEvery = v),
                 "--start-level" => TryCount(value, 1, v => o.StartLevel = v),
                 "--trace" => TryPositive(value, v => o.Trace = v),
+                "--layouts" => TryLayouts(value, v => o.Layouts = v),
+                "--survey-seconds" => TryPositive(value, v => o.SurveySeconds = v),
                 "--data-dir" => Set(() => o.DataDirectory = value),
                 "--content" => Set(() => o.ContentDirectory = value),
                 _ => false,
@@ -96,6 +112,19 @@ internal sealed class AutoplayOptions
     {
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < min) return false;
         set(v);
+        return true;
+    }
+
+    private static bool TryLayouts(string text, Action<IReadOnlyList<int>> set)
+    {
+        var layouts = new List<int>();
+        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) || v < 1 || v > Verdigo.Board.Levels.LevelPicker.LayoutCount) return false;
+            layouts.Add(v);
+        }
+        if (layouts.Count == 0) return false;
+        set(layouts);
         return true;
     }
 

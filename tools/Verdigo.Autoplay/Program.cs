@@ -18,6 +18,7 @@ namespace Verdigo.Autoplay;
 ///   dotnet run -c Release --project tools/Verdigo.Autoplay                  (60 game minutes)
 ///   dotnet run -c Release --project tools/Verdigo.Autoplay -- --levels 3    (stop after three levels)
 ///   dotnet run -c Release --project tools/Verdigo.Autoplay -- --traps       (layouts whose pockets catch balls)
+///   dotnet run -c Release --project tools/Verdigo.Autoplay -- --ball-survey (balls on the board and income by ball count)
 /// Fast-forward is switched on at every level's start, as the main screen does; --no-fast-forward plays at normal speed.
 /// </summary>
 internal static class Program
@@ -36,6 +37,7 @@ internal static class Program
         string dataFolder = options.DataDirectory ?? temporary!;
         try
         {
+            if (options.BallSurvey) return BallSurvey.Run(content, dataFolder, options.Fps, options.Seed, options.FastForward, options.Layouts, options.SurveySeconds) == 0 ? 0 : 1;
             if (options.Traps) return TrapSurvey.Run(content, dataFolder, options.Fps, options.Seed, options.FastForward) == 0 ? 0 : 1;
             return Play(options, content, dataFolder);
         }

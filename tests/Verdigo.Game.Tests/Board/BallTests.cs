@@ -161,4 +161,60 @@ public sealed class BallTests
         home.Seconds(1.0);
         Assert.All(balls, b => Assert.Equal(0.5f, b.Transform.LocalScale.X, 2));
     }
+
+    [Fact]
+    public void The_loop_goes_on_to_the_next_ball_while_an_earlier_one_is_put_back_with_its_trail_paused()
+    {
+        // Restored balls start below the board, so the first pass puts each of them back (on a layout with paths).
+        var save = HomeBoard.Save(new[] { 0, 0, 0 });
+        save.Level = 9;
+        using var home = new HomeBoard(save);
+        Assert.NotEmpty(home.Board.ActiveLevel.pathSystems);
+        var balls = home.Factory.ActiveBalls.ToList();
+        var paused = new double[3];
+        var moved = new double[3];
+        var resumed = new double[3];
+        for (int frame = 0; frame < 100; frame++)
+        {
+            home.Runtime.Tick();
+            double now = home.Runtime.Time.Time;
+            for (int i = 0; i < 3; i++)
+            {
+                var ball = balls[i];
+                if (paused[i] == 0 && !ball.trail!.Emitting) paused[i] = now;
+                if (moved[i] == 0 && ball.RigidBody.Position.Y > -20f)
+                {
+                    moved[i] = now;
+                    Assert.NotNull(ball.Path);
+                    Assert.False(ball.trail!.Emitting);
+                }
+                if (moved[i] > 0 && resumed[i] == 0 && ball.trail!.Emitting) resumed[i] = now;
+            }
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.InRange(moved[i] - paused[i], 0.1, 0.15);
+            Assert.InRange(resumed[i] - moved[i], 0.1, 0.15);
+        }
+        // Each next ball is looked at one short step after the one before, not after that one's respawn.
+        for (int i = 1; i < 3; i++) Assert.InRange(paused[i] - paused[i - 1], 0.03, 0.07);
+        Assert.True(paused[1] < moved[0] && paused[2] < resumed[0]);
+    }
+
+    [Fact]
+    public void A_pass_over_many_balls_that_all_left_the_board_takes_a_short_step_per_ball()
+    {
+        using var home = new HomeBoard(HomeBoard.Save(Enumerable.Repeat(0, 100).ToArray()));
+        var balls = home.Factory.ActiveBalls.ToList();
+        var back = new bool[balls.Count];
+        double start = home.Runtime.Time.Time;
+        home.Runtime.RunUntil(() =>
+        {
+            for (int i = 0; i < balls.Count; i++) back[i] |= balls[i].RigidBody.Position.Y > -20f;
+            return back.All(b => b);
+        }, 2000);
+        // About 0.03 s and a frame per ball: 100 balls are all back within seven seconds.
+        Assert.True(back.All(b => b), $"{back.Count(b => !b)} balls never came back");
+        Assert.InRange(home.Runtime.Time.Time - start, 0, 7.0);
+    }
 }

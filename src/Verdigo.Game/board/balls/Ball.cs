@@ -48,6 +48,9 @@ public sealed class Ball : Component, IBall
 
     public int Level { get; set; }
 
+    /// <summary>The ball loop is putting this ball back at the spawn point.</summary>
+    internal bool IsRespawning { get; set; }
+
     public bool IsMerging { get; set; }
 
     public Rigidbody RigidBody => rigidBody;
