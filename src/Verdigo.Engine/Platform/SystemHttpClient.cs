@@ -1,37 +1,49 @@
+using System.Net;
 using System.Text;
 
 namespace Verdigo.Engine.Platform;
 
-/// <summary>The real HTTP client of the desktop.</summary>
+/// <summary>
+/// The real HTTP client of the desktop. Redirects are followed by hand: at most <see cref="MaxRedirects"/>, and
+/// only to http or https addresses; a redirect beyond that comes back as the redirect response itself.
+/// </summary>
 public sealed class SystemHttpClient : IHttpClient, IDisposable
 {
-    private readonly HttpClient client = new(new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(5) })
+    /// <summary>Redirects followed for one request.</summary>
+    public const int MaxRedirects = 5;
+
+    // A time limit beyond this cannot be set on a cancellation source; such a request (and one with the infinite limit) runs without one.
+    private static readonly TimeSpan LongestLimit = TimeSpan.FromMilliseconds(int.MaxValue - 1);
+
+    private readonly HttpClient client = new(new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(5), AllowAutoRedirect = false })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
 
     public async Task<HttpResponse> GetAsync(string url, TimeSpan timeout, int maxBodyBytes, CancellationToken cancellation = default)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
-        {
-            return HttpResponse.Failed(HttpFailure.Network);
-        }
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !IsWeb(uri)) return HttpResponse.Failed(HttpFailure.Network);
+        bool limited = timeout != System.Threading.Timeout.InfiniteTimeSpan && timeout < LongestLimit;
+        if (limited && timeout <= TimeSpan.Zero) return HttpResponse.Failed(HttpFailure.Timeout);
+        maxBodyBytes = Math.Max(maxBodyBytes, 0);
         using var cts = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
-        cts.CancelAfter(timeout);
+        if (limited) cts.CancelAfter(timeout);
         try
         {
-            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
-            await using var body = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
-            var buffer = new byte[maxBodyBytes + 1];
-            int total = 0;
-            while (total < buffer.Length)
+            for (int redirects = 0; ; redirects++)
             {
-                int n = await body.ReadAsync(buffer.AsMemory(total), cts.Token).ConfigureAwait(false);
-                if (n == 0) break;
-                total += n;
+                using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
+                if (redirects < MaxRedirects && IsRedirect(response.StatusCode) && response.Headers.Location is { } location)
+                {
+                    var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+                    if (IsWeb(next))
+                    {
+                        uri = next;
+                        continue;
+                    }
+                }
+                return await ReadBody(response, maxBodyBytes, cts.Token).ConfigureAwait(false);
             }
-            if (total > maxBodyBytes) return new HttpResponse((int)response.StatusCode, "", HttpFailure.BodyTooLarge);
-            return new HttpResponse((int)response.StatusCode, Encoding.UTF8.GetString(buffer, 0, total));
         }
         catch (OperationCanceledException) when (!cancellation.IsCancellationRequested)
         {
@@ -45,7 +57,31 @@ public sealed class SystemHttpClient : IHttpClient, IDisposable
         {
             return HttpResponse.Failed(HttpFailure.Network);
         }
+        catch (UriFormatException)
+        {
+            return HttpResponse.Failed(HttpFailure.Network);
+        }
     }
 
     public void Dispose() => client.Dispose();
+
+    private static async Task<HttpResponse> ReadBody(HttpResponseMessage response, int maxBodyBytes, CancellationToken cancellation)
+    {
+        await using var body = await response.Content.ReadAsStreamAsync(cancellation).ConfigureAwait(false);
+        var buffer = new byte[maxBodyBytes + 1];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int n = await body.ReadAsync(buffer.AsMemory(total), cancellation).ConfigureAwait(false);
+            if (n == 0) break;
+            total += n;
+        }
+        if (total > maxBodyBytes) return new HttpResponse((int)response.StatusCode, "", HttpFailure.BodyTooLarge);
+        return new HttpResponse((int)response.StatusCode, Encoding.UTF8.GetString(buffer, 0, total));
+    }
+
+    private static bool IsWeb(Uri uri) => uri.Scheme is "http" or "https";
+
+    private static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
 }

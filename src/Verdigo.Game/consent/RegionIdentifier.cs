@@ -19,14 +19,29 @@ public sealed class RegionIdentifier : Component
 
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
 
+    /// <summary>The shortest time limit a lookup gets: less would fail every real request.</summary>
+    public static readonly TimeSpan MinTimeout = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>The longest time limit: the consent decision waits for the lookup, so it must not wait for long.</summary>
+    public static readonly TimeSpan MaxTimeout = TimeSpan.FromSeconds(30);
+
+    private TimeSpan timeout = DefaultTimeout;
+
     /// <summary>The identified country; null until the identification completes or the GDPR rule fills in its default.</summary>
     public static CountryRegion? region;
 
     /// <summary>The address asked; when null or empty, the SDK settings' <c>regionLookupUrl</c> (read at each lookup).</summary>
     public string? LookupUrl { get; set; }
 
-    /// <summary>How long the request may take in all.</summary>
-    public TimeSpan Timeout { get; set; } = DefaultTimeout;
+    /// <summary>
+    /// How long the request may take in all, kept within <see cref="MinTimeout"/>…<see cref="MaxTimeout"/>: a
+    /// negative or enormous limit would make the request fail before it starts and the lookup never call back.
+    /// </summary>
+    public TimeSpan Timeout
+    {
+        get => timeout;
+        set => timeout = value < MinTimeout ? MinTimeout : value > MaxTimeout ? MaxTimeout : value;
+    }
 
     /// <summary>
     /// Starts the identification on the main loop and calls <paramref name="onComplete"/> there once the region is
@@ -57,6 +72,12 @@ public sealed class RegionIdentifier : Component
         catch (OperationCanceledException) when (cancellation.IsCancellationRequested)
         {
             return;
+        }
+        catch (Exception e)
+        {
+            // A client that breaks its promise never to fault still ends in the fallback, so the caller hears back.
+            log.Warning("Region lookup failed: " + e.Message);
+            response = HttpResponse.Failed(HttpFailure.Network);
         }
         if (cancellation.IsCancellationRequested) return;
 

@@ -31,8 +31,9 @@ public sealed class TCStringGenerator
         {
             bits = BuildBits(data);
         }
-        catch (ArgumentException e)
+        catch (Exception e)
         {
+            // Whatever the record holds, a bad field costs the string, never the consent flow.
             log.Error("Error generating TC String: " + e.Message);
             return "";
         }
@@ -57,7 +58,8 @@ public sealed class TCStringGenerator
         bits.Append(ConvertEventStatusToBinary(data.eventStatus));
         // The status text goes in as it is: only a text of "0" and "1" packs into bytes.
         bits.Append(data.cmpStatus ?? "00");
-        bits.Append(ConvertToBinary(data.listenerId, 16));
+        // Exactly 16 bits whatever the stored value (its low 16 bits), so the fields after it stay where a reader looks.
+        bits.Append(ConvertToBinary((ushort)data.listenerId, 16));
         bits.Append(ConvertToBinary(data.isServiceSpecific, 1));
         bits.Append(ConvertToBinary(data.useNonStandardTexts, 1));
         bits.Append(ConvertToBinary(data.purposeOneTreatment, 1));

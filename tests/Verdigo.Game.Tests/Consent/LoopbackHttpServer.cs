@@ -71,8 +71,9 @@ public sealed class LoopbackHttpServer : IDisposable
                     return;
                 }
                 var body = Encoding.UTF8.GetBytes(reply.Body);
+                string location = reply.Location == null ? "" : $"Location: {reply.Location}\r\n";
                 var head = Encoding.ASCII.GetBytes(
-                    $"HTTP/1.1 {reply.Status} {(reply.Status < 400 ? "OK" : "Error")}\r\nContent-Type: text/plain\r\n" +
+                    $"HTTP/1.1 {reply.Status} {(reply.Status < 400 ? "OK" : "Error")}\r\nContent-Type: text/plain\r\n{location}" +
                     $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n");
                 await stream.WriteAsync(head, stop.Token);
                 await stream.WriteAsync(body, stop.Token);
@@ -100,6 +101,6 @@ public sealed class LoopbackHttpServer : IDisposable
         return parts.Length >= 2 ? parts[1] : "";
     }
 
-    /// <summary>What to answer: a status and a body, or nothing at all (<see cref="Hang"/>).</summary>
-    public sealed record Reply(int Status, string Body, bool Hang = false);
+    /// <summary>What to answer: a status and a body (and a redirect's <see cref="Location"/>), or nothing at all (<see cref="Hang"/>).</summary>
+    public sealed record Reply(int Status, string Body, bool Hang = false, string? Location = null);
 }

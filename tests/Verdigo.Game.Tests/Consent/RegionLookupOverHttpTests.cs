@@ -78,4 +78,94 @@ public class RegionLookupOverHttpTests
             Assert.Contains(t.Capture.Messages(LogLevel.Warning), m => m.Contains("timed out", StringComparison.Ordinal));
         }
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void Up_to_five_redirects_are_followed(int hops)
+    {
+        using var server = new LoopbackHttpServer(path => Hop(path, hops));
+        using var http = new SystemHttpClient();
+
+        var response = Get(http, server.Url("/hop/0"));
+
+        Assert.True(response.IsSuccess);
+        Assert.Equal("DE", response.Body);
+        Assert.Equal(Enumerable.Range(0, hops + 1).Select(n => $"/hop/{n}"), server.Paths);
+    }
+
+    [Fact]
+    public void A_sixth_redirect_is_not_followed_and_comes_back_as_the_redirect()
+    {
+        using var server = new LoopbackHttpServer(path => Hop(path, 6));
+        using var http = new SystemHttpClient();
+
+        var response = Get(http, server.Url("/hop/0"));
+
+        Assert.Equal(302, response.StatusCode);
+        Assert.False(response.IsSuccess);
+        Assert.Equal(Enumerable.Range(0, 6).Select(n => $"/hop/{n}"), server.Paths);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("ftp://127.0.0.1/country/")]
+    [InlineData("javascript:alert(1)")]
+    public void A_redirect_to_anything_but_http_or_https_is_not_followed(string location)
+    {
+        using var server = new LoopbackHttpServer(_ => new(302, "", Location: location));
+        using var http = new SystemHttpClient();
+
+        var response = Get(http, server.Url("/country/"));
+
+        Assert.Equal(302, response.StatusCode);
+        Assert.False(response.IsSuccess);
+        Assert.Equal(new[] { "/country/" }, server.Paths);
+    }
+
+    public static TheoryData<TimeSpan> OutOfRangeTimeouts => new()
+    {
+        TimeSpan.FromSeconds(-5),
+        TimeSpan.Zero,
+        TimeSpan.FromDays(365),
+        TimeSpan.MaxValue,
+        TimeSpan.MinValue,
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRangeTimeouts))]
+    public void A_time_limit_out_of_range_is_kept_within_half_a_second_and_thirty_and_the_lookup_still_calls_back(TimeSpan limit)
+    {
+        var (t, completed) = Lookup(new(200, "DE"), timeout: limit);
+        using (t)
+        {
+            Assert.Equal(1, completed);
+            Assert.Equal("Germany", RegionIdentifier.region!.EnglishName);
+        }
+    }
+
+    [Theory]
+    [InlineData(-5, 0.5)]
+    [InlineData(0.1, 0.5)]
+    [InlineData(0.5, 0.5)]
+    [InlineData(12, 12)]
+    [InlineData(30, 30)]
+    [InlineData(3600, 30)]
+    public void The_time_limit_reads_back_clamped(double seconds, double expected)
+    {
+        using var t = new ConsentRuntime();
+        var identifier = t.Runtime.CreateObject("CMP").AddComponent<RegionIdentifier>();
+        identifier.Timeout = TimeSpan.FromSeconds(seconds);
+        Assert.Equal(TimeSpan.FromSeconds(expected), identifier.Timeout);
+    }
+
+    /// <summary>"/hop/n" redirects (by a relative address) to "/hop/n+1" until n reaches the last hop, which answers "DE".</summary>
+    private static LoopbackHttpServer.Reply Hop(string path, int hops)
+    {
+        int n = int.Parse(path["/hop/".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        return n < hops ? new(302, "", Location: $"/hop/{n + 1}") : new(200, "DE");
+    }
+
+    private static HttpResponse Get(SystemHttpClient http, string url) =>
+        Task.Run(() => http.GetAsync(url, TimeSpan.FromSeconds(10), RegionIdentifier.MaxBodyBytes)).GetAwaiter().GetResult();
 }

@@ -175,6 +175,48 @@ public class TCStringGeneratorTests
         Assert.Contains("Binary string is null or empty.", capture.Messages(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData(0xBEEF)]
+    [InlineData(-1)]
+    [InlineData(65536)]
+    [InlineData(70000)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void The_listener_id_is_always_sixteen_bits_so_the_fields_after_it_stay_in_place(int listenerId)
+    {
+        var generator = new TCStringGenerator(log);
+        var data = ConsentRecords.Dated();
+        data.consentAll = true;
+        data.acString = "1~2.755";
+        int expectedLength = generator.BuildBits(data).Length;
+        data.listenerId = listenerId;
+
+        Assert.Equal(expectedLength, generator.BuildBits(data).Length);
+        var d = TCStringDecoder.Decode(generator.GenerateTCString(data));
+        Assert.Equal((ushort)listenerId, d.ListenerId);
+        Assert.False(d.IsServiceSpecific || d.UseNonStandardTexts || d.PurposeOneTreatment);
+        Assert.True(d.ConsentAll);
+        d.AssertAdditionalConsent("00000001" + "00000010" + "1011110011");
+    }
+
+    [Fact]
+    public void Any_failure_while_building_the_bits_gives_the_empty_string_with_the_generation_error()
+    {
+        using var capture = log.Capture();
+        var data = ConsentRecords.Dated();
+        data.purposes.consents = new ChangedWhileRead();
+
+        Assert.Equal("", new TCStringGenerator(log).GenerateTCString(data));
+        Assert.Contains("Error generating TC String: Collection was modified.", capture.Messages(LogLevel.Error));
+    }
+
+    /// <summary>A map that fails as a map changed under its reader does, with an exception that is not about an argument.</summary>
+    private sealed class ChangedWhileRead : Dictionary<int, bool>, IEnumerable<KeyValuePair<int, bool>>
+    {
+        IEnumerator<KeyValuePair<int, bool>> IEnumerable<KeyValuePair<int, bool>>.GetEnumerator() =>
+            throw new InvalidOperationException("Collection was modified.");
+    }
+
     [Fact]
     public void A_bad_id_in_a_map_gives_the_empty_string_with_the_generation_error()
     {
