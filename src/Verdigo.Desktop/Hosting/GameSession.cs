@@ -52,6 +52,7 @@ public sealed class GameSession : IDisposable
             ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
             Platform = platform,
             Log = log,
+            Interactive = !options.Headless,
         });
         GameApp.Configure(runtime);
         if (!runtime.Scenes.IsRegistered(options.Scene))
@@ -62,7 +63,7 @@ public sealed class GameSession : IDisposable
             return null;
         }
         error = null;
-        runtime.Scenes.LoadScene(options.Scene);
+        GameApp.Start(runtime, options.Scene);
         log.Info($"Started in scene {options.Scene}" + (options.FixedFps is int f ? $" at a fixed {f} frames per second" : ""));
         return new GameSession(options, runtime, log);
     }

@@ -25,6 +25,12 @@ public sealed class RuntimeOptions
 
     public PlatformServices? Platform { get; init; }
 
+    /// <summary>
+    /// A person watches the window and clicks. False headless and in tests: screens that wait for the player to
+    /// dismiss them after a timed part (a watched advert) close on their own when that part ends.
+    /// </summary>
+    public bool Interactive { get; init; }
+
     public Log? Log { get; init; }
 
     /// <summary>Seed of the shared random generator; null seeds it from the system.</summary>

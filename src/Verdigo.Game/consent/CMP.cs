@@ -26,6 +26,16 @@ public static class CMP
     /// <summary>The preferences store; made on first use from the running application when nothing set it.</summary>
     public static SharedPreferencesBridge? sharedPreferencesBridge;
 
+    private static event Action<int, TCData, bool>? eventHandler;
+
+    /// <summary>Subscribes to the consent event (version, record, success), raised at every change of the consent flow.</summary>
+    public static void AddEventListener(Action<int, TCData, bool> listener) => eventHandler += listener;
+
+    public static void RemoveEventListener(Action<int, TCData, bool> listener) => eventHandler -= listener;
+
+    /// <summary>Announces a change of the consent flow to every listener.</summary>
+    public static void RaiseConsentEvent(int version, TCData record, bool success) => eventHandler?.Invoke(version, record, success);
+
     private static Log Log => (GameRuntime.Current ?? throw new InvalidOperationException("The consent platform needs a running application.")).Log;
 
     private static SharedPreferencesBridge Preferences => sharedPreferencesBridge ??= new SharedPreferencesBridge();
@@ -75,6 +85,7 @@ public static class CMP
     {
         TCData = new TCData();
         sharedPreferencesBridge = null;
+        eventHandler = null;
     }
 
     private static string BitFieldOf(ConsentMap? map)

@@ -1,4 +1,5 @@
 using Verdigo.Engine;
+using Verdigo.Sdk.Backends;
 
 namespace Verdigo.Sdk;
 
@@ -70,6 +71,15 @@ public sealed class QuilloSDKSettings
     /// code as plain text. Empty means the consent platform's built-in address.
     /// </summary>
     public string regionLookupUrl = "";
+
+    /// <summary>
+    /// Where the remote values are fetched from when the data folder holds no "remote-config.json": an http or
+    /// https address answering one JSON object of key → value. Empty means no fetch (the defaults stay).
+    /// </summary>
+    public string remoteConfigUrl = "";
+
+    /// <summary>How the advert network on this machine behaves (latency, fill, revenue, advert length).</summary>
+    public LocalAdNetworkSettings localAdNetwork = new();
 
     /// <summary>
     /// The settings asset of the running game, asked for anew on every call. When the asset is missing or

@@ -1,4 +1,5 @@
 using Verdigo.Core.State;
+using Verdigo.Game.Tests.Sdk;
 using Verdigo.Rewards;
 using Verdigo.Sdk;
 
@@ -6,22 +7,16 @@ namespace Verdigo.Game.Tests.Rewards;
 
 public sealed class AdServiceTests : IDisposable
 {
-    private readonly GameTestRuntime game = new();
-    private readonly FakeAdverts adverts = new();
+    private readonly SdkFixture sdk = new();
     private int watched;
 
     public AdServiceTests()
     {
-        AdvertisementManager.Source = null;
         _ = GameManager.Instance;
         EventBus.OnRewardedWatched += CountWatched;
     }
 
-    public void Dispose()
-    {
-        AdvertisementManager.Source = null;
-        game.Dispose();
-    }
+    public void Dispose() => sdk.Dispose();
 
     private void CountWatched() => watched++;
 
@@ -30,9 +25,8 @@ public sealed class AdServiceTests : IDisposable
     [Fact]
     public void Skip_tokens_grant_at_once_without_an_advert_or_the_watched_event()
     {
+        sdk.StartAndLoadAll();
         Tokens.Add(2);
-        AdvertisementManager.Source = adverts;
-        adverts.Ready = true;
         var granted = new List<bool>();
 
         AdService.Instance.ShowRewardedAd(granted.Add, "AddBall");
@@ -40,16 +34,15 @@ public sealed class AdServiceTests : IDisposable
 
         Assert.Equal(new[] { true, true }, granted);
         Assert.Equal(0, Tokens.Amount.CurrentValue);
-        Assert.Equal(0, GameManager.GameData.SkipIts);
-        Assert.Equal(0, adverts.Shown);
+        Assert.False(sdk.Sequence.IsPresenting);
         Assert.Equal(0, watched);
         Assert.False(AdService.Instance.HasPendingReward);
-
-        // The spent tokens were saved with the record.
         Assert.Equal(0, DataManager.Load().SkipIts);
+        Assert.Empty(AdvertisementManager.adsLevelInfoModel.rewardedVideoData);
 
+        // Out of tokens, the third request shows an advert.
         AdService.Instance.ShowRewardedAd(granted.Add, "Merge");
-        Assert.Equal(1, adverts.Shown);
+        Assert.True(sdk.Sequence.IsPresenting);
         Assert.Equal(2, granted.Count);
     }
 
@@ -64,71 +57,69 @@ public sealed class AdServiceTests : IDisposable
     [Fact]
     public void Without_tokens_or_adverts_the_request_is_dropped()
     {
+        sdk.Start();
         var granted = new List<bool>();
         AdService.Instance.ShowRewardedAd(granted.Add, "AddBall");
         Assert.Empty(granted);
         Assert.False(AdService.Instance.HasPendingReward);
+        Assert.False(sdk.Sequence.IsPresenting);
         Assert.Equal(0, watched);
     }
 
     [Fact]
-    public void A_later_request_replaces_the_pending_one_and_the_reward_raises_the_event_once()
+    public void A_watched_advert_grants_once_after_its_countdown_and_raises_the_event_once()
     {
-        AdvertisementManager.Source = adverts;
-        adverts.Ready = true;
+        sdk.StartAndLoadAll();
+        GameManager.GameData.Level = 6;
+        var granted = new List<bool>();
+
+        AdService.Instance.ShowRewardedAd(granted.Add, "AddBall");
+        Assert.True(sdk.Sequence.IsPresenting);
+        Assert.Equal(6, AdvertisementManager.LevelNubmer);
+        sdk.Run(14.5);
+        Assert.Empty(granted);
+
+        sdk.Run(1.0);
+        Assert.Equal(new[] { true }, granted);
+        Assert.Equal(1, watched);
+        Assert.False(sdk.Sequence.IsPresenting);
+        Assert.False(AdService.Instance.HasPendingReward);
+        Assert.Contains("Rewarded ad complete", sdk.LogLines);
+        sdk.Run(30);
+        Assert.Single(granted);
+    }
+
+    [Fact]
+    public void A_later_request_replaces_the_pending_one()
+    {
+        sdk.StartAndLoadAll();
         var first = new List<bool>();
         var second = new List<bool>();
-        GameManager.GameData.Level = 6;
 
         AdService.Instance.ShowRewardedAd(first.Add, "AddBall");
         AdService.Instance.ShowRewardedAd(second.Add, "Merge");
-        Assert.Equal(6, adverts.LastLevel);
-        Assert.Equal("Merge", adverts.LastPlacement);
-
-        adverts.Reward();
+        sdk.Run(16);
 
         Assert.Empty(first);
         Assert.Equal(new[] { true }, second);
         Assert.Equal(1, watched);
-        Assert.False(AdService.Instance.HasPendingReward);
-        Assert.Contains(game.Capture.Entries, e => e.Message == "Rewarded ad complete");
     }
 
     [Fact]
-    public void A_failed_advert_grants_nothing()
+    public void An_advert_closed_early_gives_no_reward_and_no_event()
     {
-        AdvertisementManager.Source = adverts;
-        adverts.Ready = true;
+        sdk.StartAndLoadAll();
         var granted = new List<bool>();
         AdService.Instance.ShowRewardedAd(granted.Add, "AddPad");
-        adverts.Fail();
+        sdk.Run(5);
+
+        sdk.Sequence.PressCorner();
+        Assert.True(sdk.Sequence.IsAskingToCloseEarly);
+        sdk.Sequence.CloseEarly();
+        sdk.Run(20);
+
         Assert.Empty(granted);
         Assert.Equal(0, watched);
-    }
-
-    private sealed class FakeAdverts : IRewardedAdvertSource
-    {
-        private Action? rewarded;
-        private Action? failed;
-
-        public bool Ready { get; set; }
-        public int Shown { get; private set; }
-        public int LastLevel { get; private set; }
-        public string? LastPlacement { get; private set; }
-
-        public bool IsRewardedAdReady => Ready;
-
-        public void ShowRewardedAd(Action? onStarted, Action? onFinished, Action? onFailed, Action? onRewarded, int levelNumber, string videoName)
-        {
-            Shown++;
-            LastLevel = levelNumber;
-            LastPlacement = videoName;
-            rewarded = onRewarded;
-            failed = onFailed;
-        }
-
-        public void Reward() => rewarded?.Invoke();
-
-        public void Fail() => failed?.Invoke();
+        Assert.False(sdk.Sequence.IsPresenting);
     }
 }

@@ -1,6 +1,7 @@
 using Verdigo.Core.Audio;
 using Verdigo.Engine;
 using Verdigo.Sandbox;
+using Verdigo.Sdk;
 using Verdigo.Ui.Modals;
 
 namespace Verdigo.Core.Boot;
@@ -22,12 +23,31 @@ public static class GameApp
         HomeScene.Register(runtime);
         ModalTemplates.Register(runtime);
         // Until the start-up and preloading scenes exist they hand over to the home scene at once.
-        runtime.Scenes.Register((int)GameScene.QuilloSDKScene, "Start", _ => SceneMaster.EnterScene(GameScene.Home));
-        runtime.Scenes.Register((int)GameScene.Preloading, "Preloading", _ => SceneMaster.EnterScene(GameScene.Home));
+        // The start-up scene starts the SDK layer (adverts, remote values, the event files) before the game appears.
+        runtime.Scenes.Register((int)GameScene.QuilloSDKScene, "Start", _ =>
+        {
+            QuilloSDKObject.EnsureStarted(runtime);
+            SceneMaster.EnterScene(GameScene.Home);
+        });
+        runtime.Scenes.Register((int)GameScene.Preloading, "Preloading", _ =>
+        {
+            QuilloSDKObject.EnsureStarted(runtime);
+            SceneMaster.EnterScene(GameScene.Home);
+        });
         // Every sound is made in code; registering them all now spares the first play of each its synthesis.
         foreach (string name in SoundBank.ClipNames)
         {
             if (SoundBank.Create(name) is { } clip) runtime.Platform.Audio.Register(clip);
         }
+    }
+
+    /// <summary>
+    /// Loads the first scene of a run. A run that starts past the start-up scene (a scene chosen on the command line)
+    /// starts the SDK layer first, as the start-up scene would have.
+    /// </summary>
+    public static void Start(GameRuntime runtime, int scene)
+    {
+        if (scene != (int)GameScene.QuilloSDKScene) QuilloSDKObject.EnsureStarted(runtime);
+        runtime.Scenes.LoadScene(scene);
     }
 }

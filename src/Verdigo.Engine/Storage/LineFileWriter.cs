@@ -1,0 +1,175 @@
+using System.Collections.Concurrent;
+using System.Text;
+using Verdigo.Engine.Logging;
+
+namespace Verdigo.Engine.Storage;
+
+/// <summary>
+/// Append-only text files in the data folder, written off the frame thread. <see cref="Enqueue"/> only puts the
+/// record in a queue (no I/O, safe from any thread); a background thread formats and appends what is queued at
+/// most once per <see cref="FlushInterval"/>, and <see cref="Flush"/> or <see cref="Dispose"/> write the rest at
+/// once. A file that reaches <see cref="MaxFileBytes"/> is rotated: "name" becomes "name.1", "name.1" becomes
+/// "name.2" and so on, keeping <see cref="KeepOldFiles"/> old files. A failing write is logged once per file and the
+/// lines are dropped; it never throws at the caller.
+/// </summary>
+public sealed class LineFileWriter : IDisposable
+{
+    public const long DefaultMaxFileBytes = 5L * 1024 * 1024;
+    public const int DefaultKeepOldFiles = 3;
+
+    private readonly DataStorage storage;
+    private readonly Log log;
+    private readonly ConcurrentQueue<ILineRecord> queue = new();
+    private readonly object writeGate = new();
+    private readonly ManualResetEventSlim stopSignal = new(false);
+    private readonly HashSet<string> failedFiles = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<ILineRecord>> byFile = new(StringComparer.Ordinal);
+    private readonly StringBuilder line = new();
+    private Thread? thread;
+    private bool disposed;
+
+    public LineFileWriter(DataStorage storage, Log log, bool background = true)
+    {
+        this.storage = storage;
+        this.log = log;
+        if (background)
+        {
+            thread = new Thread(Run) { IsBackground = true, Name = "LineFileWriter" };
+            thread.Start();
+        }
+    }
+
+    /// <summary>Time between background flushes.</summary>
+    public TimeSpan FlushInterval { get; init; } = TimeSpan.FromSeconds(1);
+
+    public long MaxFileBytes { get; init; } = DefaultMaxFileBytes;
+
+    public int KeepOldFiles { get; init; } = DefaultKeepOldFiles;
+
+    /// <summary>Lines queued and not yet written.</summary>
+    public int PendingCount => queue.Count;
+
+    /// <summary>Number of flushes that wrote at least one line (for tests of the pacing).</summary>
+    public int WriteCount { get; private set; }
+
+    /// <summary>Queues one line. After <see cref="Dispose"/> the line is dropped.</summary>
+    public void Enqueue(ILineRecord record)
+    {
+        if (!disposed) queue.Enqueue(record);
+    }
+
+    /// <summary>Writes every queued line now, on the calling thread.</summary>
+    public void Flush()
+    {
+        lock (writeGate)
+        {
+            if (queue.IsEmpty) return;
+            while (queue.TryDequeue(out var record))
+            {
+                if (!byFile.TryGetValue(record.File, out var list)) byFile[record.File] = list = new List<ILineRecord>();
+                list.Add(record);
+            }
+            foreach (var (file, records) in byFile)
+            {
+                if (records.Count == 0) continue;
+                Append(file, records);
+                records.Clear();
+            }
+            WriteCount++;
+        }
+    }
+
+    /// <summary>Stops the background thread and writes what is left.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        stopSignal.Set();
+        thread?.Join(TimeSpan.FromSeconds(5));
+        thread = null;
+        Flush();
+        stopSignal.Dispose();
+    }
+
+    private void Run()
+    {
+        while (!stopSignal.Wait(FlushInterval))
+        {
+            try
+            {
+                Flush();
+            }
+            catch (Exception e)
+            {
+                log.Error("Line file writer failed: " + e.Message);
+            }
+        }
+    }
+
+    private void Append(string relative, List<ILineRecord> records)
+    {
+        string path;
+        try
+        {
+            path = storage.PathOf(relative);
+        }
+        catch (ArgumentException e)
+        {
+            ReportOnce(relative, e.Message);
+            return;
+        }
+        int index = 0;
+        while (index < records.Count)
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                using var writer = new StreamWriter(stream, new UTF8Encoding(false));
+                bool rotate = false;
+                for (; index < records.Count; index++)
+                {
+                    line.Clear();
+                    using (var lineWriter = new StringWriter(line))
+                    {
+                        records[index].WriteLine(lineWriter);
+                    }
+                    line.Append('\n');
+                    writer.Write(line);
+                    writer.Flush();
+                    if (stream.Length >= MaxFileBytes)
+                    {
+                        index++;
+                        rotate = true;
+                        break;
+                    }
+                }
+                writer.Dispose();
+                if (rotate) Rotate(path);
+                failedFiles.Remove(relative);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                ReportOnce(relative, e.Message);
+                return;
+            }
+        }
+    }
+
+    private void Rotate(string path)
+    {
+        string Old(int n) => $"{path}.{n}";
+        if (File.Exists(Old(KeepOldFiles))) File.Delete(Old(KeepOldFiles));
+        for (int n = KeepOldFiles - 1; n >= 1; n--)
+        {
+            if (File.Exists(Old(n))) File.Move(Old(n), Old(n + 1));
+        }
+        if (KeepOldFiles >= 1) File.Move(path, Old(1));
+        else File.Delete(path);
+    }
+
+    private void ReportOnce(string file, string message)
+    {
+        if (failedFiles.Add(file)) log.Error($"Could not append to {file}: {message}");
+    }
+}

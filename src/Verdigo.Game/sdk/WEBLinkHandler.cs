@@ -1,0 +1,44 @@
+using Verdigo.Engine;
+using Verdigo.Engine.UI;
+
+namespace Verdigo.Sdk;
+
+/// <summary>
+/// Opens the link under the pointer of a rich text in the browser. Only http and https addresses are opened;
+/// anything else (a file, a script, an app scheme) is refused with a warning.
+/// </summary>
+public sealed class WEBLinkHandler : Component
+{
+    private Label? label;
+
+    protected override void OnCreated()
+    {
+        label = GetComponent<Label>();
+        if (label != null) label.OnLinkClicked += OnLinkClicked;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (label != null) label.OnLinkClicked -= OnLinkClicked;
+    }
+
+    /// <summary>Opens <paramref name="address"/> when it is an absolute http or https address; returns whether it was opened.</summary>
+    public bool Open(string? address)
+    {
+        if (!IsWebAddress(address))
+        {
+            Log.Warning($"Link refused: \"{address}\" is not an http or https address");
+            return false;
+        }
+        Runtime.Platform.Browser.OpenUrl(address!);
+        return true;
+    }
+
+    public static bool IsWebAddress(string? address) =>
+        !string.IsNullOrWhiteSpace(address)
+        && Uri.TryCreate(address, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && !string.IsNullOrEmpty(uri.Host);
+
+    private void OnLinkClicked(string id, string text) => Open(id);
+}

@@ -1,0 +1,46 @@
+namespace Verdigo.Sdk.Backends;
+
+/// <summary>One advert being shown: what it is, how long its countdown runs, and the two moments the presenter reports.</summary>
+public sealed class AdvertShow
+{
+    private readonly Action<AdvertShow> appeared;
+    private readonly Action<AdvertShow, bool> closed;
+
+    internal AdvertShow(AdInfo info, bool isRewarded, double seconds, Action<AdvertShow> appeared, Action<AdvertShow, bool> closed)
+    {
+        Info = info;
+        IsRewarded = isRewarded;
+        Seconds = seconds;
+        this.appeared = appeared;
+        this.closed = closed;
+    }
+
+    public AdInfo Info { get; }
+
+    /// <summary>A rewarded advert (the reward is earned by waiting out the countdown); false for an interstitial.</summary>
+    public bool IsRewarded { get; }
+
+    /// <summary>The countdown before the advert can be closed.</summary>
+    public double Seconds { get; }
+
+    public bool HasAppeared { get; private set; }
+
+    public bool IsClosed { get; private set; }
+
+    /// <summary>The advert covers the game now.</summary>
+    public void Appeared()
+    {
+        if (HasAppeared || IsClosed) return;
+        HasAppeared = true;
+        appeared(this);
+    }
+
+    /// <summary>The advert is gone; <paramref name="watchedToEnd"/> when the countdown ran out before it was closed.</summary>
+    public void Closed(bool watchedToEnd)
+    {
+        if (IsClosed) return;
+        if (!HasAppeared) Appeared();
+        IsClosed = true;
+        closed(this, watchedToEnd);
+    }
+}

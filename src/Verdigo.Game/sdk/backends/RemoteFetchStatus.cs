@@ -1,0 +1,9 @@
+namespace Verdigo.Sdk.Backends;
+
+/// <summary>How the last fetch of remote values ended.</summary>
+public enum RemoteFetchStatus
+{
+    Success,
+    Pending,
+    Failure,
+}
