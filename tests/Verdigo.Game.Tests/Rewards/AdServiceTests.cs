@@ -7,7 +7,7 @@ namespace Verdigo.Game.Tests.Rewards;
 
 public sealed class AdServiceTests : IDisposable
 {
-    private readonly SdkFixture sdk = new();
+    private readonly SdkFixture sdk = new(SdkFixture.RewardedOnly);
     private int watched;
 
     public AdServiceTests()

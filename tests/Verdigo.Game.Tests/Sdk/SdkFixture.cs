@@ -27,6 +27,12 @@ internal sealed class SdkFixture : IDisposable
         Game.WriteContent(QuilloSDKSettings.ResourceName, settings.ToString());
     }
 
+    /// <summary>Settings change: no layer has an interstitial unit, so every advert shown is a rewarded one.</summary>
+    public static void RewardedOnly(JObject settings)
+    {
+        foreach (var layer in (JArray)settings["monetizationSegmentation"]!) layer["applovinInterstitialAndroidAdUnit"] = "";
+    }
+
     public GameTestRuntime Game { get; }
 
     public JObject Settings { get; }

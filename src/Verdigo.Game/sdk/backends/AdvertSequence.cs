@@ -3,6 +3,7 @@ using System.Numerics;
 using Verdigo.Core.Audio;
 using Verdigo.Engine;
 using Verdigo.Engine.Platform;
+using Verdigo.Engine.Tweens;
 using Verdigo.Engine.UI;
 using Verdigo.Ui.Framework;
 
@@ -102,13 +103,16 @@ public sealed class AdvertSequence : Component, IAdvertPresenter
         if (advert.Seconds <= 0) Finish();
     }
 
-    /// <summary>The corner button: closes after the countdown, asks first before it (a rewarded advert), closes an interstitial at once.</summary>
+    /// <summary>
+    /// The corner button: closes after the countdown; before it a rewarded advert asks whether to close early, and an
+    /// interstitial (which can stand in for a rewarded advert, so closing it pays out) points at the time left.
+    /// </summary>
     public void PressCorner()
     {
         if (show == null) return;
         if (remaining <= 0) Close(true);
         else if (show.IsRewarded) confirmation.SetActive(true);
-        else Close(false);
+        else PulseStatus();
     }
 
     public void KeepWatching() => confirmation.SetActive(false);
@@ -165,6 +169,15 @@ public sealed class AdvertSequence : Component, IAdvertPresenter
         Time.TimeScale = savedTimeScale;
         if (AudioManager.HasInstance) AudioManager.Instance.ResumeAudio();
         closing.Closed(watchedToEnd);
+    }
+
+    private void PulseStatus()
+    {
+        var t = statusLabel.Transform;
+        t.KillTweens();
+        t.LocalScale = Vector3.One;
+        t.ScaleTo(1.15f, 0.12f).SetUnscaled().SetEase(Ease.OutSine).SetLink(SceneObject)
+            .OnComplete(() => t.ScaleTo(1f, 0.2f).SetUnscaled().SetEase(Ease.OutBack).SetLink(SceneObject));
     }
 
     private int PickCard()
