@@ -113,6 +113,61 @@ public sealed class BigValueTests
         Assert.True(double.IsInfinity((new BigValue(1) / BigValue.Zero).Mantissa));
     }
 
+    /// <summary>Pairs that differ in the mantissa only, in the exponent only, or in both; and pairs that are equal.</summary>
+    [Theory]
+    [InlineData(1.5, 3, 1.5, 3, true)]
+    [InlineData(0, 0, 0, 0, true)]
+    [InlineData(2.5, 400, 2.5, 400, true)]
+    [InlineData(1.5, 3, 1.6, 3, false)]
+    [InlineData(1.5, 3, 1.5, 4, false)]
+    [InlineData(1.5, 3, -1.5, 3, false)]
+    [InlineData(2.5, 400, 2.5, 401, false)]
+    [InlineData(1, 0, 1.0000000000000002, 0, false)]
+    [InlineData(7, 2, 8, 5, false)]
+    [InlineData(1, 0, 0, 0, false)]
+    public void Values_are_equal_only_when_mantissa_and_exponent_both_agree(double m1, long e1, double m2, long e2, bool equal)
+    {
+        var a = new BigValue(m1, e1);
+        var b = new BigValue(m2, e2);
+        Assert.Equal(equal, a == b);
+        Assert.Equal(equal, b == a);
+        Assert.Equal(!equal, a != b);
+        Assert.Equal(!equal, b != a);
+        Assert.Equal(equal, a.Equals(b));
+        Assert.Equal(equal, a.Equals((object)b));
+        Assert.Equal(equal, b.Equals(a));
+        if (equal) Assert.Equal(a.GetHashCode(), b.GetHashCode());
+    }
+
+    /// <summary>Arithmetic past 10^308, where no 64-bit float can hold the operands or the result.</summary>
+    public static TheoryData<string, BigValue, double, long> BeyondTheFloatRange => new()
+    {
+        { "2e200 × 3e200", new BigValue(2, 200) * new BigValue(3, 200), 6, 400 },
+        { "4e200 × 5e200", new BigValue(4, 200) * new BigValue(5, 200), 2, 401 },
+        { "9e300 × 9e300", new BigValue(9, 300) * new BigValue(9, 300), 8.1, 601 },
+        { "1e-200 × 1e-200", new BigValue(1, -200) * new BigValue(1, -200), 1, -400 },
+        { "-2e400 × 3e10", new BigValue(-2, 400) * new BigValue(3, 10), -6, 410 },
+        { "2e400 ÷ 4e100", new BigValue(2, 400) / new BigValue(4, 100), 5, 299 },
+        { "6e400 ÷ 2e100", new BigValue(6, 400) / new BigValue(2, 100), 3, 300 },
+        { "3e400 ÷ 2e-400", new BigValue(3, 400) / new BigValue(2, -400), 1.5, 800 },
+        { "1e500 ÷ 1e500", new BigValue(1, 500) / new BigValue(1, 500), 1, 0 },
+        { "Pow(1e200, 2)", BigValue.Pow(new BigValue(1, 200), 2), 1, 400 },
+        { "Pow(2e200, 3)", BigValue.Pow(new BigValue(2, 200), 3), 8, 600 },
+        { "Pow(1e400, 0.5)", BigValue.Pow(new BigValue(1, 400), 0.5), 1, 200 },
+        { "Pow(1e-200, 2)", BigValue.Pow(new BigValue(1, -200), 2), 1, -400 },
+        { "5e400 + 5e400", new BigValue(5, 400) + new BigValue(5, 400), 1, 401 },
+        { "1e400 − 1e400", new BigValue(1, 400) - new BigValue(1, 400), 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BeyondTheFloatRange))]
+    public void Arithmetic_beyond_the_float_range_works_on_mantissa_and_exponent(string what, BigValue result, double mantissa, long exponent)
+    {
+        // Compared member by member, so the check does not lean on the type's own equality.
+        Assert.True(exponent == result.Exponent, $"{what}: exponent {result.Exponent}, expected {exponent}");
+        Assert.True(Math.Abs(mantissa - result.Mantissa) < 1e-12, $"{what}: mantissa {result.Mantissa:R}, expected {mantissa}");
+    }
+
     [Fact]
     public void ComparisonOrdersBySignThenExponentThenMantissa()
     {
