@@ -79,9 +79,32 @@ public class EasingTests
     [InlineData(Ease.InBack, 8f, 0.5f, -0.875f)]
     [InlineData(Ease.OutBack, 8f, 0.5f, 1.875f)]
     [InlineData(Ease.InBack, 0f, 0.5f, 0.125f)]
+    [InlineData(Ease.OutBack, 0f, 0.5f, 0.875f)]
+    // In-out back scales the overshoot by 1.525 on each half: with 8 that is 12.2, with 0 a plain in-out cubic.
+    [InlineData(Ease.InOutBack, 8f, 0.25f, -0.7f)]
+    [InlineData(Ease.InOutBack, 8f, 0.75f, 1.7f)]
+    [InlineData(Ease.InOutBack, 0f, 0.25f, 0.0625f)]
+    [InlineData(Ease.InOutBack, 0f, 0.75f, 0.9375f)]
+    [InlineData(Ease.InOutBack, 8f, 0.5f, 0.5f)]
     public void Back_takes_an_overshoot(Ease ease, float overshoot, float t, float expected)
     {
         Assert.Equal(expected, Easing.Evaluate(ease, t, overshoot), 5);
+    }
+
+    [Theory]
+    [InlineData(Ease.InBack)]
+    [InlineData(Ease.OutBack)]
+    [InlineData(Ease.InOutBack)]
+    public void A_tween_eases_with_the_overshoot_it_was_given(Ease ease)
+    {
+        using var t = new TestRuntime(frameSeconds: Frame);
+        float plain = 0f, given = 0f;
+        t.Runtime.Tweens.FromTo(v => plain = v, 0f, 1f, 1f).SetEase(ease);
+        t.Runtime.Tweens.FromTo(v => given = v, 0f, 1f, 1f).SetEase(ease, 8f);
+        t.Runtime.RunFrames(16); // A quarter of the way.
+        Assert.Equal(Easing.Evaluate(ease, 0.25f), plain, 4);
+        Assert.Equal(Easing.Evaluate(ease, 0.25f, 8f), given, 4);
+        Assert.NotEqual(plain, given, 2);
     }
 
     [Theory]
