@@ -1,11 +1,13 @@
 using Verdigo.Engine;
 using Verdigo.Engine.Platform;
+using Verdigo.Ui.Framework;
 
 namespace Verdigo.Board;
 
 /// <summary>
 /// Keyboard stand-ins for the board's buttons, a desktop convenience: B adds a ball, P a pad, M merges,
-/// F toggles fast-forward, N moves to the next level once the target is passed.
+/// F toggles fast-forward, N moves to the next level once the target is passed. Like the buttons they stand in
+/// for, they do nothing while a dialog covers the board.
 /// </summary>
 public sealed class BoardShortcuts : Component
 {
@@ -14,7 +16,7 @@ public sealed class BoardShortcuts : Component
     protected override void OnUpdate()
     {
         var input = Runtime.Input;
-        if (board == null || board.IsDestroyed) return;
+        if (board == null || board.IsDestroyed || BasicModal.AnyOpen) return;
         if (input.WasKeyPressed(Key.B)) board.OnAddBallClick();
         if (input.WasKeyPressed(Key.P) && !board.ArePadsMax) board.OnAddPadClick();
         if (input.WasKeyPressed(Key.M)) board.OnMergeClick();

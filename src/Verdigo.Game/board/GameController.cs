@@ -69,6 +69,7 @@ public sealed class GameController : Component
     private float timeElapsed;
     private BigValue oldMoney;
     private bool willGoNextLevel;
+    private int pendingDarkMatter;
     private string? diamondText;
     private BigValue diamondTextAmount = new(-1);
 
@@ -110,7 +111,7 @@ public sealed class GameController : Component
 
     public bool ArePadsMax => Data.PadLevel >= ActiveLevel.pads.Count - ActiveLevel.padStartLevel;
 
-    public bool AreBallsMax => ballFactory.Balls.Count >= GameManager.MaxBalls;
+    public bool AreBallsMax => ballFactory.BallCount >= GameManager.MaxBalls;
 
     public bool CanResetBalls => ballFactory.Balls.Count > 9;
 
@@ -180,6 +181,15 @@ public sealed class GameController : Component
     protected override void OnDestroyed()
     {
         if (GameManager.GameController == this) GameManager.GameController = null;
+        // A somber merge rolled in the board's last second still earns its Dark Matter, into the record that
+        // outlives the board (after a level change, the next level's).
+        if (pendingDarkMatter > 0)
+        {
+            Data.DarkMatter += pendingDarkMatter;
+            Log.Info($"Dark Matter of {pendingDarkMatter} somber merge(s) credited as the board closed");
+            pendingDarkMatter = 0;
+            DataManager.Save();
+        }
     }
 
     /// <summary>Builds the level of the current stage, applies the theme and reports the level start.</summary>
@@ -257,7 +267,7 @@ public sealed class GameController : Component
     public void SaveGame(bool save)
     {
         if (!save || willGoNextLevel) return;
-        Data.Balls = new List<int>(ballFactory.Balls);
+        Data.Balls = ballFactory.LevelsForSave();
         DataManager.Save();
         Log.Info("Game Saved");
     }
@@ -330,8 +340,10 @@ public sealed class GameController : Component
     public void TriggerMergeEffect()
     {
         if (Runtime.Random.Value > LabProperties.SomberMergeChance) return;
+        pendingDarkMatter++;
         Runtime.Tweens.DelayedCall(1f, () =>
         {
+            pendingDarkMatter--;
             Data.DarkMatter += 1;
             DataManager.Save();
             var effect = Runtime.Templates.Exists(SomberMergeEffectTemplate) ? Runtime.Templates.Instantiate(SomberMergeEffectTemplate) : null;
@@ -362,7 +374,7 @@ public sealed class GameController : Component
 
     public void OnAddBallClick()
     {
-        if (AreBallsMax) return;
+        if (AreBallsMax || RefusedDuringReset()) return;
         var cost = IdleUtils.GetBallCost(Data.BallLevel);
         if (TryBuyWithCash(cost, AddBall)) return;
         var ads = AdService.Instance;
@@ -431,7 +443,7 @@ public sealed class GameController : Component
 
     public void OnMergeClick()
     {
-        if (!CanMerge) return;
+        if (!CanMerge || RefusedDuringReset()) return;
         var cost = IdleUtils.GetMergeCost(Data.MergeLevel);
         if (TryBuyWithCash(cost, MergeBalls)) return;
         var ads = AdService.Instance;
@@ -457,6 +469,8 @@ public sealed class GameController : Component
     /// <summary>Joins the two earliest balls of the highest level that has a pair.</summary>
     public void MergeBalls()
     {
+        // The balls on the board are gone until the reset puts them back.
+        if (ballFactory.IsResetting) return;
         var list = GetMergeable();
         if (list.Count <= 1) return;
         int step = 1;
@@ -575,9 +589,19 @@ public sealed class GameController : Component
     /// <summary>Puts every ball back as last saved; at most once per 3 s of game time.</summary>
     public void ResetBalls()
     {
-        if (Time.Time - ballResetTime < BallResetCooldown) return;
+        if (willGoNextLevel || Time.Time - ballResetTime < BallResetCooldown) return;
         ballResetTime = Time.Time;
+        // The reset puts back the saved balls, so what was bought and merged since the last save is saved first.
+        SaveGame(true);
         ballFactory.ResetBalls();
+    }
+
+    /// <summary>A purchase of balls or merges while a reset is putting the balls back would be charged and lost.</summary>
+    private bool RefusedDuringReset()
+    {
+        if (!ballFactory.IsResetting) return false;
+        Log.Info("Purchase refused while the balls are being reset");
+        return true;
     }
 
     public void ActivateShield() => ActiveLevel.ToggleShield(true);
@@ -633,16 +657,7 @@ public sealed class GameController : Component
         return diamondText;
     }
 
-    private int HighestBallLevel()
-    {
-        int max = -1;
-        var balls = ballFactory.Balls;
-        for (int i = 0; i < balls.Count; i++)
-        {
-            if (balls[i] > max) max = balls[i];
-        }
-        return max;
-    }
+    private int HighestBallLevel() => ballFactory.HighestLevel();
 
     private static int ToInt(BigValue value) => (int)Math.Clamp(Math.Truncate(value.ToDouble()), int.MinValue, int.MaxValue);
 

@@ -46,7 +46,13 @@ public sealed class BallFactory : Component
     private string[] dataNames = new string[GameManager.MaxBalls + 2];
     private ObjectPool<Ball> ballPool = null!;
     private float templateScale = 1f;
-    private bool started;
+
+    // Until the balls are restored (the first frame, and the second of a reset) added balls wait here, and the
+    // levels about to be restored are held aside, so a save in between writes what the board is about to hold.
+    private readonly List<(int Level, int Count, bool Magic)> waiting = new();
+    private List<int>? toRestore;
+    private bool ready;
+    private bool resetting;
 
     public BallFactory() => checkUnderlevels = CheckUnderlevels;
 
@@ -54,6 +60,50 @@ public sealed class BallFactory : Component
     public List<int> Balls => balls;
 
     public List<Ball> ActiveBalls => activeBalls;
+
+    /// <summary>The balls are being put back after a reset; purchases wait until they are.</summary>
+    public bool IsResetting => resetting;
+
+    /// <summary>How many balls the board holds, counting those about to be restored or waiting to be added.</summary>
+    public int BallCount
+    {
+        get
+        {
+            if (ready) return balls.Count;
+            int count = (toRestore ?? GameManager.GameData.Balls).Count;
+            foreach (var w in waiting) count += w.Count;
+            return count;
+        }
+    }
+
+    /// <summary>The highest ball level, counting balls about to be restored or waiting to be added; −1 with none.</summary>
+    public int HighestLevel()
+    {
+        int max = -1;
+        var list = ready ? balls : toRestore ?? GameManager.GameData.Balls;
+        for (int i = 0; i < list.Count; i++) max = Math.Max(max, list[i]);
+        if (!ready)
+        {
+            foreach (var w in waiting) max = Math.Max(max, w.Level);
+        }
+        return max;
+    }
+
+    /// <summary>
+    /// The ball levels the save record should hold: the live balls, or while they are being restored, the levels
+    /// about to be restored followed by the balls waiting to be added.
+    /// </summary>
+    public List<int> LevelsForSave()
+    {
+        if (ready) return new List<int>(balls);
+        toRestore ??= new List<int>(GameManager.GameData.Balls);
+        var levels = new List<int>(toRestore);
+        foreach (var w in waiting)
+        {
+            for (int i = 0; i < w.Count; i++) levels.Add(w.Level);
+        }
+        return levels;
+    }
 
     /// <summary>Set by the board controller; runs after every initialisation.</summary>
     public Action? OnBallInitialize { get; set; }
@@ -72,7 +122,6 @@ public sealed class BallFactory : Component
             static b => b.SceneObject.SetActive(false),
             static b => b.SceneObject.Destroy(),
             initialCapacity: 10, maxIdle: MaxIdleBalls);
-        started = true;
         Initialize();
     }
 
@@ -81,25 +130,44 @@ public sealed class BallFactory : Component
         for (int i = 0; i < loops.Count; i++) loops[i].Update(this);
     }
 
-    /// <summary>Restores the balls of the save record, starts a ball loop and tells the board.</summary>
+    /// <summary>
+    /// Restores the balls of the save record (or those held aside for a reset), adds the balls that waited for it,
+    /// starts a ball loop and tells the board.
+    /// </summary>
     private void Initialize()
     {
-        var stored = GameManager.GameData.Balls;
+        var stored = toRestore ?? GameManager.GameData.Balls;
+        toRestore = null;
+        ready = true;
+        resetting = false;
         for (int i = 0; i < stored.Count; i++)
         {
             // The highest ball level there is data for is 120.
             if (stored[i] + 1 >= GameManager.MaxBalls) stored[i] = GameManager.MaxBalls;
             AddBall(stored[i]);
         }
+        foreach (var (level, count, magic) in waiting)
+        {
+            if (magic) AddBallsMagically(level, count);
+            else AddBall(level);
+        }
+        waiting.Clear();
         loops.Add(new BallLoop());
         OnBallInitialize?.Invoke();
         Board?.UpdateBallsGain();
     }
 
-    /// <summary>Adds a ball below the board; the ball loop brings it to the spawn point on its next pass.</summary>
+    /// <summary>
+    /// Adds a ball below the board; the ball loop brings it to the spawn point on its next pass. Before the balls
+    /// are restored it waits and is added right after them.
+    /// </summary>
     public void AddBall(int level)
     {
-        if (!started) return;
+        if (!ready)
+        {
+            Wait(level, 1, false);
+            return;
+        }
         balls.Add(level);
         var ball = ballPool.Take();
         ball.Transform.Position = HiddenPosition;
@@ -108,10 +176,18 @@ public sealed class BallFactory : Component
         SetData(ball, level);
     }
 
-    /// <summary>Balls that appear in a ring around the centre, then fly to the spawn point and drop in.</summary>
+    /// <summary>
+    /// Balls that appear in a ring around the centre, then fly to the spawn point and drop in. Before the balls
+    /// are restored they wait and appear right after them.
+    /// </summary>
     public void AddBallsMagically(int level, int n)
     {
-        if (!started || n <= 0) return;
+        if (n <= 0) return;
+        if (!ready)
+        {
+            Wait(level, n, true);
+            return;
+        }
         // They fly to where the level's balls enter, which the respawn uses too.
         var spawn = (LevelSpawnPoint ?? spawnPoint).Position;
         for (int i = 0; i < n; i++)
@@ -243,17 +319,27 @@ public sealed class BallFactory : Component
     /// <summary>Puts every ball back as last saved, unless a merge is running.</summary>
     public void ResetBalls()
     {
+        if (resetting) return;
         for (int i = 0; i < activeBalls.Count; i++)
         {
             if (activeBalls[i].IsMerging) return;
         }
         for (int i = 0; i < activeBalls.Count; i++) activeBalls[i].SceneObject.Destroy();
+        toRestore = new List<int>(GameManager.GameData.Balls);
+        ready = false;
+        resetting = true;
         Runtime.Tweens.DelayedCall(1f, () =>
         {
             balls.Clear();
             activeBalls.Clear();
             Initialize();
         }, unscaled: true).SetLink(SceneObject);
+    }
+
+    private void Wait(int level, int count, bool magic)
+    {
+        toRestore ??= new List<int>(GameManager.GameData.Balls);
+        waiting.Add((level, count, magic));
     }
 
     internal void SetData(Ball ball, int level)

@@ -52,7 +52,8 @@ public sealed class AlertManager : Singleton<AlertManager>
 
     /// <summary>
     /// Creates a new instance of the dialog template <paramref name="path"/> under this object, shows it and returns
-    /// it so the caller can fill it. A missing template, or one without a T, logs a warning and returns null.
+    /// it so the caller can fill it. The dialog is destroyed, without its callbacks, when the scene that was active
+    /// when it opened unloads. A missing template, or one without a T, logs a warning and returns null.
     /// </summary>
     public T? ShowModal<T>(string path) where T : BasicModal
     {
@@ -65,6 +66,9 @@ public sealed class AlertManager : Singleton<AlertManager>
             obj.Destroy();
             return null;
         }
+        // A dialog belongs to the scene it was opened in: its callbacks reach into that scene's objects, so it
+        // closes when the scene unloads instead of outliving them.
+        Runtime.Scenes.ActiveScene.UnloadToken.Register(static o => ((SceneObject)o!).Destroy(), obj);
         modal.Show();
         // The popup and the blackout stay above every dialog.
         textPopupGroup.SceneObject.SetAsLastSibling();

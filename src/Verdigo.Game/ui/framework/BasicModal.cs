@@ -1,4 +1,5 @@
 using System.Numerics;
+using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Tweens;
 using Verdigo.Engine.UI;
@@ -38,16 +39,31 @@ public class BasicModal : Component
     /// <summary>Backdrop opacity while shown.</summary>
     public float backdropAlpha = 0.5f;
 
+    private static readonly RuntimeScoped<List<BasicModal>> shown = new(static () => new List<BasicModal>());
+
     /// <summary>A hide animation is running.</summary>
     public bool willDismiss { get; protected set; }
 
     /// <summary>The modal's object is active: shown, or hiding but not yet finished.</summary>
     public bool IsActive => !SceneObject.IsDestroyed && SceneObject.ActiveSelf;
 
+    /// <summary>Some dialog is on screen (shown, or hiding but not yet gone), so the board behind it takes no commands.</summary>
+    public static bool AnyOpen
+    {
+        get
+        {
+            var list = shown.Value;
+            list.RemoveAll(static m => m.IsDestroyed || !m.SceneObject.ActiveInHierarchy);
+            return list.Count > 0;
+        }
+    }
+
     public virtual void Show()
     {
         if (willDismiss) return;
         SceneObject.SetActive(true);
+        var list = shown.Value;
+        if (!list.Contains(this)) list.Add(this);
         if (backdrop != null) FadeBackdrop(backdropAlpha);
         if (modal != null)
         {
