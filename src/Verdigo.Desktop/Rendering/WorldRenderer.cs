@@ -19,6 +19,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly ShapeMeshes meshes;
     private readonly RichTextDrawer texts;
     private readonly Texture2D particle;
+    private readonly VortexShader vortex;
     private Material material;
     private ShapeRenderer[] sorted = new ShapeRenderer[64];
     private float[] depths = new float[64];
@@ -30,6 +31,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         texts = new RichTextDrawer(fonts);
         shader = new LitShader();
         meshes = new ShapeMeshes();
+        vortex = new VortexShader();
         material = Raylib.LoadMaterialDefault();
         if (shader.IsValid) material.Shader = shader.Shader;
         var image = Raylib.GenImageGradientRadial(64, 64, 0.35f, Color.White, new Color(255, 255, 255, 0));
@@ -67,6 +69,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        // A hole drawn over the balls, so what falls into its core is gone from sight.
+        vortex.Draw(world.Vortices);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawTrails(world.Trails, view);
@@ -104,6 +108,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(particle);
+        vortex.Dispose();
         meshes.Dispose();
         shader.Dispose();
         // The material's shader belongs to LitShader and its maps to Raylib's defaults; only the map array is ours.

@@ -21,6 +21,7 @@ public sealed class UiDrawer : IDisposable
 {
     private readonly UiFonts fonts;
     private readonly UiSpritePainter painter;
+    private readonly UiEffectShader effects;
     private bool scissorOn;
     private (int X, int Y, int W, int H) scissor;
 
@@ -29,6 +30,8 @@ public sealed class UiDrawer : IDisposable
     {
         fonts = new UiFonts(log);
         painter = new UiSpritePainter(fonts);
+        effects = new UiEffectShader();
+        if (!effects.IsValid) log.Warning("The UI effect shader did not compile; dissolves are drawn as fades.");
     }
 
     /// <summary>The fonts, also the text measurer <see cref="Draw"/> installs on the runtime's UI.</summary>
@@ -86,6 +89,8 @@ public sealed class UiDrawer : IDisposable
                 if (clip.W <= 0 || clip.H <= 0) continue;
                 SetScissor(clip, framebufferHeight);
                 var pen = UiPen.Begin(cmd.Transform * toPixels);
+                bool effect = cmd.HasEffect && effects.IsValid;
+                if (effect) effects.Begin(cmd.Dissolve, cmd.Grayscale, cmd.EdgeColor, 18f * pen.PixelScale);
                 try
                 {
                     if (cmd.Graphic is UiImage image) DrawImage(cmd, image, pen);
@@ -94,6 +99,7 @@ public sealed class UiDrawer : IDisposable
                 finally
                 {
                     pen.End();
+                    if (effect) UiEffectShader.End();
                 }
             }
         }
@@ -104,7 +110,11 @@ public sealed class UiDrawer : IDisposable
     }
 
     /// <summary>Releases the fonts.</summary>
-    public void Dispose() => fonts.Dispose();
+    public void Dispose()
+    {
+        effects.Dispose();
+        fonts.Dispose();
+    }
 
     private void DrawImage(in UiDrawCommand cmd, UiImage image, in UiPen pen)
     {

@@ -24,7 +24,7 @@ internal sealed class UiSpritePainter
     {
         SpriteNames.Diamond or SpriteNames.Coin or SpriteNames.Cash or SpriteNames.DarkMatter or SpriteNames.SkipToken
             or SpriteNames.Lock or SpriteNames.Star or SpriteNames.Gear or SpriteNames.Play or SpriteNames.Clock
-            or SpriteNames.Circle or SpriteNames.Generic => true,
+            or SpriteNames.Circle or SpriteNames.Check or SpriteNames.Shield or SpriteNames.Generic => true,
         _ => false,
     };
 
@@ -52,6 +52,8 @@ internal sealed class UiSpritePainter
             case SpriteNames.Play: Play(); break;
             case SpriteNames.Clock: Clock(); break;
             case SpriteNames.Circle: Disc(0f, 0f, 0.5f, 255, 255, 255); break;
+            case SpriteNames.Check: Check(); break;
+            case SpriteNames.Shield: Shield(); break;
             default: Generic(); break;
         }
         return true;
@@ -152,6 +154,26 @@ internal sealed class UiSpritePainter
         Line(0f, 0f, 0f, -0.27f, 0.06f, 60, 70, 92);
         Line(0f, 0f, 0.19f, 0.05f, 0.06f, 60, 70, 92);
         Disc(0f, 0f, 0.06f, 230, 70, 60);
+    }
+
+    private void Check()
+    {
+        Disc(0f, 0.03f, 0.47f, 24, 120, 56);
+        Disc(0f, 0f, 0.47f, 46, 170, 84);
+        Disc(0f, 0f, 0.4f, 70, 206, 108);
+        Line(-0.22f, 0.0f, -0.06f, 0.17f, 0.11f, 255, 255, 255);
+        Line(-0.06f, 0.17f, 0.24f, -0.17f, 0.11f, 255, 255, 255);
+        Disc(-0.06f, 0.17f, 0.055f, 255, 255, 255);
+    }
+
+    private void Shield()
+    {
+        // An outer rim, the face, and a lit left half.
+        Quad(new(-0.42f, -0.44f), new(0.42f, -0.44f), new(0.42f, 0.02f), new(-0.42f, 0.02f), 30, 90, 170);
+        Tri(new(-0.42f, 0.02f), new(0.42f, 0.02f), new(0f, 0.5f), 30, 90, 170);
+        Quad(new(-0.34f, -0.36f), new(0.34f, -0.36f), new(0.34f, 0.02f), new(-0.34f, 0.02f), 80, 170, 255);
+        Tri(new(-0.34f, 0.02f), new(0.34f, 0.02f), new(0f, 0.4f), 80, 170, 255);
+        Quad(new(-0.34f, -0.36f), new(0f, -0.36f), new(0f, 0.4f), new(-0.34f, 0.02f), 150, 215, 255);
     }
 
     private void Generic()

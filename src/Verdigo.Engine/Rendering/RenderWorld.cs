@@ -13,6 +13,7 @@ public sealed class RenderWorld
     private readonly List<WorldText> texts = new();
     private readonly List<TrailRenderer> trails = new();
     private readonly List<ParticleEmitter> emitters = new();
+    private readonly List<VortexRenderer> vortices = new();
 
     internal RenderWorld()
     {
@@ -31,6 +32,8 @@ public sealed class RenderWorld
     public IReadOnlyList<TrailRenderer> Trails => trails;
 
     public IReadOnlyList<ParticleEmitter> Emitters => emitters;
+
+    public IReadOnlyList<VortexRenderer> Vortices => vortices;
 
     internal void Add(WorldCamera c) => cameras.Add(c);
 
@@ -55,4 +58,8 @@ public sealed class RenderWorld
     internal void Add(ParticleEmitter e) => emitters.Add(e);
 
     internal void Remove(ParticleEmitter e) => emitters.Remove(e);
+
+    internal void Add(VortexRenderer v) => vortices.Add(v);
+
+    internal void Remove(VortexRenderer v) => vortices.Remove(v);
 }

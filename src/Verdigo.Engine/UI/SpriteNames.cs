@@ -39,6 +39,12 @@ public static class SpriteNames
     /// <summary>A circle filled with the image colour.</summary>
     public const string Circle = "circle";
 
+    /// <summary>A tick in a green disc (done, owned).</summary>
+    public const string Check = "check";
+
+    /// <summary>A shield.</summary>
+    public const string Shield = "shield";
+
     /// <summary>A generic badge, drawn for inline sprite indexes past the table.</summary>
     public const string Generic = "icon";
 

@@ -9,7 +9,8 @@ namespace Verdigo.Engine.UI;
 /// </summary>
 public readonly struct UiDrawCommand
 {
-    internal UiDrawCommand(UiGraphic graphic, TextLayout? text, Matrix3x2 transform, Rect rect, Color4 color, float opacity, bool clipped, Rect clip, int sortingOrder)
+    internal UiDrawCommand(UiGraphic graphic, TextLayout? text, Matrix3x2 transform, Rect rect, Color4 color, float opacity, bool clipped, Rect clip, int sortingOrder,
+        float dissolve = 1f, float grayscale = 0f, Color4 edgeColor = default)
     {
         Graphic = graphic;
         Text = text;
@@ -20,6 +21,9 @@ public readonly struct UiDrawCommand
         Clipped = clipped;
         Clip = clip;
         SortingOrder = sortingOrder;
+        Dissolve = dissolve;
+        Grayscale = grayscale;
+        EdgeColor = edgeColor;
     }
 
     /// <summary>The element: an <see cref="UI.Image"/> or a <see cref="UI.Label"/>.</summary>
@@ -54,4 +58,16 @@ public readonly struct UiDrawCommand
 
     /// <summary>The sorting order of the layer the element belongs to.</summary>
     public int SortingOrder { get; }
+
+    /// <summary>How much of the element a <see cref="UiEffect"/> above it reveals, 0…1 (1 when there is none).</summary>
+    public float Dissolve { get; }
+
+    /// <summary>How grey a <see cref="UiEffect"/> above it draws the element, 0…1 (0 when there is none).</summary>
+    public float Grayscale { get; }
+
+    /// <summary>The dissolve's edge colour.</summary>
+    public Color4 EdgeColor { get; }
+
+    /// <summary>The element is drawn with an effect: partly dissolved or greyed.</summary>
+    public bool HasEffect => Dissolve < 1f || Grayscale > 0f;
 }

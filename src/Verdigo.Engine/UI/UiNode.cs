@@ -15,5 +15,8 @@ internal struct UiNode
     public bool Clipped;
     public Rect Clip;
     public int Layer;
+    public float Dissolve;
+    public float Grayscale;
+    public Color4 EdgeColor;
     public int SubtreeEnd;
 }

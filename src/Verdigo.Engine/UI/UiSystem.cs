@@ -71,6 +71,9 @@ public sealed class UiSystem
     private Vector2 pressPosition;
     private Vector2 lastPosition;
     private bool hadPointer;
+    private float effectDissolve = 1f;
+    private float effectGrayscale;
+    private Color4 effectEdge;
 
     internal UiSystem(GameRuntime runtime)
     {
@@ -194,7 +197,8 @@ public sealed class UiSystem
                     text = label.EnsureLayout(n.Layout);
                 }
                 else if (color.A <= 0f && !(g is Image img && (img.OutlineWidth > 0f && img.OutlineColor.A > 0f || img.ShadowColor.A > 0f))) continue;
-                drawList.Add(new UiDrawCommand(g, text, n.Matrix, n.Layout, color, n.Alpha, n.Clipped, n.Clip, layer.SortingOrder));
+                if (n.Dissolve <= 0f) continue;
+                drawList.Add(new UiDrawCommand(g, text, n.Matrix, n.Layout, color, n.Alpha, n.Clipped, n.Clip, layer.SortingOrder, n.Dissolve, n.Grayscale, n.EdgeColor));
             }
         }
         return drawList;
@@ -436,6 +440,7 @@ public sealed class UiSystem
         RectMask? mask = null;
         UiStack? stack = null;
         Button? button = null;
+        UiEffect? effect = null;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -449,6 +454,7 @@ public sealed class UiSystem
                 case RectMask m when m.Enabled: mask ??= m; break;
                 case UiStack st: stack ??= st; break;
                 case Button b when b.Enabled: button ??= b; break;
+                case UiEffect fx when fx.Enabled: effect ??= fx; break;
             }
         }
 
@@ -477,6 +483,24 @@ public sealed class UiSystem
             blocks &= group.BlocksInput;
         }
 
+        // The effect state of the subtree; put back after the children are visited.
+        float outerDissolve = effectDissolve, outerGrayscale = effectGrayscale;
+        var outerEdge = effectEdge;
+        if (isRoot)
+        {
+            effectDissolve = 1f;
+            effectGrayscale = 0f;
+        }
+        if (effect != null)
+        {
+            if (effect.Dissolve < effectDissolve)
+            {
+                effectDissolve = effect.Dissolve;
+                effectEdge = effect.EdgeColor;
+            }
+            effectGrayscale = MathF.Max(effectGrayscale, effect.Grayscale);
+        }
+
         int index = nodeCount++;
         if (index == nodes.Length) Array.Resize(ref nodes, nodes.Length * 2);
         if (opensLayer)
@@ -496,6 +520,9 @@ public sealed class UiSystem
             Clipped = clipped,
             Clip = clip,
             Layer = layer,
+            Dissolve = effectDissolve,
+            Grayscale = effectGrayscale,
+            EdgeColor = effectEdge,
         };
 
         if (scroll != null || mask != null)
@@ -523,6 +550,9 @@ public sealed class UiSystem
             else Visit(child, layout, matrix, alpha, interactable, blocks, clipped, clip, layer, false, false, default);
         }
         nodes[index].SubtreeEnd = nodeCount;
+        effectDissolve = outerDissolve;
+        effectGrayscale = outerGrayscale;
+        effectEdge = outerEdge;
         if (opensLayer)
         {
             var l = layers[layer];

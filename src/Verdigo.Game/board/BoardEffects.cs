@@ -23,7 +23,7 @@ public static class BoardEffects
         templates.Register(MergeEffect, (rt, parent) => Burst(rt, parent, MergeEffect, 24, new Color4(1f, 0.95f, 0.6f), new Color4(1f, 0.5f, 0.1f, 0f)));
         templates.Register(MagicEffect, (rt, parent) => Burst(rt, parent, MagicEffect, 40, new Color4(0.75f, 0.6f, 1f), new Color4(0.3f, 0.9f, 1f, 0f)));
         templates.Register(CollisionMergeEffect, (rt, parent) => Burst(rt, parent, CollisionMergeEffect, 16, new Color4(1f, 1f, 1f), new Color4(1f, 0.8f, 0.2f, 0f)));
-        templates.Register(SomberMergeEffect, (rt, parent) => Burst(rt, parent, SomberMergeEffect, 36, new Color4(0.55f, 0.2f, 0.9f), new Color4(0.1f, 0f, 0.2f, 0f)));
+        Prestige.PrestigeTemplates.Register(runtime);
         templates.Register(ExtraMergeText, (rt, parent) => Text(rt, parent, ExtraMergeText, "EXTRA MERGE!"));
         templates.Register(ExtraBallText, (rt, parent) => Text(rt, parent, ExtraBallText, "EXTRA BALL!"));
     }

@@ -14,6 +14,9 @@ public sealed class LabItemData
 
     public string id = "";
 
+    /// <summary>The name the lab shows.</summary>
+    public string title = "";
+
     public int cost;
 
     public float costMultiplier = 1f;

@@ -12,6 +12,15 @@ public sealed class UpgradeItemData
 
     public string id = "";
 
+    /// <summary>The name the upgrade screen shows.</summary>
+    public string title = "";
+
+    /// <summary>What the item does: a format whose "{0}" receives <see cref="increment"/>.</summary>
+    public string description = "";
+
+    /// <summary>The item's effect as a number, for the description only.</summary>
+    public float increment;
+
     public BigValue price;
 
     /// <summary>Retired; kept in the assets and not read.</summary>
@@ -26,6 +35,19 @@ public sealed class UpgradeItemData
 
     /// <summary>The diamond price.</summary>
     public BigValue cost => price;
+
+    /// <summary>The description with its increment; a bad format shows as written.</summary>
+    public string FormatDescription()
+    {
+        try
+        {
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, description, increment);
+        }
+        catch (FormatException)
+        {
+            return description;
+        }
+    }
 
     /// <summary>Buyable only from this 0-based level on.</summary>
     public bool IsLocked(int level) => level < requiredLevel;

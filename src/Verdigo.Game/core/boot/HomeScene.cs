@@ -2,12 +2,14 @@ using System.Numerics;
 using Verdigo.Board;
 using Verdigo.Board.Balls;
 using Verdigo.Board.Levels;
+using Verdigo.Board.Prestige;
 using Verdigo.Board.Themes;
 using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Rendering;
 using Verdigo.Ui.Hud;
 using Verdigo.Ui.Tutorial;
+using Verdigo.Ui.Upgrades;
 
 namespace Verdigo.Core.Boot;
 
@@ -95,10 +97,16 @@ public static class HomeScene
         controller.levelRoot = levelRoot;
         controller.diamondBounceEffect = diamonds;
 
+        var prestigeObject = runtime.CreateObject("PrestigeController", boardRoot);
+        prestigeObject.SetActive(false);
+        var prestige = prestigeObject.AddComponent<PrestigeController>();
+        UpgradeScreens.Attach(runtime, canvas, prestige);
+
         themeObject.SetActive(true);
         factoryObject.SetActive(true);
         controllerObject.SetActive(true);
         canvas.board = controller;
+        prestigeObject.SetActive(true);
 
         runtime.CreateObject("Shortcuts").AddComponent<BoardShortcuts>().board = controller;
     }
@@ -108,5 +116,6 @@ public static class HomeScene
         runtime.Scenes.Register((int)GameScene.Home, Name, _ => Build(runtime));
         BoardEffects.Register(runtime);
         LevelTemplates.EnsureRegistered(runtime);
+        UpgradeScreens.Register(runtime);
     }
 }

@@ -49,6 +49,13 @@ public sealed class GameManager : Singleton<GameManager>
         set => slot.Value.Controller = value;
     }
 
+    /// <summary>The prestige controller of the current home scene; it registers itself when created.</summary>
+    public static Board.Prestige.PrestigeController? PrestigeController
+    {
+        get => slot.Value.Prestige is { IsDestroyed: false } live ? live : null;
+        set => slot.Value.Prestige = value;
+    }
+
     /// <summary>The skip tokens and any later counted currency; built from the record on creation.</summary>
     public CurrencyController Currencies { get; private set; } = null!;
 
@@ -133,5 +140,6 @@ public sealed class GameManager : Singleton<GameManager>
     {
         public GameData? Data;
         public GameController? Controller;
+        public Board.Prestige.PrestigeController? Prestige;
     }
 }

@@ -399,6 +399,13 @@ public sealed class GameCanvas : CanvasController
         };
     }
 
+    /// <summary>Sets both new-upgrade markers from their screens now.</summary>
+    public void RefreshMarkers()
+    {
+        RefreshLabMarker();
+        RefreshUpgradeMarker();
+    }
+
     private void RefreshLabMarker() => labMarker?.SetActive(labModal is INewUpgradeSource { IsNewUpgradeAvailable: true });
 
     private void RefreshUpgradeMarker() => upgradeMarker?.SetActive(upgradeModal is INewUpgradeSource { IsNewUpgradeAvailable: true });

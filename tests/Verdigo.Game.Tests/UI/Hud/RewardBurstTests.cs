@@ -66,8 +66,8 @@ public sealed class RewardBurstTests
         }
         Assert.Equal(particles, flying);
         Assert.Equal(BigValue.Zero, b.Hud.extraDarkMatterAmount);
-        // The amount the prestige would bring includes the reward now; the label shows it once the burst is in.
-        Assert.Equal(IdleUtils.FormatNumber(new BigValue(7), true), b.Hud.darkMatterLabel.Text);
+        // The prestige controller now shows what a prestige would bring, which includes the reward (no cash was earned).
+        Assert.Equal(IdleUtils.FormatNumber(new BigValue(amount), true), b.Hud.darkMatterLabel.Text);
     }
 
     [Fact]

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Verdigo.Board.Balls;
+using Verdigo.Core.Audio;
+using Verdigo.Engine;
+using Verdigo.Engine.Physics;
+using Verdigo.Engine.Tweens;
+using Verdigo.Engine.UI;
+using Verdigo.Ui.Framework;
+using Verdigo.Ui.Hud;
+
+namespace Verdigo.Board.Prestige;
+
+/// <summary>
+/// The black hole of a prestige. On its first frame it fades the main screen out, shakes the camera and takes the
+/// balls' bodies; from 0.5 s on, every physics step moves each ball kinematically on a spiral into it; when asked,
+/// the balls shrink away; at 4 s the final burst is left behind, the screen fades to black and the hole closes.
+/// Times are on unscaled time from its creation.
+/// </summary>
+public sealed class PrestigeEffect : Component
+{
+    public const string TemplateName = "PrestigeEffect";
+
+    public const float HudFadeDuration = 1f;
+    public const float ShakeDelay = 0.5f;
+    public const float ShakeDuration = 4f;
+    public const float ShakeStrength = 0.1f;
+    public const int ShakeVibrato = 8;
+    public const float ShakeRandomness = 45f;
+    public const float AbsorbDelay = 0.5f;
+    public const float BallShrinkDuration = 0.75f;
+    public const float BallShrinkOvershoot = 8f;
+    public const float CloseTime = 4f;
+    public const float BlackoutDuration = 1f;
+    public const float CloseDuration = 0.5f;
+
+    public float pullSpeed = 0.5f;
+    public float circularSpeed = 5f;
+
+    /// <summary>Shown where the hole was as it closes; detached from the effect first.</summary>
+    public SceneObject? finalEffect;
+
+    // Scene references, filled by the prestige controller.
+    public GameCanvas? hud;
+    public GameController? board;
+
+    private readonly List<Rigidbody> balls = new();
+    private bool canAbsorb;
+
+    /// <summary>The bodies being pulled in.</summary>
+    public IReadOnlyList<Rigidbody> Bodies => balls;
+
+    public bool CanAbsorb => canAbsorb;
+
+    /// <summary>Every ball shrinks to nothing and is switched off.</summary>
+    public void AbsorbBalls()
+    {
+        for (int i = 0; i < balls.Count; i++)
+        {
+            var body = balls[i];
+            if (body.IsDestroyed) continue;
+            var obj = body.SceneObject;
+            obj.Transform.ScaleTo(0f, BallShrinkDuration).SetEase(Ease.InBack, BallShrinkOvershoot).SetUnscaled()
+                .OnComplete(() =>
+                {
+                    if (!obj.IsDestroyed) obj.SetActive(false);
+                });
+        }
+    }
+
+    /// <summary>One spiral step of a body towards <paramref name="centre"/>, keeping its z.</summary>
+    public static Vector2 SpiralStep(Vector2 position, Vector2 centre, float pull, float circular, float stepTime)
+    {
+        var toCentre = centre - position;
+        float length = toCentre.Length();
+        var d = length < 0.00001f ? Vector2.Zero : toCentre / length;
+        var t = new Vector2(-d.Y, d.X);
+        var v = d * pull + t * circular;
+        float speed = v.Length();
+        if (speed > 0f) v /= speed;
+        var target = position + v * pull * stepTime;
+        return position + (target - position) * Math.Clamp(stepTime * 8f, 0f, 1f);
+    }
+
+    protected override void OnStart()
+    {
+        var tweens = Runtime.Tweens;
+        if (hud != null)
+        {
+            var group = hud.GetComponent<CanvasGroup>() ?? hud.AddComponent<CanvasGroup>();
+            group.Interactable = false;
+            group.BlocksInput = false;
+            tweens.To(group, static g => g.Alpha, static (g, a) => g.Alpha = a, 0f, HudFadeDuration).SetUnscaled();
+        }
+        var camera = Runtime.Rendering.MainCamera;
+        if (camera != null)
+        {
+            camera.Transform.ShakePosition(ShakeDuration, new Vector3(ShakeStrength), ShakeVibrato, ShakeRandomness)
+                .SetEase(Ease.InOutSine).SetDelay(ShakeDelay).SetUnscaled();
+        }
+        var factory = board?.ballFactory;
+        if (factory != null)
+        {
+            var live = factory.ActiveBalls;
+            for (int i = 0; i < live.Count; i++)
+            {
+                if (live[i].rigidBody != null) balls.Add(live[i].rigidBody);
+            }
+        }
+        tweens.DelayedCall(AbsorbDelay, () => canAbsorb = true, unscaled: true).SetLink(SceneObject);
+        tweens.DelayedCall(CloseTime, Close, unscaled: true).SetLink(SceneObject);
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        if (!canAbsorb) return;
+        var centre = new Vector2(Transform.Position.X, Transform.Position.Y);
+        float step = Time.FixedDeltaTime;
+        for (int i = 0; i < balls.Count; i++)
+        {
+            var body = balls[i];
+            if (body.IsDestroyed || !body.SceneObject.ActiveInHierarchy) continue;
+            if (!body.IsKinematic) body.IsKinematic = true;
+            body.MovePosition(SpiralStep(body.Position, centre, pullSpeed, circularSpeed, step));
+        }
+    }
+
+    private void Close()
+    {
+        AudioManager.Instance.PlayAudio("PrestigeComplete", AudioChannel.Default, 1f);
+        AudioManager.Instance.Vibrate(VibrationType.Heavy);
+        AlertManager.Instance.blackoutTransition.FadeIn(BlackoutDuration);
+        if (finalEffect != null && !finalEffect.IsDestroyed)
+        {
+            finalEffect.SetParent(null, keepWorldPosition: true);
+            finalEffect.SetActive(true);
+        }
+        Transform.ScaleTo(0f, CloseDuration).SetEase(Ease.OutSine).SetUnscaled().OnComplete(() =>
+        {
+            if (!SceneObject.IsDestroyed) SceneObject.Destroy();
+        });
+    }
+}

@@ -1,0 +1,214 @@
+using Verdigo.Board.Lab;
+using Verdigo.Board.Prestige;
+using Verdigo.Core.Audio;
+using Verdigo.Core.Economy;
+using Verdigo.Core.State;
+using Verdigo.Engine;
+using Verdigo.Engine.Tweens;
+using Verdigo.Engine.UI;
+using Verdigo.Ui.Framework;
+using Verdigo.Ui.Hud;
+
+namespace Verdigo.Ui.Upgrades;
+
+/// <summary>
+/// The lab: levelled upgrades bought with Dark Matter, and the prestige panel with the progress towards the next
+/// Dark Matter and the ascend button. It dissolves in as it opens and out as it closes, silencing the board's
+/// sounds meanwhile; a prestige that starts closes it. Main thread only.
+/// </summary>
+public sealed class LabModal : BasicModal, INewUpgradeSource
+{
+    public const int GeneralFormLimit = 10_000;
+    public const string InfoPopupName = "PrestigeInfoPopup";
+    public const string NeedText = "from 10 Dark Matter";
+    public const string ReadyText = "Ready to ascend!";
+    public const float OpenFadeDelay = 0.5f;
+    public const float OpenDuration = 1f;
+    public const float CloseFadeDuration = 0.5f;
+    public const float CloseDissolveDelay = 0.25f;
+    public const float VolumeRestoreDuration = 0.3f;
+
+    public List<LabItem> labItems = new();
+    public UiEffect? transitionEffect;
+    public CanvasGroup? canvasGroup;
+    public Label? darkMatterLabel;
+    public PrestigeController? prestigeController;
+    public GameCanvas? gameCanvas;
+    public ScrollView? scrollRect;
+    public Label? earnedDarkMatterLabel;
+    public Label? warningModalDMLabel;
+    public Image? prestigeProgressFill;
+    public Button? prestigeButton;
+    public SelectModal? warningModal;
+    public Button? infoButton;
+
+    /// <summary>Says in words whether the ascend button can be pressed.</summary>
+    public Label? prestigeHint;
+    public Button? closeButton;
+
+    private bool closing;
+    private string? shownWarningAmount;
+
+    /// <summary>Some unlocked row below its maximum is affordable at a price above the one first noticed for it.</summary>
+    public bool IsNewUpgradeAvailable
+    {
+        get
+        {
+            var data = GameManager.GameData;
+            for (int i = 0; i < labItems.Count; i++)
+            {
+                var item = labItems[i].Data;
+                if (item.LevelIn(data) >= item.maxLevel || item.IsLocked(data.HighestLevel)) continue;
+                var cost = GetCost(data, item);
+                var noticed = data.NoticedLabItems.TryGetValue(item.id, out var seen) ? seen : new BigValue(-1);
+                if (data.DarkMatter >= cost && cost > noticed) return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>The Dark Matter price of an item's next level.</summary>
+    public static BigValue GetCost(GameData data, LabItemData item) => item.GetPrice(item.LevelIn(data));
+
+    /// <summary>The prestige panel: the whole reward, the progress to the next Dark Matter and whether one can ascend.</summary>
+    public void UpdateDarkMatterProgress(float fill, string amountText, bool canPrestige)
+    {
+        if (earnedDarkMatterLabel != null && earnedDarkMatterLabel.Text != amountText) earnedDarkMatterLabel.Text = amountText;
+        if (warningModalDMLabel != null && !ReferenceEquals(shownWarningAmount, amountText))
+        {
+            shownWarningAmount = amountText;
+            warningModalDMLabel.Text = "You will claim <color=green>" + amountText + " dark matters";
+        }
+        if (prestigeProgressFill != null) prestigeProgressFill.FillAmount = fill;
+        if (prestigeButton != null) prestigeButton.Interactable = canPrestige;
+        if (prestigeHint != null) prestigeHint.Text = canPrestige ? ReadyText : NeedText;
+    }
+
+    /// <summary>Asks for confirmation, then starts the prestige.</summary>
+    public void Prestige()
+    {
+        if (warningModal == null) return;
+        warningModal.OnResult = result =>
+        {
+            if (result) prestigeController?.Prestige();
+        };
+        warningModal.Show();
+    }
+
+    public void ShowInfoPopup() => AlertManager.Instance.ShowModal<BasicModal>(InfoPopupName);
+
+    public void ToggleScroll(bool enabled)
+    {
+        if (scrollRect != null) scrollRect.Enabled = enabled;
+    }
+
+    /// <summary>Refreshes the Dark Matter label and every row, and notes the rows first seen affordable.</summary>
+    public void UpdateView()
+    {
+        var data = GameManager.GameData;
+        if (darkMatterLabel != null)
+        {
+            darkMatterLabel.Text = data.DarkMatter < GeneralFormLimit ? data.DarkMatter.ToString() : IdleUtils.FormatNumber(data.DarkMatter, false);
+        }
+        for (int i = 0; i < labItems.Count; i++)
+        {
+            var row = labItems[i];
+            var item = row.Data;
+            if (item.IsLocked(data.HighestLevel))
+            {
+                row.ToggleLocked(true);
+                continue;
+            }
+            row.ToggleLocked(false);
+            int level = item.LevelIn(data);
+            var cost = GetCost(data, item);
+            row.SetView(level, cost, data.DarkMatter >= cost && level < item.maxLevel);
+        }
+        for (int i = 0; i < labItems.Count; i++)
+        {
+            var row = labItems[i];
+            if (row.CanPurchase && !data.NoticedLabItems.ContainsKey(row.Data.id)) data.NoticedLabItems[row.Data.id] = GetCost(data, row.Data);
+        }
+    }
+
+    /// <summary>Buys the next level of an item, if the Dark Matter is there.</summary>
+    public void OnPurchaseClick(LabItemData item)
+    {
+        var data = GameManager.GameData;
+        int level = item.LevelIn(data);
+        var cost = item.GetPrice(level);
+        if (data.DarkMatter < cost) return;
+        data.LabUpgrades.TryAdd(item.id, 0);
+        data.LabUpgrades[item.id] += 1;
+        data.DarkMatter -= cost;
+        Analytics.Analytics.LogLabPurchase(item.id, level + 1);
+        AudioManager.Instance.PlayAudio("LabUpgrade", AudioChannel.Prestige, 1f);
+        AudioManager.Instance.Vibrate(VibrationType.Medium);
+        DataManager.Save();
+        UpdateView();
+        GameManager.GameController?.SyncLabProperties();
+    }
+
+    public override void Show()
+    {
+        if (willDismiss || closing) return;
+        base.Show();
+        scrollRect?.ScrollToTop();
+        var audio = AudioManager.Instance;
+        audio.SetChannelVolume(AudioChannel.Default, 0f);
+        audio.PlayAudio("PrestigeReveal", AudioChannel.Prestige, 1f);
+        var tweens = Runtime.Tweens;
+        if (canvasGroup != null)
+        {
+            tweens.Kill(canvasGroup);
+            canvasGroup.Alpha = 0f;
+            tweens.To(canvasGroup, static g => g.Alpha, static (g, a) => g.Alpha = a, 1f, OpenDuration)
+                .SetDelay(OpenFadeDelay).SetEase(Ease.InOutSine).SetUnscaled();
+        }
+        if (transitionEffect != null)
+        {
+            tweens.Kill(transitionEffect);
+            transitionEffect.Dissolve = 0f;
+            tweens.To(transitionEffect, static e => e.Dissolve, static (e, v) => e.Dissolve = v, 1f, OpenDuration)
+                .SetEase(Ease.InOutSine).SetUnscaled();
+        }
+        UpdateView();
+    }
+
+    public override void Hide()
+    {
+        if (!IsActive || willDismiss || closing) return;
+        closing = true;
+        var tweens = Runtime.Tweens;
+        tweens.FromTo(static v => AudioManager.Instance.SetChannelVolume(AudioChannel.Default, v), 0f, 1f, VolumeRestoreDuration).SetUnscaled();
+        if (canvasGroup != null)
+        {
+            tweens.Kill(canvasGroup);
+            tweens.To(canvasGroup, static g => g.Alpha, static (g, a) => g.Alpha = a, 0f, CloseFadeDuration).SetEase(Ease.InOutSine).SetUnscaled();
+        }
+        if (transitionEffect == null)
+        {
+            FinishHide();
+            return;
+        }
+        tweens.Kill(transitionEffect);
+        tweens.To(transitionEffect, static e => e.Dissolve, static (e, v) => e.Dissolve = v, 0f, CloseFadeDuration)
+            .SetDelay(CloseDissolveDelay).SetEase(Ease.InOutSine).SetUnscaled().OnComplete(FinishHide);
+    }
+
+    protected override void OnCreated()
+    {
+        for (int i = 0; i < labItems.Count; i++) labItems[i].OnPurchaseClick = OnPurchaseClick;
+        if (prestigeController != null) prestigeController.OnPrestigeStarted = Hide;
+        if (prestigeButton != null) prestigeButton.OnClick += Prestige;
+        if (infoButton != null) infoButton.OnClick += ShowInfoPopup;
+        if (closeButton != null) closeButton.OnClick += Hide;
+    }
+
+    private void FinishHide()
+    {
+        closing = false;
+        if (IsDestroyed) return;
+        base.Hide();
+    }
+}
