@@ -44,7 +44,9 @@ public sealed class PrestigeEffect : Component
     public GameController? board;
 
     private readonly List<Rigidbody> balls = new();
+    private readonly HashSet<Rigidbody> taken = new();
     private bool canAbsorb;
+    private bool shrinking;
 
     /// <summary>The bodies being pulled in.</summary>
     public IReadOnlyList<Rigidbody> Bodies => balls;
@@ -54,17 +56,8 @@ public sealed class PrestigeEffect : Component
     /// <summary>Every ball shrinks to nothing and is switched off.</summary>
     public void AbsorbBalls()
     {
-        for (int i = 0; i < balls.Count; i++)
-        {
-            var body = balls[i];
-            if (body.IsDestroyed) continue;
-            var obj = body.SceneObject;
-            obj.Transform.ScaleTo(0f, BallShrinkDuration).SetEase(Ease.InBack, BallShrinkOvershoot).SetUnscaled()
-                .OnComplete(() =>
-                {
-                    if (!obj.IsDestroyed) obj.SetActive(false);
-                });
-        }
+        shrinking = true;
+        for (int i = 0; i < balls.Count; i++) Shrink(balls[i]);
     }
 
     /// <summary>One spiral step of a body towards <paramref name="centre"/>, keeping its z.</summary>
@@ -97,21 +90,15 @@ public sealed class PrestigeEffect : Component
             camera.Transform.ShakePosition(ShakeDuration, new Vector3(ShakeStrength), ShakeVibrato, ShakeRandomness)
                 .SetEase(Ease.InOutSine).SetDelay(ShakeDelay).SetUnscaled();
         }
-        var factory = board?.ballFactory;
-        if (factory != null)
-        {
-            var live = factory.ActiveBalls;
-            for (int i = 0; i < live.Count; i++)
-            {
-                if (live[i].rigidBody != null) balls.Add(live[i].rigidBody);
-            }
-        }
+        TakeBalls();
         tweens.DelayedCall(AbsorbDelay, () => canAbsorb = true, unscaled: true).SetLink(SceneObject);
         tweens.DelayedCall(CloseTime, Close, unscaled: true).SetLink(SceneObject);
     }
 
     protected override void OnFixedUpdate()
     {
+        // Balls that reach the board after the hole opened (restored or bought late) are swallowed as well.
+        TakeBalls();
         if (!canAbsorb) return;
         var centre = new Vector2(Transform.Position.X, Transform.Position.Y);
         float step = Time.FixedDeltaTime;
@@ -122,6 +109,39 @@ public sealed class PrestigeEffect : Component
             if (!body.IsKinematic) body.IsKinematic = true;
             body.MovePosition(SpiralStep(body.Position, centre, pullSpeed, circularSpeed, step));
         }
+    }
+
+    private void TakeBalls()
+    {
+        var live = board?.ballFactory?.ActiveBalls;
+        if (live == null || taken.Count >= live.Count && AllTaken(live)) return;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var body = live[i].rigidBody;
+            if (body == null || !taken.Add(body)) continue;
+            balls.Add(body);
+            if (shrinking) Shrink(body);
+        }
+    }
+
+    private bool AllTaken(List<Ball> live)
+    {
+        for (int i = 0; i < live.Count; i++)
+        {
+            if (live[i].rigidBody != null && !taken.Contains(live[i].rigidBody)) return false;
+        }
+        return true;
+    }
+
+    private void Shrink(Rigidbody body)
+    {
+        if (body.IsDestroyed) return;
+        var obj = body.SceneObject;
+        obj.Transform.ScaleTo(0f, BallShrinkDuration).SetEase(Ease.InBack, BallShrinkOvershoot).SetUnscaled()
+            .OnComplete(() =>
+            {
+                if (!obj.IsDestroyed) obj.SetActive(false);
+            });
     }
 
     private void Close()

@@ -7,8 +7,9 @@ namespace Verdigo.Ui.Tutorial;
 /// <summary>
 /// The guided first steps. The main tutorial asks for a ball, then — once two balls stand and a merge can be
 /// paid — for a merge; the current request is <see cref="Instruction"/>. The store and lab tutorials guide
-/// through screens of their own; until a screen is there to guide through, they end as soon as they start.
-/// The stored keys are written exactly when each tutorial starts or ends. Main thread only.
+/// through screens of their own; until their guided steps exist they end as soon as they start, and the lab
+/// tutorial leaves its key unwritten so it is not used up unseen. The stored keys are written when a tutorial
+/// has really run. Main thread only.
 /// </summary>
 public sealed class TutorialController : Component
 {
@@ -68,9 +69,9 @@ public sealed class TutorialController : Component
     public void StartLabTutorial()
     {
         if (TutorialActive || GameManager.GameData.PrestigeLevel != 1 || Runtime.Settings.GetInt(LabTutorialCompleteKey) != 0) return;
-        SceneObject.SetActive(true);
-        Runtime.Settings.SetInt(LabTutorialCompleteKey, 1);
-        // No lab screen is on the board yet, so the flow ends as soon as it starts.
+        Log.Info("Start lab tutorial");
+        // The guided steps through the lab are not built yet; the key is written only once they have run, so the
+        // tutorial stays owed to the player and is offered again at the next level start.
         TutorialActive = step != MainStep.None;
     }
 

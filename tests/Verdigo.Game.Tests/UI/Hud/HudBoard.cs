@@ -13,8 +13,13 @@ namespace Verdigo.Game.Tests.UI.Hud;
 internal sealed class HudBoard : IDisposable
 {
     public HudBoard(GameData? save = null)
+        : this(new GameTestRuntime(repositoryContent: true, frameSeconds: 0.02), save)
     {
-        Game = new GameTestRuntime(repositoryContent: true, frameSeconds: 0.02);
+    }
+
+    private HudBoard(GameTestRuntime game, GameData? save)
+    {
+        Game = game;
         if (save != null) Game.UseSave(save);
         HomeScene.Register(Runtime);
         ModalTemplates.Register(Runtime);
@@ -22,6 +27,9 @@ internal sealed class HudBoard : IDisposable
         Runtime.Tick();
         Runtime.Tick();
     }
+
+    /// <summary>The home scene on a runtime the caller has prepared (its save and settings already in place).</summary>
+    public static HudBoard On(GameTestRuntime game) => new(game, null);
 
     public GameTestRuntime Game { get; }
 
