@@ -44,6 +44,12 @@ public sealed class GameController : Component
     public const string SomberMergeEffectTemplate = "SomberMergeEffect";
     public const float TextDepth = -1.25f;
 
+    /// <summary>A cash text joins one of the same kind that started this recently…</summary>
+    public const double MoneyTextJoinSeconds = 0.3;
+
+    /// <summary>…and less than this far to the side (about the width of a short text).</summary>
+    public const float MoneyTextJoinWidth = 1.6f;
+
     private const int MoneyTextCacheSize = 512;
 
     // Scene references, set by the home scene before the object is first active.
@@ -58,6 +64,7 @@ public sealed class GameController : Component
     public MaterialData moneyTextMaterialRainbow = new() { name = "MoneyTextRainbow", color = new Color4(1f, 0.45f, 0.95f) };
 
     private readonly List<int> mergeable = new();
+    private readonly List<MoneyText> recentTexts = new();
     private readonly Dictionary<BigValue, string> moneyTexts = new();
     private readonly Action rewardedMergeStep;
     private int[] mergeCounts = new int[128];
@@ -305,14 +312,49 @@ public sealed class GameController : Component
         Data.Money += amount;
     }
 
-    /// <summary>Floating cash text; mode 1 (a repeat hit) is rainbow-coloured and one unit higher. Dropped beyond 250.</summary>
+    /// <summary>
+    /// Floating cash text; mode 1 (a repeat hit) is rainbow-coloured and one unit higher. Dropped beyond 250. A text
+    /// that would start where one of the same kind started a moment ago joins it instead: that text shows the sum
+    /// and rises on, so hits on one pad do not pile up texts over the balls.
+    /// </summary>
     public void ShowMoneyText(BigValue money, Vector3 pos, int mode)
     {
+        float y = pos.Y + (mode != 0 ? 2f : 1f);
+        var start = new Vector3(pos.X, y, TextDepth);
+        var joined = RecentTextNear(start, mode);
+        if (joined != null)
+        {
+            joined.Amount += money;
+            joined.Renew(MoneyTextFor(joined.Amount));
+            return;
+        }
         if (moneyTextPool.ActiveCount > MaxMoneyTexts) return;
         if (!moneyTextPool.TryTake(out var text)) return;
         var color = mode == 1 ? moneyTextMaterialRainbow.color : moneyTextMaterial.color;
-        float y = pos.Y + (mode != 0 ? 2f : 1f);
-        text.Show(MoneyTextFor(money), color, new Vector3(pos.X, y, TextDepth), y + 1f);
+        text.Show(MoneyTextFor(money), color, start, y + 1f);
+        text.Amount = money;
+        text.Mode = mode;
+        recentTexts.Add(text);
+    }
+
+    // A cash text of this kind that started within the last moment close to this start, or null.
+    private MoneyText? RecentTextNear(Vector3 start, int mode)
+    {
+        double now = Time.Time;
+        MoneyText? found = null;
+        for (int i = recentTexts.Count - 1; i >= 0; i--)
+        {
+            var t = recentTexts[i];
+            if (!t.InUse || t.Mode < 0 || now - t.StartTime > MoneyTextJoinSeconds)
+            {
+                recentTexts.RemoveAt(i);
+                continue;
+            }
+            if (found != null || t.Mode != mode) continue;
+            var d = t.StartPosition - start;
+            if (MathF.Abs(d.X) < MoneyTextJoinWidth && MathF.Abs(d.Y) < MoneyText.LineHeight) found = t;
+        }
+        return found;
     }
 
     /// <summary>Two balls touched: with the lab's chance, two of the same level merge where they met.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Verdigo.Core.Economy;
 using Verdigo.Engine;
 using Verdigo.Engine.Pooling;
 using Verdigo.Engine.Rendering;
@@ -43,9 +44,25 @@ public sealed class MoneyText : Component
 
     internal void MarkReturned() => inUse = false;
 
+    /// <summary>Where the text started; a cash text that others join keeps it.</summary>
+    public Vector3 StartPosition { get; private set; }
+
+    /// <summary>Game time the text started.</summary>
+    public double StartTime { get; private set; }
+
+    /// <summary>The cash the text shows (zero for other texts).</summary>
+    public BigValue Amount { get; set; }
+
+    /// <summary>The text's kind (the board's text mode; −1 for texts that never join others).</summary>
+    public int Mode { get; set; } = -1;
+
     /// <summary>Shows the text at <paramref name="position"/>, moves it to <paramref name="endY"/> and fades it out.</summary>
     public void Show(string text, Color4 color, Vector3 position, float endY)
     {
+        StartPosition = position;
+        StartTime = Time.Time;
+        Amount = BigValue.Zero;
+        Mode = -1;
         Runtime.Tweens.Kill(Transform);
         Runtime.Tweens.Kill(this);
         Label.Text = text;
@@ -53,6 +70,17 @@ public sealed class MoneyText : Component
         Label.Alpha = 1f;
         Transform.Position = position;
         Transform.MoveYTo(endY, 0.6f).OnComplete(returnToPool);
+        Runtime.Tweens.To(this, static t => t.Label.Alpha, static (t, a) => t.Label.Alpha = a, 0f, 0.2f).SetDelay(0.3f);
+    }
+
+    /// <summary>Shows a new text in place: fully visible again, rising on from where it is for another full rise.</summary>
+    public void Renew(string text)
+    {
+        Runtime.Tweens.Kill(Transform);
+        Runtime.Tweens.Kill(this);
+        Label.Text = text;
+        Label.Alpha = 1f;
+        Transform.MoveYTo(Transform.Position.Y + 1f, 0.6f).OnComplete(returnToPool);
         Runtime.Tweens.To(this, static t => t.Label.Alpha, static (t, a) => t.Label.Alpha = a, 0f, 0.2f).SetDelay(0.3f);
     }
 

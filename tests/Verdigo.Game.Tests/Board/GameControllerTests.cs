@@ -1,4 +1,5 @@
 using System.Numerics;
+using Verdigo.Board;
 using Verdigo.Board.Lab;
 using Verdigo.Core.Economy;
 using Verdigo.Core.State;
@@ -120,6 +121,33 @@ public sealed class GameControllerTests
         home.Board.OnBallsCollide(a, b.sphereCollider, new Vector2(0f, 2f));
         Assert.Equal(4, GameManager.GameData.MergeLevel);
         Assert.Equal(new[] { 3, 3 }, home.Factory.Balls);
+    }
+
+    [Theory]
+    [InlineData(0.1, 0f, 0f, true)]     // the same place a moment later: one text with the sum
+    [InlineData(0.1, 1.2f, 0.3f, true)] // close beside it
+    [InlineData(0.1, 3f, 0f, false)]    // another pad
+    [InlineData(0.1, 0f, 1.5f, false)]  // well above
+    [InlineData(0.5, 0f, 0f, false)]    // the first text is already fading: a new one
+    public void Cash_texts_that_start_at_one_place_within_a_moment_show_as_one(double later, float dx, float dy, bool joined)
+    {
+        using var home = new HomeBoard(HomeBoard.Save(new int[0], money: 0));
+        int before = home.Board.ActiveMoneyTexts;
+        home.Board.ShowMoneyText(new BigValue(7), new Vector3(1f, 2f, 0f), 0);
+        home.Seconds(later);
+        home.Board.ShowMoneyText(new BigValue(5), new Vector3(1f + dx, 2f + dy, 0f), 0);
+        var shown = home.Runtime.RootObjects.SelectMany(o => o.GetComponentsInChildren<MoneyText>()).Where(t => t.InUse).Select(t => t.Label.Text).ToList();
+        if (joined)
+        {
+            Assert.Equal(before + 1, home.Board.ActiveMoneyTexts);
+            Assert.Contains("+$12", shown);
+        }
+        else
+        {
+            Assert.Equal(before + 2, home.Board.ActiveMoneyTexts);
+            Assert.Contains("+$7", shown);
+            Assert.Contains("+$5", shown);
+        }
     }
 
     [Fact]

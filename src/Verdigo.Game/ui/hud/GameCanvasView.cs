@@ -30,13 +30,18 @@ internal static class GameCanvasView
     private const float PanelOverhang = 60f;
     private const float ShadeWidth = 1140f;
 
-    // The side columns: square buttons, a gap below the top panel and above the bottom bar.
+    // The side columns: buttons nearly as wide as a column (so their captions fit at a readable size), a gap below
+    // the top panel and above the bottom bar.
     private const float EntrySize = 100f;
+    private const float EntryWidth = 128f;
+
+    // Captions of the side buttons: at 540 × 960 no text may be under 11 px, that is 22 canvas units.
+    private const float CaptionSize = 22f;
     private const float EntryIcon = 52f;
     private const float ColumnSpacing = 14f;
     private const float ColumnGap = 20f;
-    private static readonly Vector2 PrizeSize = new(EntrySize, 124f);
-    private static readonly Vector2 TimerSize = new(EntrySize, 96f);
+    private static readonly Vector2 PrizeSize = new(EntryWidth, 124f);
+    private static readonly Vector2 TimerSize = new(EntryWidth, 96f);
 
     // The counters at the top right, one below the other.
     private const float PillStep = 76f;
@@ -200,7 +205,7 @@ internal static class GameCanvasView
         label.FontSize = 30f;
         label.Bold = true;
         label.AutoSize = true;
-        label.MinFontSize = 20f;
+        label.MinFontSize = CaptionSize;
         label.MaxFontSize = 30f;
         label.ShadowColor = TextShadow;
         var timer = timerObject.AddComponent<TimerText>();
@@ -211,7 +216,7 @@ internal static class GameCanvasView
 
     private static void EntryButtons(SceneObject root, GameCanvas hud)
     {
-        var column = Rect(root, "EntryButtons", TopLeft, new Vector2(HudMargins.Inset, -HudMargins.Top - ColumnGap), new Vector2(EntrySize, 5f * EntrySize + 4f * ColumnSpacing));
+        var column = Rect(root, "EntryButtons", TopLeft, new Vector2(HudMargins.Inset, -HudMargins.Top - ColumnGap), new Vector2(EntryWidth, 5f * EntrySize + 4f * ColumnSpacing));
         var stack = column.AddComponent<UiStack>();
         stack.Spacing = ColumnSpacing;
         stack.StretchChildren = false;
@@ -243,7 +248,7 @@ internal static class GameCanvasView
 
     private static Button Entry(SceneObject column, string name, string caption, out SceneObject view)
     {
-        var button = PanelButton(column, name, TopLeft, Vector2.Zero, new Vector2(EntrySize, EntrySize), EntryColor, 30f);
+        var button = PanelButton(column, name, TopLeft, Vector2.Zero, new Vector2(EntryWidth, EntrySize), EntryColor, 30f);
         var image = button.GetComponent<Image>()!;
         image.OutlineWidth = 3f;
         image.OutlineColor = Outline;
@@ -254,10 +259,11 @@ internal static class GameCanvasView
 
     private static Label Caption(SceneObject parent, string caption)
     {
-        var label = Text(parent, "Caption", Bottom, new Vector2(0f, 6f), new Vector2(EntrySize - 8f, 30f), 21f);
+        // Regular weight: the longest caption ("UPGRADES") then fits the button at the smallest readable size.
+        var label = Text(parent, "Caption", Bottom, new Vector2(0f, 6f), new Vector2(EntryWidth - 6f, 30f), CaptionSize, bold: false);
         label.AutoSize = true;
-        label.MinFontSize = 15f;
-        label.MaxFontSize = 21f;
+        label.MinFontSize = CaptionSize;
+        label.MaxFontSize = 24f;
         label.Text = caption;
         return label;
     }
@@ -272,8 +278,8 @@ internal static class GameCanvasView
         widget.button = button;
         widget.defaultView = view;
         widget.lockedView = locked;
-        widget.unlockedWidth = EntrySize;
-        widget.lockedWidth = EntrySize;
+        widget.unlockedWidth = EntryWidth;
+        widget.lockedWidth = EntryWidth;
         return widget;
     }
 
@@ -319,10 +325,10 @@ internal static class GameCanvasView
         image.OutlineColor = Gold.WithAlpha(0.8f);
         var icon = Icon(button.SceneObject, "Icon", sprite, Top, new Vector2(0f, -10f), 58f, Top);
         if (sprite == SpriteNames.Circle) icon.Color = new Color4(0.95f, 0.95f, 1f, 1f);
-        var label = Text(button.SceneObject, "Caption", Top, new Vector2(0f, -70f), new Vector2(PrizeSize.X - 8f, 28f), 21f);
+        var label = Text(button.SceneObject, "Caption", Top, new Vector2(0f, -70f), new Vector2(PrizeSize.X - 6f, 30f), CaptionSize, bold: false);
         label.AutoSize = true;
-        label.MinFontSize = 15f;
-        label.MaxFontSize = 21f;
+        label.MinFontSize = CaptionSize;
+        label.MaxFontSize = 24f;
         label.Text = caption;
         label.Color = Gold;
         // Starting the prize moves the countdown by its fixed local offset; this puts it back at the foot of the icon.
@@ -371,20 +377,20 @@ internal static class GameCanvasView
 
         // Fast-forward and reset sit at the foot of the side columns, just above the bar.
         float columnFoot = HudMargins.Bottom + ColumnGap;
-        var fast = PanelButton(root, "FastForward", BottomRight, new Vector2(-HudMargins.Inset, columnFoot), new Vector2(EntrySize, EntrySize), EntryColor, 30f);
+        var fast = PanelButton(root, "FastForward", BottomRight, new Vector2(-HudMargins.Inset, columnFoot), new Vector2(EntryWidth, EntrySize), EntryColor, 30f);
         fast.GetComponent<Image>()!.OutlineWidth = 3f;
         fast.GetComponent<Image>()!.OutlineColor = Cyan.WithAlpha(0.5f);
-        var arrows = Text(fast.SceneObject, "Arrows", Top, new Vector2(0f, -2f), new Vector2(EntrySize, 66f), 66f, pivot: Top);
+        var arrows = Text(fast.SceneObject, "Arrows", Top, new Vector2(0f, -2f), new Vector2(EntryWidth, 66f), 66f, pivot: Top);
         arrows.Text = "»";
         arrows.Color = Cyan;
-        var state = Text(fast.SceneObject, "State", Bottom, new Vector2(0f, 6f), new Vector2(EntrySize - 8f, 34f), 28f, pivot: Bottom);
+        var state = Text(fast.SceneObject, "State", Bottom, new Vector2(0f, 6f), new Vector2(EntryWidth - 8f, 34f), 28f, pivot: Bottom);
         var ff = fast.SceneObject.AddComponent<FastForwardButton>();
         ff.label = state;
         ff.button = fast;
         state.Text = ff.inactiveText;
         hud.fastForwardButton = ff;
 
-        var reset = PanelButton(root, "ResetBalls", BottomLeft, new Vector2(HudMargins.Inset, columnFoot), new Vector2(EntrySize, EntrySize), EntryColor, 30f);
+        var reset = PanelButton(root, "ResetBalls", BottomLeft, new Vector2(HudMargins.Inset, columnFoot), new Vector2(EntryWidth, EntrySize), EntryColor, 30f);
         reset.GetComponent<Image>()!.OutlineWidth = 3f;
         reset.GetComponent<Image>()!.OutlineColor = Outline;
         // A ball sent back up to the start.
