@@ -10,6 +10,7 @@ public sealed class SceneObject
     private readonly List<SceneObject> children = new();
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private bool activeInHierarchy = true;
     private int layer;
     private CancellationTokenSource? lifetime;
 
@@ -56,8 +57,11 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
-    /// <summary>Active only if this object and every parent are active.</summary>
-    public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Parent == null || Parent.ActiveInHierarchy);
+    /// <summary>
+    /// Active only if this object and every parent are active (and it is not destroyed). Kept up to date when
+    /// this object or a parent is switched, moved or destroyed, so reading it costs nothing.
+    /// </summary>
+    public bool ActiveInHierarchy => activeInHierarchy;
 
     /// <summary>Cancelled when the object is destroyed.</summary>
     public CancellationToken DestroyToken => (lifetime ??= NewLifetime()).Token;
@@ -65,9 +69,10 @@ public sealed class SceneObject
     public void SetActive(bool value)
     {
         if (activeSelf == value || IsDestroyed) return;
-        bool wasActive = ActiveInHierarchy;
+        bool wasActive = activeInHierarchy;
         activeSelf = value;
-        bool isActive = ActiveInHierarchy;
+        RefreshActiveInHierarchy();
+        bool isActive = activeInHierarchy;
         if (wasActive != isActive) Runtime.PropagateActive(this, isActive);
     }
 
@@ -90,12 +95,14 @@ public sealed class SceneObject
             if (Scene != null || parent.Scene == null) Scene = parent.Scene;
         }
         else Runtime.AddRoot(this);
+        Transform.ParentChanged();
         if (keepWorldPosition)
         {
             Transform.Position = worldPos;
             Transform.Rotation = worldRot;
         }
-        bool isActive = ActiveInHierarchy;
+        RefreshActiveInHierarchy();
+        bool isActive = activeInHierarchy;
         if (wasActive != isActive) Runtime.PropagateActive(this, isActive);
     }
 
@@ -202,6 +209,7 @@ public sealed class SceneObject
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
+        RefreshActiveInHierarchy();
         lifetime?.Cancel();
         if (lifetime == null)
         {
@@ -216,8 +224,19 @@ public sealed class SceneObject
         {
             Parent.children.Remove(this);
             Parent = null;
+            Transform.ParentChanged();
+            RefreshActiveInHierarchy();
         }
         else Runtime.RemoveRoot(this);
+    }
+
+    /// <summary>Works out the cached hierarchy state again here and, where it changed, below.</summary>
+    private void RefreshActiveInHierarchy()
+    {
+        bool value = activeSelf && !IsDestroyed && (Parent == null || Parent.activeInHierarchy);
+        if (value == activeInHierarchy) return;
+        activeInHierarchy = value;
+        foreach (var child in children) child.RefreshActiveInHierarchy();
     }
 
     private CancellationTokenSource NewLifetime()

@@ -3,50 +3,121 @@ using System.Numerics;
 namespace Verdigo.Engine;
 
 /// <summary>
-/// Position, rotation and scale of a scene object relative to its parent. World values are derived
-/// through the parent chain on request; nothing is cached, so a moved parent is seen at once.
+/// Position, rotation and scale of a scene object relative to its parent. World values are cached and
+/// worked out again on the first read after this transform, a parent, or the parent chain itself changed:
+/// a change marks the transform and all its descendants stale, so a moved parent is seen at once and
+/// repeated reads cost nothing. Main thread only.
 /// </summary>
 public sealed class Transform
 {
     private readonly SceneObject owner;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    // Stale flags. A stale transform has only stale descendants, so marking stops where it meets one.
+    private bool worldStale = true;
+    private bool inverseStale = true;
+    private bool scaleStale = true;
+    private Matrix4x4 localToWorld;
+    private Matrix4x4 worldToLocal;
+    private Vector3 position;
+    private Quaternion rotation;
+    private Vector3 lossyScale;
 
     internal Transform(SceneObject owner) => this.owner = owner;
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            bool changed = value != localPosition;
+            localPosition = value;
+            if (changed) MarkPoseChanged();
+        }
+    }
 
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            bool changed = value != localRotation;
+            localRotation = value;
+            if (changed) MarkPoseChanged();
+        }
+    }
 
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            bool changed = value != localScale;
+            localScale = value;
+            if (changed) MarkScaleChanged();
+        }
+    }
 
     public Transform? Parent => owner.Parent?.Transform;
 
     public SceneObject SceneObject => owner;
 
+    /// <summary>
+    /// Changes when the world pose (position, rotation or scale, through this transform or a parent) may
+    /// have changed since the pose was last read, so a reader that keeps the version it saw with the value
+    /// it read can tell cheaply whether it must look again.
+    /// </summary>
+    public int PoseVersion { get; private set; }
+
+    /// <summary>As <see cref="PoseVersion"/>, for <see cref="LossyScale"/> alone.</summary>
+    public int ScaleVersion { get; private set; }
+
     /// <summary>World-space position.</summary>
     public Vector3 Position
     {
-        get => Parent == null ? LocalPosition : Vector3.Transform(LocalPosition, Parent.LocalToWorld);
+        get
+        {
+            if (worldStale) Refresh();
+            return position;
+        }
         set
         {
-            if (Parent == null)
-            {
-                LocalPosition = value;
-                return;
-            }
-            Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            var parent = Parent;
+            LocalPosition = parent == null ? value : Vector3.Transform(value, parent.WorldToLocal);
         }
     }
 
     /// <summary>World-space rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent == null ? LocalRotation : Parent.Rotation * LocalRotation;
-        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        get
+        {
+            if (worldStale) Refresh();
+            return rotation;
+        }
+        set
+        {
+            var parent = Parent;
+            LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
+        }
     }
 
     /// <summary>Product of the local scales up the parent chain.</summary>
-    public Vector3 LossyScale => Parent == null ? LocalScale : LocalScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (scaleStale)
+            {
+                var parent = Parent;
+                lossyScale = parent == null ? localScale : localScale * parent.LossyScale;
+                scaleStale = false;
+            }
+            return lossyScale;
+        }
+    }
 
     /// <summary>Rotation about the z axis in degrees (the board plane's only rotation).</summary>
     public float EulerZ
@@ -60,13 +131,84 @@ public sealed class Transform
     }
 
     public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (worldStale) Refresh();
+            return localToWorld;
+        }
+    }
+
+    /// <summary>The inverse of <see cref="LocalToWorld"/> (zero where the scale is zero on an axis).</summary>
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            if (worldStale) Refresh();
+            if (inverseStale)
+            {
+                Matrix4x4.Invert(localToWorld, out worldToLocal);
+                inverseStale = false;
+            }
+            return worldToLocal;
+        }
+    }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;
         Rotation = rotation;
+    }
+
+    /// <summary>The object moved to another parent (or to none): everything world-side is stale.</summary>
+    internal void ParentChanged() => MarkStale(this, scale: true);
+
+    private void MarkPoseChanged() => MarkStale(this, scale: false);
+
+    private void MarkScaleChanged() => MarkStale(this, scale: true);
+
+    // A version goes up only when its cache turns stale: a reader that saw a version and then read the value
+    // made the cache fresh again, so while it stays stale no reader can have missed a change.
+    private static void MarkStale(Transform t, bool scale)
+    {
+        bool descend = false;
+        if (!t.worldStale)
+        {
+            t.worldStale = true;
+            t.inverseStale = true;
+            t.PoseVersion++;
+            descend = true;
+        }
+        if (scale && !t.scaleStale)
+        {
+            t.scaleStale = true;
+            t.ScaleVersion++;
+            descend = true;
+        }
+        if (!descend) return;
+        var children = t.owner.ChildList;
+        for (int i = 0; i < children.Count; i++) MarkStale(children[i].Transform, scale);
+    }
+
+    private void Refresh()
+    {
+        var parent = Parent;
+        if (parent == null)
+        {
+            localToWorld = LocalMatrix;
+            position = localPosition;
+            rotation = localRotation;
+        }
+        else
+        {
+            var parentMatrix = parent.LocalToWorld;
+            localToWorld = LocalMatrix * parentMatrix;
+            position = Vector3.Transform(localPosition, parentMatrix);
+            rotation = parent.Rotation * localRotation;
+        }
+        worldStale = false;
     }
 }

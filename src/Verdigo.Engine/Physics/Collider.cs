@@ -127,6 +127,12 @@ public abstract class Collider : Component
 
     internal Vector2 BuiltScale => builtScale;
 
+    /// <summary>The transform's <see cref="Transform.ScaleVersion"/> when the physics last read its scale.</summary>
+    internal int SeenScaleVersion { get; set; } = -1;
+
+    /// <summary>The transform's <see cref="Transform.PoseVersion"/> when a static collider's body was last checked against it.</summary>
+    internal int SeenPoseVersion { get; set; } = -1;
+
     /// <summary>Adds this collider's shapes, in the body's frame in solver units, to <paramref name="shapes"/>.</summary>
     internal abstract void BuildShapes(List<Shape> shapes, in ShapeFrame frame);
 

@@ -319,6 +319,7 @@ public sealed class PhysicsWorld : IDisposable
         body.SetTransform(SimUnits.Sim(p.X, p.Y), SimUnits.AngleOf(q));
         c.SyncedPosition = new Vector2(p.X, p.Y);
         c.SyncedRotation = q;
+        c.SeenPoseVersion = c.Transform.PoseVersion;
         bodiesVersion++;
     }
 
@@ -369,13 +370,26 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < activeColliders.Count; i++)
         {
             var c = activeColliders[i];
-            var s = c.Transform.LossyScale;
-            var built = c.BuiltScale;
-            if (s.X != built.X || s.Y != built.Y) scratchColliders.Add(c);
-            else if (c.AttachedRigidbody == null && c.OwnBody != null)
+            var t = c.Transform;
+            // The transform's versions say whether anything moved or rescaled since the last look, so a
+            // board of still pads and moving balls costs two integer compares per collider.
+            int scaleVersion = t.ScaleVersion;
+            if (scaleVersion != c.SeenScaleVersion)
             {
-                var p = c.Transform.Position;
-                if (p.X != c.SyncedPosition.X || p.Y != c.SyncedPosition.Y || c.Transform.Rotation != c.SyncedRotation) PlaceStaticBody(c);
+                var s = t.LossyScale;
+                c.SeenScaleVersion = scaleVersion;
+                var built = c.BuiltScale;
+                if (s.X != built.X || s.Y != built.Y)
+                {
+                    scratchColliders.Add(c);
+                    continue;
+                }
+            }
+            if (c.AttachedRigidbody == null && c.OwnBody != null && t.PoseVersion != c.SeenPoseVersion)
+            {
+                var p = t.Position;
+                if (p.X != c.SyncedPosition.X || p.Y != c.SyncedPosition.Y || t.Rotation != c.SyncedRotation) PlaceStaticBody(c);
+                c.SeenPoseVersion = t.PoseVersion;
             }
         }
         if (scratchColliders.Count > 0)

@@ -386,6 +386,9 @@ public sealed class Rigidbody : Component
 
     internal float SyncedAngle { get; set; }
 
+    /// <summary>The transform's <see cref="Transform.PoseVersion"/> when the body and the transform last agreed.</summary>
+    internal int SeenPoseVersion { get; set; } = -1;
+
     internal bool HasMove { get; set; }
 
     internal Vector2 MoveTarget { get; private set; }
@@ -471,14 +474,20 @@ public sealed class Rigidbody : Component
         SyncedPosition = new Vector2(p.X, p.Y);
         SyncedRotation = q;
         SyncedAngle = angle;
+        SeenPoseVersion = Transform.PoseVersion;
     }
 
     /// <summary>Teleports the body if code moved the transform since the last sync; true if it did.</summary>
     internal bool PullTransform()
     {
+        if (Transform.PoseVersion == SeenPoseVersion) return false;
         var p = Transform.Position;
         var q = Transform.Rotation;
-        if (p.X == SyncedPosition.X && p.Y == SyncedPosition.Y && q == SyncedRotation) return false;
+        if (p.X == SyncedPosition.X && p.Y == SyncedPosition.Y && q == SyncedRotation)
+        {
+            SeenPoseVersion = Transform.PoseVersion;
+            return false;
+        }
         PlaceAtTransform();
         return true;
     }
@@ -509,6 +518,8 @@ public sealed class Rigidbody : Component
             SyncedRotation = Transform.Rotation;
             SyncedAngle = angle;
         }
+        // Every write above was read back, so the cached pose is fresh and this version stands for it.
+        SeenPoseVersion = Transform.PoseVersion;
     }
 
     private static BodyType ToSolver(RigidbodyType type) => type switch

@@ -5,12 +5,12 @@ using Verdigo.Engine.Logging;
 using Verdigo.Engine.Physics;
 using Verdigo.Engine.Timing;
 
-namespace Verdigo.Benchmarks;
+namespace Verdigo.Benchmarks.Physics;
 
 /// <summary>
-/// The idle board at its largest: 120 bouncing balls (no sleeping, continuous collision) and 20 pads,
-/// at gravity 40 and the 0.02 s step. Balls that leave the bottom are put back at the top, as the ball
-/// loop does, so the measured steps are in steady state.
+/// 120 bouncing balls (no sleeping, continuous collision) on the pads of a <see cref="BoardScenario"/>, at the
+/// 0.02 s step. Balls that leave the bottom are put back at the top, as the ball loop does, so the measured
+/// steps are in steady state. <see cref="RawAetherBenchmarks"/> runs the same board on the bare solver.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -22,50 +22,61 @@ public class PhysicsBenchmarks
     private OverlapSphereBatch batch = null!;
     private int recycle;
 
+    [Params("pads", "game")]
+    public string Scenario { get; set; } = "pads";
+
     [GlobalSetup]
     public void Setup()
     {
+        var scenario = BoardScenario.Named(Scenario);
         root = Path.Combine(Path.GetTempPath(), "verdigo-bench", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(root);
         runtime = new GameRuntime(new RuntimeOptions
         {
-            Clock = new ManualClock(0.02),
+            Clock = new ManualClock(BoardScenario.Step),
             DataFolder = Path.Combine(root, "data"),
             ContentFolder = Path.Combine(root, "content"),
             Log = new Log { WriteToConsole = false },
             RandomSeed = 1,
         });
         var physics = runtime.Physics;
-        physics.Gravity = new Vector2(0, -40);
-        var material = new PhysicsMaterial { Bounciness = 0.5f, Friction = 0.2f };
-        for (int row = 0; row < 4; row++)
+        physics.Gravity = new Vector2(0, -scenario.Gravity);
+        var material = new PhysicsMaterial { Bounciness = BoardScenario.Bounciness, Friction = BoardScenario.Friction };
+        int n = 0;
+        foreach (var (centre, degrees, size) in BoardScenario.PadLayout())
         {
-            for (int col = 0; col < 5; col++)
-            {
-                var pad = runtime.CreateObject($"Pad{row}{col}");
-                pad.Tag = "Pad";
-                pad.Transform.Position = new Vector3(-8 + col * 4 + (row % 2) * 2, 12 - row * 5, 0);
-                pad.Transform.EulerZ = col % 2 == 0 ? 10 : -10;
-                var box = pad.AddComponent<BoxCollider>();
-                box.Size = new Vector2(2.6f, 0.3f);
-                box.Material = material;
-            }
+            var pad = runtime.CreateObject($"Pad{n++}");
+            pad.Tag = "Pad";
+            pad.Transform.Position = new Vector3(centre, 0);
+            pad.Transform.EulerZ = degrees;
+            var box = pad.AddComponent<BoxCollider>();
+            box.Size = size;
+            box.Material = material;
+        }
+        foreach (var (centre, size) in scenario.WallLayout())
+        {
+            var wall = runtime.CreateObject("Wall");
+            wall.Transform.Position = new Vector3(centre, 0);
+            var box = wall.AddComponent<BoxCollider>();
+            box.Size = size;
+            box.Material = material;
         }
         var random = new Random(3);
-        for (int i = 0; i < 120; i++)
+        for (int i = 0; i < BoardScenario.BallCount; i++)
         {
             var ball = runtime.CreateObject($"Ball{i}");
             ball.Tag = "Ball";
             ball.Layer = 3;
-            ball.Transform.Position = new Vector3(-9 + (float)random.NextDouble() * 18, 16 + i * 0.3f, 0);
-            ball.AddComponent<SphereCollider>().Radius = 0.25f;
-            ball.GetComponent<SphereCollider>()!.Material = material;
+            ball.Transform.Position = new Vector3(BoardScenario.BallStart(random, i), 0);
+            var sphere = ball.AddComponent<SphereCollider>();
+            sphere.Radius = scenario.BallRadius;
+            sphere.Material = material;
             var body = ball.AddComponent<Rigidbody>();
             body.SleepingAllowed = false;
             body.ContinuousCollision = true;
             balls.Add(body);
         }
-        batch = physics.CreateOverlapSphereBatch(120, 8);
+        batch = physics.CreateOverlapSphereBatch(BoardScenario.BallCount, 8);
         for (int i = 0; i < 3000; i++) Step();
     }
 
@@ -81,13 +92,13 @@ public class PhysicsBenchmarks
     [Benchmark]
     public void Step()
     {
-        runtime.Physics.Step(0.02f);
+        runtime.Physics.Step(BoardScenario.Step);
         // Recycle one fallen ball per step, as the board's ball loop visits one ball at a time.
         var ball = balls[recycle];
         recycle = (recycle + 1) % balls.Count;
-        if (ball.Position.Y < -10)
+        if (ball.Position.Y < BoardScenario.FloorY)
         {
-            ball.Position = new Vector2((recycle % 19) - 9, 18);
+            ball.Position = BoardScenario.Respawn(recycle);
             ball.Velocity = Vector2.Zero;
         }
     }
