@@ -15,8 +15,10 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
-    // Stale flags. A stale transform has only stale descendants, so marking stops where it meets one.
+    // Stale flags. A stale transform has only stale descendants, so marking stops where it meets one. The
+    // matrix and its inverse are stale whenever the pose is, and fresh only after their own first read.
     private bool worldStale = true;
+    private bool matrixStale = true;
     private bool inverseStale = true;
     private bool scaleStale = true;
     private Matrix4x4 localToWorld;
@@ -137,7 +139,12 @@ public sealed class Transform
     {
         get
         {
-            if (worldStale) Refresh();
+            if (matrixStale)
+            {
+                var parent = Parent;
+                localToWorld = parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
+                matrixStale = false;
+            }
             return localToWorld;
         }
     }
@@ -147,10 +154,9 @@ public sealed class Transform
     {
         get
         {
-            if (worldStale) Refresh();
             if (inverseStale)
             {
-                Matrix4x4.Invert(localToWorld, out worldToLocal);
+                Matrix4x4.Invert(LocalToWorld, out worldToLocal);
                 inverseStale = false;
             }
             return worldToLocal;
@@ -178,8 +184,13 @@ public sealed class Transform
         if (!t.worldStale)
         {
             t.worldStale = true;
-            t.inverseStale = true;
             t.PoseVersion++;
+            descend = true;
+        }
+        if (!t.matrixStale)
+        {
+            t.matrixStale = true;
+            t.inverseStale = true;
             descend = true;
         }
         if (scale && !t.scaleStale)
@@ -193,20 +204,18 @@ public sealed class Transform
         for (int i = 0; i < children.Count; i++) MarkStale(children[i].Transform, scale);
     }
 
+    // The matrix is left to its first reader: a body moved every step only needs its position read back.
     private void Refresh()
     {
         var parent = Parent;
         if (parent == null)
         {
-            localToWorld = LocalMatrix;
             position = localPosition;
             rotation = localRotation;
         }
         else
         {
-            var parentMatrix = parent.LocalToWorld;
-            localToWorld = LocalMatrix * parentMatrix;
-            position = Vector3.Transform(localPosition, parentMatrix);
+            position = Vector3.Transform(localPosition, parent.LocalToWorld);
             rotation = parent.Rotation * localRotation;
         }
         worldStale = false;

@@ -203,10 +203,14 @@ public abstract class Collider : Component
         Attached = false;
         var world = Runtime.Physics;
         world.RemoveActiveCollider(this);
+        int removed = 0;
         foreach (var f in fixtures)
         {
-            f.Body?.Remove(f);
+            if (f.Body == null) continue;
+            f.Body.Remove(f);
+            removed++;
         }
+        if (fixturesAreTrigger && removed > 0) world.TriggerShapesChanged(-removed);
         if (host != null)
         {
             var h = host;
@@ -275,6 +279,7 @@ public abstract class Collider : Component
             f.Restitution = MathF.Max(0, m.Bounciness);
             body.Add(f);
         }
+        if (isTrigger && fixtures.Count > 0) world.TriggerShapesChanged(fixtures.Count);
         ApplyFilter();
         world.BodiesChanged();
     }

@@ -41,6 +41,8 @@ public sealed class PhysicsWorld : IDisposable
     private readonly int[] layerMasks = new int[LayerCount];
     private readonly QueryReportFixtureDelegate overlapCallback;
     private readonly RayCastReportFixtureDelegate rayCallback;
+    private readonly PreSolveDelegate preSolve;
+    private int triggerShapes;
     private readonly List<Collider> overlapHits = new();
     private Vector2 gravity = new(0, -9.81f);
     private long bodiesVersion;
@@ -63,9 +65,9 @@ public sealed class PhysicsWorld : IDisposable
         world = new World(SimUnits.Sim(gravity));
         world.ContactManager.BeginContact = contacts.OnBegin;
         world.ContactManager.EndContact = contacts.OnEnd;
-        world.ContactManager.PreSolve = DisableTriggerContact;
-        sweep = new ContinuousSweep(world);
+        sweep = new ContinuousSweep(activeColliders);
         Array.Fill(layerMasks, AllLayers);
+        preSolve = DisableTriggerContact;
         overlapCallback = OverlapFixture;
         rayCallback = RayFixture;
     }
@@ -252,7 +254,8 @@ public sealed class PhysicsWorld : IDisposable
         }
         world.Step(dt);
         StepCount++;
-        for (int i = 0; i < activeBodies.Count; i++) sweep.Correct(activeBodies[i], dt);
+        sweep.Prepare(dt);
+        for (int i = 0; i < activeBodies.Count; i++) sweep.Correct(activeBodies[i]);
         for (int i = 0; i < activeBodies.Count; i++) AfterStep(activeBodies[i]);
         bodiesVersion++;
         contacts.Dispatch();
@@ -278,18 +281,18 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (disposed || body.World != world) return;
         world.Remove(body);
-        bodiesVersion++;
+        ShapesChanged();
     }
 
     /// <summary>Something changed which shapes are where; the batch snapshot is taken again before its next use.</summary>
-    internal void BodiesChanged() => bodiesVersion++;
+    internal void BodiesChanged() => ShapesChanged();
 
     internal void AddActiveBody(Rigidbody rb)
     {
         if (rb.ActiveIndex >= 0) return;
         rb.ActiveIndex = activeBodies.Count;
         activeBodies.Add(rb);
-        bodiesVersion++;
+        ShapesChanged();
     }
 
     internal void RemoveActiveBody(Rigidbody rb) => SwapRemove(activeBodies, rb, rb.ActiveIndex, static (x, i) => x.ActiveIndex = i);
@@ -299,7 +302,7 @@ public sealed class PhysicsWorld : IDisposable
         if (c.ActiveIndex >= 0) return;
         c.ActiveIndex = activeColliders.Count;
         activeColliders.Add(c);
-        bodiesVersion++;
+        ShapesChanged();
     }
 
     internal void RemoveActiveCollider(Collider c) => SwapRemove(activeColliders, c, c.ActiveIndex, static (x, i) => x.ActiveIndex = i);
@@ -337,6 +340,25 @@ public sealed class PhysicsWorld : IDisposable
     internal void BatchFinished(OverlapSphereBatch batch) => runningBatches.Remove(batch);
 
     internal void LogBatchFailure(Exception e) => runtime.Log.Error($"Overlap batch failed: {e}");
+
+    /// <summary>
+    /// A collider's trigger shapes joined (+n) or left (−n) the world. The solve-time callback that switches
+    /// trigger contacts off is only installed while there are any, as it would otherwise run for every
+    /// touching pair of every step for nothing.
+    /// </summary>
+    internal void TriggerShapesChanged(int delta)
+    {
+        triggerShapes += delta;
+        if (disposed) return;
+        world.ContactManager.PreSolve = triggerShapes > 0 ? preSolve : null;
+    }
+
+    /// <summary>Which shapes exist, on which kind of body, changed (not merely where they are).</summary>
+    private void ShapesChanged()
+    {
+        bodiesVersion++;
+        sweep.ShapesChanged();
+    }
 
     private static void CheckLayer(int layer)
     {
