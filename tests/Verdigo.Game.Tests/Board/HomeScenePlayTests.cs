@@ -77,6 +77,24 @@ public sealed class HomeScenePlayTests
         Assert.True(ballOnShield, "no ball was held up by the shield");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(20)]
+    [InlineData(35)]
+    public void The_ball_drop_glows_in_the_themes_colour_where_the_levels_balls_come_in(int level)
+    {
+        var save = HomeBoard.Save(new int[0]);
+        save.Level = level;
+        using var home = new HomeBoard(save);
+        var theme = home.Board.themeController!;
+        var drop = theme.ballDropRenderer!;
+        var entry = home.Board.ActiveLevel.SpawnPoint!.Position;
+        Assert.Equal(entry.X, drop.Transform.Position.X, 3);
+        Assert.Equal(entry.Y, drop.Transform.Position.Y, 3);
+        Assert.True(drop.Transform.Position.Z > 0f, "the drop must sit behind the balls");
+        Assert.Equal(theme.ThemePack!.ballDropMaterial.color, drop.Color);
+    }
+
     [Fact]
     public void The_home_scene_is_built_once_and_reports_one_level_start_once_the_tutorial_is_done()
     {

@@ -1,6 +1,7 @@
 using Verdigo.Board.Levels;
 using Verdigo.Core.State;
 using Verdigo.Engine;
+using Verdigo.Engine.Rendering;
 
 namespace Verdigo.Board.Themes;
 
@@ -19,6 +20,9 @@ public sealed class ThemeController : Component
 
     /// <summary>Where theme backgrounds are created.</summary>
     public SceneObject? backgroundRoot;
+
+    /// <summary>The ball drop, where balls come onto the board; it takes the theme's drop material.</summary>
+    public ShapeRenderer? ballDropRenderer;
 
     private SceneObject? background;
 
@@ -84,6 +88,7 @@ public sealed class ThemeController : Component
             camera.BackgroundBottom = pack.background.gradient.Evaluate(1f);
         }
         BallDropMaterial = pack.ballDropMaterial;
+        if (ballDropRenderer is { IsDestroyed: false } drop) drop.Apply(pack.ballDropMaterial);
         ThemesUnlocked = true;
         OnThemeUpdate?.Invoke(pack);
     }

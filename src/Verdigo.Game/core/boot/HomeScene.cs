@@ -71,6 +71,8 @@ public static class HomeScene
         themeObject.SetActive(false);
         var theme = themeObject.AddComponent<ThemeController>();
         theme.backgroundRoot = background;
+        var ballDrop = BuildBallDrop(runtime, boardRoot);
+        theme.ballDropRenderer = ballDrop;
 
         var factoryObject = runtime.CreateObject("BallFactory", boardRoot);
         factoryObject.SetActive(false);
@@ -105,10 +107,29 @@ public static class HomeScene
         themeObject.SetActive(true);
         factoryObject.SetActive(true);
         controllerObject.SetActive(true);
+        // The drop marks where this level's balls come in.
+        if (controller.ActiveLevel?.SpawnPoint is { } entry) ballDrop.Transform.Position = entry.Position with { Z = BallDropDepth };
         canvas.board = controller;
         prestigeObject.SetActive(true);
 
         runtime.CreateObject("Shortcuts").AddComponent<BoardShortcuts>().board = controller;
+    }
+
+    /// <summary>The ball drop sits just behind the board plane, so the balls pass in front of it.</summary>
+    public const float BallDropDepth = 0.6f;
+
+    // A glowing disc facing the viewer behind the spawn point, a little wider than a ball.
+    private static ShapeRenderer BuildBallDrop(GameRuntime runtime, SceneObject parent)
+    {
+        var obj = runtime.CreateObject("BallDrop", parent);
+        obj.Transform.Position = new Vector3(0f, 11.5f, BallDropDepth);
+        var disc = runtime.CreateObject("Disc", obj);
+        disc.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var renderer = disc.AddComponent<ShapeRenderer>();
+        renderer.Shape = ShapeKind.Cylinder;
+        renderer.Radius = BallTemplate.WorldRadius * 1.9f;
+        renderer.Height = 0.1f;
+        return renderer;
     }
 
     public static void Register(GameRuntime runtime)

@@ -112,4 +112,21 @@ public sealed class ThemeControllerTests : IDisposable
     [InlineData("themepack_-1", null)]
     [InlineData("store_1", null)]
     public void PackNumbersComeFromTheIdOnly(string id, int? expected) => Assert.Equal(expected, ThemePackData.PackNumber(id));
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_ball_drop_takes_the_drop_material_of_the_applied_theme(int activeTheme)
+    {
+        GameManager.GameData.ActiveTheme = activeTheme;
+        var theme = Controller();
+        var drop = t.Runtime.CreateObject("BallDrop").AddComponent<ShapeRenderer>();
+        theme.ballDropRenderer = drop;
+        theme.LoadTheme();
+        var material = theme.ThemePack!.ballDropMaterial;
+        Assert.NotEqual(Verdigo.Engine.Color4.White, material.color);
+        Assert.Equal(material.color, drop.Color);
+        Assert.True(drop.Emission > 0f);
+    }
 }
