@@ -651,8 +651,8 @@ public sealed class GameController : Component
     /// <summary>Finishes the level: reports it, records the next level, saves and reloads the home scene.</summary>
     public void NextLevel()
     {
-        // A second call before the reload would skip a whole level.
-        if (willGoNextLevel) return;
+        // A second call before the reload would skip a whole level; during an ascension the run is ending anyway.
+        if (willGoNextLevel || GameManager.PrestigeController is { IsAscending: true }) return;
         willGoNextLevel = true;
         var data = Data;
         Analytics.Analytics.LogLevelComplete(data.Level, isLevelContinue, ToInt(data.Diamonds), ActiveLevel.data?.diamondReward ?? 0, ToInt(data.SpentDiamonds));
