@@ -23,12 +23,13 @@ public static class CommandLineParser
     public const int MaxWindowSide = 16_384;
 
     public const string Usage =
-        "usage: Verdigo [--data-dir DIR] [--headless] [--fixed-fps N] [--seconds S] [--scene N] [--screenshot FILE] [--window WxH]";
+        "usage: Verdigo [--data-dir DIR] [--headless] [--fixed-fps N] [--seconds S] [--scene N] [--screenshot FILE] [--window WxH] [--stats]";
 
     public static CommandLineResult Parse(IReadOnlyList<string> args, Func<string>? defaultDataDirectory = null)
     {
         string? dataDir = null;
         bool headless = false;
+        bool stats = false;
         int? fixedFps = null;
         double? seconds = null;
         int? scene = null;
@@ -55,10 +56,11 @@ public static class CommandLineParser
             if (!IsKnown(name)) return Fail($"unknown option '{arg}'");
             if (!seen.Add(name)) return Fail($"option '{name}' given more than once");
 
-            if (name == "--headless")
+            if (name is "--headless" or "--stats")
             {
-                if (inline != null) return Fail("option '--headless' takes no value");
-                headless = true;
+                if (inline != null) return Fail($"option '{name}' takes no value");
+                if (name == "--headless") headless = true;
+                else stats = true;
                 continue;
             }
 
@@ -119,12 +121,13 @@ public static class CommandLineParser
             Scene = scene ?? 0,
             ScreenshotPath = screenshot,
             WindowSize = window,
+            Stats = stats,
         };
         return new CommandLineResult(options, null);
     }
 
     private static bool IsKnown(string name) =>
-        name is "--data-dir" or "--headless" or "--fixed-fps" or "--seconds" or "--scene" or "--screenshot" or "--window";
+        name is "--data-dir" or "--headless" or "--fixed-fps" or "--seconds" or "--scene" or "--screenshot" or "--window" or "--stats";
 
     private static (int Width, int Height)? ParseSize(string value)
     {

@@ -24,6 +24,9 @@ public sealed record HostOptions
     /// <summary>Window mode: the window's size at start in screen units (540 × 960 when not given).</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>Print the median and 99th-percentile frame time (and, with a window, when the first frame was drawn) at exit.</summary>
+    public bool Stats { get; init; }
+
     /// <summary>The default data folder: the user's application-data folder plus "Verdigo".</summary>
     public static string DefaultDataDirectory()
     {

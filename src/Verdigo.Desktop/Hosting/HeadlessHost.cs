@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Verdigo.Desktop.Cli;
 using Verdigo.Engine.Logging;
 using Verdigo.Engine.Platform;
@@ -38,13 +39,22 @@ public sealed class HeadlessHost
 
         using var interrupt = new InterruptFlag();
         var pacer = new FramePacer();
+        var stats = new FrameStats();
         while (!session.IsOver && !interrupt.IsSet)
         {
+            long start = Stopwatch.GetTimestamp();
             session.Frame();
+            long end = Stopwatch.GetTimestamp();
+            stats.Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, end / (double)Stopwatch.Frequency);
             if (!session.RunsFlatOut)
             {
                 pacer.WaitForNextFrame(display.TargetFrameRate > 0 ? display.TargetFrameRate : DefaultFrameRate);
             }
+        }
+        if (options.Stats)
+        {
+            Console.WriteLine(stats.Summary());
+            log.Info(stats.Summary());
         }
         return 0;
     }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Verdigo.Desktop.Audio;
@@ -29,6 +31,7 @@ public sealed class WindowHost
     private static readonly Color BarColor = new(8, 8, 12, 255);
 
     private readonly HostOptions options;
+    private double? firstFrameSeconds;
 
     public WindowHost(HostOptions options) => this.options = options;
 
@@ -78,10 +81,13 @@ public sealed class WindowHost
         using var interrupt = new InterruptFlag();
         var pacer = new FramePacer();
         var state = new WindowState(runtime);
+        var stats = new FrameStats();
+        var overlay = new FrameStatsOverlay(ui.Fonts);
         bool drewAny = false;
 
         while (true)
         {
+            long frameStart = Stopwatch.GetTimestamp();
             if (Raylib.WindowShouldClose() || interrupt.IsSet) break;
             state.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowHidden(), Raylib.IsWindowFocused());
             bool hidden = state.IsHidden;
@@ -99,19 +105,29 @@ public sealed class WindowHost
                 Raylib.ClearBackground(BarColor);
                 WorldRenderer.UsePixelSpace(renderWidth, renderHeight);
                 DrawFrame(runtime, renderer, ui, area, renderWidth, renderHeight);
+                if (overlay.Visible) overlay.Draw(stats, area);
                 if (over) SaveScreenshot(session);
                 Raylib.EndDrawing(); // Presents and polls events; no wait, the rate is ours.
+                if (!drewAny) firstFrameSeconds = SecondsSinceProcessStart();
                 drewAny = true;
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
             }
             else
             {
                 Raylib.PollInputEvents();
                 if (over && options.ScreenshotPath != null) session.Log.Warning($"Screenshot not saved: {options.ScreenshotPath}: the window was minimised");
             }
-            if (over) return;
+            long frameEnd = Stopwatch.GetTimestamp();
+            stats.Add(Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds, frameEnd / (double)Stopwatch.Frequency);
+            if (over)
+            {
+                ReportStats(session, stats);
+                return;
+            }
             if (!session.RunsFlatOut) pacer.WaitForNextFrame(display.TargetFrameRate > 0 ? display.TargetFrameRate : display.RefreshRate);
         }
 
+        ReportStats(session, stats);
         // Closed by the player (or a signal): draw one last frame for the screenshot if one was asked for.
         if (options.ScreenshotPath != null && drewAny && !Raylib.IsWindowMinimized())
         {
@@ -122,6 +138,33 @@ public sealed class WindowHost
             DrawFrame(runtime, renderer, ui, GameViewport.Fit(w, h), w, h);
             SaveScreenshot(session);
             Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>With <c>--stats</c>: the frame times and when the first frame was drawn, to the console and the log.</summary>
+    private void ReportStats(GameSession session, FrameStats stats)
+    {
+        if (!options.Stats) return;
+        string first = firstFrameSeconds is double s
+            ? string.Create(CultureInfo.InvariantCulture, $"First frame drawn {s:0.000} s after the process started")
+            : "No frame was drawn";
+        foreach (string line in new[] { stats.Summary(), first })
+        {
+            Console.WriteLine(line);
+            session.Log.Info(line);
+        }
+    }
+
+    private static double? SecondsSinceProcessStart()
+    {
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            return (DateTime.UtcNow - self.StartTime.ToUniversalTime()).TotalSeconds;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return null; // The system does not tell a process's start time.
         }
     }
 

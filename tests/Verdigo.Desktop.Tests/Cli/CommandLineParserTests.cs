@@ -19,10 +19,10 @@ public class CommandLineParserTests
     [Fact]
     public void Every_option_is_read()
     {
-        var result = Parse("--data-dir", "/tmp/d", "--headless", "--fixed-fps", "60", "--seconds", "2.5", "--scene", "3", "--screenshot", "out/shot.png", "--window", "1280x800");
+        var result = Parse("--data-dir", "/tmp/d", "--headless", "--fixed-fps", "60", "--seconds", "2.5", "--scene", "3", "--screenshot", "out/shot.png", "--window", "1280x800", "--stats");
         Assert.True(result.IsValid, result.Error);
         Assert.Equal(
-            new HostOptions { DataDirectory = "/tmp/d", Headless = true, FixedFps = 60, Seconds = 2.5, Scene = 3, ScreenshotPath = "out/shot.png", WindowSize = (1280, 800) },
+            new HostOptions { DataDirectory = "/tmp/d", Headless = true, FixedFps = 60, Seconds = 2.5, Scene = 3, ScreenshotPath = "out/shot.png", WindowSize = (1280, 800), Stats = true },
             result.Options);
     }
 
@@ -79,6 +79,7 @@ public class CommandLineParserTests
     [InlineData(new[] { "--window", "540x99999" }, "--window")]
     [InlineData(new[] { "--window", "540x960x2" }, "--window")]
     [InlineData(new[] { "--headless=yes" }, "takes no value")]
+    [InlineData(new[] { "--stats=1" }, "takes no value")]
     [InlineData(new[] { "--scene", "1", "--scene", "2" }, "more than once")]
     [InlineData(new[] { "--headless", "--headless" }, "more than once")]
     public void Bad_arguments_are_a_one_line_error(string[] args, string expected)
@@ -113,7 +114,7 @@ public class CommandLineParserTests
     [Fact]
     public void The_usage_line_names_every_option()
     {
-        foreach (var option in new[] { "--data-dir", "--headless", "--fixed-fps", "--seconds", "--scene", "--screenshot" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--fixed-fps", "--seconds", "--scene", "--screenshot", "--window", "--stats" })
         {
             Assert.Contains(option, CommandLineParser.Usage);
         }
