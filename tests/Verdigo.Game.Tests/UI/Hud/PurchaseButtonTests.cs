@@ -50,6 +50,31 @@ public sealed class PurchaseButtonTests
     }
 
     [Fact]
+    public void The_pad_button_shows_max_from_exactly_the_last_pad_on()
+    {
+        using var b = new HudBoard(HudBoard.Save(money: 0));
+        var level = b.Board.ActiveLevel;
+        while (GameManager.GameData.PadLevel < level.pads.Count - level.padStartLevel - 1) b.Board.AddPad();
+        var price = IdleUtils.GetPadCost(GameManager.GameData.PadLevel + level.padStartLevel + level.data!.padPriceLevelOffset);
+        GameManager.GameData.Money = price;
+        b.Runtime.Tick();
+
+        // One pad slot is still empty: the button offers it at its price.
+        Assert.False(b.Board.ArePadsMax);
+        Assert.Equal(level.pads.Count - 1, level.VisiblePadCount);
+        Assert.Equal("$ " + IdleUtils.FormatNumber(price, true), b.Hud.padButton.costLabel.Text);
+        Assert.True(b.Hud.padButton.button.Interactable);
+
+        b.Tap(b.Hud.padButton);
+        b.Runtime.Tick();
+
+        Assert.Equal(level.pads.Count, level.VisiblePadCount);
+        Assert.True(b.Board.ArePadsMax);
+        Assert.Equal(UpgradeButton.MaxText, b.Hud.padButton.costLabel.Text);
+        Assert.False(b.Hud.padButton.button.Interactable);
+    }
+
+    [Fact]
     public void A_full_board_shows_max_on_the_ball_button_though_its_price_is_positive()
     {
         using var b = new HudBoard(HudBoard.Save(money: 1e12, balls: Enumerable.Repeat(0, 120).ToArray()));
