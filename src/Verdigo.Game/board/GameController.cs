@@ -423,13 +423,24 @@ public sealed class GameController : Component
         if (!ads.IsRewardedVideoAvailable) return;
         ads.ShowRewardedAd(rewarded =>
         {
-            if (!rewarded || IsDestroyed) return;
+            if (!rewarded) return;
             Analytics.Analytics.LogRewardedAd("add_ball_button");
-            AddBallsMagically(3);
-            SaveGame(false);
-            gameCanvas.UpdateView();
+            var board = RewardTarget();
+            if (board == null)
+            {
+                RecordRewards.AddBalls(3);
+                return;
+            }
+            board.AddBallsMagically(3);
+            board.gameCanvas.UpdateView();
         }, "AddBall");
     }
+
+    /// <summary>
+    /// Where a watched advert's reward goes: this board, or — when the scene was reloaded while the advert showed —
+    /// the board of the new home scene; null when no home board is live (the reward then goes to the record).
+    /// </summary>
+    private GameController? RewardTarget() => !IsDestroyed ? this : GameManager.GameController;
 
     /// <summary>The cash path of the three purchase buttons: the price, then the purchase, a refresh and a save.</summary>
     private bool TryBuyWithCash(BigValue cost, Action buy)
@@ -466,13 +477,19 @@ public sealed class GameController : Component
         if (!ads.IsRewardedVideoAvailable) return;
         ads.ShowRewardedAd(rewarded =>
         {
-            Log.Info("Pad rewarded: " + rewarded);
-            if (!rewarded || IsDestroyed) return;
-            Data.PadUpgradesLeft -= 1;
+            GameRuntime.Current?.Log.Info("Pad rewarded: " + rewarded);
+            if (!rewarded) return;
             Analytics.Analytics.LogRewardedAd("add_pad_button");
-            AddPad();
-            gameCanvas.UpdateView();
-            SaveGame(false);
+            var board = RewardTarget();
+            if (board == null)
+            {
+                RecordRewards.AddPad();
+                return;
+            }
+            Data.PadUpgradesLeft -= 1;
+            board.AddPad();
+            board.gameCanvas.UpdateView();
+            board.SaveGame(true);
         }, "AddPad");
     }
 
@@ -492,11 +509,17 @@ public sealed class GameController : Component
         if (!ads.IsRewardedVideoAvailable) return;
         ads.ShowRewardedAd(rewarded =>
         {
-            if (!rewarded || IsDestroyed) return;
+            if (!rewarded) return;
             Analytics.Analytics.LogRewardedAd("merge_button");
-            RewardedMerge();
+            var board = RewardTarget();
+            if (board == null)
+            {
+                RecordRewards.Merge(3);
+                return;
+            }
+            board.RewardedMerge();
             // Two more merges follow, 0.85 s apart on unscaled time.
-            Runtime.Tweens.DelayedCall(RewardedMergeInterval, rewardedMergeStep, unscaled: true).SetLoops(2).SetLink(SceneObject);
+            board.Runtime.Tweens.DelayedCall(RewardedMergeInterval, board.rewardedMergeStep, unscaled: true).SetLoops(2).SetLink(board.SceneObject);
         }, "Merge");
     }
 
@@ -504,7 +527,8 @@ public sealed class GameController : Component
     {
         MergeBalls();
         Log.Info("Merge");
-        SaveGame(false);
+        // A merge the player watched an advert for is saved at once, like a bought ball.
+        SaveGame(true);
         gameCanvas.UpdateView();
     }
 

@@ -30,12 +30,15 @@ public sealed class AdvertSequence : Component, IAdvertPresenter
     private Label countdownLabel = null!;
     private Label statusLabel = null!;
     private Image ring = null!;
+    private Image progress = null!;
     private Button cornerButton = null!;
     private Label cornerCaption = null!;
     private SceneObject confirmation = null!;
     private Button keepWatchingButton = null!;
     private Button closeEarlyButton = null!;
     private Button cardButton = null!;
+    private Button collectButton = null!;
+    private Label pausedLabel = null!;
     private AdvertShow? show;
     private double remaining;
     private float savedTimeScale = 1f;
@@ -62,6 +65,9 @@ public sealed class AdvertSequence : Component, IAdvertPresenter
     public Button CornerButton => cornerButton;
 
     public Button KeepWatchingButton => keepWatchingButton;
+
+    /// <summary>The button under the card once the countdown has run out; it closes the advert like the corner button.</summary>
+    public Button CollectButton => collectButton;
 
     public Button CloseEarlyButton => closeEarlyButton;
 
@@ -90,9 +96,10 @@ public sealed class AdvertSequence : Component, IAdvertPresenter
         lineLabel.Text = card.Line;
         picture.Sprite = card.Sprite;
         picture.Color = card.Accent;
-        accentGlow.Color = card.Accent with { A = 0.22f };
+        accentGlow.Color = card.Accent with { A = 0.08f };
         ring.Color = card.Accent;
-        kindLabel.Text = advert.IsRewarded ? "Rewarded advert" : "Advert";
+        progress.Color = card.Accent;
+        kindLabel.Text = "Advert";
         confirmation.SetActive(false);
         RefreshCountdown();
         savedTimeScale = Time.TimeScale;
@@ -111,7 +118,12 @@ public sealed class AdvertSequence : Component, IAdvertPresenter
     {
         if (show == null) return;
         if (remaining <= 0) Close(true);
-        else if (show.IsRewarded) confirmation.SetActive(true);
+        else if (show.IsRewarded)
+        {
+            int seconds = (int)Math.Ceiling(remaining);
+            pausedLabel.Text = string.Create(CultureInfo.InvariantCulture, $"The advert is paused. {seconds} more {(seconds == 1 ? "second" : "seconds")} of it earn the reward.");
+            confirmation.SetActive(true);
+        }
         else PulseStatus();
     }
 
@@ -133,7 +145,8 @@ public sealed class AdvertSequence : Component, IAdvertPresenter
             else PressCorner();
             if (show == null) return;
         }
-        if (remaining > 0)
+        // The countdown waits while the player is asked whether to close early.
+        if (remaining > 0 && !IsAskingToCloseEarly)
         {
             remaining -= Time.UnscaledDeltaTime;
             if (remaining <= 0) Finish();
@@ -194,6 +207,7 @@ public sealed class AdvertSequence : Component, IAdvertPresenter
         int seconds = (int)Math.Ceiling(Math.Max(0, remaining));
         bool done = remaining <= 0;
         ring.FillAmount = show.Seconds > 0 ? (float)Math.Clamp(remaining / show.Seconds, 0, 1) : 0f;
+        progress.FillAmount = show.Seconds > 0 ? 1f - (float)Math.Clamp(remaining / show.Seconds, 0, 1) : 1f;
         if (seconds == shownSeconds) return;
         shownSeconds = seconds;
         string number = seconds.ToString(CultureInfo.InvariantCulture);
@@ -202,9 +216,9 @@ public sealed class AdvertSequence : Component, IAdvertPresenter
         countdownLabel.SceneObject.SetActive(!done);
         cornerCaption.SceneObject.SetActive(done);
         ring.SceneObject.SetActive(!done);
-        statusLabel.Text = show.IsRewarded
-            ? done ? "Reward earned: close the advert to collect it" : $"Reward in {number} s"
-            : done ? "You can close the advert now" : $"You can close in {number} s";
+        collectButton.SceneObject.SetActive(done);
+        // Every advert the game asks for carries a reward (an interstitial only ever stands in for a rewarded one).
+        statusLabel.Text = done ? "Reward earned" : $"Reward in {number} s";
     }
 
     private void Build(SceneObject root)
@@ -214,13 +228,13 @@ public sealed class AdvertSequence : Component, IAdvertPresenter
         canvas.Enabled = false;
 
         var backdrop = UiBuild.Fill(root, "Backdrop").AddComponent<Image>();
-        backdrop.Color = new Color4(0.02f, 0.02f, 0.06f, 0.97f);
+        backdrop.Color = new Color4(0.03f, 0.03f, 0.08f, 1f);
         backdrop.RaycastTarget = true;
-
-        accentGlow = UiBuild.Panel(root, "Glow", UiBuild.Center, new Vector2(0f, 120f), new Vector2(980f, 980f), Color4.White, 490f);
+        accentGlow = UiBuild.Fill(root, "Glow").AddComponent<Image>();
+        accentGlow.RaycastTarget = false;
 
         // Top bar: what this is, the countdown and the corner button.
-        var kindBadge = UiBuild.Panel(root, "Kind", UiBuild.TopLeft, new Vector2(48f, -60f), new Vector2(420f, 84f),
+        var kindBadge = UiBuild.Panel(root, "Kind", UiBuild.TopLeft, new Vector2(48f, -60f), new Vector2(230f, 84f),
             new Color4(1f, 1f, 1f, 0.12f), 42f, new Vector2(0f, 1f));
         kindLabel = UiBuild.FillText(kindBadge.SceneObject, "Text", 34f);
         kindLabel.Color = new Color4(0.92f, 0.94f, 1f);
@@ -266,25 +280,33 @@ public sealed class AdvertSequence : Component, IAdvertPresenter
         lineLabel = UiBuild.Text(card.SceneObject, "Line", UiBuild.Top, new Vector2(0f, -830f), new Vector2(760f, 200f), 42f, bold: false, pivot: new Vector2(0.5f, 1f));
         lineLabel.Color = new Color4(0.88f, 0.9f, 1f);
 
-        // Under the card: how long is left, in words.
-        statusLabel = UiBuild.Text(root, "Status", UiBuild.Bottom, new Vector2(0f, 250f), new Vector2(980f, 90f), 44f);
+        // Under the card: how long is left, as a bar and in words.
+        var track = UiBuild.Panel(root, "Track", UiBuild.Bottom, new Vector2(0f, 370f), new Vector2(760f, 24f), new Color4(1f, 1f, 1f, 0.14f), 12f);
+        progress = UiBuild.Panel(track.SceneObject, "Fill", UiBuild.Left, Vector2.Zero, new Vector2(760f, 24f), Color4.White, 12f, UiBuild.Left);
+        progress.FillMethod = ImageFillMethod.Horizontal;
+        statusLabel = UiBuild.Text(root, "Status", UiBuild.Bottom, new Vector2(0f, 270f), new Vector2(980f, 90f), 44f);
         statusLabel.Color = new Color4(0.95f, 0.96f, 1f);
+        collectButton = ModalFrame.ActionButton(root, "Collect", "Collect reward", UiBuild.Bottom, new Vector2(0f, 150f), new Vector2(560f, 130f), UiBuild.Green);
+        collectButton.OnClick += PressCorner;
+        collectButton.SceneObject.SetActive(false);
 
         // The close-early question.
         confirmation = UiBuild.Fill(root, "Confirm");
         var shade = confirmation.AddComponent<Image>();
         shade.Color = new Color4(0f, 0f, 0.02f, 0.7f);
         shade.RaycastTarget = true;
-        var panel = UiBuild.Panel(confirmation, "Panel", UiBuild.Center, Vector2.Zero, new Vector2(860f, 560f), ModalFrame.PanelColor, 56f);
+        var panel = UiBuild.Panel(confirmation, "Panel", UiBuild.Center, Vector2.Zero, new Vector2(920f, 600f), ModalFrame.PanelColor, 56f);
         panel.RaycastTarget = true;
         panel.OutlineWidth = 5f;
         panel.OutlineColor = ModalFrame.PanelEdge;
-        var question = UiBuild.Text(panel.SceneObject, "Question", UiBuild.Top, new Vector2(0f, -70f), new Vector2(740f, 200f), 54f, pivot: new Vector2(0.5f, 1f));
+        var question = UiBuild.Text(panel.SceneObject, "Question", UiBuild.Top, new Vector2(0f, -60f), new Vector2(800f, 160f), 54f, pivot: new Vector2(0.5f, 1f));
         question.Text = CloseEarlyQuestion;
-        keepWatchingButton = ModalFrame.ActionButton(panel.SceneObject, "KeepWatching", "Keep watching", UiBuild.Bottom, new Vector2(-190f, 120f),
-            new Vector2(340f, 120f), UiBuild.Green);
-        closeEarlyButton = ModalFrame.ActionButton(panel.SceneObject, "CloseEarly", "Close", UiBuild.Bottom, new Vector2(190f, 120f),
-            new Vector2(340f, 120f), new Color4(0.85f, 0.25f, 0.3f, 1f));
+        pausedLabel = UiBuild.Text(panel.SceneObject, "Paused", UiBuild.Top, new Vector2(0f, -235f), new Vector2(800f, 110f), 38f, bold: false, pivot: new Vector2(0.5f, 1f));
+        pausedLabel.Color = new Color4(0.82f, 0.85f, 1f);
+        keepWatchingButton = ModalFrame.ActionButton(panel.SceneObject, "KeepWatching", "Keep watching", UiBuild.Bottom, new Vector2(-205f, 115f),
+            new Vector2(390f, 120f), UiBuild.Green);
+        closeEarlyButton = ModalFrame.ActionButton(panel.SceneObject, "CloseEarly", "Close", UiBuild.Bottom, new Vector2(205f, 115f),
+            new Vector2(390f, 120f), new Color4(0.85f, 0.25f, 0.3f, 1f));
         keepWatchingButton.OnClick += KeepWatching;
         closeEarlyButton.OnClick += CloseEarly;
         confirmation.SetActive(false);
