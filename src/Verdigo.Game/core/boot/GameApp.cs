@@ -1,3 +1,4 @@
+using Verdigo.BossGameplay.Composition;
 using Verdigo.Core.Audio;
 using Verdigo.Engine;
 using Verdigo.Sandbox;
@@ -17,10 +18,11 @@ public static class GameApp
 
     public static void Configure(GameRuntime runtime)
     {
-        // Until the real scenes exist every scene number opens the sandbox, so "--scene N" always works.
+        // Scenes without their own builder yet open the sandbox, so "--scene N" always works.
         foreach (int number in SceneNumbers) runtime.Scenes.Register(number, SandboxScene.Name, _ => SandboxScene.Build(runtime));
         SandboxScene.RegisterTemplates(runtime);
         HomeScene.Register(runtime);
+        BossFightScene.Register(runtime);
         ModalTemplates.Register(runtime);
         // Until the start-up and preloading scenes exist they hand over to the home scene at once.
         // The start-up scene starts the SDK layer (adverts, remote values, the event files) before the game appears.

@@ -1,0 +1,37 @@
+using Verdigo.Engine;
+
+namespace Verdigo.BossGameplay.Composition;
+
+/// <summary>
+/// The scope that lives for the whole run of the application (one per runtime) and is the parent of every fight's
+/// scopes. It carries what outlives a fight: the runtime itself.
+/// </summary>
+public sealed class AppScope : LifetimeScope
+{
+    private static readonly Core.State.RuntimeScoped<Holder> holder = new(static () => new Holder());
+
+    /// <summary>The running application's scope, built on first use.</summary>
+    public static AppScope Current
+    {
+        get
+        {
+            var h = holder.Value;
+            if (h.Scope == null)
+            {
+                var runtime = GameRuntime.Current ?? throw new InvalidOperationException("The application scope needs a running game.");
+                h.Scope = new AppScope();
+                h.Scope.Build(runtime);
+            }
+            return h.Scope;
+        }
+    }
+
+    protected override void Configure(ScopeBuilder builder)
+    {
+    }
+
+    private sealed class Holder
+    {
+        public AppScope? Scope;
+    }
+}

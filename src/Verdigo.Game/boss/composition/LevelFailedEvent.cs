@@ -1,0 +1,4 @@
+namespace Verdigo.MessageEvents;
+
+/// <summary>The player gave up after a time-out: the fight is lost.</summary>
+public readonly record struct LevelFailedEvent;
