@@ -144,18 +144,27 @@ public abstract class LifetimeScope : IDisposable
     }
 
     /// <summary>
-    /// Builds a template under the parent with its root held inactive, injects every component in it, then
-    /// activates it (unless <paramref name="activate"/> is false), so the components see their collaborators in
-    /// their creation step. A missing template is logged and gives null.
+    /// Builds a template under the parent inside an inactive holder, injects every component in it, then moves it to
+    /// the parent and so activates it (unless <paramref name="activate"/> is false, which leaves its root inactive):
+    /// the components see their collaborators in their creation step. A missing template is logged and gives null.
     /// </summary>
     public SceneObject? Instantiate(string template, SceneObject? parent, bool activate = true)
     {
-        var obj = Runtime.Templates.Instantiate(template, parent);
-        if (obj == null) return null;
-        obj.SetActive(false);
-        Inject(obj);
-        if (activate) obj.SetActive(true);
-        return obj;
+        var holder = Runtime.CreateObject("Injecting " + template, parent);
+        holder.SetActive(false);
+        try
+        {
+            var obj = Runtime.Templates.Instantiate(template, holder);
+            if (obj == null) return null;
+            Inject(obj);
+            obj.SetActive(activate);
+            obj.SetParent(parent);
+            return obj;
+        }
+        finally
+        {
+            holder.Destroy();
+        }
     }
 
     /// <summary>The entry points' start steps.</summary>
