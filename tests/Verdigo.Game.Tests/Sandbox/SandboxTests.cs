@@ -14,8 +14,8 @@ namespace Verdigo.Game.Tests.Sandbox;
 
 public sealed class SandboxTests : IDisposable
 {
-    // The start-up scenes now open the home board; the boss-fight number still shows the sandbox.
-    private const int SandboxSceneNumber = 3;
+    // The start-up scenes open the home board and scene 3 is the boss fight; the boss-fight intro still shows the sandbox.
+    private const int SandboxSceneNumber = 4;
 
     private readonly string root = Path.Combine(Path.GetTempPath(), "verdigo-game-tests", Guid.NewGuid().ToString("N"));
     private readonly Log log = new() { WriteToConsole = false };
