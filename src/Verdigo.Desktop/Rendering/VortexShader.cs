@@ -29,14 +29,16 @@ public sealed class VortexShader : IDisposable
             float a = atan(p.y, p.x);
             // Arms wind tighter towards the core (logarithmic spiral) and fade out at the rim of the disc.
             float spiral = 0.5 + 0.5 * cos(shape.y * a + 7.0 * log(max(r, 0.001)) + shape.z);
-            float arms = pow(spiral, 3.0) * smoothstep(1.0, 0.35, r) * smoothstep(core * 0.9, core * 1.6, r);
-            float haze = smoothstep(1.0, core, r) * 0.35;
-            float rim = exp(-pow((r - core * 1.05) / (core * 0.12), 2.0));
-            float ring = exp(-pow((r - core * 1.7) / (core * 0.06), 2.0)) * 0.35;
-            vec3 color = armColor.rgb * (arms * 1.4 + haze) + rimColor.rgb * (rim * 1.6 + ring);
-            float alpha = clamp(arms * 0.9 + haze + rim + ring, 0.0, 1.0);
+            float fade = smoothstep(1.0, 0.3, r);
+            float arms = pow(spiral, 2.5) * fade * smoothstep(core * 0.95, core * 1.8, r);
+            float haze = fade * fade * 0.45;
+            // Hot matter piles up just outside the core and thins out quickly.
+            float rim = exp(-pow((r - core * 1.04) / (core * 0.07), 2.0));
+            float glow = exp(-(r - core) / (core * 0.45)) * step(core, r) * 0.8;
+            vec3 color = armColor.rgb * (arms * 1.5 + haze + glow * 0.6) + rimColor.rgb * (rim * 1.3 + glow * 0.5);
+            float alpha = clamp(arms * 0.85 + haze + rim + glow, 0.0, 1.0);
             // The core is a true black that hides whatever falls into it.
-            float inside = 1.0 - smoothstep(core * 0.92, core * 1.02, r);
+            float inside = 1.0 - smoothstep(core * 0.94, core * 1.0, r);
             color = mix(color, vec3(0.0), inside);
             alpha = max(alpha, inside);
             finalColor = vec4(color, alpha * fragColor.a);

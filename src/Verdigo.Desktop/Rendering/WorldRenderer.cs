@@ -69,8 +69,6 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
-        // A hole drawn over the balls, so what falls into its core is gone from sight.
-        vortex.Draw(world.Vortices);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawTrails(world.Trails, view);
@@ -84,6 +82,8 @@ public sealed unsafe class WorldRenderer : IDisposable
             for (int i = transparent - 1; i >= 0; i--) DrawShape(sorted[i]);
             Array.Clear(sorted, 0, transparent);
         }
+        // A hole drawn over the balls and the see-through backdrop, so what falls into its core is gone from sight.
+        vortex.Draw(world.Vortices);
         End3D(renderWidth, renderHeight);
         Rlgl.DisableScissorTest();
 

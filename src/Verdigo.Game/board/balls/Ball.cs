@@ -53,6 +53,9 @@ public sealed class Ball : Component, IBall
 
     public bool IsMerging { get; set; }
 
+    /// <summary>Moved by something outside the ball (the prestige's black hole): its own physics step is skipped.</summary>
+    public bool IsHeld { get; set; }
+
     public Rigidbody RigidBody => rigidBody;
 
     public Vector3 Position => Transform.Position;
@@ -142,6 +145,7 @@ public sealed class Ball : Component, IBall
 
     protected override void OnFixedUpdate()
     {
+        if (IsHeld) return;
         if (IsMerging)
         {
             rigidBody.IsKinematic = true;

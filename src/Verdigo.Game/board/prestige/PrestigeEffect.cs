@@ -44,6 +44,7 @@ public sealed class PrestigeEffect : Component
     public GameController? board;
 
     private readonly List<Rigidbody> balls = new();
+    private readonly List<Ball> held = new();
     private readonly HashSet<Rigidbody> taken = new();
     private bool canAbsorb;
     private bool shrinking;
@@ -100,6 +101,7 @@ public sealed class PrestigeEffect : Component
         // Balls that reach the board after the hole opened (restored or bought late) are swallowed as well.
         TakeBalls();
         if (!canAbsorb) return;
+        for (int i = 0; i < held.Count; i++) held[i].IsHeld = true;
         var centre = new Vector2(Transform.Position.X, Transform.Position.Y);
         float step = Time.FixedDeltaTime;
         for (int i = 0; i < balls.Count; i++)
@@ -120,6 +122,7 @@ public sealed class PrestigeEffect : Component
             var body = live[i].rigidBody;
             if (body == null || !taken.Add(body)) continue;
             balls.Add(body);
+            held.Add(live[i]);
             if (shrinking) Shrink(body);
         }
     }

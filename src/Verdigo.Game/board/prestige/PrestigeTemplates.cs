@@ -15,7 +15,7 @@ public static class PrestigeTemplates
         runtime.Templates.Register(GameController.SomberMergeEffectTemplate, BuildSomberMerge);
     }
 
-    /// <summary>A swirling black hole that drinks in a ring of violet sparks; its final burst waits inside, switched off.</summary>
+    /// <summary>A swirling black hole; its final burst waits inside, switched off.</summary>
     public static SceneObject BuildPrestigeEffect(GameRuntime runtime, SceneObject? parent)
     {
         var root = runtime.CreateObject(PrestigeEffect.TemplateName, parent);
@@ -25,20 +25,6 @@ public static class PrestigeTemplates
         vortex.CoreFraction = 0.3f;
         vortex.SpinSpeed = 0.45f;
         vortex.Arms = 3;
-
-        var sparks = root.AddComponent<ParticleEmitter>();
-        sparks.StartColor = new Color4(0.85f, 0.6f, 1f, 0f);
-        sparks.EndColor = new Color4(1f, 0.85f, 0.6f, 0.9f);
-        sparks.StartSize = 0.25f;
-        sparks.EndSize = 0.05f;
-        sparks.MinSpeed = 5f;
-        sparks.MaxSpeed = 9f;
-        sparks.MinLifetime = 0.5f;
-        sparks.MaxLifetime = 0.9f;
-        sparks.Gravity = 0f;
-        sparks.Drag = 1.5f;
-        sparks.RatePerSecond = 90f;
-        sparks.UseUnscaledTime = true;
 
         var final = runtime.CreateObject(FinalEffectName, root);
         var burst = final.AddComponent<ParticleEmitter>();
@@ -59,9 +45,10 @@ public static class PrestigeTemplates
         final.SetActive(false);
 
         var effect = root.AddComponent<PrestigeEffect>();
-        // Strong enough that the balls visibly circle into the hole in the second before they shrink.
-        effect.pullSpeed = 4f;
-        effect.circularSpeed = 8f;
+        // Strong enough that the balls visibly circle into the hole in the second before they shrink: each
+        // step moves a ball pullSpeed × step × (8 × step) units, about 6 units a second at 50 steps a second.
+        effect.pullSpeed = 40f;
+        effect.circularSpeed = 70f;
         effect.finalEffect = final;
         root.SetActive(true);
         return root;

@@ -199,10 +199,10 @@ internal static class UpgradeScreensView
         root.SetActive(false);
         var modal = root.AddComponent<BasicModal>();
         modal.destroyOnHide = true;
-        var panel = ModalFrame.Build(root, modal, new Vector2(880f, 1000f), ModalAppearType.FromCenter);
+        var panel = ModalFrame.Build(root, modal, new Vector2(880f, 820f), ModalAppearType.FromCenter);
         ModalFrame.Title(panel, "ASCENSION", LabTitleColor);
         ModalFrame.CloseButton(panel).OnClick += modal.Hide;
-        var text = Text(panel, "Text", Top, new Vector2(0f, -120f), new Vector2(780f, 640f), 36f, bold: false, alignment: HorizontalTextAlignment.Left);
+        var text = Text(panel, "Text", Top, new Vector2(0f, -110f), new Vector2(780f, 460f), 36f, bold: false, alignment: HorizontalTextAlignment.Left);
         text.VerticalAlignment = VerticalTextAlignment.Top;
         text.Text = "Every level you finish charges the black hole. From 10 <sprite=2> on you can ascend: the run restarts at level 1 and you keep the Dark Matter.\n\n" +
             "Spend <sprite=2> in the lab on lasting boosts: heavier falls, bonus balls, double merges and more. Diamonds, upgrades and lab levels are never lost.";
