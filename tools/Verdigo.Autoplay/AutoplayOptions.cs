@@ -6,7 +6,7 @@ namespace Verdigo.Autoplay;
 internal sealed class AutoplayOptions
 {
     public const string Usage =
-        "usage: Verdigo.Autoplay [--minutes M] [--levels N] [--fps F] [--seed S] [--decide-every SECONDS] [--start-level L] [--trace SECONDS] [--data-dir DIR] [--content DIR] [--no-fast-forward] [--traps] [--ball-survey [--layouts 1,5,10] [--survey-seconds S]]";
+        "usage: Verdigo.Autoplay [--minutes M] [--levels N] [--fps F] [--seed S] [--decide-every SECONDS] [--start-level L] [--trace SECONDS] [--data-dir DIR] [--content DIR] [--no-fast-forward] [--traps] [--ball-survey [--layouts 1,5,10] [--survey-seconds S]] [--ascend [--runs N]]";
 
     /// <summary>Game minutes to play.</summary>
     public double Minutes { get; private set; } = 60;
@@ -42,6 +42,12 @@ internal sealed class AutoplayOptions
     /// <summary>Game seconds the ball survey measures each run.</summary>
     public double SurveySeconds { get; private set; } = 30;
 
+    /// <summary>Also claim rewards, buy upgrade items and lab levels, and ascend when it pays.</summary>
+    public bool Ascend { get; private set; }
+
+    /// <summary>With <see cref="Ascend"/>: stop once this many runs reached level 10 (a run ends with a prestige).</summary>
+    public int Runs { get; private set; } = 3;
+
     /// <summary>The level (1-based) the fresh save starts at.</summary>
     public int StartLevel { get; private set; } = 1;
 
@@ -66,6 +72,11 @@ internal sealed class AutoplayOptions
                 o.Traps = true;
                 continue;
             }
+            if (name == "--ascend")
+            {
+                o.Ascend = true;
+                continue;
+            }
             if (name == "--ball-survey")
             {
                 o.BallSurvey = true;
@@ -81,6 +92,7 @@ internal sealed class AutoplayOptions
             {
                 "--minutes" => TryPositive(value, v => o.Minutes = v),
                 "--levels" => TryCount(value, 0, v => o.Levels = v),
+                "--runs" => TryCount(value, 1, v => o.Runs = v),
                 "--fps" => TryCount(value, 1, v => o.Fps = v),
                 "--seed" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed) && Set(() => o.Seed = seed),
                 "--decide-every" => TryPositive(value, v => o.DecideEvery = v),

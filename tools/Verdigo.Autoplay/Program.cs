@@ -19,6 +19,7 @@ namespace Verdigo.Autoplay;
 ///   dotnet run -c Release --project tools/Verdigo.Autoplay -- --levels 3    (stop after three levels)
 ///   dotnet run -c Release --project tools/Verdigo.Autoplay -- --traps       (layouts whose pockets catch balls)
 ///   dotnet run -c Release --project tools/Verdigo.Autoplay -- --ball-survey (balls on the board and income by ball count)
+///   dotnet run -c Release --project tools/Verdigo.Autoplay -- --ascend --minutes 400 (rewards, upgrades, lab and prestige over three runs)
 /// Fast-forward is switched on at every level's start, as the main screen does; --no-fast-forward plays at normal speed.
 /// </summary>
 internal static class Program
@@ -75,6 +76,10 @@ internal static class Program
         runtime.Scenes.LoadScene((int)GameScene.Home);
 
         var player = new GreedyPlayer();
+        var ascender = options.Ascend ? new AscendingPlayer() : null;
+        var runs = new List<RunRecord>();
+        var run = new RunRecord(1, 0);
+        int runLevels = 0;
         var wall = Stopwatch.StartNew();
         double end = options.Minutes * 60;
         double nextDecision = options.DecideEvery;
@@ -107,6 +112,34 @@ internal static class Program
             }
             if (now < nextDecision) continue;
             nextDecision += options.DecideEvery;
+            if (ascender != null)
+            {
+                var prestige = GameManager.PrestigeController;
+                if (prestige == null || prestige.IsAscending) continue;
+                int runNumber = GameManager.GameData.PrestigeLevel + 1;
+                if (runNumber != run.Number)
+                {
+                    runs.Add(run);
+                    if (runs.Count >= options.Runs) break;
+                    run = new RunRecord(runNumber, now);
+                    levelStart = now;
+                    runLevels = 0;
+                    player.ResetCounts();
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"-- run {runNumber} starts at {Minutes(now)} with {GameManager.GameData.DarkMatter} Dark Matter"));
+                }
+                if (GameManager.GameData.Level >= 9 && run.ToLevel10 < 0) run.ToLevel10 = now - run.Start;
+                double average = runLevels > 0 ? (levelStart - run.Start) / runLevels : 0;
+                if (ascender.Act(runtime, board.gameCanvas, now - levelStart, average))
+                {
+                    run.PrestigeAt = now;
+                    run.Level = GameManager.GameData.Level;
+                    run.DarkMatter = BigValue.Round(prestige.CurrentPrestigeReward);
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"-- ascend at {Minutes(now)} on level {run.Level + 1} for {run.DarkMatter} Dark Matter ({ascender.Items} items, {ascender.LabLevels} lab levels bought so far)"));
+                    continue;
+                }
+                if (runs.Count + 1 >= options.Runs && run.ToLevel10 >= 0) break;
+            }
             int level = GameManager.GameData.Level;
             var factory = board.ballFactory;
             int balls = factory.Balls.Count;
@@ -118,16 +151,41 @@ internal static class Program
             finished++;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{level + 1,5}  {layout,6}  {IdleUtils.FormatNumber(target, true),-10}  {Minutes(now),11}  {Minutes(now - levelStart),-7}  {balls,5}  {top,8}  {pads,4}  {player.Balls}/{player.Pads}/{player.Merges}"));
+            runLevels++;
             levelStart = now;
             player.ResetCounts();
             fastForwardSet = false;
             boardFrames = 0;
             if (options.Levels > 0 && finished >= options.Levels) break;
         }
+        if (ascender != null)
+        {
+            if (!runs.Contains(run)) runs.Add(run);
+            Console.WriteLine("run  level 1 to 10  ascended at   on level  Dark Matter");
+            foreach (var r in runs)
+            {
+                string to10 = r.ToLevel10 >= 0 ? Minutes(r.ToLevel10) : "-";
+                string at = r.PrestigeAt >= 0 ? Minutes(r.PrestigeAt) : "-";
+                string on = r.PrestigeAt >= 0 ? (r.Level + 1).ToString(CultureInfo.InvariantCulture) : "-";
+                string dm = r.PrestigeAt >= 0 ? r.DarkMatter.ToString() : "-";
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{r.Number,3}  {to10,13}  {at,11}  {on,8}  {dm,11}"));
+            }
+        }
         var data = GameManager.GameData;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"After {Minutes(runtime.Time.Time)} of play: level {data.Level + 1}, {IdleUtils.FormatNumber(data.TotalMoney, true)} of {IdleUtils.FormatNumber(GameManager.GameController?.TargetMoney ?? BigValue.Zero, true)} earned in it; {runtime.Time.FrameCount} frames in {wall.Elapsed.TotalSeconds:0.0} s of real time"));
         return 0;
+    }
+
+    /// <summary>One run between prestiges: when it started, when it reached level 10 and what its prestige brought.</summary>
+    private sealed class RunRecord(int number, double start)
+    {
+        public int Number { get; } = number;
+        public double Start { get; } = start;
+        public double ToLevel10 { get; set; } = -1;
+        public double PrestigeAt { get; set; } = -1;
+        public int Level { get; set; }
+        public BigValue DarkMatter { get; set; }
     }
 
     // A save as the game leaves it on entering a level: nothing bought, five cash.
