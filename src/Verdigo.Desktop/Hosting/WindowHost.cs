@@ -28,7 +28,7 @@ public sealed class WindowHost
     /// <summary>Canvas units scrolled per wheel notch.</summary>
     public const float ScrollPerNotch = 120f;
 
-    private static readonly Color BarColor = new(8, 8, 12, 255);
+    internal static readonly Color BarColor = new(8, 8, 12, 255);
 
     private readonly HostOptions options;
     private double? firstFrameSeconds;
@@ -169,7 +169,7 @@ public sealed class WindowHost
     }
 
     /// <summary>The world, then the screen UI on top, both into the game area.</summary>
-    private static void DrawFrame(GameRuntime runtime, WorldRenderer renderer, UiDrawer ui, GameViewport area, int renderWidth, int renderHeight)
+    internal static void DrawFrame(GameRuntime runtime, WorldRenderer renderer, UiDrawer ui, GameViewport area, int renderWidth, int renderHeight)
     {
         renderer.Draw(runtime.Rendering, area, renderWidth, renderHeight);
         ui.Draw(runtime, new Rectangle(area.X, area.Y, area.Width, area.Height));

@@ -5,8 +5,11 @@ namespace Verdigo.Desktop.Rendering;
 /// <summary>Saves what has been drawn into the framebuffer so far as a PNG file.</summary>
 public static unsafe class Screenshot
 {
-    /// <summary>Call after the frame is drawn and before it is presented. Returns false (with a reason) on failure.</summary>
-    public static bool Save(string path, out string? error)
+    /// <summary>
+    /// Call after the frame is drawn and before it is presented. Returns false (with a reason) on failure, and when the
+    /// frame shows fewer than <paramref name="minimumColours"/> distinct colours in a coarse sample (a blank frame).
+    /// </summary>
+    public static bool Save(string path, out string? error, int minimumColours = 0)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -16,6 +19,15 @@ public static unsafe class Screenshot
             {
                 error = "nothing was drawn";
                 return false;
+            }
+            if (minimumColours > 0)
+            {
+                int colours = SampleColours(image, minimumColours);
+                if (colours < minimumColours)
+                {
+                    error = $"the frame is blank ({colours} colours)";
+                    return false;
+                }
             }
             int size = 0;
             byte* png;
@@ -51,5 +63,20 @@ public static unsafe class Screenshot
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    // Distinct colours on a 32 × 32 grid over the image, counted up to the limit.
+    private static int SampleColours(Image image, int limit)
+    {
+        var seen = new HashSet<uint>();
+        for (int gy = 0; gy < 32 && seen.Count < limit; gy++)
+        {
+            for (int gx = 0; gx < 32 && seen.Count < limit; gx++)
+            {
+                var c = Raylib.GetImageColor(image, gx * (image.Width - 1) / 31, gy * (image.Height - 1) / 31);
+                seen.Add((uint)c.R << 24 | (uint)c.G << 16 | (uint)c.B << 8 | c.A);
+            }
+        }
+        return seen.Count;
     }
 }

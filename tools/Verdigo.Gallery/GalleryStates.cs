@@ -1,0 +1,236 @@
+using System.Text.RegularExpressions;
+using Verdigo.Engine.UI;
+using Verdigo.Ui.Hud;
+using Verdigo.Ui.Modals;
+using static Verdigo.Gallery.GalleryState;
+
+namespace Verdigo.Gallery;
+
+/// <summary>
+/// Every state the gallery pictures, in the order of the index page. A new screen or dialog state is one entry here:
+/// a name that says what the picture shows, a prepared save from saves/ (add one when none fits) and the steps that
+/// reach the state through the game's own operations, ending with a check that it was reached.
+/// </summary>
+public static partial class GalleryStates
+{
+    public static readonly IReadOnlyList<GalleryState> All =
+    [
+        // The home board on a few layouts, with few and many balls.
+        new("home-first-start", "first-start", AsLoaded)
+        {
+            Caption = "The very first start: level 1, no ball yet, no advert offers while the player is new.",
+            TutorialsDone = false,
+        },
+        new("home-level-1-four-balls-upgrades-locked", "level-1-few-balls", s => s.Expect(s.Hud.upgradeButton is { IsUnlocked: false }, "the upgrades button is not locked"))
+        {
+            Caption = "Level 1 past the new-player grace: the upgrades button shows, locked until a level is done.",
+        },
+        new("home-level-3-five-balls-lab-locked", "level-3-few-balls", s => s.Expect(s.Hud.labButton is { IsUnlocked: false }, "the lab button is not locked"))
+        {
+            Caption = "Level 3: the lab button shows, locked until the first prestige.",
+        },
+        new("home-level-5-48-balls", "level-5-many-balls", s => s.Expect(s.Hud.resetBallsButton!.SceneObject.ActiveSelf, "no reset-balls button with 48 balls"))
+        {
+            Caption = "Level 5 with 48 balls: the reset-balls button is there from ten balls on.",
+        },
+        new("home-level-13-six-strong-balls", "level-13-few-balls", AsLoaded) { Caption = "Level 13 with six strong balls." },
+        new("home-level-27-90-balls", "level-27-many-balls", AsLoaded) { Caption = "Level 27 with 90 balls." },
+        new("home-level-40-120-balls-ball-button-max", "level-40-max-balls", s => s.Expect(s.Hud.ballButton.costLabel.Text == UpgradeButton.MaxText, "the ball button does not show MAX"))
+        {
+            Caption = "Level 40 with the board full (120 balls): the ball button shows MAX.",
+        },
+
+        // Main-screen states reached by playing.
+        new("hud-on-grace-no-advert-offers", "level-1-on-grace", s => s.Expect(!s.Hud.upgradeButton!.SceneObject.ActiveSelf, "the upgrades button shows during the grace"))
+        {
+            Caption = "A new player on level 1 under the grace score: no upgrades button and no advert offers.",
+        },
+        new("hud-pads-bought-to-max", "level-6-rich", s => s.TapUntil(s.Hud.padButton, () => s.Hud.padButton.costLabel.Text == UpgradeButton.MaxText, 60))
+        {
+            Caption = "Level 6: pads bought until every pad stands; the pad button shows MAX.",
+        },
+        new("hud-balls-bought-and-merged", "level-6-rich", BuyBallsAndMerge) { Caption = "Level 6: six balls bought, then two merges." },
+        new("hud-rewarded-offers-with-skip-tokens", "level-2-skip-tokens", s => s.Expect(s.Hud.ballButton.ShowsAdvert, "the ball button offers no advert"))
+        {
+            Caption = "Level 2 short of cash with three skip tokens: each purchase offers its reward for a token.",
+        },
+        new("hud-three-balls-for-a-skip-token", "level-2-skip-tokens", TakeBallsForAToken)
+        {
+            Caption = "The ball button's offer taken with a skip token: three balls fly in, two tokens left.",
+            Settle = 0.6,
+        },
+        new("hud-bonus-timers-running", "level-5-many-balls", StartBonuses)
+        {
+            Caption = "Speed-up, double and triple earnings running, each with its timer.",
+            Settle = 3,
+        },
+        new("hud-prize-icons-offered", "level-5-many-balls", OfferPrizes) { Caption = "The three timed prize icons offered, counting down." },
+        new("hud-fast-forward-off", "level-13-few-balls", s =>
+        {
+            s.Tap(s.Hud.fastForwardButton!);
+            s.Expect(!s.Board.FastForwardActive, "fast-forward is still on");
+        })
+        {
+            Caption = "Fast-forward switched off with its button.",
+        },
+        new("hud-prestige-3-lab-unlocked", "prestige-3-level-9", s => s.Expect(s.Hud.labButton is { IsUnlocked: true }, "the lab button is locked after a prestige"))
+        {
+            Caption = "Level 9 after three prestiges: the prestige mark, the lab unlocked, Dark Matter counted.",
+        },
+        new("hud-cash-reward-flying-in", "level-13-few-balls", s => s.Hud.AnimateCashParticle(50_000))
+        {
+            Caption = "A cash reward of 50K on its way into the counter.",
+            Settle = 0.2,
+        },
+        new("hud-skip-tokens-flying-in", "level-13-few-balls", GiveSkipTokens)
+        {
+            Caption = "Five skip tokens on their way; the token counter shows itself while they land.",
+            Settle = 0.2,
+        },
+
+        // Dialogs.
+        new("modal-level-complete", "level-4-target-passed", s => s.Shown<LevelUpModal>()) { Caption = "Level 4's target passed: the level-complete dialog." },
+        new("hud-next-level-button-after-closing-level-complete", "level-4-target-passed", CloseLevelComplete)
+        {
+            Caption = "The level-complete dialog closed: the next-level button stays as the way back to it.",
+        },
+        new("modal-level-reward-on-entering-level-5", "level-4-target-passed", EnterNextLevel)
+        {
+            Caption = "NEXT LEVEL pressed on level 4: the board reloads on level 5 and offers its diamond reward.",
+        },
+        new("hud-level-reward-diamonds-flying-in", "level-4-start-diamond-reward", ClaimDiamonds)
+        {
+            Caption = "The level reward claimed: the diamonds fly into the counter.",
+            Settle = 0.4,
+        },
+        new("modal-level-reward-large-diamonds", "prestige-2-level-40-start", s => ExpectDiamondReward(s, 1_001, 10_000))
+        {
+            Caption = "A level reward above 1,000 diamonds (high record, two prestiges): the large picture.",
+        },
+        new("modal-level-reward-past-ten-thousand-diamonds", "prestige-9-level-40-start", s => ExpectDiamondReward(s, 10_000, double.MaxValue))
+        {
+            Caption = "A level reward past 10,000 diamonds, written in the short form.",
+        },
+        new("modal-level-rewards-diamonds-over-dark-matter", "prestige-1-level-3-start", s =>
+        {
+            s.Shown<DarkMatterRewardModal>();
+            s.Shown<DiamondRewardModal>();
+        })
+        {
+            Caption = "Level 3 after a prestige: both level rewards open, the diamonds on top.",
+        },
+        new("modal-dark-matter-reward", "prestige-1-level-3-start", ClaimDiamondsToDarkMatter)
+        {
+            Caption = "The diamonds claimed: the Dark Matter reward under them.",
+        },
+        new("hud-dark-matter-flying-in", "prestige-1-level-3-start", ClaimBothRewards)
+        {
+            Caption = "Both rewards claimed: the Dark Matter flies into its counter.",
+            Settle = 0.3,
+        },
+    ];
+
+    /// <summary>What is wrong with a state table: names that repeat or would make poor file names, empty saves.</summary>
+    public static IReadOnlyList<string> Check(IReadOnlyList<GalleryState> states)
+    {
+        var problems = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var s in states)
+        {
+            if (!FileName().IsMatch(s.Name)) problems.Add($"state '{s.Name}': a name is lower-case words and digits joined by hyphens");
+            else if (!seen.Add(s.Name)) problems.Add($"state '{s.Name}' is listed twice");
+            if (!FileName().IsMatch(s.Save)) problems.Add($"state '{s.Name}': the save '{s.Save}' is not a file name of saves/");
+            if (!(s.Settle >= 0 && s.Settle <= 60)) problems.Add($"state '{s.Name}': settle for 0 to 60 seconds, not {s.Settle}");
+        }
+        return problems;
+    }
+
+    [GeneratedRegex("^[a-z0-9]+(-[a-z0-9]+)*$")]
+    private static partial Regex FileName();
+
+    private static void BuyBallsAndMerge(Stage s)
+    {
+        int balls = s.Data.Balls.Count;
+        for (int i = 0; i < 6; i++) s.Tap(s.Hud.ballButton);
+        s.Seconds(1);
+        s.Tap(s.Hud.mergeButton);
+        s.Tap(s.Hud.mergeButton);
+        s.Expect(s.Data.BallLevel >= 14 && s.Data.MergeLevel >= 5, $"bought {s.Data.BallLevel - 8} balls and {s.Data.MergeLevel - 3} merges instead of 6 and 2 (balls {balls})");
+    }
+
+    private static void TakeBallsForAToken(Stage s)
+    {
+        int balls = s.Board.ballFactory.Balls.Count;
+        s.Tap(s.Hud.ballButton.watchAdObj!.GetComponent<Button>()!);
+        s.Expect(s.Data.SkipIts == 2, $"{s.Data.SkipIts} skip tokens left instead of 2");
+        s.Expect(s.Board.ballFactory.Balls.Count == balls + 3, $"{s.Board.ballFactory.Balls.Count - balls} balls came instead of 3");
+    }
+
+    private static void StartBonuses(Stage s)
+    {
+        s.Board.SpeedUpTime();
+        s.Board.EnableDoubleEarnings(0, TimeUpdateMode.Session);
+        s.Board.EnableTripleEarnings();
+        s.Expect(s.Board.SpeedUpActive && s.Board.DoubleEarningsActive && s.Board.TripleEarningsActive, "a bonus did not start");
+    }
+
+    private static void OfferPrizes(Stage s)
+    {
+        foreach (var prize in s.Hud.prizeButtons) prize.StartTimer();
+        s.Expect(s.Hud.prizeButtons.Length == 3 && s.Hud.prizeButtons.All(p => p.isActive), "not every prize icon is offered");
+    }
+
+    private static void GiveSkipTokens(Stage s)
+    {
+        // The burst's caller credits the tokens, as a reward does.
+        s.Data.SkipIts += 5;
+        s.Hud.AnimateSkipsParticle(5);
+    }
+
+    private static void CloseLevelComplete(Stage s)
+    {
+        s.Tap(s.Shown<LevelUpModal>().closeButton!);
+        s.Seconds(1);
+        s.Expect(s.Runtime.FindFirst<LevelUpModal>() == null, "the level-complete dialog is still open");
+        s.Expect(s.Hud.NextLevelButtonVisible, "no next-level button");
+    }
+
+    private static void EnterNextLevel(Stage s)
+    {
+        s.Tap(s.Shown<LevelUpModal>().nextLevelButton!);
+        s.Frames(3);
+        s.Expect(s.Data.Level == 4, $"level index {s.Data.Level} instead of 4 after NEXT LEVEL");
+        s.Shown<DiamondRewardModal>();
+    }
+
+    private static void ClaimDiamonds(Stage s)
+    {
+        var modal = s.Shown<DiamondRewardModal>();
+        var before = s.Data.Diamonds;
+        s.Tap(modal.claimButton!);
+        s.Expect(s.Data.Diamonds > before, "the claim credited no diamonds");
+    }
+
+    private static void ExpectDiamondReward(Stage s, double least, double below)
+    {
+        var modal = s.Shown<DiamondRewardModal>();
+        double q = modal.quantity.ToDouble();
+        s.Expect(q >= least && q < below, $"a reward of {q} diamonds, not from {least} to below {below}");
+    }
+
+    private static void ClaimDiamondsToDarkMatter(Stage s)
+    {
+        s.Tap(s.Shown<DiamondRewardModal>().claimButton!);
+        s.Seconds(1);
+        s.Expect(s.Runtime.FindFirst<DiamondRewardModal>() == null, "the diamond reward is still open");
+        s.Shown<DarkMatterRewardModal>();
+    }
+
+    private static void ClaimBothRewards(Stage s)
+    {
+        ClaimDiamondsToDarkMatter(s);
+        var before = s.Data.ExtraDarkMatter;
+        s.Tap(s.Shown<DarkMatterRewardModal>().claimButton!);
+        s.Expect(s.Data.ExtraDarkMatter > before, "the claim credited no Dark Matter");
+    }
+}

@@ -1,0 +1,97 @@
+using Verdigo.Desktop.Cli;
+using Verdigo.Desktop.Hosting;
+using Verdigo.Engine.Logging;
+using Verdigo.Engine.Platform;
+using Verdigo.Ui.Tutorial;
+
+namespace Verdigo.Gallery;
+
+/// <summary>
+/// Reaches each state in a game of its own: a fresh data folder holding the state's prepared save, the game's own
+/// session on a fixed 60 frames per second (the same start-up as <c>--fixed-fps 60</c>), the state's steps, then one
+/// drawn frame saved as "&lt;name&gt;.png". An error in the game's log, a step that fails or a blank frame fail the
+/// state; the next state runs all the same.
+/// </summary>
+public sealed class StateRunner
+{
+    public const int FramesPerSecond = 60;
+
+    /// <summary>Frames run before the first step: the scene is loaded and has had its first frame.</summary>
+    public const int StartFrames = 3;
+
+    private readonly CaptureWindow window;
+    private readonly string savesFolder;
+    private readonly string outputFolder;
+    private readonly string workFolder;
+
+    public StateRunner(CaptureWindow window, string savesFolder, string outputFolder, string workFolder)
+    {
+        this.window = window;
+        this.savesFolder = savesFolder;
+        this.outputFolder = outputFolder;
+        this.workFolder = workFolder;
+    }
+
+    public StateResult Run(GalleryState state)
+    {
+        string save = Path.Combine(savesFolder, state.Save + ".json");
+        if (!File.Exists(save)) return new StateResult(state, null, $"the prepared save '{state.Save}' does not exist ({save})");
+        string data = Path.Combine(workFolder, state.Name);
+        if (Directory.Exists(data)) Directory.Delete(data, true);
+        Directory.CreateDirectory(Path.Combine(data, "data"));
+        File.Copy(save, Path.Combine(data, "data", "verdigo.json"));
+
+        using var log = new Log { WriteToConsole = false };
+        log.OpenFile(Path.Combine(data, HostLog.FileName));
+        using var lines = log.Capture();
+        var options = new HostOptions { DataDirectory = data, FixedFps = FramesPerSecond, Scene = state.Scene };
+        var platform = HeadlessHost.CreatePlatform(new FixedDisplay(FramesPerSecond), log);
+        using var session = GameSession.Start(options, platform, log, out string? startError);
+        if (session == null) return new StateResult(state, null, startError);
+
+        var runtime = session.Runtime;
+        window.Attach(runtime);
+        if (state.TutorialsDone)
+        {
+            runtime.Settings.SetInt(TutorialController.TutorialCompleteKey, 1);
+            runtime.Settings.SetInt(TutorialController.LabTutorialCompleteKey, 1);
+            runtime.Settings.SetInt(TutorialController.StoreTutorialCompleteKey, 1);
+        }
+
+        string? error = null;
+        try
+        {
+            runtime.RunFrames(StartFrames);
+            state.Reach(new Stage(runtime));
+            runtime.RunFor(state.Settle);
+        }
+        catch (GalleryFailure e)
+        {
+            error = e.Message;
+        }
+        catch (Exception e)
+        {
+            error = $"a step threw {e.GetType().Name}: {e.Message}";
+        }
+        error ??= FirstError(lines);
+        if (error != null) return new StateResult(state, null, error);
+
+        string picture = state.Name + ".png";
+        if (!window.Capture(runtime, Path.Combine(outputFolder, picture), out string? captureError))
+        {
+            return new StateResult(state, null, $"the picture was not saved: {captureError}");
+        }
+        error = FirstError(lines);
+        if (error == null) return new StateResult(state, picture, null);
+        File.Delete(Path.Combine(outputFolder, picture));
+        return new StateResult(state, null, error);
+    }
+
+    private static string? FirstError(LogCapture lines)
+    {
+        var errors = lines.Messages(LogLevel.Error).ToList();
+        if (errors.Count == 0) return null;
+        string first = errors[0].Split('\n')[0];
+        return errors.Count == 1 ? $"the game logged an error: {first}" : $"the game logged {errors.Count} errors, the first: {first}";
+    }
+}
