@@ -13,6 +13,9 @@ namespace Verdigo.Gallery;
 /// </summary>
 public static partial class GalleryStates
 {
+    /// <summary>Game seconds for the saved balls to come round onto the board and fill it as in play.</summary>
+    public const double Busy = 6;
+
     public static readonly IReadOnlyList<GalleryState> All =
     [
         // The home board on a few layouts, with few and many balls.
@@ -24,20 +27,24 @@ public static partial class GalleryStates
         new("home-level-1-four-balls-upgrades-locked", "level-1-few-balls", s => s.Expect(s.Hud.upgradeButton is { IsUnlocked: false }, "the upgrades button is not locked"))
         {
             Caption = "Level 1 past the new-player grace: the upgrades button shows, locked until a level is done.",
+            Settle = Busy,
         },
         new("home-level-3-five-balls-lab-locked", "level-3-few-balls", s => s.Expect(s.Hud.labButton is { IsUnlocked: false }, "the lab button is not locked"))
         {
             Caption = "Level 3: the lab button shows, locked until the first prestige.",
+            Settle = Busy,
         },
         new("home-level-5-48-balls", "level-5-many-balls", s => s.Expect(s.Hud.resetBallsButton!.SceneObject.ActiveSelf, "no reset-balls button with 48 balls"))
         {
             Caption = "Level 5 with 48 balls: the reset-balls button is there from ten balls on.",
+            Settle = Busy,
         },
-        new("home-level-13-six-strong-balls", "level-13-few-balls", AsLoaded) { Caption = "Level 13 with six strong balls." },
-        new("home-level-27-90-balls", "level-27-many-balls", AsLoaded) { Caption = "Level 27 with 90 balls." },
+        new("home-level-13-six-strong-balls", "level-13-few-balls", AsLoaded) { Caption = "Level 13 with six strong balls.", Settle = Busy },
+        new("home-level-27-90-balls", "level-27-many-balls", AsLoaded) { Caption = "Level 27 with 90 balls.", Settle = Busy },
         new("home-level-40-120-balls-ball-button-max", "level-40-max-balls", s => s.Expect(s.Hud.ballButton.costLabel.Text == UpgradeButton.MaxText, "the ball button does not show MAX"))
         {
             Caption = "Level 40 with the board full (120 balls): the ball button shows MAX.",
+            Settle = Busy,
         },
 
         // Main-screen states reached by playing.
@@ -64,7 +71,7 @@ public static partial class GalleryStates
             Caption = "Speed-up, double and triple earnings running, each with its timer.",
             Settle = 3,
         },
-        new("hud-prize-icons-offered", "level-5-many-balls", OfferPrizes) { Caption = "The three timed prize icons offered, counting down." },
+        new("hud-prize-icons-offered", "level-5-many-balls", OfferPrizes) { Caption = "The three timed prize icons offered, counting down.", Settle = Busy },
         new("hud-fast-forward-off", "level-13-few-balls", s =>
         {
             s.Tap(s.Hud.fastForwardButton!);
@@ -72,12 +79,18 @@ public static partial class GalleryStates
         })
         {
             Caption = "Fast-forward switched off with its button.",
+            Settle = Busy,
         },
         new("hud-prestige-3-lab-unlocked", "prestige-3-level-9", s => s.Expect(s.Hud.labButton is { IsUnlocked: true }, "the lab button is locked after a prestige"))
         {
-            Caption = "Level 9 after three prestiges: the prestige mark, the lab unlocked, Dark Matter counted.",
+            Caption = "Level 9 after three prestiges: the prestige mark and the lab unlocked.",
+            Settle = Busy,
         },
-        new("hud-cash-reward-flying-in", "level-13-few-balls", s => s.Hud.AnimateCashParticle(50_000))
+        new("hud-cash-reward-flying-in", "level-13-few-balls", s =>
+        {
+            s.Seconds(Busy);
+            s.Hud.AnimateCashParticle(50_000);
+        })
         {
             Caption = "A cash reward of 50K on its way into the counter.",
             Settle = 0.2,
@@ -126,7 +139,7 @@ public static partial class GalleryStates
         new("hud-dark-matter-flying-in", "prestige-1-level-3-start", ClaimBothRewards)
         {
             Caption = "Both rewards claimed: the Dark Matter flies into its counter.",
-            Settle = 0.3,
+            Settle = 0.6,
         },
     ];
 
@@ -182,6 +195,7 @@ public static partial class GalleryStates
 
     private static void GiveSkipTokens(Stage s)
     {
+        s.Seconds(Busy);
         // The burst's caller credits the tokens, as a reward does.
         s.Data.SkipIts += 5;
         s.Hud.AnimateSkipsParticle(5);
