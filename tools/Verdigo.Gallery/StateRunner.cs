@@ -36,6 +36,8 @@ public sealed class StateRunner
     {
         string save = Path.Combine(savesFolder, state.Save + ".json");
         if (!File.Exists(save)) return new StateResult(state, null, $"the prepared save '{state.Save}' does not exist ({save})");
+        var problems = SaveFixture.Check(File.ReadAllText(save));
+        if (problems.Count > 0) return new StateResult(state, null, $"the prepared save '{state.Save}': {string.Join("; ", problems)}");
         string data = Path.Combine(workFolder, state.Name);
         if (Directory.Exists(data)) Directory.Delete(data, true);
         Directory.CreateDirectory(Path.Combine(data, "data"));

@@ -29,12 +29,17 @@ public sealed class CaptureWindow : IDisposable
     /// <summary>Opens the window, or returns null with the reason (no display, most often).</summary>
     public static CaptureWindow? Open(int width, int height, string title, Log log, out string? error)
     {
+        if (DisplayProbe.Unavailable() is string missing)
+        {
+            error = missing;
+            return null;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
         {
-            error = "the window could not be opened (no display?)";
+            error = "the window could not be opened";
             return null;
         }
         Raylib.SetTargetFPS(0);

@@ -49,6 +49,11 @@ public sealed class WindowHost
             return CommandLineParser.UsageExitCode;
         }
 
+        if (DisplayProbe.Unavailable() is string missing)
+        {
+            log.Error($"The window could not be opened: {missing}; run with --headless instead.");
+            return 1;
+        }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, Title);

@@ -29,6 +29,21 @@ public class HostRunTests : IDisposable
     }
 
     [Theory]
+    [InlineData("")]
+    [InlineData(":987")]
+    public void Without_an_X_display_the_window_run_ends_with_an_error_line_instead_of_crashing(string display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var result = GameProcess.Run(
+            new[] { "--seconds", "1", "--data-dir", Path.Combine(folder, "data") },
+            TimeSpan.FromSeconds(60),
+            "env",
+            new[] { "DISPLAY=" + display });
+        Assert.True(result.ExitCode == 1, $"exit code {result.ExitCode}: {result.StandardError}");
+        Assert.Contains("The window could not be opened: no X display could be opened", result.StandardError);
+    }
+
+    [Theory]
     [InlineData("--bogus")]
     [InlineData("--fixed-fps", "zero")]
     [InlineData("--scene")]

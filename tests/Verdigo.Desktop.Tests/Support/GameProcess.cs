@@ -10,8 +10,11 @@ public static class GameProcess
 
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "Verdigo.dll");
 
-    /// <summary>Runs "dotnet Verdigo.dll args"; with a wrapper (such as xvfb-run) the wrapper runs it.</summary>
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, string? wrapper = null, IEnumerable<string>? wrapperArgs = null)
+    /// <summary>
+    /// Runs "dotnet Verdigo.dll args" (or another program built beside the tests); with a wrapper (such as xvfb-run)
+    /// the wrapper runs it.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, string? wrapper = null, IEnumerable<string>? wrapperArgs = null, string? program = null)
     {
         var info = new ProcessStartInfo(wrapper ?? DotnetHost())
         {
@@ -24,7 +27,7 @@ public static class GameProcess
             foreach (var a in wrapperArgs ?? Array.Empty<string>()) info.ArgumentList.Add(a);
             info.ArgumentList.Add(DotnetHost());
         }
-        info.ArgumentList.Add(Executable);
+        info.ArgumentList.Add(program ?? Executable);
         foreach (var a in args) info.ArgumentList.Add(a);
 
         var stdout = new StringBuilder();

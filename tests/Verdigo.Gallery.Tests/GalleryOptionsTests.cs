@@ -1,0 +1,28 @@
+namespace Verdigo.Gallery.Tests;
+
+public sealed class GalleryOptionsTests
+{
+    [Fact]
+    public void Options_are_read_and_default_to_every_state_into_artifacts()
+    {
+        var plain = GalleryOptions.Parse([], out _)!;
+        Assert.Equal(Path.Combine("artifacts", "gallery"), plain.OutputFolder);
+        Assert.Null(plain.Only);
+        Assert.False(plain.List);
+
+        var options = GalleryOptions.Parse(["--out", "/tmp/g", "--only", "modal", "--list", "--keep-data"], out string? error)!;
+        Assert.Null(error);
+        Assert.Equal(("/tmp/g", "modal", true, true), (options.OutputFolder, options.Only, options.List, options.KeepData));
+    }
+
+    [Theory]
+    [InlineData("--out")]
+    [InlineData("--only", "")]
+    [InlineData("--colour", "red")]
+    [InlineData("modal")]
+    public void A_bad_command_line_is_refused_with_a_reason(params string[] args)
+    {
+        Assert.Null(GalleryOptions.Parse(args, out string? error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+}
