@@ -17,10 +17,13 @@ public sealed record GalleryState(string Name, string Save, Action<Stage> Reach)
     public int Scene { get; init; } = (int)GameScene.Home;
 
     /// <summary>
-    /// Stored settings as a player who has been through the guided first steps has them; false leaves the settings
-    /// empty, as on a first start.
+    /// Stored settings as a player has them who has had the guided first steps and the one-time reveals, so they do
+    /// not cover the state; false leaves the settings empty, as on a first start.
     /// </summary>
-    public bool TutorialsDone { get; init; } = true;
+    public bool FirstTimesDone { get; init; } = true;
+
+    /// <summary>An error line of the game's log that belongs to the state (the text it contains); any other fails it.</summary>
+    public string? ExpectedError { get; init; }
 
     /// <summary>Game seconds between the last step and the picture.</summary>
     public double Settle { get; init; } = 1.5;

@@ -1,7 +1,11 @@
 using System.Text.RegularExpressions;
+using Verdigo.Board.Prestige;
 using Verdigo.Engine.UI;
+using Verdigo.Sdk.Backends;
+using Verdigo.Ui.Framework;
 using Verdigo.Ui.Hud;
 using Verdigo.Ui.Modals;
+using Verdigo.Ui.Upgrades;
 using static Verdigo.Gallery.GalleryState;
 
 namespace Verdigo.Gallery;
@@ -22,7 +26,7 @@ public static partial class GalleryStates
         new("home-first-start", "first-start", AsLoaded)
         {
             Caption = "The very first start: level 1, no ball yet, no advert offers while the player is new.",
-            TutorialsDone = false,
+            FirstTimesDone = false,
         },
         new("home-level-1-four-balls-upgrades-locked", "level-1-few-balls", s => s.Expect(s.Hud.upgradeButton is { IsUnlocked: false }, "the upgrades button is not locked"))
         {
@@ -39,7 +43,11 @@ public static partial class GalleryStates
             Caption = "Level 5 with 48 balls: the reset-balls button is there from ten balls on.",
             Settle = Busy,
         },
-        new("home-level-13-six-strong-balls", "level-13-few-balls", AsLoaded) { Caption = "Level 13 with six strong balls.", Settle = Busy },
+        new("home-level-13-six-strong-balls-ascend-offered", "level-13-few-balls", s => s.Expect(PrestigeButton(s).SceneObject.ActiveInHierarchy, "no ascend button"))
+        {
+            Caption = "Level 13 with six strong balls, enough for a prestige: the ascend button offers it.",
+            Settle = Busy,
+        },
         new("home-level-27-90-balls", "level-27-many-balls", AsLoaded) { Caption = "Level 27 with 90 balls.", Settle = Busy },
         new("home-level-40-120-balls-ball-button-max", "level-40-max-balls", s => s.Expect(s.Hud.ballButton.costLabel.Text == UpgradeButton.MaxText, "the ball button does not show MAX"))
         {
@@ -141,6 +149,110 @@ public static partial class GalleryStates
             Caption = "Both rewards claimed: the Dark Matter flies into its counter.",
             Settle = 0.6,
         },
+
+        // Prestige: the reveal, the confirmation and the black hole.
+        new("modal-ascension-first-reveal", "level-13-few-balls", s => s.Expect(s.Shown<AscensionModal>().LastRevealWasFirst, "the reveal was not the first one"))
+        {
+            Caption = "Level 13 on the first run: the ascension reveal opens by itself, once, with its slow fade.",
+            FirstTimesDone = false,
+            Settle = AscensionModal.FirstFadeDelay + AscensionModal.FirstDissolveDuration + 0.5,
+        },
+        new("modal-ascension", "level-13-few-balls", OpenAscension) { Caption = "The ascend button pressed: the ascension reveal." },
+        new("modal-ascension-confirm", "level-13-few-balls", s =>
+        {
+            OpenAscension(s);
+            s.Tap(s.Shown<AscensionModal>().ascendButton!);
+            s.Named<SelectModal>("AscensionWarning");
+        })
+        {
+            Caption = "ASCEND pressed: the confirmation names the Dark Matter to be claimed.",
+        },
+        new("board-black-hole-swallowing-the-run", "level-13-few-balls", s => Ascend(s, 2.5)) { Caption = "Ascension confirmed: the black hole opens and swallows the balls.", Settle = 0 },
+        new("home-after-the-first-ascension", "level-13-few-balls", s =>
+        {
+            Ascend(s, PrestigeController.ResetTime + 2);
+            s.Expect(s.Data.PrestigeLevel == 1 && s.Data.Level == 0, $"prestige {s.Data.PrestigeLevel} on level index {s.Data.Level} after the ascension");
+        })
+        {
+            Caption = "After the black hole: level 1 again, prestige 1, the Dark Matter credited.",
+        },
+
+        // The lab and the upgrade screen.
+        new("screen-lab", "prestige-3-level-9", s => OpenLab(s)) { Caption = "The lab after three prestiges: rows to buy with Dark Matter, the prestige progress." },
+        new("screen-lab-item-bought", "prestige-3-level-9", s =>
+        {
+            var lab = OpenLab(s);
+            var row = lab.labItems.FirstOrDefault(i => i.CanPurchase) ?? throw new GalleryFailure("no lab row can be bought");
+            int before = row.Data.LevelIn(s.Data);
+            s.Tap(row.purchaseButton!);
+            s.Expect(row.Data.LevelIn(s.Data) == before + 1, "the lab row did not go up a level");
+        })
+        {
+            Caption = "A lab row bought: its level rises and its fill grows.",
+            Settle = 0.4,
+        },
+        new("modal-prestige-info", "prestige-3-level-9", s =>
+        {
+            s.Tap(OpenLab(s).infoButton!);
+            s.Named<BasicModal>(LabModal.InfoPopupName);
+            s.Seconds(BasicModal.PanelDuration);
+        })
+        {
+            Caption = "The lab's information button: what a prestige does.",
+        },
+        new("modal-lab-ascend-confirm", "prestige-3-level-9-ready-to-ascend", s =>
+        {
+            var lab = OpenLab(s);
+            s.Expect(lab.prestigeButton is { Interactable: true }, "the lab's ascend button cannot be pressed");
+            s.Tap(lab.prestigeButton!);
+            s.Named<SelectModal>("LabWarning");
+        })
+        {
+            Caption = "The lab's ASCEND pressed with enough earned: the confirmation.",
+        },
+        new("screen-upgrades", "level-8-many-diamonds", s => OpenUpgrades(s)) { Caption = "The upgrade screen: one-time items for diamonds, locked ones with their level." },
+        new("screen-upgrades-item-bought", "level-8-many-diamonds", s =>
+        {
+            var screen = OpenUpgrades(s);
+            var row = screen.items.FirstOrDefault(i => i.CanPurchase && i.SceneObject.ActiveInHierarchy) ?? throw new GalleryFailure("no upgrade can be bought");
+            s.Tap(row.purchaseButton!);
+            s.Expect(s.Data.PurchasedItems.Contains(row.Data.id), $"'{row.Data.id}' was not bought");
+        })
+        {
+            Caption = "An upgrade bought with diamonds: the row shows it owned.",
+            Settle = 0.3,
+        },
+
+        // Rewarded adverts from the local advert network.
+        new("advert-rewarded-counting-down", "level-2-short-of-cash", s => WatchAdvert(s)) { Caption = "The pad button's advert offer taken: the rewarded advert counts down.", Settle = 2 },
+        new("advert-close-early-question", "level-2-short-of-cash", s =>
+        {
+            var advert = WatchAdvert(s);
+            s.Tap(advert.CornerButton);
+            s.Expect(advert.IsAskingToCloseEarly, "no question on closing early");
+        })
+        {
+            Caption = "The corner button during the countdown: close early and lose the reward?",
+        },
+        new("advert-countdown-done", "level-2-short-of-cash", s =>
+        {
+            var advert = WatchAdvert(s);
+            s.WaitUntil(() => advert.CountdownDone, 30, "the countdown did not end");
+        })
+        {
+            Caption = "The countdown over: the advert can be closed with its reward.",
+        },
+        new("hud-pad-for-a-watched-advert", "level-2-short-of-cash", s =>
+        {
+            var advert = WatchAdvert(s);
+            int pads = s.Data.PadLevel;
+            s.WaitUntil(() => advert.CountdownDone, 30, "the countdown did not end");
+            s.Tap(advert.CornerButton);
+            s.WaitUntil(() => s.Data.PadLevel == pads + 1, 3, "the watched advert brought no pad");
+        })
+        {
+            Caption = "The advert watched to the end and closed: the pad it paid for stands on the board.",
+        },
     ];
 
     /// <summary>What is wrong with a state table: names that repeat or would make poor file names, empty saves.</summary>
@@ -160,6 +272,54 @@ public static partial class GalleryStates
 
     [GeneratedRegex("^[a-z0-9]+(-[a-z0-9]+)*$")]
     private static partial Regex FileName();
+
+    private static Button PrestigeButton(Stage s) =>
+        s.Runtime.FindFirst<PrestigeController>()?.prestigeButton?.GetComponent<Button>() ?? throw new GalleryFailure("there is no ascend button");
+
+    private static void OpenAscension(Stage s)
+    {
+        s.Seconds(1);
+        s.Tap(PrestigeButton(s));
+        s.Shown<AscensionModal>();
+        s.Seconds(AscensionModal.FadeDelay + AscensionModal.DissolveDuration);
+    }
+
+    private static void Ascend(Stage s, double seconds)
+    {
+        OpenAscension(s);
+        s.Tap(s.Shown<AscensionModal>().ascendButton!);
+        s.Named<SelectModal>("AscensionWarning");
+        s.Seconds(BasicModal.PanelDuration);
+        s.Tap(s.Named<Button>("Yes"));
+        s.Seconds(seconds);
+    }
+
+    private static LabModal OpenLab(Stage s)
+    {
+        s.Seconds(1);
+        s.Tap(s.Hud.labButton!.button!);
+        var lab = s.Shown<LabModal>();
+        s.Seconds(LabModal.OpenFadeDelay + LabModal.OpenDuration);
+        return lab;
+    }
+
+    private static UpgradeModal OpenUpgrades(Stage s)
+    {
+        s.Seconds(1);
+        s.Tap(s.Hud.upgradeButton!.button!);
+        return s.Shown<UpgradeModal>();
+    }
+
+    private static AdvertSequence WatchAdvert(Stage s)
+    {
+        // The pad is the purchase that stays out of reach while the balls earn.
+        var offer = s.Hud.padButton;
+        s.WaitUntil(() => offer.ShowsAdvert, 20, "the pad button offered no advert (none loaded?)");
+        s.Tap(offer.watchAdObj!.GetComponent<Button>()!);
+        var advert = s.Runtime.FindFirst<AdvertSequence>() ?? throw new GalleryFailure("no advert sequence");
+        s.Expect(advert.IsPresenting, "no advert shows");
+        return advert;
+    }
 
     private static void BuyBallsAndMerge(Stage s)
     {

@@ -80,6 +80,25 @@ public sealed class Stage
         return shown;
     }
 
+    /// <summary>The active component of this type on the object named <paramref name="name"/>; fails when there is none.</summary>
+    public T Named<T>(string name) where T : Component
+    {
+        foreach (var root in Runtime.RootObjects)
+        {
+            foreach (var c in root.GetComponentsInChildren<T>())
+            {
+                if (c.SceneObject.Name == name) return c;
+            }
+        }
+        throw new GalleryFailure($"no active '{name}' with a {typeof(T).Name}");
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails after <paramref name="seconds"/> of game time.</summary>
+    public void WaitUntil(Func<bool> condition, double seconds, string what)
+    {
+        if (!Runtime.RunUntil(condition, (int)(seconds * StateRunner.FramesPerSecond))) throw new GalleryFailure($"{what} within {seconds} s");
+    }
+
     public void Expect(bool condition, string what)
     {
         if (!condition) throw new GalleryFailure(what);

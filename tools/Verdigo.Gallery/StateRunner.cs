@@ -1,3 +1,4 @@
+using Verdigo.Board.Prestige;
 using Verdigo.Desktop.Cli;
 using Verdigo.Desktop.Hosting;
 using Verdigo.Engine.Logging;
@@ -18,6 +19,15 @@ public sealed class StateRunner
 
     /// <summary>Frames run before the first step: the scene is loaded and has had its first frame.</summary>
     public const int StartFrames = 3;
+
+    /// <summary>The stored settings that say a one-time tutorial or reveal has been had.</summary>
+    public static readonly string[] FirstTimeKeys =
+    [
+        TutorialController.TutorialCompleteKey,
+        TutorialController.LabTutorialCompleteKey,
+        TutorialController.StoreTutorialCompleteKey,
+        PrestigeController.PrestigeShownKey,
+    ];
 
     private readonly CaptureWindow window;
     private readonly string savesFolder;
@@ -53,11 +63,9 @@ public sealed class StateRunner
 
         var runtime = session.Runtime;
         window.Attach(runtime);
-        if (state.TutorialsDone)
+        if (state.FirstTimesDone)
         {
-            runtime.Settings.SetInt(TutorialController.TutorialCompleteKey, 1);
-            runtime.Settings.SetInt(TutorialController.LabTutorialCompleteKey, 1);
-            runtime.Settings.SetInt(TutorialController.StoreTutorialCompleteKey, 1);
+            foreach (string key in FirstTimeKeys) runtime.Settings.SetInt(key, 1);
         }
 
         string? error = null;
@@ -75,7 +83,7 @@ public sealed class StateRunner
         {
             error = $"a step threw {e.GetType().Name}: {e.Message}";
         }
-        error ??= FirstError(lines);
+        error ??= FirstError(lines, state.ExpectedError);
         if (error != null) return new StateResult(state, null, error);
 
         string picture = state.Name + ".png";
@@ -83,15 +91,15 @@ public sealed class StateRunner
         {
             return new StateResult(state, null, $"the picture was not saved: {captureError}");
         }
-        error = FirstError(lines);
+        error = FirstError(lines, state.ExpectedError);
         if (error == null) return new StateResult(state, picture, null);
         File.Delete(Path.Combine(outputFolder, picture));
         return new StateResult(state, null, error);
     }
 
-    private static string? FirstError(LogCapture lines)
+    private static string? FirstError(LogCapture lines, string? expected)
     {
-        var errors = lines.Messages(LogLevel.Error).ToList();
+        var errors = lines.Messages(LogLevel.Error).Where(e => expected == null || !e.Contains(expected, StringComparison.Ordinal)).ToList();
         if (errors.Count == 0) return null;
         string first = errors[0].Split('\n')[0];
         return errors.Count == 1 ? $"the game logged an error: {first}" : $"the game logged {errors.Count} errors, the first: {first}";
