@@ -25,6 +25,9 @@ public sealed record GalleryState(string Name, string Save, Action<Stage> Reach)
     /// <summary>An error line of the game's log that belongs to the state (the text it contains); any other fails it.</summary>
     public string? ExpectedError { get; init; }
 
+    /// <summary>The seed of the game's random generator, so a state is drawn the same on every run.</summary>
+    public int Seed { get; init; } = 1;
+
     /// <summary>Game seconds between the last step and the picture.</summary>
     public double Settle { get; init; } = 1.5;
 

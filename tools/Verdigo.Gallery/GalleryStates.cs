@@ -20,6 +20,11 @@ public static partial class GalleryStates
     /// <summary>Game seconds for the saved balls to come round onto the board and fill it as in play.</summary>
     public const double Busy = 6;
 
+    // The local advert network's fills and revenues follow the game's random generator: with these seeds the best
+    // advert loaded for the pad's offer is a rewarded one, and an interstitial.
+    private const int RewardedAdvertSeed = 2;
+    private const int InterstitialAdvertSeed = 1;
+
     public static readonly IReadOnlyList<GalleryState> All =
     [
         // The home board on a few layouts, with few and many balls.
@@ -224,7 +229,7 @@ public static partial class GalleryStates
         },
 
         // Rewarded adverts from the local advert network.
-        new("advert-rewarded-counting-down", "level-2-short-of-cash", s => WatchAdvert(s)) { Caption = "The pad button's advert offer taken: the rewarded advert counts down.", Settle = 2 },
+        new("advert-rewarded-counting-down", "level-2-short-of-cash", s => WatchAdvert(s)) { Caption = "The pad button's advert offer taken: the rewarded advert counts down.", Settle = 2, Seed = RewardedAdvertSeed },
         new("advert-close-early-question", "level-2-short-of-cash", s =>
         {
             var advert = WatchAdvert(s);
@@ -233,6 +238,7 @@ public static partial class GalleryStates
         })
         {
             Caption = "The corner button during the countdown: close early and lose the reward?",
+            Seed = RewardedAdvertSeed,
         },
         new("advert-countdown-done", "level-2-short-of-cash", s =>
         {
@@ -241,6 +247,13 @@ public static partial class GalleryStates
         })
         {
             Caption = "The countdown over: the advert can be closed with its reward.",
+            Seed = RewardedAdvertSeed,
+        },
+        new("advert-interstitial-in-place-of-a-rewarded", "level-2-short-of-cash", s => WatchAdvert(s, rewarded: false))
+        {
+            Caption = "The best loaded advert was an interstitial: it stands in for the rewarded one, and closing it pays out.",
+            Settle = 2,
+            Seed = InterstitialAdvertSeed,
         },
         new("hud-pad-for-a-watched-advert", "level-2-short-of-cash", s =>
         {
@@ -252,6 +265,7 @@ public static partial class GalleryStates
         })
         {
             Caption = "The advert watched to the end and closed: the pad it paid for stands on the board.",
+            Seed = RewardedAdvertSeed,
         },
     ];
 
@@ -310,7 +324,7 @@ public static partial class GalleryStates
         return s.Shown<UpgradeModal>();
     }
 
-    private static AdvertSequence WatchAdvert(Stage s)
+    private static AdvertSequence WatchAdvert(Stage s, bool rewarded = true)
     {
         // The pad is the purchase that stays out of reach while the balls earn.
         var offer = s.Hud.padButton;
@@ -318,6 +332,7 @@ public static partial class GalleryStates
         s.Tap(offer.watchAdObj!.GetComponent<Button>()!);
         var advert = s.Runtime.FindFirst<AdvertSequence>() ?? throw new GalleryFailure("no advert sequence");
         s.Expect(advert.IsPresenting, "no advert shows");
+        s.Expect(advert.Current!.IsRewarded == rewarded, rewarded ? "an interstitial shows in the rewarded advert's place (give the state another seed)" : "a rewarded advert shows (give the state another seed)");
         return advert;
     }
 

@@ -56,7 +56,7 @@ public sealed class StateRunner
         using var log = new Log { WriteToConsole = false };
         log.OpenFile(Path.Combine(data, HostLog.FileName));
         using var lines = log.Capture();
-        var options = new HostOptions { DataDirectory = data, FixedFps = FramesPerSecond, Scene = state.Scene };
+        var options = new HostOptions { DataDirectory = data, FixedFps = FramesPerSecond, Scene = state.Scene, RandomSeed = state.Seed };
         var platform = HeadlessHost.CreatePlatform(new FixedDisplay(FramesPerSecond), log);
         using var session = GameSession.Start(options, platform, log, out string? startError);
         if (session == null) return new StateResult(state, null, startError);

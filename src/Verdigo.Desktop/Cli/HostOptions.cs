@@ -27,6 +27,9 @@ public sealed record HostOptions
     /// <summary>Print the median and 99th-percentile frame time (and, with a window, when the first frame was drawn) at exit.</summary>
     public bool Stats { get; init; }
 
+    /// <summary>The seed of the game's random generator; none gives a new one each run. Not on the command line: tools that need a repeatable run set it.</summary>
+    public int? RandomSeed { get; init; }
+
     /// <summary>The default data folder: the user's application-data folder plus "Verdigo".</summary>
     public static string DefaultDataDirectory()
     {

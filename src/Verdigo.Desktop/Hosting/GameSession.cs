@@ -52,6 +52,7 @@ public sealed class GameSession : IDisposable
             ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
             Platform = platform,
             Log = log,
+            RandomSeed = options.RandomSeed,
             Interactive = !options.Headless,
         });
         GameApp.Configure(runtime);
