@@ -67,7 +67,8 @@ public class QueryTests
         for (int i = 0; i < 100; i++) batch.SetQuery(i, new Vector2(x, y), r, mask, includeTriggers: triggers);
 
         batch.Schedule();
-        Assert.True(batch.IsRunning || batch.GetHitCount(0) >= 0);
+        // Reading a result waits for the batch: the count is the full count, never what was found so far.
+        Assert.Equal(expected.Split(',', StringSplitOptions.RemoveEmptyEntries).Length, batch.GetHitCount(0));
 
         for (int i = 0; i < 100; i++)
         {

@@ -131,7 +131,22 @@ public sealed class DataManagerTests : IDisposable
         Assert.Empty(data.LabUpgrades);
         Assert.NotNull(data.analyticsData);
         Assert.Empty(data.AdjustUniqueEventData.loggedEvents);
-        Assert.True(game.Capture.Count(LogLevel.Warning) >= 8);
+        // One warning per repaired value, each naming the member, what it was and what it became.
+        Assert.Equal(
+            [
+                "Save file value Money was NaN; repaired to 10.",
+                "Save file value DarkMatter was -300; repaired to 0.",
+                "Save file value Diamonds was Infinity; repaired to 0.",
+                "Save file value Level was -4; repaired to 0.",
+                "Save file value PadLevel was 0; repaired to 1.",
+                "Save file value Balls[1] was -1; repaired to 0.",
+                "Save file value PurchasedItems was 1 null entries; repaired to removed.",
+                "Save file value NoticedItems was null; repaired to empty.",
+                "Save file value LabUpgrades was null; repaired to empty.",
+                "Save file value analyticsData was null; repaired to default.",
+                "Save file value AdjustUniqueEventData.loggedEvents was null; repaired to empty.",
+            ],
+            game.Capture.Messages(LogLevel.Warning).Where(m => m.StartsWith("Save file value ", StringComparison.Ordinal)));
         Assert.DoesNotContain(game.SaveFolderFiles(), f => f.Contains(".corrupt-", StringComparison.Ordinal));
     }
 

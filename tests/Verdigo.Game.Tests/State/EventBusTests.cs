@@ -10,10 +10,26 @@ public sealed class EventBusTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void RaisingWithoutListenersDoesNothing()
+    public void Raising_with_no_listener_left_reaches_nobody_and_reports_nothing()
     {
-        EventBus.RewardedWatched();
-        EventBus.LevelComplete(3);
+        int heard = 0;
+        Action watched = () => heard++;
+        Action<int> completed = _ => heard++;
+        EventBus.OnRewardedWatched += watched;
+        EventBus.OnLevelComplete += completed;
+        EventBus.OnRewardedWatched -= watched;
+        EventBus.OnLevelComplete -= completed;
+
+        var thrown = Record.Exception(() =>
+        {
+            EventBus.RewardedWatched();
+            EventBus.LevelComplete(3);
+        });
+
+        Assert.Null(thrown);
+        Assert.Equal(0, heard);
+        Assert.Empty(game.Capture.Messages(LogLevel.Warning));
+        Assert.Empty(game.Capture.Messages(LogLevel.Error));
     }
 
     [Fact]

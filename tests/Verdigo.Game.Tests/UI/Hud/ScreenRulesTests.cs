@@ -94,7 +94,7 @@ public sealed class ScreenRulesTests
         Assert.True(modal.IsActive);
         b.Seconds(0.6);
         var reward = modal.quantity;
-        Assert.True(reward > 0);
+        Assert.Equal(new Verdigo.Core.Economy.BigValue(12), reward); // Level 2's layout gives 12 diamonds.
 
         b.Tap(modal.claimButton!);
         b.Tap(modal.claimButton!);
@@ -129,7 +129,7 @@ public sealed class ScreenRulesTests
         using var b = new HudBoard(save);
         var modal = AlertManager.Instance.SceneObject.GetComponentInChildren<DarkMatterRewardModal>()!;
         Assert.Equal(modal.quantity.ToString(), modal.quantityLabel!.Text);
-        Assert.True(modal.quantity > 0);
+        Assert.Equal(1, modal.quantity); // Level 3's layout gives 1 Dark Matter.
         b.Seconds(0.6);
         b.Tap(modal.claimButton!);
         Assert.Equal(new Verdigo.Core.Economy.BigValue(modal.quantity), GameManager.GameData.ExtraDarkMatter);
