@@ -74,6 +74,8 @@ public sealed class FirebaseManager : Component
     private async Task Initialize(CancellationToken cancellation)
     {
         var runtime = GameRuntime.Current!;
+        // The dependency check of the service answers on a later frame, after every SDK component has started.
+        await runtime.Scheduler.NextFrame(cancellation);
         var remote = SdkBackends.Instance.RemoteConfig;
         var defaults = new List<KeyValuePair<string, RemoteValue>>(SdkDefaults);
         var custom = settings.customRemoteConfig ?? new CustomRemoteConfig();

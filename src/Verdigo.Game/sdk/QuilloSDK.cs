@@ -41,7 +41,7 @@ public static class QuilloSDK
         var e = new AttributionEvent(settings.adjustLevelDataStartEventToken);
         PlaytimeCalculator.notLevelTotalTime = PlaytimeCalculator.levelEndDateTime == default
             ? (now - PlaytimeCalculator.sessionStartDateTime).TotalSeconds
-            : (PlaytimeCalculator.levelEndDateTime - PlaytimeCalculator.levelStartDateTime).TotalSeconds;
+            : (PlaytimeCalculator.levelStartDateTime - PlaytimeCalculator.levelEndDateTime).TotalSeconds;
         e.AddCallbackParameter("level_number_start", Text(leveNumberStart));
         e.AddCallbackParameter("interstitialCalled", Text(model.interstitialCalled));
         e.AddCallbackParameter("interstitialsShow", Text(model.interstitialsShow));

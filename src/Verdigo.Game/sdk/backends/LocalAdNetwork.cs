@@ -199,11 +199,12 @@ public sealed class LocalAdNetwork
         ready.Remove(adUnit!);
         var info = loaded with { Placement = placement };
         var show = new AdvertShow(info, rewarded, Math.Max(0, Behaviour.advertSeconds),
-            s =>
+            // The network reports the display and its revenue a moment later, as a real one does (next frame).
+            s => Schedule(0, () =>
             {
                 events.RaiseDisplayed(s.Info);
                 events.RaiseRevenuePaid(s.Info);
-            },
+            }),
             (s, watched) =>
             {
                 Showing = null;
