@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
 using Verdigo.Board.Prestige;
+using Verdigo.BossGameplay.UI.UpgradeButtons;
+using Verdigo.Core.Boot;
 using Verdigo.Engine.UI;
 using Verdigo.Sdk.Backends;
 using Verdigo.Ui.Framework;
@@ -266,6 +268,35 @@ public static partial class GalleryStates
         {
             Caption = "The advert watched to the end and closed: the pad it paid for stands on the board.",
             Seed = RewardedAdvertSeed,
+        },
+
+        // The boss fight.
+        new("boss-fight-level-1-start", "level-13-few-balls", s => s.Expect(s.Runtime.FindFirst<AddBallButton>() != null, "no fight screen"))
+        {
+            Caption = "The first boss fight a few seconds in: the boss with its health, the timer, the fight's purchases.",
+            Scene = (int)GameScene.BossFight,
+            Settle = 3,
+        },
+        new("boss-fight-balls-bought", "level-13-few-balls", s =>
+        {
+            var balls = s.Runtime.FindFirst<AddBallButton>() ?? throw new GalleryFailure("no fight screen");
+            // A purchase the fight cash cannot pay lets taps through; the ball button is tapped whenever the cash is there.
+            int bought = 0;
+            for (int second = 0; second < 20; second++)
+            {
+                if (balls.Clickable)
+                {
+                    s.Tap(balls);
+                    bought++;
+                }
+                s.Seconds(1);
+            }
+            s.Expect(bought > 0, "the fight cash never paid a ball");
+        })
+        {
+            Caption = "Twenty seconds of buying balls with the fight cash as it comes in.",
+            Scene = (int)GameScene.BossFight,
+            Settle = 4,
         },
     ];
 
