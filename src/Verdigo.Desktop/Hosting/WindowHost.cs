@@ -38,7 +38,7 @@ public sealed class WindowHost
     public int Run()
     {
         using var log = HostLog.Open(options.DataDirectory);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Attach(log);
         using var audio = new RaylibAudioOutput(log);
         var display = new FixedDisplay(60);
         var platform = DesktopPlatform.Create(audio, display, log);

@@ -78,7 +78,14 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
     /// <summary>The bold face's file, or null when the built-in font is used.</summary>
     public string? BoldPath => bold.Path;
 
-    /// <summary>A font rasterised at the whole pixel size nearest to <paramref name="pixelSize"/> (clamped to 4…320).</summary>
+    /// <summary>
+    /// The smallest size rasterised. Below it some glyphs (accented capitals, descenders) come out taller than
+    /// the size itself, which Raylib's atlas packing lets overlap the next row (and warns about); text that
+    /// small is only ever seen mid-animation, so it is drawn scaled down from this size.
+    /// </summary>
+    public const int MinRasterSize = 8;
+
+    /// <summary>A font rasterised at the whole pixel size nearest to <paramref name="pixelSize"/> (clamped to 8…320).</summary>
     public Font Get(float pixelSize, bool isBold)
     {
         int size = Quantise(pixelSize);
@@ -97,7 +104,7 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
     public static int Quantise(float pixelSize)
     {
         float p = float.IsFinite(pixelSize) ? pixelSize : 12f;
-        int s = (int)MathF.Round(Math.Clamp(p, 4f, 320f));
+        int s = (int)MathF.Round(Math.Clamp(p, MinRasterSize, 320f));
         // Above 96 px a step of 2 is invisible and halves the number of atlases built while sizes animate.
         return s <= 96 ? s : s + (s & 1);
     }

@@ -160,6 +160,9 @@ public class HostRunTests : IDisposable
         Assert.False(result.TimedOut, "the window run did not finish");
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}: {result.StandardError}");
         Assert.True(File.Exists(shot), "no screenshot: " + result.StandardError);
+        // Raylib's messages go through the game's log; none of them is the font packing warning.
+        Assert.DoesNotContain("WARNING: ", result.StandardError);
+        Assert.DoesNotContain("bigger than expected font size", result.StandardError);
 
         var image = PngImage.Load(shot);
         // The default window, or the same window on a scaled (high-DPI) screen.

@@ -44,7 +44,9 @@ public class UiDrawerMappingTests
     [InlineData(12.4f, 12)]
     [InlineData(96f, 96)]
     [InlineData(97f, 98)]
-    [InlineData(1f, 4)]
+    [InlineData(1f, UiFonts.MinRasterSize)]
+    [InlineData(5f, UiFonts.MinRasterSize)]
+    [InlineData(8.4f, 8)]
     [InlineData(10000f, 320)]
     [InlineData(float.NaN, 12)]
     public void Font_sizes_are_rasterised_at_whole_pixels(float requested, int expected)
