@@ -49,6 +49,8 @@ public sealed class BossEntityTests
     {
         using var fight = new BossFight(bossHealth: 1000);
         var boss = fight.Boss;
+        // Frozen balls cannot hit the boss while its flash is watched.
+        fight.GameScope.Resolve<IPublisher<BossTimerEndedEvent>>().Publish(new BossTimerEndedEvent());
         Assert.Equal(1f, boss.skin.GetFloat(BossSkin.AdditiveStrength));
         fight.Seconds(3.1);
         Assert.Equal(0f, boss.skin.GetFloat(BossSkin.AdditiveStrength), 3);

@@ -59,7 +59,7 @@ public sealed class BossFightCompositionTests
         Assert.Equal(BigValue.Zero, fight.Cash.Amount.CurrentValue);
         Assert.Equal(1, fight.GameScope.Resolve<BallUpgradeHandler>().Level.CurrentValue);
         Assert.Equal(1, fight.GameScope.Resolve<PadUpgradeHandler>().Level.CurrentValue);
-        Assert.Equal(3000, fight.Boss.Health.CurrentValue);
+        Assert.Equal(fight.GameScope.Resolve<BossConfig>().Health, fight.Boss.Health.CurrentValue);
         Assert.True(oldRegistry.Balls.Count == 0 || oldRegistry.Balls.All(b => b.IsDestroyed));
 
         oldTimerEnded.Publish(new BossTimerEndedEvent());
@@ -107,7 +107,7 @@ public sealed class BossFightCompositionTests
 
         fight.Seconds(8);
 
-        int lost = 3000 - fight.Boss.Health.CurrentValue;
+        int lost = fight.GameScope.Resolve<BossConfig>().Health - fight.Boss.Health.CurrentValue;
         Assert.True(lost > 0, "The boss was never hit.");
         Assert.Equal(new BigValue(lost), fight.Cash.Amount.CurrentValue);
         Assert.All(fight.Registry.Balls, b => Assert.InRange(b.Position.Y, -11f, 11f));

@@ -69,11 +69,11 @@ public sealed class BossMergeTests
         fight.AddCash(1000);
 
         fight.GameScope.Resolve<MergeUpgradeHandler>().Upgrade();
+        Assert.Equal(1000 - Verdigo.Core.Economy.IdleUtils.GetMergeCost(1).ToDouble(), fight.Cash.Amount.CurrentValue.ToDouble(), 6);
         fight.Seconds(2);
 
         Assert.Equal(0, merges);
         Assert.Equal(3, fight.Registry.Balls.Count);
-        Assert.Equal(1000 - Verdigo.Core.Economy.IdleUtils.GetMergeCost(1).ToDouble(), fight.Cash.Amount.CurrentValue.ToDouble(), 6);
     }
 
     [Fact]

@@ -18,7 +18,8 @@ public sealed class LevelUpgradeTests
         var pad = fight.Runtime.FindFirst<AddPadButton>()!;
         var merge = fight.Runtime.FindFirst<MergeButton>()!;
         Assert.Equal("$ " + IdleUtils.GetBallCost(1).ToFormattedNumberString(), ball.costLabel.Text);
-        Assert.Equal("$ " + IdleUtils.GetPadCost(1).ToFormattedNumberString(), pad.costLabel.Text);
+        int offset = fight.GameScope.Resolve<Verdigo.BossSystem.BossLevelConfig>().PadCostOffset;
+        Assert.Equal("$ " + IdleUtils.GetPadCost(1 + offset).ToFormattedNumberString(), pad.costLabel.Text);
         Assert.Equal("$ " + IdleUtils.GetMergeCost(1).ToFormattedNumberString(), merge.costLabel.Text);
         Assert.All(new[] { ball.Clickable, pad.Clickable, merge.Clickable }, Assert.False);
         Assert.Equal(SpriteNames.Lock, ball.statIcon.Sprite);

@@ -16,7 +16,7 @@ public static class BossBallTemplate
     public const float Radius = 0.42f;
 
     /// <summary>How much faster a ball leaves a pad than it struck it.</summary>
-    public const float BounceMultiplier = 1.22f;
+    public const float BounceMultiplier = 2f;
 
     public static readonly PhysicsMaterial Material = new() { Bounciness = 0.45f, Friction = 0.05f };
 

@@ -127,7 +127,7 @@ public static class BossBoardTemplates
         var centre = (a + b) / 2f;
         var d = b - a;
         float angle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
-        Solid(root, name, centre, angle, new Vector2(d.Length() + 0.1f, PadThickness), GroundColor, GroundMaterial, Ball.GroundTag);
+        Solid(root, name, centre, angle, new Vector2(d.Length() + 0.1f, PadThickness), GroundColor, PadMaterial, Ball.PadTag);
     }
 
     private static SceneObject Solid(SceneObject root, string name, Vector2 centre, float angle, Vector2 size, Color4 color, PhysicsMaterial material, string tag)
