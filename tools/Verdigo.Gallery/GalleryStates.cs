@@ -81,6 +81,11 @@ public static partial class GalleryStates
             Caption = "The ball button's offer taken with a skip token: three balls fly in, two tokens left.",
             Settle = 0.6,
         },
+        new("hud-save-notice-when-progress-cannot-be-saved", "level-5-many-balls", BlockSaving)
+        {
+            Caption = "The save folder turned into a file under the game: the notice that progress is not being saved, with the reason.",
+            ExpectedError = "Could not write",
+        },
         new("hud-bonus-timers-running", "level-5-many-balls", StartBonuses)
         {
             Caption = "Speed-up, double and triple earnings running, each with its timer.",
@@ -375,6 +380,18 @@ public static partial class GalleryStates
         s.Tap(s.Hud.mergeButton);
         s.Tap(s.Hud.mergeButton);
         s.Expect(s.Data.BallLevel >= 14 && s.Data.MergeLevel >= 5, $"bought {s.Data.BallLevel - 8} balls and {s.Data.MergeLevel - 3} merges instead of 6 and 2 (balls {balls})");
+    }
+
+    private static void BlockSaving(Stage s)
+    {
+        // A file where the save folder should be, as a broken disk or a careless hand leaves it; then a purchase saves.
+        string folder = Path.Combine(s.Runtime.Options.DataFolder, "data");
+        Directory.Delete(folder, true);
+        File.WriteAllText(folder, "");
+        s.Data.Money += 1_000_000;
+        s.Tap(s.Hud.ballButton);
+        var notice = s.Runtime.FindFirst<SaveNotice>() ?? throw new GalleryFailure("no save notice on the main screen");
+        s.WaitUntil(() => notice.IsShown, 2, "the save notice did not show");
     }
 
     private static void TakeBallsForAToken(Stage s)
