@@ -7,7 +7,7 @@ namespace Verdigo.Board;
 /// <summary>
 /// Keyboard stand-ins for the board's buttons, a desktop convenience: B adds a ball, P a pad, M merges,
 /// F toggles fast-forward, N moves to the next level once the target is passed. Like the buttons they stand in
-/// for, they do nothing while a dialog covers the board.
+/// for, they do nothing while a dialog or an advert covers the board.
 /// </summary>
 public sealed class BoardShortcuts : Component
 {
@@ -16,7 +16,7 @@ public sealed class BoardShortcuts : Component
     protected override void OnUpdate()
     {
         var input = Runtime.Input;
-        if (board == null || board.IsDestroyed || BasicModal.AnyOpen) return;
+        if (board == null || board.IsDestroyed || BasicModal.AnyOpen || Sdk.Backends.SdkBackends.IsAdvertOnScreen) return;
         if (input.WasKeyPressed(Key.B)) board.OnAddBallClick();
         if (input.WasKeyPressed(Key.P) && !board.ArePadsMax) board.OnAddPadClick();
         if (input.WasKeyPressed(Key.M)) board.OnMergeClick();

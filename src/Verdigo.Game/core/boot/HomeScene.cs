@@ -7,6 +7,7 @@ using Verdigo.Board.Themes;
 using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Rendering;
+using Verdigo.Rewards;
 using Verdigo.Ui.Hud;
 using Verdigo.Ui.Tutorial;
 using Verdigo.Ui.Upgrades;
@@ -113,6 +114,7 @@ public static class HomeScene
         prestigeObject.SetActive(true);
 
         runtime.CreateObject("Shortcuts").AddComponent<BoardShortcuts>().board = controller;
+        runtime.CreateObject(nameof(HighSegmentationAdController)).AddComponent<HighSegmentationAdController>();
     }
 
     /// <summary>The ball drop sits just behind the board plane, so the balls pass in front of it.</summary>

@@ -84,21 +84,24 @@ public sealed class AdvertSequence : Component, IAdvertPresenter
         return sequence;
     }
 
-    public void Present(AdvertShow advert)
+    public void Present(AdvertShow advert) => Present(advert, -1);
+
+    /// <summary>Shows the advert with the given card (an index into <see cref="AdvertCard.All"/>; out of range picks one).</summary>
+    public void Present(AdvertShow advert, int card)
     {
         if (show != null) return;
         show = advert;
         remaining = advert.Seconds;
         shownSeconds = -1;
-        cardIndex = PickCard();
-        var card = AdvertCard.All[cardIndex];
-        titleLabel.Text = card.Title;
-        lineLabel.Text = card.Line;
-        picture.Sprite = card.Sprite;
-        picture.Color = card.Accent;
-        accentGlow.Color = card.Accent with { A = 0.08f };
-        ring.Color = card.Accent;
-        progress.Color = card.Accent;
+        cardIndex = card >= 0 && card < AdvertCard.All.Count ? card : PickCard();
+        var shown = AdvertCard.All[cardIndex];
+        titleLabel.Text = shown.Title;
+        lineLabel.Text = shown.Line;
+        picture.Sprite = shown.Sprite;
+        picture.Color = shown.Accent;
+        accentGlow.Color = shown.Accent with { A = 0.08f };
+        ring.Color = shown.Accent;
+        progress.Color = shown.Accent;
         kindLabel.Text = "Advert";
         confirmation.SetActive(false);
         RefreshCountdown();
@@ -128,6 +131,12 @@ public sealed class AdvertSequence : Component, IAdvertPresenter
     }
 
     public void KeepWatching() => confirmation.SetActive(false);
+
+    /// <summary>Ends the countdown at once, as if it had run out (the screen gallery shows that state this way).</summary>
+    public void FinishCountdown()
+    {
+        if (show != null && remaining > 0) Finish();
+    }
 
     /// <summary>Closes before the countdown ended: no reward.</summary>
     public void CloseEarly()

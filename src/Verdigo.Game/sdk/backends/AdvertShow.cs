@@ -15,6 +15,11 @@ public sealed class AdvertShow
         this.closed = closed;
     }
 
+    /// <summary>An advert that reports to nobody, for showing the sequence on its own (the screen gallery).</summary>
+    public static AdvertShow Preview(bool isRewarded, double seconds) =>
+        new(new AdInfo(isRewarded ? "preview-rewarded" : "preview-interstitial", isRewarded ? AdInfo.RewardedFormat : AdInfo.InterstitialFormat,
+            "Preview", 0, "Preview", null), isRewarded, seconds, static _ => { }, static (_, _) => { });
+
     public AdInfo Info { get; }
 
     /// <summary>A rewarded advert (the reward is earned by waiting out the countdown); false for an interstitial.</summary>

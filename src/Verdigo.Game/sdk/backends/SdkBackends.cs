@@ -1,4 +1,6 @@
+using Newtonsoft.Json;
 using Quillo.CMP;
+using Verdigo.Engine.Content;
 using Verdigo.Core.State;
 using Verdigo.Engine.Storage;
 
@@ -20,6 +22,11 @@ public sealed class SdkBackends : Singleton<SdkBackends>
     private LocalRemoteConfigService? remoteConfig;
     private LocalMessagingService? messaging;
     private LocalAdNetwork? adNetwork;
+    private LocalAdNetworkSettings? networkOverride;
+    private bool networkOverrideRead;
+
+    /// <summary>The data-folder file that may replace the advert network's behaviour settings.</summary>
+    public const string AdNetworkFileName = "ad-network.json";
 
     /// <summary>
     /// Who shows full-screen adverts; the advert sequence of the window when nothing else was set. Tests set their own
@@ -42,7 +49,50 @@ public sealed class SdkBackends : Singleton<SdkBackends>
 
     public LocalMessagingService Messaging => messaging ??= new LocalMessagingService(Runtime);
 
-    public LocalAdNetwork AdNetwork => adNetwork ??= new LocalAdNetwork(Runtime, QuilloSDKSettings.Load, () => Presenter ??= AdvertSequence.Create(Runtime));
+    public LocalAdNetwork AdNetwork => adNetwork ??= new LocalAdNetwork(Runtime, NetworkSettings, () => Presenter ??= AdvertSequence.Create(Runtime));
+
+    /// <summary>An advert is on screen: the board's keyboard shortcuts and other input wait until it is gone.</summary>
+    public static bool IsAdvertOnScreen => HasInstance && Instance.Presenter is { IsPresenting: true };
+
+    /// <summary>
+    /// The settings the advert network runs on: the SDK settings, with their "localAdNetwork" part replaced by
+    /// "ad-network.json" in the data folder when that file exists (to try other latencies, fill rates or advert
+    /// lengths without touching the game's content). An unreadable file is left as it is and ignored with a warning.
+    /// </summary>
+    private QuilloSDKSettings NetworkSettings()
+    {
+        var settings = QuilloSDKSettings.Load();
+        if (!networkOverrideRead)
+        {
+            networkOverrideRead = true;
+            networkOverride = ReadNetworkOverride();
+        }
+        if (networkOverride != null) settings.localAdNetwork = networkOverride;
+        return settings;
+    }
+
+    private LocalAdNetworkSettings? ReadNetworkOverride()
+    {
+        if (!Runtime.Storage.Exists(AdNetworkFileName)) return null;
+        string? text = Runtime.Storage.ReadText(AdNetworkFileName);
+        if (text == null) return null;
+        try
+        {
+            var value = JsonConvert.DeserializeObject<LocalAdNetworkSettings>(text, ContentLibrary.SerializerSettings);
+            if (value != null)
+            {
+                Runtime.Log.Info($"Advert network: behaviour from {AdNetworkFileName}");
+                return value;
+            }
+        }
+        catch (JsonException e)
+        {
+            Runtime.Log.Warning($"Advert network: {AdNetworkFileName} is not valid ({e.Message}); it is ignored and left as it is");
+            return null;
+        }
+        Runtime.Log.Warning($"Advert network: {AdNetworkFileName} is empty; it is ignored");
+        return null;
+    }
 
     /// <summary>
     /// Data sharing with the attribution service is allowed outside the consent platform's regions, and inside them
