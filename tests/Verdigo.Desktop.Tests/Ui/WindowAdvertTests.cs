@@ -11,6 +11,7 @@ using Verdigo.Sdk.Backends;
 namespace Verdigo.Desktop.Tests.Ui;
 
 /// <summary>A player without cash or skip tokens watches a rewarded advert in the real window and gets the reward.</summary>
+[Collection(ClickedWindows.Name)]
 public sealed class WindowAdvertTests : IDisposable
 {
     // Centres on the reference canvas, in input space (top left, y down): the add-ball button with its advert offer,

@@ -9,6 +9,7 @@ using Verdigo.Engine.UI;
 namespace Verdigo.Desktop.Tests.Ui;
 
 /// <summary>The real game window, clicked with the mouse as a player would.</summary>
+[Collection(ClickedWindows.Name)]
 public sealed class WindowClickTests : IDisposable
 {
     // The centre of the add-ball button on the reference canvas (input space: top left, y down).
