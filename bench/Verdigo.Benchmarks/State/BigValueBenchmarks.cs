@@ -14,6 +14,7 @@ public class BigValueBenchmarks
     private BigValue gain = new(2.48, 2);
     private BigValue price = new(1.5, 12);
     private BigValue cash = new(1.234567, 8);
+    private BigValue fraction = new(123.45);
 
     [Benchmark]
     public double Add() => (money + gain).Mantissa;
@@ -35,6 +36,10 @@ public class BigValueBenchmarks
 
     [Benchmark]
     public string FormatNumberSmall() => IdleUtils.FormatNumber(gain);
+
+    /// <summary>A non-whole value below the suffix range: its shortest text that reads back is searched digit by digit.</summary>
+    [Benchmark]
+    public string FormatNumberFraction() => IdleUtils.FormatNumber(fraction);
 
     [Benchmark]
     public string FormatNumberLarge() => IdleUtils.FormatNumber(cash);
