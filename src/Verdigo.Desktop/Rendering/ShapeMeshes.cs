@@ -10,12 +10,17 @@ namespace Verdigo.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class ShapeMeshes : IDisposable
 {
+    /// <summary>Bands of the sphere from pole to pole, and segments around it: round to the pixel at the largest ball size.</summary>
+    public const int SphereRings = 16;
+
+    public const int SphereSlices = 24;
+
     private readonly Dictionary<ShapeRenderer, (int Version, Mesh Mesh)> polygons = new();
     private readonly List<ShapeRenderer> stale = new();
 
     public ShapeMeshes()
     {
-        Sphere = Raylib.GenMeshSphere(1f, 24, 36);
+        Sphere = BuildSphere(SphereRings, SphereSlices);
         Cube = Raylib.GenMeshCube(1f, 1f, 1f);
         Cylinder = Raylib.GenMeshCylinder(1f, 1f, 36);
     }
@@ -65,6 +70,59 @@ public sealed unsafe class ShapeMeshes : IDisposable
         Raylib.UnloadMesh(Sphere);
         Raylib.UnloadMesh(Cube);
         Raylib.UnloadMesh(Cylinder);
+    }
+
+    /// <summary>
+    /// A unit sphere whose corners are shared between their triangles. Raylib's own sphere repeats every corner
+    /// for each triangle, and with a software renderer the vertex work of a hundred balls is most of a frame.
+    /// </summary>
+    private static Mesh BuildSphere(int rings, int slices)
+    {
+        int columns = slices + 1;
+        int vertexCount = (rings + 1) * columns;
+        var mesh = new Mesh { VertexCount = vertexCount, TriangleCount = rings * slices * 2 };
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var vertices = new Span<Vector3>((void*)mesh.Vertices, vertexCount);
+        var normals = new Span<Vector3>((void*)mesh.Normals, vertexCount);
+        var uvs = new Span<Vector2>((void*)mesh.TexCoords, vertexCount);
+        for (int r = 0; r <= rings; r++)
+        {
+            float theta = MathF.PI * r / rings;
+            for (int c = 0; c <= slices; c++)
+            {
+                float phi = 2f * MathF.PI * c / slices;
+                var p = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+                int v = r * columns + c;
+                vertices[v] = p;
+                normals[v] = p;
+                uvs[v] = new Vector2((float)c / slices, (float)r / rings);
+            }
+        }
+        var indices = new Span<ushort>(mesh.Indices, mesh.TriangleCount * 3);
+        int k = 0;
+        void Triangle(int a, int b, int c, Span<Vector3> verts, Span<ushort> into)
+        {
+            // Counter-clockwise seen from outside, whatever the parametrisation, so culling keeps the front.
+            var n = Vector3.Cross(verts[b] - verts[a], verts[c] - verts[a]);
+            if (Vector3.Dot(n, verts[a] + verts[b] + verts[c]) < 0f) (b, c) = (c, b);
+            into[k++] = (ushort)a;
+            into[k++] = (ushort)b;
+            into[k++] = (ushort)c;
+        }
+        for (int r = 0; r < rings; r++)
+        {
+            for (int c = 0; c < slices; c++)
+            {
+                int a = r * columns + c, b = a + 1, d = a + columns, e = d + 1;
+                Triangle(a, d, b, vertices, indices);
+                Triangle(b, d, e, vertices, indices);
+            }
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     /// <summary>
