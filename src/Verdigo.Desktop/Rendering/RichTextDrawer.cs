@@ -10,7 +10,8 @@ namespace Verdigo.Desktop.Rendering;
 /// <summary>
 /// Measures and draws parsed rich text glyph by glyph in framebuffer pixels: each run in its own colour, size
 /// (relative to the markup's base size) and weight with the UI's fonts, inline sprites with the UI's sprite
-/// painter, line breaks as new lines. An outline is drawn by stamping each glyph around itself first.
+/// painter, line breaks as new lines. An outline is drawn first from the font's outline atlas (each glyph
+/// grown by the outline's width), then the glyphs on top.
 /// Allocates nothing.
 /// </summary>
 internal sealed class RichTextDrawer
@@ -97,27 +98,33 @@ internal sealed class RichTextDrawer
     {
         var font = fonts.Get(size, bold);
         var fill = RaylibSpace.ToColor(color, alpha);
-        // The outline fades faster than the glyph, so a fading text never shows dark stamps through it.
+        // The outline fades faster than the glyph, so a fading text never shows a dark rim through it.
         var edge = RaylibSpace.ToColor(outline, alpha * alpha * alpha * Math.Clamp(color.A, 0f, 1f));
         bool outlined = outlinePixels > 0.25f && edge.A > 0;
+        var outlineFont = outlined ? fonts.GetOutline(size, bold, outlinePixels) : null;
+        if (outlineFont is Font grown) DrawGlyphs(chars, grown, at, size, bold, edge);
+        else if (outlined)
+        {
+            // No outline atlas (the built-in font): the glyph stamped around itself.
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4f;
+                DrawGlyphs(chars, font, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlinePixels, size, bold, edge);
+            }
+        }
+        return DrawGlyphs(chars, font, at, size, bold, fill);
+    }
+
+    /// <summary>Draws the run's glyphs from one font, so they share one texture and one batch; returns the pen's end.</summary>
+    private float DrawGlyphs(ReadOnlySpan<char> chars, Font font, Vector2 at, float size, bool bold, Color tint)
+    {
         int i = 0;
         while (i < chars.Length)
         {
             Rune.DecodeFromUtf16(chars[i..], out var rune, out int used);
             i += Math.Max(1, used);
             int cp = Codepoint(rune);
-            if (cp != ' ')
-            {
-                if (outlined)
-                {
-                    for (int k = 0; k < 8; k++)
-                    {
-                        float a = k * MathF.PI / 4f;
-                        Raylib.DrawTextCodepoint(font, cp, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outlinePixels, size, edge);
-                    }
-                }
-                Raylib.DrawTextCodepoint(font, cp, at, size, fill);
-            }
+            if (cp != ' ') Raylib.DrawTextCodepoint(font, cp, at, size, tint);
             at.X += fonts.Advance(cp, size, bold);
         }
         return at.X;

@@ -19,6 +19,9 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
     /// <summary>Rasterised sizes kept before the least recently used ones are released.</summary>
     public const int MaxCachedSizes = 48;
 
+    /// <summary>Outline atlases kept before the least recently used ones are released.</summary>
+    public const int MaxCachedOutlines = 12;
+
     private const float LineHeightFactor = 1.15f;
 
     private static readonly string[] RegularCandidates =
@@ -50,6 +53,8 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Dictionary<(int Size, bool Bold), Entry> cache = new();
+    private readonly Dictionary<(int Size, bool Bold, int Radius), Entry?> outlines = new();
+    private readonly List<(int Size, bool Bold, int Radius)> evictableOutlines = new();
     private readonly List<(int Size, bool Bold)> evictable = new();
     private readonly Face regular;
     private readonly Face bold;
@@ -100,6 +105,32 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
         return Load(face, size, pinned: false);
     }
 
+    /// <summary>
+    /// The outline of the font <see cref="Get"/> gives for <paramref name="pixelSize"/>: a font laid out like
+    /// it whose glyphs are grown by <paramref name="outlinePixels"/> (whole pixels, at most
+    /// <see cref="OutlineAtlas.MaxRadius"/>). Drawn in the outline colour under the plain glyphs it outlines
+    /// them. Null when there is none (the built-in font, or no outline at all); the caller then draws without.
+    /// </summary>
+    public Font? GetOutline(float pixelSize, bool isBold, float outlinePixels)
+    {
+        int size = Quantise(pixelSize);
+        var face = isBold ? bold : regular;
+        if (face.Path == null || !(outlinePixels > 0f)) return null;
+        // The atlas is rasterised at the quantised size and drawn at the asked one, so the radius is in atlas pixels.
+        int radius = Math.Clamp((int)MathF.Round(outlinePixels * size / MathF.Max(1f, pixelSize)), 1, OutlineAtlas.MaxRadius);
+        var key = (size, isBold, radius);
+        if (!outlines.TryGetValue(key, out var entry))
+        {
+            face.FileData ??= ReadFace(face.Path);
+            var built = face.FileData.Length > 0 ? OutlineAtlas.Build(face.FileData, size, radius, Codepoints) : null;
+            entry = built is Font f ? new Entry(f) : null;
+            outlines[key] = entry;
+        }
+        if (entry == null) return null;
+        entry.LastUsed = frame;
+        return entry.Font;
+    }
+
     /// <summary>The rasterised size used for a requested pixel size.</summary>
     public static int Quantise(float pixelSize)
     {
@@ -146,6 +177,7 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
     public void BeginFrame()
     {
         frame++;
+        EvictOutlines();
         if (cache.Count <= MaxCachedSizes + 2) return;
         evictable.Clear();
         foreach (var (key, entry) in cache)
@@ -166,6 +198,40 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
     {
         foreach (var entry in cache.Values) Raylib.UnloadFont(entry.Font);
         cache.Clear();
+        foreach (var entry in outlines.Values)
+        {
+            if (entry != null) Raylib.UnloadFont(entry.Font);
+        }
+        outlines.Clear();
+    }
+
+    private void EvictOutlines()
+    {
+        if (outlines.Count <= MaxCachedOutlines) return;
+        evictableOutlines.Clear();
+        foreach (var (key, entry) in outlines)
+        {
+            if (entry == null || entry.LastUsed < frame - 1) evictableOutlines.Add(key);
+        }
+        evictableOutlines.Sort((a, b) => (outlines[a]?.LastUsed ?? -1).CompareTo(outlines[b]?.LastUsed ?? -1));
+        int excess = outlines.Count - MaxCachedOutlines;
+        for (int i = 0; i < evictableOutlines.Count && i < excess; i++)
+        {
+            if (outlines[evictableOutlines[i]] is { } e) Raylib.UnloadFont(e.Font);
+            outlines.Remove(evictableOutlines[i]);
+        }
+    }
+
+    private static byte[] ReadFace(string path)
+    {
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Array.Empty<byte>();
+        }
     }
 
     private Font Load(Face face, int size, bool pinned)
@@ -268,6 +334,9 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
         public float[] Advances { get; set; } = Array.Empty<float>();
 
         public float BaselineRatio { get; set; } = 0.8f;
+
+        /// <summary>The face file's bytes, read when the first outline is built.</summary>
+        public byte[]? FileData { get; set; }
     }
 
     private sealed class Entry

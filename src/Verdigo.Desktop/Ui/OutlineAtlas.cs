@@ -1,0 +1,99 @@
+using Raylib_cs;
+
+namespace Verdigo.Desktop.Ui;
+
+/// <summary>
+/// Builds the outline of a face at one size as a font of its own: the glyphs rasterised with room around
+/// them, each grown by the outline's radius (the largest coverage within a ring of taps around every pixel,
+/// as the eight offset copies of a glyph used to give), in an atlas laid out like the glyph font's. Drawing a
+/// glyph from it under the plain glyph gives the outlined glyph in two quads instead of nine. Needs the
+/// window's graphics context; main thread only.
+/// </summary>
+internal static unsafe class OutlineAtlas
+{
+    /// <summary>The widest outline built, in atlas pixels; wider ones are drawn at this width.</summary>
+    public const int MaxRadius = 12;
+
+    /// <summary>
+    /// The outline font of the face in <paramref name="fileData"/> at <paramref name="size"/> pixels with an
+    /// outline <paramref name="radius"/> pixels wide, or null when Raylib could not rasterise the face.
+    /// </summary>
+    public static Font? Build(byte[] fileData, int size, int radius, int[] codepoints)
+    {
+        radius = Math.Clamp(radius, 1, MaxRadius);
+        int padding = radius + 2;
+        GlyphInfo* glyphs;
+        fixed (byte* data = fileData)
+        fixed (int* cps = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, fileData.Length, size, cps, codepoints.Length, FontType.Default);
+        }
+        if (glyphs == null) return null;
+        Rectangle* recs;
+        // Skyline packing: boxes of each glyph's real size, so nothing overlaps whatever the glyph's height.
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 1);
+        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayscale)
+        {
+            Raylib.UnloadImage(atlas);
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            if (recs != null) Raylib.MemFree(recs);
+            return null;
+        }
+        var taps = Taps(radius);
+        int width = atlas.Width, height = atlas.Height;
+        var source = new ReadOnlySpan<byte>(atlas.Data, width * height);
+        var grown = Raylib.GenImageColor(width, height, new Color(255, 255, 255, 0));
+        var target = new Span<byte>(grown.Data, width * height * 4);
+        for (int g = 0; g < codepoints.Length; g++)
+        {
+            var r = recs[g];
+            int x0 = Math.Max(0, (int)r.X - padding), y0 = Math.Max(0, (int)r.Y - padding);
+            int x1 = Math.Min(width, (int)(r.X + r.Width) + padding), y1 = Math.Min(height, (int)(r.Y + r.Height) + padding);
+            int gx0 = (int)r.X, gy0 = (int)r.Y, gx1 = (int)(r.X + r.Width), gy1 = (int)(r.Y + r.Height);
+            for (int y = y0; y < y1; y++)
+            {
+                for (int x = x0; x < x1; x++)
+                {
+                    int best = 0;
+                    foreach (var (dx, dy, weight) in taps)
+                    {
+                        int sx = x + dx, sy = y + dy;
+                        // Only this glyph's own pixels count: neighbours in the atlas are other glyphs.
+                        if (sx < gx0 || sy < gy0 || sx >= gx1 || sy >= gy1) continue;
+                        int a = source[sy * width + sx] * weight >> 8;
+                        if (a > best) best = a;
+                    }
+                    target[(y * width + x) * 4 + 3] = (byte)best;
+                }
+            }
+        }
+        Raylib.UnloadImage(atlas);
+        var texture = Raylib.LoadTextureFromImage(grown);
+        Raylib.UnloadImage(grown);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new Font
+        {
+            BaseSize = size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = padding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+    }
+
+    /// <summary>Offsets within the radius and how much of each tap's pixel lies inside the ring (0…256).</summary>
+    private static (int Dx, int Dy, int Weight)[] Taps(int radius)
+    {
+        var list = new List<(int, int, int)>();
+        for (int dy = -radius - 1; dy <= radius + 1; dy++)
+        {
+            for (int dx = -radius - 1; dx <= radius + 1; dx++)
+            {
+                float coverage = Math.Clamp(radius + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                if (coverage > 0f) list.Add((dx, dy, (int)(coverage * 256f)));
+            }
+        }
+        return list.ToArray();
+    }
+}
