@@ -128,9 +128,45 @@ public class SweepTests
         Assert.True(ball.Velocity.Y > 0, $"the ball should be moving up with the pad, velocity {ball.Velocity}");
     }
 
-    /// <summary>A thin kinematic wall swept fast sideways into a row of slow balls drifting towards it pushes every one of them.</summary>
-    [Fact]
-    public void A_fast_kinematic_wall_sweeping_sideways_pushes_every_ball_in_its_way()
+    /// <summary>A fast ball dropped onto a thin kinematic pad that slides sideways under it lands on it, never through it.</summary>
+    [Theory]
+    [InlineData(40f, -150f)]
+    [InlineData(-60f, -190f)]
+    [InlineData(90f, -120f)]
+    public void A_fast_ball_dropped_onto_a_sliding_kinematic_pad_never_passes_through_it(float padSpeed, float ballSpeed)
+    {
+        using var board = new PhysicsBoard(gravity: -110f);
+        // Wide enough that the ball is over the pad from its drop until it lands.
+        var size = new Vector2(12f, 0.2f);
+        var padCollider = board.Pad("slider", Vector2.Zero, size, Bouncy);
+        var slider = padCollider.AddComponent<Rigidbody>();
+        slider.IsKinematic = true;
+        var ball = board.Ball("ball", new Vector2(0, 4f), radius: Radius, material: Bouncy);
+        ball.Velocity = new Vector2(0, ballSpeed);
+
+        bool landed = false;
+        for (int i = 0; i < 4; i++)
+        {
+            slider.MovePosition(slider.Position + new Vector2(padSpeed * PhysicsBoard.Step, 0));
+            board.Steps(1);
+            var pad = new Pad(slider.Position, size, 0f);
+            float depth = Radius - pad.Distance(ball.Position);
+            Assert.True(depth <= Tolerance, $"step {i}: the ball sank {depth} into the pad (ball {ball.Position}, pad {slider.Position})");
+            // While the ball is over the pad it must be above it.
+            if (MathF.Abs(ball.Position.X - slider.Position.X) < size.X * 0.5f - Radius)
+            {
+                Assert.True(ball.Position.Y > slider.Position.Y, $"step {i}: the ball went through the pad (ball {ball.Position}, pad {slider.Position})");
+            }
+            landed |= ball.Velocity.Y > 0;
+        }
+        Assert.True(landed, "the ball should have bounced off the pad");
+    }
+
+    /// <summary>A thin kinematic wall swept fast sideways into a row of balls, at rest or drifting towards it, pushes every one of them.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-4f)]
+    public void A_fast_kinematic_wall_sweeping_sideways_pushes_every_ball_in_its_way(float drift)
     {
         using var board = new PhysicsBoard(gravity: 0f);
         var size = new Vector2(0.1f, 2f);
@@ -139,7 +175,7 @@ public class SweepTests
         sweeper.IsKinematic = true;
         // One ball level with the wall's middle, one near its end, one just past its end but within a radius.
         var balls = new[] { 0f, 0.9f, -1.12f }.Select((y, i) => board.Ball($"ball{i}", new Vector2(0, y), radius: Radius, material: Bouncy)).ToArray();
-        foreach (var b in balls) b.Velocity = new Vector2(-4f, 0);
+        foreach (var b in balls) b.Velocity = new Vector2(drift, 0);
 
         for (int i = 0; i < 10; i++)
         {
