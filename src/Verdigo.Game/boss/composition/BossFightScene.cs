@@ -37,8 +37,9 @@ public static class BossFightScene
     /// <summary>Builds the fight and returns its runner (whose scopes tests may look into).</summary>
     public static ScopeRunner Build(GameRuntime runtime)
     {
-        // The shared record is read before the fight so the damage and lab perks see the player's upgrades.
-        _ = GameManager.GameData;
+        // The game manager holds the player's record (read once from the save when the fight is the first scene), so the
+        // damage and the lab perks see the player's upgrades and the adverts can spend skip tokens.
+        _ = GameManager.Instance;
         runtime.Physics.Gravity = new Vector2(0f, -Gravity);
         runtime.Time.FixedDeltaTime = 1f / 60f;
 

@@ -15,6 +15,11 @@ public sealed class DamageTextView : Component
     // Settings, set by the template.
     public WorldText label = null!;
 
+    /// <summary>Texts of the damage values shown so far; a fight deals few distinct values, so each is made once.</summary>
+    private static readonly Verdigo.Core.State.RuntimeScoped<Dictionary<int, string>> texts = new(static () => new Dictionary<int, string>());
+
+    private const int MaxCachedTexts = 512;
+
     private Action? onComplete;
     private Action? completed;
 
@@ -24,7 +29,7 @@ public sealed class DamageTextView : Component
     public void Show(int damage, Vector3 position, Action? onComplete)
     {
         this.onComplete = onComplete;
-        label.Text = IdleUtils.FormatNumber(damage, postFormat: false);
+        label.Text = TextOf(damage);
         var d = PlaneDirections.Random(Runtime.Random);
         Destination = new Vector3(position.X + Spread * d.X, position.Y + Spread * d.Y, FrontZ);
         Transform.Position = position;
@@ -32,6 +37,16 @@ public sealed class DamageTextView : Component
         Runtime.Tweens.To(Transform, static t => t.Position, static (t, v) => t.Position = v, Destination, Flight)
             .SetTarget(Transform)
             .OnComplete(completed ??= Complete);
+    }
+
+    /// <summary>The shown text of a damage value: the number display of the game, without post-formatting.</summary>
+    public static string TextOf(int damage)
+    {
+        var cache = texts.Value;
+        if (cache.TryGetValue(damage, out var text)) return text;
+        text = IdleUtils.FormatNumber(damage, postFormat: false);
+        if (cache.Count < MaxCachedTexts) cache[damage] = text;
+        return text;
     }
 
     private void Complete()
