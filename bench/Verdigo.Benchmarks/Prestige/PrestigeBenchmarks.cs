@@ -1,0 +1,114 @@
+using BenchmarkDotNet.Attributes;
+using Verdigo.Core.Boot;
+using Verdigo.Core.State;
+using Verdigo.Engine;
+using Verdigo.Engine.Logging;
+using Verdigo.Engine.Platform;
+using Verdigo.Engine.Timing;
+using Verdigo.Ui.Upgrades;
+
+namespace Verdigo.Benchmarks.Prestige;
+
+/// <summary>
+/// Frames of the home scene around the ascension: with the upgrade screen and the lab open (all 26 rows laid out)
+/// while the lab's list scrolls, each frame including the UI layout and draw list a window builds; and frames of
+/// the prestige sequence while the black hole pulls 120 balls in on the physics step.
+/// </summary>
+[MemoryDiagnoser]
+public class PrestigeBenchmarks
+{
+    private string root = "";
+    private GameRuntime runtime = null!;
+    private LabModal lab = null!;
+    private int frame;
+
+    [GlobalSetup(Target = nameof(LabScrollingFrame))]
+    public void SetupLab()
+    {
+        Start(new GameData
+        {
+            Level = 12, HighestLevel = 20, PrestigeLevel = 2, DarkMatter = 400, Diamonds = 5000,
+            DiamondRewarded = true, DarkMatterRewarded = true,
+            LabUpgrades = new Dictionary<string, int> { ["gravity"] = 4, ["merge"] = 2 },
+            Balls = new List<int> { 0, 1, 2, 3, 4 },
+        });
+        var hud = GameManager.GameController!.gameCanvas;
+        hud.upgradeModal!.Show();
+        lab = (LabModal)hud.labModal!;
+        lab.Show();
+        runtime.RunFrames(240);
+    }
+
+    [Benchmark]
+    public int LabScrollingFrame()
+    {
+        // Back and forth through the list, a new position every frame.
+        frame++;
+        float t = frame % 240 / 240f;
+        lab.scrollRect!.VerticalNormalizedPosition = t < 0.5f ? 1f - 2f * t : 2f * t - 1f;
+        runtime.Tick();
+        return runtime.UI.BuildDrawList().Count;
+    }
+
+    [IterationSetup(Target = nameof(PrestigeSequenceFrame))]
+    public void SetupSequence()
+    {
+        Cleanup();
+        Start(new GameData
+        {
+            Level = 9, HighestLevel = 9, PadLevel = 8, DiamondRewarded = false, DarkMatterRewarded = true,
+            Balls = Enumerable.Range(0, 120).Select(i => i % 6).ToList(),
+        });
+        GameManager.GameController!.ToggleFastForward(true);
+        runtime.RunFrames(900);
+        GameManager.PrestigeController!.Prestige();
+        // 1.05 s in: the hole is open and pulling; the measured frames end before the balls shrink at 2 s.
+        runtime.RunFrames(63);
+        if (GameManager.PrestigeController.Effect is not { CanAbsorb: true } effect || effect.Bodies.Count < 100)
+        {
+            throw new InvalidOperationException("The black hole is not pulling the balls in.");
+        }
+    }
+
+    [Benchmark]
+    [InvocationCount(50)]
+    public void PrestigeSequenceFrame() => runtime.Tick();
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        if (runtime == null) return;
+        runtime.Dispose();
+        runtime = null!;
+        try { Directory.Delete(root, true); } catch (IOException) { }
+    }
+
+    private void Start(GameData save)
+    {
+        root = Path.Combine(Path.GetTempPath(), "verdigo-bench", Guid.NewGuid().ToString("N"));
+        runtime = new GameRuntime(new RuntimeOptions
+        {
+            Clock = new ManualClock(1.0 / 60.0),
+            DataFolder = Path.Combine(root, "data"),
+            ContentFolder = Path.Combine(FindRepository(), "content"),
+            Log = new Log { WriteToConsole = false, MinimumLevel = LogLevel.Warning },
+            RandomSeed = 7,
+            Platform = PlatformServices.Silent(),
+        });
+        Directory.CreateDirectory(Path.Combine(root, "data", DataManager.FolderName));
+        File.WriteAllText(Path.Combine(root, "data", DataManager.FolderName, DataManager.FileName), Newtonsoft.Json.JsonConvert.SerializeObject(save));
+        HomeScene.Register(runtime);
+        SceneMaster.EnterScene(GameScene.Home);
+        runtime.Tick();
+        runtime.Tick();
+    }
+
+    private static string FindRepository()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Verdigo.sln"))) return dir.FullName;
+        }
+        throw new InvalidOperationException("Verdigo.sln not found");
+    }
+}

@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Newtonsoft.Json.Linq;
+using Verdigo.Desktop.Hosting;
+using Verdigo.Desktop.Tests.Support;
+
+namespace Verdigo.Desktop.Tests.Ui;
+
+/// <summary>The lab in the real game window, opened and used with the mouse.</summary>
+public sealed class LabWindowTests : IDisposable
+{
+    // Input space (reference canvas, top left, y down): the lab entry button in the left column, and the buy button
+    // of the lab's first row (gravity) once the lab is open.
+    private static readonly Vector2 LabButton = new(64f, 434f);
+    private static readonly Vector2 FirstRowBuy = new(878f, 848f);
+
+    private readonly string folder = GameProcess.NewTempFolder();
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    [XInputFact]
+    public void Clicking_the_lab_button_and_a_buy_button_buys_a_lab_level()
+    {
+        using var display = XDisplay.Open();
+        string data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(Path.Combine(data, "data"));
+        File.WriteAllText(Path.Combine(data, "data", "verdigo.json"),
+            "{\"Level\":2,\"HighestLevel\":5,\"PrestigeLevel\":1,\"DarkMatter\":{\"Mantissa\":1.0,\"Exponent\":2},\"DiamondRewarded\":true,\"DarkMatterRewarded\":true}");
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"TutorialComplete\":1,\"LabTutorialComplete\":1,\"StoreTutorialComplete\":1,\"PrestigeShown\":1}");
+        var info = new ProcessStartInfo(GameProcess.DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        info.Environment["DISPLAY"] = display.Name;
+        foreach (var a in new[] { GameProcess.Executable, "--scene", "2", "--seconds", "25", "--data-dir", data }) info.ArgumentList.Add(a);
+        using var game = Process.Start(info)!;
+        var log = new System.Text.StringBuilder();
+        game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };
+        game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };
+        game.BeginErrorReadLine();
+        game.BeginOutputReadLine();
+        try
+        {
+            string window = "";
+            var watch = Stopwatch.StartNew();
+            while (window.Length == 0 && watch.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited)
+            {
+                Thread.Sleep(200);
+                window = display.XDoTool("search", "--name", "^Verdigo$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+            }
+            Assert.True(window.Length > 0, "no game window appeared: " + Text(log));
+            Thread.Sleep(2000);
+            var geometry = display.XDoTool("getwindowgeometry", "--shell", window);
+            var area = GameViewport.Fit(ShellValue(geometry, "WIDTH"), ShellValue(geometry, "HEIGHT"));
+
+            Click(display, window, area.FromCanvas(LabButton));
+            // The lab dissolves in over a second and a half.
+            Thread.Sleep(2500);
+            Click(display, window, area.FromCanvas(FirstRowBuy));
+
+            string save = Path.Combine(data, "data", "verdigo.json");
+            watch.Restart();
+            JObject? record = null;
+            while (watch.Elapsed < TimeSpan.FromSeconds(15))
+            {
+                Thread.Sleep(250);
+                record = Read(save);
+                if ((int?)record?["LabUpgrades"]?["gravity"] == 1) break;
+            }
+            Assert.True(record != null, "no save file: " + Text(log));
+            Assert.Equal(1, (int?)record!["LabUpgrades"]?["gravity"]);
+            // The first gravity level costs 1 + 5 of the 100 Dark Matter.
+            Assert.Equal(9.4, (double)record["DarkMatter"]!["Mantissa"]!, 6);
+            Assert.Contains("lab_gravity_1", Text(log));
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+        }
+    }
+
+    private static void Click(XDisplay display, string window, Vector2 pixel)
+    {
+        string x = ((int)pixel.X).ToString(CultureInfo.InvariantCulture), y = ((int)pixel.Y).ToString(CultureInfo.InvariantCulture);
+        display.XDoTool("mousemove", "--window", window, x, y);
+        Thread.Sleep(300);
+        // Down and up a few frames apart, as a finger would, so the window sees both.
+        display.XDoTool("mousedown", "1");
+        Thread.Sleep(150);
+        display.XDoTool("mouseup", "1");
+    }
+
+    private static JObject? Read(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? JObject.Parse(File.ReadAllText(path)) : null;
+        }
+        catch (Exception e) when (e is IOException or Newtonsoft.Json.JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static int ShellValue(string shell, string key)
+    {
+        foreach (var line in shell.Split('\n'))
+        {
+            if (line.StartsWith(key + "=", StringComparison.Ordinal)) return int.Parse(line[(key.Length + 1)..], CultureInfo.InvariantCulture);
+        }
+        return 0;
+    }
+
+    private static string Text(System.Text.StringBuilder log)
+    {
+        lock (log) return log.ToString();
+    }
+}
