@@ -90,7 +90,12 @@ public sealed class UiDrawer : IDisposable
                 SetScissor(clip, framebufferHeight);
                 var pen = UiPen.Begin(cmd.Transform * toPixels);
                 bool effect = cmd.HasEffect && effects.IsValid;
-                if (effect) effects.Begin(cmd.Dissolve, cmd.Grayscale, cmd.EdgeColor, 18f * pen.PixelScale);
+                if (effect)
+                {
+                    var centre = new Vector2(gameAreaPixels.X + gameAreaPixels.Width / 2f, framebufferHeight - (gameAreaPixels.Y + gameAreaPixels.Height / 2f));
+                    float reach = MathF.Sqrt(gameAreaPixels.Width * gameAreaPixels.Width + gameAreaPixels.Height * gameAreaPixels.Height) / 2f;
+                    effects.Begin(cmd.Dissolve, cmd.Grayscale, cmd.EdgeColor, 44f * pen.PixelScale, centre, reach);
+                }
                 try
                 {
                     if (cmd.Graphic is UiImage image) DrawImage(cmd, image, pen);

@@ -36,6 +36,7 @@ public sealed class UiEffectShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec4 effect; // x: dissolve 0..1, y: grey-out 0..1, z: noise cell in pixels
         uniform vec4 edgeColor;
+        uniform vec4 area; // xy: centre of the game area in pixels, z: distance from it to a corner
         out vec4 finalColor;
 
         float hash(vec2 p)
@@ -63,13 +64,15 @@ public sealed class UiEffectShader : IDisposable
             if (amount < 1.0)
             {
                 vec2 p = gl_FragCoord.xy / max(effect.z, 1.0);
-                float n = 0.65 * noise(p) + 0.35 * noise(p * 2.7 + 17.0);
-                // Map so 0 hides all and 1 shows all, whatever the noise's range.
-                float threshold = amount * 1.1 - 0.05;
-                if (n > threshold) discard;
-                float edge = 1.0 - smoothstep(0.0, 0.06, threshold - n);
+                float n = 0.7 * noise(p) + 0.3 * noise(p * 2.3 + 17.0);
+                // The reveal opens from the middle outwards along a ragged front.
+                float d = clamp(length(gl_FragCoord.xy - area.xy) / max(area.z, 1.0), 0.0, 1.0);
+                float v = 0.45 * n + 0.55 * d;
+                float threshold = amount * 1.12 - 0.06;
+                if (v > threshold) discard;
+                float edge = 1.0 - smoothstep(0.0, 0.035, threshold - v);
                 texel.rgb = mix(texel.rgb, edgeColor.rgb, edge * edgeColor.a);
-                texel.a = max(texel.a, edge * edgeColor.a * step(0.01, texel.a));
+                texel.a = max(texel.a, edge * edgeColor.a * min(1.0, texel.a * 1.5));
             }
             finalColor = texel;
         }
@@ -77,6 +80,7 @@ public sealed class UiEffectShader : IDisposable
 
     private readonly int effectLoc;
     private readonly int edgeLoc;
+    private readonly int areaLoc;
 
     /// <summary>Compiles the shader; needs the window's graphics context.</summary>
     public UiEffectShader()
@@ -85,6 +89,7 @@ public sealed class UiEffectShader : IDisposable
         IsValid = Raylib.IsShaderValid(Shader);
         effectLoc = Raylib.GetShaderLocation(Shader, "effect");
         edgeLoc = Raylib.GetShaderLocation(Shader, "edgeColor");
+        areaLoc = Raylib.GetShaderLocation(Shader, "area");
     }
 
     public Shader Shader { get; }
@@ -92,13 +97,17 @@ public sealed class UiEffectShader : IDisposable
     /// <summary>False when the GPU refused the shader; the caller then fades by the dissolve amount instead.</summary>
     public bool IsValid { get; }
 
-    /// <summary>Starts drawing with the effect; <paramref name="cellPixels"/> is the noise's grain on screen.</summary>
-    public void Begin(float dissolve, float grayscale, Color4 edge, float cellPixels)
+    /// <summary>
+    /// Starts drawing with the effect; <paramref name="cellPixels"/> is the noise's grain on screen and
+    /// <paramref name="centre"/> / <paramref name="reach"/> (GL pixels, origin bottom left) where the reveal starts and how far it runs.
+    /// </summary>
+    public void Begin(float dissolve, float grayscale, Color4 edge, float cellPixels, Vector2 centre, float reach)
     {
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(Shader);
         Raylib.SetShaderValue(Shader, effectLoc, new Vector4(dissolve, grayscale, cellPixels, 0f), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(Shader, edgeLoc, new Vector4(edge.R, edge.G, edge.B, edge.A), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, areaLoc, new Vector4(centre.X, centre.Y, reach, 0f), ShaderUniformDataType.Vec4);
     }
 
     public static void End()
