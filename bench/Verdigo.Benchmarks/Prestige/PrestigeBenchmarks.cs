@@ -25,18 +25,27 @@ public class PrestigeBenchmarks
     [GlobalSetup(Target = nameof(LabScrollingFrame))]
     public void SetupLab()
     {
-        Start(new GameData
-        {
-            Level = 12, HighestLevel = 20, PrestigeLevel = 2, DarkMatter = 400, Diamonds = 5000,
-            DiamondRewarded = true, DarkMatterRewarded = true,
-            LabUpgrades = new Dictionary<string, int> { ["gravity"] = 4, ["merge"] = 2 },
-            Balls = new List<int> { 0, 1, 2, 3, 4 },
-        });
+        StartLabScene();
         var hud = GameManager.GameController!.gameCanvas;
         hud.upgradeModal!.Show();
         lab = (LabModal)hud.labModal!;
         lab.Show();
         runtime.RunFrames(240);
+    }
+
+    [GlobalSetup(Target = nameof(SameSceneWithoutScreens))]
+    public void SetupBaseline()
+    {
+        StartLabScene();
+        runtime.RunFrames(240);
+    }
+
+    /// <summary>The same scene with no screen open: what the board and the main screen cost by themselves.</summary>
+    [Benchmark(Baseline = true)]
+    public int SameSceneWithoutScreens()
+    {
+        runtime.Tick();
+        return runtime.UI.BuildDrawList().Count;
     }
 
     [Benchmark]
@@ -82,6 +91,14 @@ public class PrestigeBenchmarks
         runtime = null!;
         try { Directory.Delete(root, true); } catch (IOException) { }
     }
+
+    private void StartLabScene() => Start(new GameData
+    {
+        Level = 12, HighestLevel = 20, PrestigeLevel = 2, DarkMatter = 400, Diamonds = 5000,
+        DiamondRewarded = true, DarkMatterRewarded = true,
+        LabUpgrades = new Dictionary<string, int> { ["gravity"] = 4, ["merge"] = 2 },
+        Balls = new List<int> { 0, 1, 2, 3, 4 },
+    });
 
     private void Start(GameData save)
     {
