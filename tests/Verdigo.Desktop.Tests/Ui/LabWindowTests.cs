@@ -33,7 +33,7 @@ public sealed class LabWindowTests : IDisposable
         File.WriteAllText(Path.Combine(data, "settings.json"), "{\"TutorialComplete\":1,\"LabTutorialComplete\":1,\"StoreTutorialComplete\":1,\"PrestigeShown\":1}");
         var info = new ProcessStartInfo(GameProcess.DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.Environment["DISPLAY"] = display.Name;
-        foreach (var a in new[] { GameProcess.Executable, "--scene", "2", "--seconds", "25", "--data-dir", data }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { GameProcess.Executable, "--scene", "2", "--seconds", "60", "--data-dir", data }) info.ArgumentList.Add(a);
         using var game = Process.Start(info)!;
         var log = new System.Text.StringBuilder();
         game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };
@@ -50,23 +50,23 @@ public sealed class LabWindowTests : IDisposable
                 window = display.XDoTool("search", "--name", "^Verdigo$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
             }
             Assert.True(window.Length > 0, "no game window appeared: " + Text(log));
-            Thread.Sleep(2000);
             var geometry = display.XDoTool("getwindowgeometry", "--shell", window);
             var area = GameViewport.Fit(ShellValue(geometry, "WIDTH"), ShellValue(geometry, "HEIGHT"));
 
-            Click(display, window, area.FromCanvas(LabButton));
-            // The lab dissolves in over a second and a half.
-            Thread.Sleep(2500);
-            Click(display, window, area.FromCanvas(FirstRowBuy));
-
+            // A loaded machine may draw the first frames late: press the lab button, then the first row's buy
+            // button, until the save shows the level. Each purchase is saved at once, so a press is only repeated
+            // when the one before bought nothing; once the lab is open, its panel covers the lab button.
             string save = Path.Combine(data, "data", "verdigo.json");
-            watch.Restart();
             JObject? record = null;
-            while (watch.Elapsed < TimeSpan.FromSeconds(15))
+            watch.Restart();
+            while (watch.Elapsed < TimeSpan.FromSeconds(40) && !game.HasExited)
             {
-                Thread.Sleep(250);
+                Click(display, window, area.FromCanvas(LabButton));
+                Thread.Sleep(1500);
+                Click(display, window, area.FromCanvas(FirstRowBuy));
+                Thread.Sleep(1000);
                 record = Read(save);
-                if ((int?)record?["LabUpgrades"]?["gravity"] == 1) break;
+                if ((int?)record?["LabUpgrades"]?["gravity"] >= 1) break;
             }
             Assert.True(record != null, "no save file: " + Text(log));
             Assert.Equal(1, (int?)record!["LabUpgrades"]?["gravity"]);
