@@ -75,6 +75,7 @@ internal static class Archetypes
                 d.Pad(x, top - r * dy, rot, w);
             }
         }
+        if (v == 1) BottomTray(d, -4.8f);
         if (v == 0) d.Paths((-0.45f, 10.3f), (0.45f, 10.3f));
         else if (v == 1) d.Launch(1.6f, 8.7f);
         else d.SwingPath(-4.4f, 11.2f, -1.7f, 10.2f).SwingPath(4.4f, 11.2f, 1.7f, 10.2f);
@@ -105,8 +106,16 @@ internal static class Archetypes
             d.Pad(4.65f, 8.4f, 20, 1.8f).Pad(-4.65f, -1.0f, -20, 1.8f);
             d.Paths((-3.4f, 10.2f), (-1.8f, 10.2f));
         }
-        else if (v == 0) d.Paths((-1.0f, 10.3f), (1.0f, 10.3f));
-        else d.Launch(1.1f, 8.6f);
+        else if (v == 0)
+        {
+            d.Pad(-4.45f, -4.9f, -12, 2.4f).Pad(4.45f, -5.2f, 12, 2.4f).Pad(-0.3f, -6.0f, 8, 2.2f);
+            d.Paths((-1.0f, 10.3f), (1.0f, 10.3f));
+        }
+        else
+        {
+            d.Pad(-4.45f, -4.6f, -12, 2.4f).Pad(0.8f, -5.2f, -8, 2.6f);
+            d.Launch(1.1f, 8.6f);
+        }
         return d;
     }
 
@@ -156,6 +165,8 @@ internal static class Archetypes
             Arc(new Vector2(0, 3.0f), 4.6f, (90, 118), (62, 90), (140, 165), (15, 40));
             Arc(new Vector2(0, -1.0f), 2.6f, (90, 124), (56, 90), (142, 168), (12, 38));
             d.Pad(-4.45f, -4.4f, -15, 2.2f).Pad(4.45f, -4.4f, 15, 2.2f);
+            // A shelf under the middle keeps the balls that drop through the lower dome in play once more.
+            d.Pad(0, -5.6f, 8, 2.6f);
             d.Launch(1.6f, 7.2f);
         }
         else if (v == 1)
@@ -231,6 +242,9 @@ internal static class Archetypes
             d.Pad(pts[i].X, pts[i].Y, rot, v == 0 ? 1.6f : 1.5f);
         }
         OpenGaps(d);
+        // The wave ends low on the right; a catcher on the left and a shelf in the middle take what falls past it.
+        if (v == 0) d.Pad(-4.45f, -4.6f, -12, 2.4f).Pad(-0.6f, -5.6f, 8, 2.4f);
+        else if (v == 1) d.Pad(-4.45f, -4.8f, -12, 2.4f).Pad(-0.6f, -5.8f, 8, 2.4f);
         if (v == 0) d.Launch(pts[0].X, 9.2f, pts[0].X - 0.8f);
         else d.Paths((pts[0].X, 10.2f), (pts[0].X - 0.8f, 10.2f));
         return v == 1 ? d.Mirrored() : d;
@@ -323,6 +337,8 @@ internal static class Archetypes
                 d.Bumper(cx, 3.2f, 0.9f);
             }
             d.Pad(0, -4.6f, 8, 2.6f);
+            // Catchers by the rails send what falls past the two diamonds back towards the middle.
+            d.Pad(-4.45f, -5.2f, -12, 2.4f).Pad(4.45f, -5.5f, 12, 2.4f);
             d.PathsOver(0, 1);
             return d;
         }
@@ -354,7 +370,17 @@ internal static class Archetypes
         var bumpers = d.Pads.Where(p => p.shape == LevelShape.Circle).ToList();
         var pads = d.Pads.Where(p => p.shape != LevelShape.Circle).OrderByDescending(p => p.position.Y).ToList();
         d.Pads = pads.Take(2).Concat(bumpers).Concat(pads.Skip(2)).ToList();
+        // Below the diamond the balls would fall straight out: a tray of pads passes them from side to side first.
+        BottomTray(d, -5.0f);
         return d;
+    }
+
+    // Two outer pads shedding towards the middle and a shelf under the middle, bought last: balls leaving the
+    // layout's lower pads bounce across the bottom of the board before they drop out.
+    private static void BottomTray(Draft d, float y)
+    {
+        d.Pad(-4.45f, y, -12, 2.4f).Pad(4.45f, y - 0.3f, 12, 2.4f);
+        d.Pad(0, y - 0.7f, 8, 2.6f);
     }
 
     private static Draft Hourglass(int v)
@@ -422,6 +448,8 @@ internal static class Archetypes
             }
         }
         d.Wall(-5.62f, 6.6f, -50, 1.0f).Wall(5.62f, 6.6f, 50, 1.0f).Wall(-5.62f, -0.6f, -50, 1.0f).Wall(5.62f, -0.6f, 50, 1.0f);
+        if (v == 0) BottomTray(d, -4.8f);
+        else if (v == 1) d.Pad(-4.45f, -4.8f, -12, 2.4f).Pad(4.45f, -5.1f, 12, 2.4f);
         if (v == 0) d.Paths((-1.7f, 10.2f), (1.7f, 10.2f));
         else if (v == 1) d.PathsOver(0, 1);
         else d.SwingPath(-4.4f, 11.2f, -1.4f, 10.0f).SwingPath(4.4f, 11.2f, 1.4f, 10.0f);
@@ -475,6 +503,8 @@ internal static class Archetypes
         OpenGaps(d);
         ClearRails(d);
         d.Pads = d.Pads.OrderByDescending(p => p.position.Y).ToList();
+        if (v == 0) BottomTray(d, -4.6f);
+        else if (v == 1) d.Pad(-4.45f, -4.9f, -12, 2.4f).Pad(0.6f, -5.7f, -8, 2.4f);
         d.PathsOver(0, 1);
         return d;
     }

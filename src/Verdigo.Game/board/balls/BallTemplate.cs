@@ -24,7 +24,7 @@ public static class BallTemplate
 
     public static readonly PhysicsMaterial InitMaterial = new() { Bounciness = 0.15f, Friction = 0.2f };
 
-    public static readonly PhysicsMaterial DefaultMaterial = new() { Bounciness = 0.55f, Friction = 0.1f };
+    public static readonly PhysicsMaterial DefaultMaterial = new() { Bounciness = 0.7f, Friction = 0.1f };
 
     public static SceneObject Build(GameRuntime runtime, SceneObject? parent)
     {

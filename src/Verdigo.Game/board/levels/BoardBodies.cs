@@ -9,7 +9,7 @@ namespace Verdigo.Board.Levels;
 /// <summary>The physical and visible parts the level and background templates give each placed piece.</summary>
 public static class BoardBodies
 {
-    public static readonly PhysicsMaterial PadSurface = new() { Bounciness = 0.55f, Friction = 0.15f };
+    public static readonly PhysicsMaterial PadSurface = new() { Bounciness = 0.7f, Friction = 0.15f };
     public static readonly PhysicsMaterial WallSurface = new() { Bounciness = 0.35f, Friction = 0.1f };
     public static readonly PhysicsMaterial ShieldSurface = new() { Bounciness = 0.75f, Friction = 0.05f };
 
