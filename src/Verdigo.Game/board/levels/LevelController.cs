@@ -1,4 +1,5 @@
 using System.Numerics;
+using Verdigo.Board.Gifts;
 using Verdigo.Board.Themes;
 using Verdigo.Engine;
 using Verdigo.Engine.Rendering;
@@ -124,11 +125,11 @@ public sealed class LevelController : Component
     }
 
     /// <summary>
-    /// Puts a gift (or, on a full-size spawn point and with a 25 % chance, a hoop) of this type at a random
-    /// gift spawn point and returns it; null when the level has no spawn points or the template is missing.
-    /// The gift's reward component takes <paramref name="hits"/> once gifts exist.
+    /// Puts a gift of this type (0 cash, 1 diamonds) — or, on a full-size spawn point and with a 25 % chance, a hoop —
+    /// at a random gift spawn point, gives it <paramref name="hits"/> and returns it; null when the level has no spawn
+    /// points or the template is missing.
     /// </summary>
-    public SceneObject? SpawnGift(int type, uint hits)
+    public IBallInteractReward? SpawnGift(int type, uint hits)
     {
         if (giftSpawnPoints.Count == 0) return null;
         string name = $"Gift_{type}";
@@ -139,11 +140,19 @@ public sealed class LevelController : Component
             Log.Warning($"Template '{name}' not found.");
             return null;
         }
-        var gift = Runtime.Templates.Instantiate(name);
+        var gift = Runtime.Templates.Instantiate(name, SceneObject);
         if (gift == null) return null;
+        var reward = gift.GetComponent<IBallInteractReward>();
+        if (reward == null)
+        {
+            Log.Warning($"Template '{name}' has no reward to open.");
+            gift.Destroy();
+            return null;
+        }
         var own = gift.Transform.LocalScale;
         gift.Transform.Position = point.Position;
         gift.Transform.LocalScale = new Vector3(own.X * point.LocalScale.X, own.X * point.LocalScale.Y, own.X * point.LocalScale.Z);
-        return gift;
+        reward.Initialize(hits);
+        return reward;
     }
 }

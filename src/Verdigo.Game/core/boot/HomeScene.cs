@@ -1,14 +1,18 @@
 using System.Numerics;
 using Verdigo.Board;
 using Verdigo.Board.Balls;
+using Verdigo.Board.Gifts;
 using Verdigo.Board.Levels;
 using Verdigo.Board.Prestige;
+using Verdigo.Board.Prizes;
+using Verdigo.Board.TapSpeed;
 using Verdigo.Board.Themes;
 using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Rendering;
 using Verdigo.Rewards;
 using Verdigo.Ui.Hud;
+using Verdigo.Ui.Modals;
 using Verdigo.Ui.Tutorial;
 using Verdigo.Ui.Upgrades;
 
@@ -100,6 +104,24 @@ public static class HomeScene
         controller.levelRoot = levelRoot;
         controller.diamondBounceEffect = diamonds;
 
+        canvas.giftRewardModal = GiftRewardModalView.Build(canvas.screensRoot!);
+        var giftObject = runtime.CreateObject("GiftController", boardRoot);
+        giftObject.SetActive(false);
+        var gifts = giftObject.AddComponent<GiftController>();
+        gifts.board = controller;
+        gifts.gameCanvas = canvas;
+        var prizeObject = runtime.CreateObject("AdPrizesController", boardRoot);
+        prizeObject.SetActive(false);
+        var prizes = prizeObject.AddComponent<AdPrizesController>();
+        prizes.board = controller;
+        prizes.gameCanvas = canvas;
+        prizes.giftController = gifts;
+        prizes.prizeButtons = canvas.prizeButtons;
+        prizes.ballPrizeButton = canvas.prizeButtons.Length > 0 ? canvas.prizeButtons[0] as BallAdPrizeButton : null;
+        prizes.popupRoot = canvas.screensRoot;
+        var tapSpeed = runtime.CreateObject("TapSpeed").AddComponent<TapSpeedHandler>();
+        tapSpeed.hintView = TapSpeedHint.Build(canvas.SceneObject);
+
         var prestigeObject = runtime.CreateObject("PrestigeController", boardRoot);
         prestigeObject.SetActive(false);
         var prestige = prestigeObject.AddComponent<PrestigeController>();
@@ -112,6 +134,8 @@ public static class HomeScene
         if (controller.ActiveLevel?.SpawnPoint is { } entry) ballDrop.Transform.Position = entry.Position with { Z = BallDropDepth };
         canvas.board = controller;
         prestigeObject.SetActive(true);
+        giftObject.SetActive(true);
+        prizeObject.SetActive(true);
 
         runtime.CreateObject("Shortcuts").AddComponent<BoardShortcuts>().board = controller;
         runtime.CreateObject(nameof(HighSegmentationAdController)).AddComponent<HighSegmentationAdController>();
@@ -140,5 +164,7 @@ public static class HomeScene
         BoardEffects.Register(runtime);
         LevelTemplates.EnsureRegistered(runtime);
         UpgradeScreens.Register(runtime);
+        GiftTemplates.Register(runtime);
+        PrizePopupTemplates.Register(runtime);
     }
 }

@@ -343,13 +343,13 @@ internal static class GameCanvasView
         AdvertBadge(button.SceneObject, TopLeft, new Vector2(-6f, 6f), 40f);
         var prize = button.SceneObject.AddComponent<T>();
         prize.timer = timer;
-        prize.adPrize = new AdPrize { Type = type, Quantity = type == AdPrizeType.Balls ? 5 : 1 };
+        prize.adPrize = AdPrizeAssets.Load(root.Runtime, type);
         button.SceneObject.SetActive(false);
         return prize;
     }
 
     /// <summary>The advert marker: a play badge, or the skip token with the count while tokens are held.</summary>
-    private static void AdvertBadge(SceneObject parent, Vector2 anchor, Vector2 position, float size)
+    internal static void AdvertBadge(SceneObject parent, Vector2 anchor, Vector2 position, float size)
     {
         var badge = Rect(parent, "Advert", anchor, position, new Vector2(size, size), anchor);
         var ad = Icon(badge, "Ad", SpriteNames.Play, Center, Vector2.Zero, size, Center);

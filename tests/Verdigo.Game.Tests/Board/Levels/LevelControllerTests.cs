@@ -1,4 +1,5 @@
 using System.Numerics;
+using Verdigo.Board.Gifts;
 using Verdigo.Board.Levels;
 using Verdigo.Board.Themes;
 using Verdigo.Engine;
@@ -97,21 +98,30 @@ public sealed class LevelControllerTests : IDisposable
     }
 
     [Fact]
-    public void SpawnedGiftsSitOnASpawnPointScaledByIt()
+    public void SpawnedGiftsSitOnASpawnPointScaledByItAndStartFromTheirCount()
     {
         var level = Build(4, 0);
         t.Runtime.Templates.Register("Gift_2", (rt, parent) =>
         {
             var g = rt.CreateObject("Gift", parent);
             g.Transform.LocalScale = new Vector3(0.5f);
+            g.AddComponent<CountedReward>();
             return g;
         });
-        t.Runtime.Templates.Register("Hoop_2", (rt, parent) => rt.CreateObject("Hoop", parent));
+        t.Runtime.Templates.Register("Hoop_2", (rt, parent) =>
+        {
+            var h = rt.CreateObject("Hoop", parent);
+            h.AddComponent<CountedReward>();
+            return h;
+        });
         int hoops = 0;
         for (int i = 0; i < 200; i++)
         {
-            var gift = level.SpawnGift(2, 60);
-            Assert.NotNull(gift);
+            var reward = level.SpawnGift(2, 60);
+            Assert.NotNull(reward);
+            Assert.Equal(60u, reward.HitsLeft);
+            var gift = ((Component)reward).SceneObject;
+            Assert.Same(level.SceneObject, gift.Parent);
             var point = level.giftSpawnPoints.Single(p => Vector3.Distance(p.Position, gift.Transform.Position) < 1e-4f);
             if (gift.Name == "Hoop")
             {
@@ -123,6 +133,26 @@ public sealed class LevelControllerTests : IDisposable
             gift.Destroy();
         }
         Assert.InRange(hoops, 10, 90);
+    }
+
+    [Fact]
+    public void A_gift_template_without_a_reward_to_open_is_refused_and_removed()
+    {
+        var level = Build(4, 0);
+        t.Runtime.Templates.Register("Gift_0", (rt, parent) => rt.CreateObject("Plain", parent));
+        t.Runtime.Templates.Register("Hoop_0", (rt, parent) => rt.CreateObject("Plain", parent));
+        Assert.Null(level.SpawnGift(0, 30));
+        t.Runtime.Tick();
+        Assert.Null(level.SceneObject.Find("Plain"));
+    }
+
+    private sealed class CountedReward : Component, IBallInteractReward
+    {
+        public float RewardMultiplier => 1f;
+        public uint HitsLeft { get; private set; }
+        public Action? OnUnboxed { get; set; }
+        public void Initialize(uint hits) => HitsLeft = hits;
+        public void Dispose() => SceneObject.Destroy();
     }
 
     [Fact]

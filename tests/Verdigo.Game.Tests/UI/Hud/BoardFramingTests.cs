@@ -60,8 +60,9 @@ public class BoardFramingTests
         home.Runtime.UI.UpdateLayout();
         var frame = FrameOnCanvas(home.Runtime.Rendering.MainCamera!.View);
         var root = home.Hud.SceneObject;
-        // The save notice lies over the board on purpose: it shows only while progress cannot be saved.
-        var overlays = new[] { home.Hud.screensRoot!, root.Find("Bursts")!, root.Find("SaveNotice")! };
+        // The save notice lies over the board on purpose: it shows only while progress cannot be saved. So does the
+        // tap-speed hint, which asks for taps on the board and lets them all through.
+        var overlays = new[] { home.Hud.screensRoot!, root.Find("Bursts")!, root.Find("SaveNotice")!, root.Find("TapSpeedHint")! };
 
         int checkedCount = 0;
         // Hidden widgets too: prize icons, bonus timers, the next-level and reset buttons appear during play.

@@ -1,0 +1,169 @@
+using Verdigo.Core.Audio;
+using Verdigo.Core.Config;
+using Verdigo.Core.Economy;
+using Verdigo.Core.State;
+using Verdigo.Engine;
+using Verdigo.Rewards;
+using Verdigo.Ui.Framework;
+using Verdigo.Ui.Hud;
+using Verdigo.Ui.Modals;
+
+namespace Verdigo.Board.Gifts;
+
+/// <summary>
+/// Puts a gift (or a hoop) on the board every "gift_box_interval" seconds of scene time from 60 s on, one at a
+/// time and never during the grace of a new player, and pays it out when it opens: cash (diamonds in a quarter
+/// of the gifts after the first level) through the gift reward dialog, plainly or multiplied for a rewarded advert.
+/// Main thread only.
+/// </summary>
+public sealed class GiftController : Component
+{
+    public const float FirstCheck = 60f;
+    public const float DiamondChance = 0.25f;
+    public const string CashExtraPlacement = "GiftCashExtra";
+    public const string DiamondExtraPlacement = "GiftDiamondExtra";
+
+    // Scene references.
+    public GameController board = null!;
+    public GameCanvas gameCanvas = null!;
+
+    /// <summary>Scene time of the next gift check.</summary>
+    public float giftSpawnTime = FirstCheck;
+
+    /// <summary>Seconds between gift checks.</summary>
+    public float giftInterval;
+
+    /// <summary>The one gift on the board (from its spawn until its claim), or null.</summary>
+    public IBallInteractReward? ActiveGift { get; private set; }
+
+    private static GameData Data => GameManager.GameData;
+
+    protected override void OnCreated()
+    {
+        giftInterval = GameConfig.GiftBoxInterval;
+        if (!(giftInterval >= 1f))
+        {
+            Log.Warning($"Gift interval {giftInterval} is too short; 1 s is used.");
+            giftInterval = 1f;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Time.TimeSinceSceneLoad <= giftSpawnTime) return;
+        giftSpawnTime += giftInterval;
+        if (board.IsOnGrace() || ActiveGift != null) return;
+        float r = Runtime.Random.Value;
+        uint hits = IdleUtils.GenerateGiftHits(Data.TotalMoney);
+        int kind = Data.Level != 0 && r <= DiamondChance ? GiftTemplates.DiamondKind : GiftTemplates.CashKind;
+        var gift = board.ActiveLevel.SpawnGift(kind, hits);
+        if (gift == null) return;
+        ActiveGift = gift;
+        if (kind == GiftTemplates.DiamondKind) gift.OnUnboxed = () => PayDiamonds(gift);
+        else gift.OnUnboxed = () => PayCash(gift);
+    }
+
+    private GiftRewardModal? Modal => gameCanvas.GiftRewardModal as GiftRewardModal;
+
+    private void PayCash(IBallInteractReward gift)
+    {
+        AudioManager.Instance.Vibrate(VibrationType.Light);
+        BigValue reward = IdleUtils.GenerateCashRewardFromProgress(Data.TotalMoney) * gift.RewardMultiplier;
+        var modal = Modal;
+        if (modal == null)
+        {
+            Log.Warning("No gift reward dialog; the gift's cash is paid at once.");
+            ClaimCash(gift, reward);
+            return;
+        }
+        modal.onClaim = () => ClaimCash(gift, reward);
+        modal.onExtraClaim = m =>
+        {
+            AdService.Instance.ShowRewardedAd(_ =>
+            {
+                Analytics.Analytics.LogRewardedAd("gift_cash_extra");
+                CreditCash(reward * m);
+                Save();
+            }, CashExtraPlacement, () =>
+            {
+                // The advert failed or was closed early: the gift still pays what a plain claim pays.
+                Log.Info("Gift advert gave no reward; the gift's cash is paid without the multiplier.");
+                CreditCash(reward);
+                Save();
+            });
+            DisposeGift(gift);
+        };
+        modal.PrepareAndShow(0, GameConfig.GiftBoxCashMultiplier, reward);
+    }
+
+    private void ClaimCash(IBallInteractReward gift, BigValue reward)
+    {
+        CreditCash(reward);
+        Save();
+        DisposeGift(gift);
+    }
+
+    private void PayDiamonds(IBallInteractReward gift)
+    {
+        BigValue reward = gift.RewardMultiplier * IdleUtils.GenerateDiamondReward();
+        gameCanvas.ToggleDiamondLabel(true, 0f);
+        var modal = Modal;
+        if (modal == null)
+        {
+            Log.Warning("No gift reward dialog; the gift's diamonds are paid at once.");
+            ClaimDiamonds(gift, reward);
+            return;
+        }
+        modal.onClaim = () => ClaimDiamonds(gift, reward);
+        modal.onExtraClaim = m =>
+        {
+            AdService.Instance.ShowRewardedAd(_ =>
+            {
+                Analytics.Analytics.LogRewardedAd("gift_diamond_extra");
+                CreditDiamonds(reward * m);
+                Save();
+            }, DiamondExtraPlacement, () =>
+            {
+                Log.Info("Gift advert gave no reward; the gift's diamonds are paid without the multiplier.");
+                CreditDiamonds(reward);
+                Save();
+            });
+            DisposeGift(gift);
+        };
+        modal.PrepareAndShow(1, GameConfig.GiftBoxDiamondMultiplier, reward);
+    }
+
+    private void ClaimDiamonds(IBallInteractReward gift, BigValue reward)
+    {
+        CreditDiamonds(reward);
+        Save();
+        DisposeGift(gift);
+    }
+
+    private void DisposeGift(IBallInteractReward gift)
+    {
+        if (ReferenceEquals(ActiveGift, gift)) ActiveGift = null;
+        gift.Dispose();
+    }
+
+    // Gift cash is spending money only: it does not count towards the level's target. A reward that arrives after
+    // the board was rebuilt goes through the new main screen, or straight to the record.
+    private static void CreditCash(BigValue amount)
+    {
+        if (UIManager.HasInstance && UIManager.Instance.TryGetCanvas<GameCanvas>(out var hud) && !hud.IsDestroyed) hud.AnimateCashParticle(amount);
+        else Data.Money += amount;
+    }
+
+    private static void CreditDiamonds(BigValue amount)
+    {
+        if (UIManager.HasInstance && UIManager.Instance.TryGetCanvas<GameCanvas>(out var hud) && !hud.IsDestroyed) hud.AnimateDiamondParticle(amount, amount, 0f);
+        Data.Diamonds += amount;
+    }
+
+    private static void Save()
+    {
+        var live = GameManager.GameController;
+        if (live != null && !live.WillGoNextLevel) live.SaveGame(true);
+        else DataManager.Save();
+    }
+}
