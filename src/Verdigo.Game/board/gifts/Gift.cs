@@ -107,6 +107,8 @@ public sealed class Gift : Component, IBallInteractReward
         if (HitsLeft == 0) return;
         AudioManager.Instance.PlayAudio(HitSound);
         Transform.KillTweens(complete: true);
+        // A pulse cut short by the next hit may be left at its squashed end; every pulse starts from full size.
+        Transform.LocalScale = new Vector3(scale);
         Transform.ScaleTo(scale - PulseDepth, PulseSeconds).SetLoops(2, LoopType.Yoyo).SetLink(SceneObject);
         HitsLeft -= 1;
         if (HitsLeft > 0)

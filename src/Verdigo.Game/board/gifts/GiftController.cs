@@ -52,6 +52,12 @@ public sealed class GiftController : Component
     {
         if (Time.TimeSinceSceneLoad <= giftSpawnTime) return;
         giftSpawnTime += giftInterval;
+        TrySpawn();
+    }
+
+    /// <summary>One gift check: a gift (or hoop) comes unless the board is on grace or one is already there.</summary>
+    public void TrySpawn()
+    {
         if (board.IsOnGrace() || ActiveGift != null) return;
         float r = Runtime.Random.Value;
         uint hits = IdleUtils.GenerateGiftHits(Data.TotalMoney);
