@@ -16,9 +16,9 @@ public sealed class GalleryRunTests : IDisposable
     public void Every_state_of_the_table_is_reached_and_drawn_and_the_index_shows_each()
     {
         // A virtual display of its own where one can be had, so the gallery's window never lies over another test's.
-        string? wrapper = FindXvfbRun() ?? Display.Probe().Wrapper;
+        using var display = XDisplay.Open();
         string gallery = Path.Combine(AppContext.BaseDirectory, "Verdigo.Gallery.dll");
-        var run = GameProcess.Run(["--out", folder], TimeSpan.FromMinutes(3), wrapper, wrapper == null ? null : ["-a", "-s", "-screen 0 1280x1024x24"], gallery);
+        var run = GameProcess.Run(["--out", folder], TimeSpan.FromMinutes(3), "env", [$"DISPLAY={display.Name}"], gallery);
 
         Assert.False(run.TimedOut, "the gallery did not finish");
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardOutput}{run.StandardError}");
@@ -43,10 +43,4 @@ public sealed class GalleryRunTests : IDisposable
         Assert.Contains("no X display could be opened", run.StandardError, StringComparison.Ordinal);
         Assert.Empty(Directory.GetFiles(folder, "*.png"));
     }
-
-    private static string? FindXvfbRun() =>
-        !OperatingSystem.IsLinux() ? null : (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, "xvfb-run"))
-            .FirstOrDefault(File.Exists);
 }

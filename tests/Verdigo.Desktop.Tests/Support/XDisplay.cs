@@ -28,23 +28,30 @@ public sealed class XDisplay : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// A virtual display of this test's own where Xvfb is installed, so no other window (another test's, the
+    /// gallery's) can lie over the one this test clicks; otherwise the live display in DISPLAY. The server picks a
+    /// free number itself and never resets between clients, so parallel tests cannot race for a number or meet a
+    /// server that is restarting.
+    /// </summary>
     public static XDisplay Open()
     {
-        var live = LiveDisplay();
-        if (live != null) return new XDisplay(live, null);
-        for (int n = 140; n < 180; n++)
+        string? xvfb = Find("Xvfb");
+        if (xvfb == null)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            var info = new ProcessStartInfo(Find("Xvfb")!) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-            var process = Process.Start(info)!;
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
-            if (File.Exists($"/tmp/.X11-unix/X{n}")) return new XDisplay($":{n}", process);
-            try { process.Kill(); } catch (InvalidOperationException) { }
-            process.Dispose();
+            return LiveDisplay() is { } live ? new XDisplay(live, null) : throw new InvalidOperationException("No X display and no Xvfb.");
         }
+        var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) info.ArgumentList.Add(a);
+        var process = Process.Start(info)!;
+        process.BeginErrorReadLine();
+        // Xvfb writes the number it took once the server accepts connections.
+        var number = process.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(number.Result, out int n))
+        {
+            return new XDisplay($":{n}", process);
+        }
+        Stop(process);
         throw new InvalidOperationException("No virtual display could be started.");
     }
 
@@ -63,11 +70,19 @@ public sealed class XDisplay : IDisposable
 
     public void Dispose()
     {
-        if (server == null) return;
-        try { server.Kill(); } catch (InvalidOperationException) { }
-        server.WaitForExit(5_000);
-        server.Dispose();
+        if (server != null) Stop(server);
     }
+
+    private static void Stop(Process process)
+    {
+        // A terminated server removes its lock file and socket; a killed one would leave them behind.
+        if (!process.HasExited && (!OperatingSystem.IsLinux() || Kill(process.Id, 15) != 0)) process.Kill();
+        if (!process.WaitForExit(5_000)) process.Kill();
+        process.Dispose();
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     private static string? LiveDisplay()
     {
