@@ -99,11 +99,7 @@ public sealed class BallsLifecycleHandler : IInitializable, IDisposable
     {
         foreach (var ball in balls)
         {
-            if (settings.BallDeathParticle is { } effect)
-            {
-                var obj = runtime.Templates.Instantiate(effect);
-                if (obj != null) obj.Transform.Position = ball.Position;
-            }
+            BossEffects.Spawn(runtime, settings.BallDeathParticle, ball.Position);
             ball.ReturnToPool?.Invoke();
             await runtime.Scheduler.Delay(DestroyInterval, ct);
         }

@@ -131,15 +131,7 @@ public class BossBehaviour : Component, IBossEntity
 
     private void Vanish()
     {
-        if (deathParticle != null)
-        {
-            var effect = Runtime.Templates.Instantiate(deathParticle, SceneObject.Parent);
-            if (effect != null)
-            {
-                effect.Transform.Position = Transform.Position;
-                effect.Transform.Rotation = Quaternion.Identity;
-            }
-        }
+        BossEffects.Spawn(Runtime, deathParticle, Transform.Position, SceneObject.Parent);
         SceneObject.Destroy();
     }
 }

@@ -13,7 +13,7 @@ public static class DamageTextTemplate
         var obj = runtime.CreateObject("DamageText", parent);
         obj.SetActive(false);
         var label = obj.AddComponent<WorldText>();
-        label.Size = 0.62f;
+        label.Size = 0.72f;
         label.Color = new Color4(1f, 0.9f, 0.35f);
         label.OutlineWidth = 0.14f;
         obj.AddComponent<DamageTextView>().label = label;

@@ -10,14 +10,18 @@ public static class BossEffects
     public const float PopDuration = 0.33f;
     public const float PopHold = 0.75f;
 
-    /// <summary>Builds the effect at the position with no rotation; a null or missing template gives null.</summary>
-    public static SceneObject? Spawn(GameRuntime runtime, string? template, Vector3 position)
+    /// <summary>
+    /// Builds the effect at the position with no rotation and switches it on there; a null or missing template gives
+    /// null.
+    /// </summary>
+    public static SceneObject? Spawn(GameRuntime runtime, string? template, Vector3 position, SceneObject? parent = null)
     {
         if (string.IsNullOrEmpty(template)) return null;
-        var obj = runtime.Templates.Instantiate(template);
+        var obj = runtime.Templates.Instantiate(template, parent);
         if (obj == null) return null;
         obj.Transform.Position = position;
         obj.Transform.Rotation = Quaternion.Identity;
+        obj.SetActive(true);
         return obj;
     }
 
