@@ -71,6 +71,21 @@ public sealed class BossFightCompositionTests
     }
 
     [Fact]
+    public void Leaving_the_fight_gives_back_the_physics_step_gravity_and_frame_rate_it_found()
+    {
+        using var fight = new BossFight();
+        Assert.Equal(GameInstaller.TargetFrameRate, fight.Game.Display.TargetFrameRate);
+        fight.Runtime.Scenes.Register(2, "Elsewhere", _ => { });
+
+        Verdigo.Core.Boot.SceneMaster.EnterScene(2);
+        fight.Runtime.Tick();
+
+        Assert.Equal(0.02f, fight.Runtime.Time.FixedDeltaTime);
+        Assert.Equal(new System.Numerics.Vector2(0f, -9.81f), fight.Runtime.Physics.Gravity);
+        Assert.NotEqual(GameInstaller.TargetFrameRate, fight.Game.Display.TargetFrameRate);
+    }
+
+    [Fact]
     public void After_the_boss_dies_the_timer_stops_and_no_time_out_follows()
     {
         using var fight = new BossFight(bossHealth: 100);

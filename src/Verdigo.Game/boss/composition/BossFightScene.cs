@@ -40,6 +40,7 @@ public static class BossFightScene
         // The game manager holds the player's record (read once from the save when the fight is the first scene), so the
         // damage and the lab perks see the player's upgrades and the adverts can spend skip tokens.
         _ = GameManager.Instance;
+        runtime.CreateObject(nameof(FightClockRestorer)).AddComponent<FightClockRestorer>().Capture();
         runtime.Physics.Gravity = new Vector2(0f, -Gravity);
         runtime.Time.FixedDeltaTime = 1f / 60f;
 
