@@ -17,6 +17,9 @@ internal static class DisplayProbe
         string shown = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } name ? $"'{name}'" : "not set";
         try
         {
+            // The window library calls XInitThreads, which must come before any other Xlib call in the process;
+            // opening the probe's connection first made the process die now and then at exit.
+            XInitThreads();
             IntPtr display = XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero) return $"no X display could be opened (DISPLAY is {shown})";
             XCloseDisplay(display);
@@ -27,6 +30,9 @@ internal static class DisplayProbe
             return $"the X11 library ({X11}) could not be loaded: {e.Message}";
         }
     }
+
+    [DllImport(X11)]
+    private static extern int XInitThreads();
 
     [DllImport(X11)]
     private static extern IntPtr XOpenDisplay(IntPtr name);
