@@ -1,5 +1,8 @@
 using System.Text.RegularExpressions;
+using Verdigo.Board.Gifts;
 using Verdigo.Board.Prestige;
+using Verdigo.Board.Prizes;
+using Verdigo.Board.TapSpeed;
 using Verdigo.BossGameplay.UI.UpgradeButtons;
 using Verdigo.Core.Boot;
 using Verdigo.Engine.UI;
@@ -92,6 +95,59 @@ public static partial class GalleryStates
             Settle = 3,
         },
         new("hud-prize-icons-offered", "level-5-many-balls", OfferPrizes) { Caption = "The three timed prize icons offered, counting down.", Settle = Busy },
+        // Gifts, hoops, prize pop-ups and the tap-speed hint.
+        new("board-gift-mid-count", "level-5-many-balls", s => HitGift(s, GiftTemplates.CashKind, 150, 63))
+        {
+            Caption = "A cash gift on the board, 63 hits into its 150: the balls squash it on every hit.",
+            Settle = 0.5,
+        },
+        new("board-gift-bursting-open", "level-5-many-balls", s => HitGift(s, GiftTemplates.CashKind, 60, 60))
+        {
+            Caption = "The last hit: the gift swells, bursts in confetti and its opened box flies towards the viewer.",
+            Settle = Gift.OpenSeconds + 0.2,
+        },
+        new("modal-gift-reward-cash", "level-5-many-balls", s =>
+        {
+            HitGift(s, GiftTemplates.CashKind, 30, 30);
+            s.Shown<GiftRewardModal>();
+        })
+        {
+            Caption = "The opened cash gift's reward: claim it, or three times it for an advert.",
+            Settle = Gift.OpenSeconds + Gift.RevealSeconds + 0.8,
+        },
+        new("modal-gift-reward-diamonds", "level-8-many-diamonds", s =>
+        {
+            HitGift(s, GiftTemplates.DiamondKind, 30, 30);
+            s.Shown<GiftRewardModal>();
+        })
+        {
+            Caption = "A diamond gift's reward: the diamond counter slides in beside it.",
+            Settle = Gift.OpenSeconds + Gift.RevealSeconds + 0.8,
+        },
+        new("board-hoop-with-balls-falling-through", "level-5-many-balls", s => PlaceReward(s, GiftTemplates.HoopName(GiftTemplates.CashKind), 90))
+        {
+            Caption = "A hoop: balls falling through its ring count down its 90 passes.",
+            Settle = Busy,
+        },
+        new("modal-prize-popup-balls", "level-5-many-balls", s => PrizePopup(s, 1)) { Caption = "The balls prize pop-up (level 5, first run: five balls)." },
+        new("modal-prize-popup-speed-up", "level-5-many-balls", s => PrizePopup(s, 2)) { Caption = "The speed-up prize pop-up." },
+        new("modal-prize-popup-double-earnings", "level-5-many-balls", s => PrizePopup(s, 3)) { Caption = "The double-earnings prize pop-up." },
+        new("modal-prize-popup-high-value", "level-5-many-balls", s =>
+        {
+            Prizes(s).ShowHighTierRewardOffer();
+            s.Shown<AdPrizeModal>();
+        })
+        {
+            Caption = "The pop-up offered when a valuable advert has loaded: triple earnings.",
+        },
+        new("hud-tap-speed-hint", "level-5-many-balls", s =>
+        {
+            s.Seconds(Busy);
+            s.Runtime.FindFirst<TapSpeedHandler>()!.hintView!.Show();
+        })
+        {
+            Caption = "The one-time hint that fast taps speed the game up.",
+        },
         new("hud-fast-forward-off", "level-13-few-balls", s =>
         {
             s.Tap(s.Hud.fastForwardButton!);
@@ -408,6 +464,38 @@ public static partial class GalleryStates
         s.Board.EnableDoubleEarnings(0, TimeUpdateMode.Session);
         s.Board.EnableTripleEarnings();
         s.Expect(s.Board.SpeedUpActive && s.Board.DoubleEarningsActive && s.Board.TripleEarningsActive, "a bonus did not start");
+    }
+
+    private static GiftController Gifts(Stage s) => s.Runtime.FindFirst<GiftController>() ?? throw new GalleryFailure("no gift controller");
+
+    private static AdPrizesController Prizes(Stage s) => s.Runtime.FindFirst<AdPrizesController>() ?? throw new GalleryFailure("no prize controller");
+
+    // A gift or hoop from its template on the level's first full-size gift point, made the board's active gift.
+    private static IBallInteractReward PlaceReward(Stage s, string template, uint hits)
+    {
+        var level = s.Board.ActiveLevel;
+        var point = level.giftSpawnPoints.FirstOrDefault(p => p.LocalScale.X > 0.99f) ?? throw new GalleryFailure("the level has no full-size gift point");
+        var obj = s.Runtime.Templates.Instantiate(template, level.SceneObject) ?? throw new GalleryFailure($"no template '{template}'");
+        obj.Transform.Position = point.Position;
+        var reward = obj.GetComponent<IBallInteractReward>() ?? throw new GalleryFailure($"'{template}' has no reward");
+        reward.Initialize(hits);
+        Gifts(s).Adopt(reward, template.EndsWith("_1", StringComparison.Ordinal) ? GiftTemplates.DiamondKind : GiftTemplates.CashKind);
+        return reward;
+    }
+
+    private static void HitGift(Stage s, int kind, uint hits, int taken)
+    {
+        s.Seconds(Busy);
+        var gift = (Gift)PlaceReward(s, GiftTemplates.GiftName(kind), hits);
+        s.Frames(2);
+        for (int i = 0; i < taken; i++) gift.Hit();
+    }
+
+    private static void PrizePopup(Stage s, int index)
+    {
+        s.Seconds(2);
+        s.Expect(Prizes(s).ShowPopup(index) != null, $"no prize pop-up {index}");
+        s.Shown<AdPrizeModal>();
     }
 
     private static void OfferPrizes(Stage s)

@@ -27,6 +27,7 @@ public sealed class StateRunner
         TutorialController.LabTutorialCompleteKey,
         TutorialController.StoreTutorialCompleteKey,
         PrestigeController.PrestigeShownKey,
+        Verdigo.Board.TapSpeed.TapSpeedHandler.TutorialDoneKey,
     ];
 
     private readonly CaptureWindow window;

@@ -63,7 +63,12 @@ public sealed class GiftController : Component
         uint hits = IdleUtils.GenerateGiftHits(Data.TotalMoney);
         int kind = Data.Level != 0 && r <= DiamondChance ? GiftTemplates.DiamondKind : GiftTemplates.CashKind;
         var gift = board.ActiveLevel.SpawnGift(kind, hits);
-        if (gift == null) return;
+        if (gift != null) Adopt(gift, kind);
+    }
+
+    /// <summary>Makes a gift or hoop of this kind (0 cash, 1 diamonds) already on the board the active one, paid out when it opens.</summary>
+    public void Adopt(IBallInteractReward gift, int kind)
+    {
         ActiveGift = gift;
         if (kind == GiftTemplates.DiamondKind) gift.OnUnboxed = () => PayDiamonds(gift);
         else gift.OnUnboxed = () => PayCash(gift);

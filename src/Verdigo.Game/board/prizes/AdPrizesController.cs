@@ -179,18 +179,24 @@ public sealed class AdPrizesController : Component
             StartIcon(index);
             return;
         }
+        ShowPopup(index);
+    }
+
+    /// <summary>Opens the prize pop-up of this index (1 balls, 2 speed-up, 3 double earnings); null when its template is missing.</summary>
+    public AdPrizeModal? ShowPopup(int index)
+    {
         var modal = CreatePopup(string.Format(System.Globalization.CultureInfo.InvariantCulture, PopupTemplateFormat, index));
-        if (modal == null) return;
+        if (modal == null) return null;
         if (index == 1 && modal is BallAdPrizeModal balls) balls.SetAmountView(BallAmountTier(Data));
         modal.onRewardClick = ApplyPrize;
         modal.onToggle = open => modalActive = open;
-        int chosen = index;
         modal.onSkip = _ =>
         {
             lastPopupTime = Now;
-            StartIcon(chosen);
+            StartIcon(index);
         };
         modal.Show();
+        return modal;
     }
 
     private void StartIcon(int index)

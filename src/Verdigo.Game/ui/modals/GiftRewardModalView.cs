@@ -38,7 +38,7 @@ public static class GiftRewardModalView
 
         var extra = ModalFrame.ActionButton(panel, "ExtraClaim", "", Bottom, new Vector2(0f, 210f), new Vector2(520f, 150f), Green);
         var caption = extra.SceneObject.Find("Caption")!.GetComponent<Label>()!;
-        caption.FontSize = 52f;
+        caption.FontSize = 40f;
         modal.multiplierLabel = caption;
         GameCanvasView.AdvertBadge(extra.SceneObject, TopRight, new Vector2(14f, 14f), 72f);
         modal.extraClaimButton = extra;

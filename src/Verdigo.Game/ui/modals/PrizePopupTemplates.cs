@@ -22,7 +22,7 @@ public static class PrizePopupTemplates
     public const string CashBoost = "PrizePopup_3";
     public const string HighTier = "PrizePopup_HighTier";
 
-    private static readonly Vector2 PanelSize = new(860f, 980f);
+    private static readonly Vector2 PanelSize = new(860f, 1040f);
     private static readonly Color4 BallsColor = new(0.2f, 0.72f, 0.4f, 1f);
     private static readonly Color4 SpeedColor = new(0.16f, 0.55f, 0.95f, 1f);
     private static readonly Color4 CashColor = new(0.95f, 0.6f, 0.1f, 1f);
