@@ -87,8 +87,7 @@ internal sealed class AscendingPlayer
             foreach (var row in screen.items)
             {
                 var item = row.Data;
-                // Ball racks change nothing on the board, so a player who reads them leaves them.
-                if (item.type == UpgradeItemType.BallCapacity || data.PurchasedItems.Contains(item.id)) continue;
+                if (data.PurchasedItems.Contains(item.id)) continue;
                 if (item.precedingItem.Length > 0 && !data.PurchasedItems.Contains(item.precedingItem)) continue;
                 if (item.IsLocked(data.Level) || item.cost > data.Diamonds) continue;
                 if (best == null || item.cost < best.cost) best = item;

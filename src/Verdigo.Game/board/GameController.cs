@@ -118,7 +118,7 @@ public sealed class GameController : Component
 
     public bool ArePadsMax => Data.PadLevel >= ActiveLevel.pads.Count - ActiveLevel.padStartLevel;
 
-    public bool AreBallsMax => ballFactory.BallCount >= GameManager.MaxBalls;
+    public bool AreBallsMax => ballFactory.BallCount >= UpgradeUtils.GetBallCapacity(Data);
 
     public bool CanResetBalls => ballFactory.Balls.Count > 9;
 

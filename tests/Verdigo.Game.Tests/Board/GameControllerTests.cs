@@ -84,7 +84,9 @@ public sealed class GameControllerTests
     [Fact]
     public void A_rewarded_add_ball_passes_the_limit_but_a_bought_one_never_does()
     {
-        using var home = new HomeBoard(HomeBoard.Save(Enumerable.Repeat(0, 119).ToArray(), money: 0));
+        var save = HomeBoard.Save(Enumerable.Repeat(0, 119).ToArray(), money: 0);
+        save.PurchasedItems.AddRange([Items.BallCap1, Items.BallCap2, Items.BallCap3, Items.BallCap4]);
+        using var home = new HomeBoard(save);
         GameManager.Instance.Currencies.SkipIts.Add(1);
 
         home.Board.OnAddBallClick();
@@ -96,6 +98,27 @@ public sealed class GameControllerTests
         home.Board.OnAddBallClick();
         Assert.Equal(122, home.Factory.Balls.Count);
         Assert.True(home.Board.AreBallsMax);
+    }
+
+    [Theory]
+    [InlineData(new string[0], 79, true)]
+    [InlineData(new string[0], 80, false)]
+    [InlineData(new[] { "ballcap_1" }, 89, true)]
+    [InlineData(new[] { "ballcap_1" }, 90, false)]
+    [InlineData(new[] { "ballcap_1", "ballcap_2", "ballcap_3" }, 109, true)]
+    [InlineData(new[] { "ballcap_1", "ballcap_2", "ballcap_3" }, 110, false)]
+    [InlineData(new[] { "ballcap_1", "ballcap_2", "ballcap_3", "ballcap_4" }, 119, true)]
+    [InlineData(new[] { "ballcap_1", "ballcap_2", "ballcap_3", "ballcap_4" }, 120, false)]
+    public void Each_ball_rack_lets_ten_more_balls_be_bought_up_to_the_board_limit(string[] racks, int balls, bool bought)
+    {
+        var save = HomeBoard.Save(Enumerable.Repeat(0, balls).ToArray(), money: 1e30);
+        save.PurchasedItems.AddRange(racks);
+        using var home = new HomeBoard(save);
+        Assert.Equal(!bought, home.Board.AreBallsMax);
+
+        home.Board.OnAddBallClick();
+
+        Assert.Equal(bought ? balls + 1 : balls, home.Factory.Balls.Count);
     }
 
     [Fact]

@@ -26,6 +26,22 @@ public static class UpgradeUtils
         return 1f;
     }
 
+    /// <summary>How many balls may be bought without a ball rack.</summary>
+    public const int BaseBallCapacity = 80;
+
+    /// <summary>
+    /// The most balls the player may buy: each ball rack raises it by ten, so all four reach the board's hard limit of
+    /// <see cref="GameManager.MaxBalls"/>. Without this the racks would be sold for diamonds and change nothing.
+    /// </summary>
+    public static int GetBallCapacity(GameData data)
+    {
+        if (data.IsPurchased(Items.BallCap4)) return GameManager.MaxBalls;
+        if (data.IsPurchased(Items.BallCap3)) return BaseBallCapacity + 30;
+        if (data.IsPurchased(Items.BallCap2)) return BaseBallCapacity + 20;
+        if (data.IsPurchased(Items.BallCap1)) return BaseBallCapacity + 10;
+        return BaseBallCapacity;
+    }
+
     public static float GetDiamondsMultiplier(GameData data)
     {
         if (data.IsPurchased(Items.Diamonds3)) return 3f;

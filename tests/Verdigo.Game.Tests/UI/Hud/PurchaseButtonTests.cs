@@ -150,7 +150,10 @@ public sealed class PurchaseButtonTests
     [Fact]
     public void A_button_that_reaches_max_loses_its_affordable_look()
     {
-        using var b = new HudBoard(HudBoard.Save(money: 1e12, balls: Enumerable.Repeat(0, 119).ToArray()));
+        // Every ball rack is owned, so the limit met is the board's own.
+        var save = HudBoard.Save(money: 1e12, balls: Enumerable.Repeat(0, 119).ToArray());
+        save.PurchasedItems.AddRange([Items.BallCap1, Items.BallCap2, Items.BallCap3, Items.BallCap4]);
+        using var b = new HudBoard(save);
         var ball = b.Hud.ballButton;
         b.Seconds(0.5);
         Assert.Equal(ball.enabledColor, ball.bottomButton!.Color);
