@@ -63,6 +63,20 @@ public sealed class BossBallTests
     }
 
     [Fact]
+    public void A_ball_frozen_in_the_pool_comes_back_free_when_it_is_spawned_again()
+    {
+        using var fight = new BossFight();
+        var ball = fight.Spawner.SpawnBall(0);
+        ball.ReturnToPool!();
+        ball.rb.IsKinematic = true;
+
+        var again = fight.Spawner.SpawnBall(0);
+
+        Assert.Same(ball, again);
+        Assert.False(again.rb.IsKinematic);
+    }
+
+    [Fact]
     public void A_release_during_an_unfinished_freeze_stops_it_and_frees_every_ball()
     {
         using var fight = new BossFight();

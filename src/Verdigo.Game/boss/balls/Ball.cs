@@ -141,6 +141,8 @@ public sealed class Ball : Component, IBall
     {
         IsMerging = false;
         sphereCol.Enabled = true;
+        // A ball frozen while it sat in the pool (a merge partner caught by a time-out) must come back free.
+        rb.IsKinematic = false;
         _inactiveTime = 0f;
     }
 
