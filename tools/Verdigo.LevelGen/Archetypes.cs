@@ -212,6 +212,9 @@ internal static class Archetypes
         for (int i = 0; i < n; i++) d.Pad(Lerp(-4.55f, 3.5f, i / (float)(n - 1)), Lerp(top, bottom, i / (float)(n - 1)), -tilt, w);
         d.Spawn = new Vector2(-3.8f, 12f);
         d.Launch(-3.6f, 8.9f, -4.3f);
+        // Balls thrown off the flatter, shorter steps of the third stair land on ledges by the far rail, which
+        // hand them back to the stair lower down.
+        if (v == 2) d.Pad(4.45f, 5.2f, 12, 2.4f).Pad(4.45f, 1.6f, 12, 2.4f);
         return v == 2 ? d.Mirrored() : d;
     }
 
