@@ -1,13 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
+using Verdigo.Core.Boot;
 using Verdigo.Desktop.Audio;
 using Verdigo.Desktop.Cli;
 using Verdigo.Desktop.Input;
 using Verdigo.Desktop.Rendering;
 using Verdigo.Desktop.Ui;
 using Verdigo.Engine;
+using Verdigo.Engine.Logging;
 using Verdigo.Engine.Platform;
 
 namespace Verdigo.Desktop.Hosting;
@@ -42,42 +45,60 @@ public sealed class WindowHost
         using var audio = new RaylibAudioOutput(log);
         var display = new FixedDisplay(60);
         var platform = DesktopPlatform.Create(audio, display, log);
-        using var session = GameSession.Start(options, platform, log, out string? error);
-        if (session == null)
-        {
-            Console.Error.WriteLine($"Verdigo: {error}");
-            return CommandLineParser.UsageExitCode;
-        }
-
-        if (DisplayProbe.Unavailable() is string missing)
-        {
-            log.Error($"The window could not be opened: {missing}; run with --headless instead.");
-            return 1;
-        }
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-        var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
-        Raylib.InitWindow(width, height, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            log.Error("The window could not be opened (no display?); run with --headless instead.");
-            return 1;
-        }
+        // The game's set-up (content, scenes, the synthesised sounds) never touches the window, so it runs on a
+        // worker while the window and its drawing resources are made, which together are most of the wait for the
+        // first frame. The frame loop then runs the game on this thread, as before.
+        var setup = SessionSetup.Begin(options, platform, log);
         try
         {
-            Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game.
-            Raylib.SetTargetFPS(0); // Our pacer sets the rate, not the buffer swap.
-            Raylib.SetWindowMinSize(CommandLineParser.MinWindowWidth, CommandLineParser.MinWindowHeight);
-            int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            display.RefreshRate = refresh > 0 ? refresh : 60;
-            using var ui = new UiDrawer(log);
-            using var renderer = new WorldRenderer(ui.Fonts);
-            Loop(session, platform.Input, display, renderer, ui);
+            // A start scene the game does not have is a usage error, reported without opening the window.
+            if (!GameApp.SceneNumbers.Contains(options.Scene) && setup.Finish() == null)
+            {
+                Console.Error.WriteLine($"Verdigo: {setup.Error}");
+                return CommandLineParser.UsageExitCode;
+            }
+            if (DisplayProbe.Unavailable() is string missing)
+            {
+                setup.Finish();
+                log.Error($"The window could not be opened: {missing}; run with --headless instead.");
+                return 1;
+            }
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+            var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+            Raylib.InitWindow(width, height, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                setup.Finish();
+                log.Error("The window could not be opened (no display?); run with --headless instead.");
+                return 1;
+            }
+            try
+            {
+                Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game.
+                Raylib.SetTargetFPS(0); // Our pacer sets the rate, not the buffer swap.
+                Raylib.SetWindowMinSize(CommandLineParser.MinWindowWidth, CommandLineParser.MinWindowHeight);
+                int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+                display.RefreshRate = refresh > 0 ? refresh : 60;
+                using var ui = new UiDrawer(log);
+                using var renderer = new WorldRenderer(ui.Fonts);
+                if (setup.Finish() is not GameSession session)
+                {
+                    Console.Error.WriteLine($"Verdigo: {setup.Error}");
+                    return CommandLineParser.UsageExitCode;
+                }
+                Loop(session, platform.Input, display, renderer, ui);
+            }
+            finally
+            {
+                Raylib.CloseWindow();
+            }
+            return 0;
         }
         finally
         {
-            Raylib.CloseWindow();
+            // Ends the run (quit steps, last save) after the window is gone, as it always did.
+            setup.Finish()?.Dispose();
         }
-        return 0;
     }
 
     private void Loop(GameSession session, InputState input, FixedDisplay display, WorldRenderer renderer, UiDrawer ui)
@@ -143,6 +164,59 @@ public sealed class WindowHost
             DrawFrame(runtime, renderer, ui, GameViewport.Fit(w, h), w, h);
             SaveScreenshot(session);
             Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>
+    /// <see cref="GameSession.Start"/> on a worker thread. <see cref="Finish"/> waits for it and gives the session
+    /// (null when it could not start, with <see cref="Error"/> saying why); an exception thrown by the set-up is
+    /// thrown again there, on the caller's thread.
+    /// </summary>
+    private sealed class SessionSetup
+    {
+        private readonly Thread thread;
+        private GameSession? session;
+        private ExceptionDispatchInfo? failure;
+        private bool joined;
+
+        private SessionSetup(HostOptions options, PlatformServices platform, Log log)
+        {
+            thread = new Thread(() =>
+            {
+                try
+                {
+                    session = GameSession.Start(options, platform, log, out string? error);
+                    Error = error;
+                }
+                catch (Exception e)
+                {
+                    failure = ExceptionDispatchInfo.Capture(e);
+                }
+            })
+            {
+                Name = "Game set-up",
+                IsBackground = true,
+            };
+        }
+
+        public string? Error { get; private set; }
+
+        public static SessionSetup Begin(HostOptions options, PlatformServices platform, Log log)
+        {
+            var setup = new SessionSetup(options, platform, log);
+            setup.thread.Start();
+            return setup;
+        }
+
+        public GameSession? Finish()
+        {
+            if (!joined)
+            {
+                thread.Join();
+                joined = true;
+                failure?.Throw();
+            }
+            return session;
         }
     }
 

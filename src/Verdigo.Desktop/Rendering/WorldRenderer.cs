@@ -35,9 +35,10 @@ public sealed unsafe class WorldRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         if (shader.IsValid) material.Shader = shader.Shader;
         var image = Raylib.GenImageGradientRadial(64, 64, 0.35f, Color.White, new Color(255, 255, 255, 0));
+        // Mipmaps made here rather than by the GPU driver: a software driver spent some 45 ms of start-up on it.
+        Raylib.ImageMipmaps(ref image);
         particle = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref particle);
         Raylib.SetTextureFilter(particle, TextureFilter.Trilinear);
     }
 
