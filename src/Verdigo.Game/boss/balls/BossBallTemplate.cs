@@ -47,7 +47,7 @@ public static class BossBallTemplate
         var labelObject = runtime.CreateObject("Label", obj);
         labelObject.Transform.LocalPosition = new Vector3(0f, 0f, -Radius - 0.05f);
         var label = labelObject.AddComponent<WorldText>();
-        label.Size = 0.4f;
+        label.Size = 0.46f;
         label.Color = Color4.White;
         label.OutlineWidth = 0.16f;
 
