@@ -1,5 +1,6 @@
 using Verdigo.BossGameplay;
 using Verdigo.BossGameplay.Composition;
+using Verdigo.BossGameplay.LevelSystem;
 using Verdigo.BossGameplay.Upgrades;
 using Verdigo.Core.State;
 using Verdigo.MessageEvents;
@@ -106,6 +107,31 @@ public sealed class BossBallTests
         fight.Seconds(0.2);
 
         Assert.Empty(fight.Registry.Balls);
+    }
+
+    [Fact]
+    public void Forty_balls_bouncing_for_half_a_minute_never_leave_the_board()
+    {
+        using var fight = new BossFight(bossHealth: 1_000_000);
+        fight.BallsOfLevels(new int[40]);
+        var escaped = new List<string>();
+
+        for (int second = 0; second < 30; second++)
+        {
+            fight.Seconds(1);
+            foreach (var b in fight.Registry.Balls)
+            {
+                var p = b.Position;
+                if (MathF.Abs(p.X) > BossBoardTemplates.HalfWidth || p.Y > BossBoardTemplates.Top || p.Y < BossBoardTemplates.Bottom)
+                {
+                    escaped.Add($"ball {b.Id} at {p} after {second + 1} s");
+                }
+            }
+        }
+
+        Assert.Empty(escaped);
+        Assert.Equal(40, fight.Registry.Balls.Count);
+        Assert.True(fight.Boss.Health.CurrentValue < 1_000_000);
     }
 
     [Fact]
