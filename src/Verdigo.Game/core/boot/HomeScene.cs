@@ -131,7 +131,7 @@ public static class HomeScene
         factoryObject.SetActive(true);
         controllerObject.SetActive(true);
         // The drop marks where this level's balls come in.
-        if (controller.ActiveLevel?.SpawnPoint is { } entry) ballDrop.Transform.Position = entry.Position with { Z = BallDropDepth };
+        if (controller.ActiveLevel?.SpawnPoint is { } entry) ballDrop.SceneObject.Parent!.Transform.Position = entry.Position with { Z = BallDropDepth };
         canvas.board = controller;
         prestigeObject.SetActive(true);
         giftObject.SetActive(true);
@@ -144,17 +144,28 @@ public static class HomeScene
     /// <summary>The ball drop sits just behind the board plane, so the balls pass in front of it.</summary>
     public const float BallDropDepth = 0.6f;
 
-    // A glowing disc facing the viewer behind the spawn point, a little wider than a ball.
+    // A glowing ring facing the viewer behind the spawn point, a little wider than a ball: a disc in the theme's
+    // drop material with a dark hole in front of its middle.
     private static ShapeRenderer BuildBallDrop(GameRuntime runtime, SceneObject parent)
     {
         var obj = runtime.CreateObject("BallDrop", parent);
         obj.Transform.Position = new Vector3(0f, 11.5f, BallDropDepth);
-        var disc = runtime.CreateObject("Disc", obj);
+        var ring = Disc(runtime, obj, "Ring", BallTemplate.WorldRadius * 1.6f, 0f);
+        var hole = Disc(runtime, obj, "Hole", BallTemplate.WorldRadius * 1.15f, -0.06f);
+        hole.Color = new Color4(0.05f, 0.06f, 0.14f, 1f);
+        hole.Shaded = false;
+        return ring;
+    }
+
+    private static ShapeRenderer Disc(GameRuntime runtime, SceneObject parent, string name, float radius, float z)
+    {
+        var disc = runtime.CreateObject(name, parent);
+        disc.Transform.LocalPosition = new Vector3(0f, 0f, z);
         disc.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var renderer = disc.AddComponent<ShapeRenderer>();
         renderer.Shape = ShapeKind.Cylinder;
-        renderer.Radius = BallTemplate.WorldRadius * 1.9f;
-        renderer.Height = 0.1f;
+        renderer.Radius = radius;
+        renderer.Height = 0.05f;
         return renderer;
     }
 
