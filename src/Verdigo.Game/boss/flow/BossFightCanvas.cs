@@ -89,10 +89,13 @@ public sealed class BossFightCanvas
         shine.RaycastTarget = false;
         var flashObject = Fill(track.SceneObject, "HitFlash");
         var flash = flashObject.AddComponent<Image>();
-        flash.Color = new Color4(1f, 1f, 1f, 0f);
+        flash.Color = new Color4(1f, 0.93f, 0.7f, 0f);
         flash.CornerRadius = 35f;
         flash.RaycastTarget = false;
         var healthLabel = FillText(track.SceneObject, "Health", 38f);
+        // Dark enough behind the number to read through a full flash.
+        healthLabel.ShadowColor = new Color4(0.12f, 0f, 0.05f, 0.9f);
+        healthLabel.ShadowOffset = new Vector2(0f, -4f);
         var caption = Text(track.SceneObject, "Caption", Left, new Vector2(26f, 0f), new Vector2(120f, 44f), 26f, alignment: HorizontalTextAlignment.Left, pivot: Left);
         caption.Text = "HP";
         caption.Color = new Color4(1f, 1f, 1f, 0.85f);
