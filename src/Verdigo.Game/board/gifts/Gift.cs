@@ -42,6 +42,12 @@ public sealed class Gift : Component, IBallInteractReward
     public SceneObject? destroyedGift;
     public Collider? giftCollider;
 
+    /// <summary>
+    /// What squashes on a hit: the box's look, not the object with the collider, whose shape the physics would have to
+    /// rebuild on every frame of the squash. The gift's own transform when not set.
+    /// </summary>
+    public Transform? pulseTarget;
+
     /// <summary>The box's own size (its local scale x) when it first came on the board.</summary>
     public float scale = 1f;
 
@@ -59,7 +65,7 @@ public sealed class Gift : Component, IBallInteractReward
     public void Initialize(uint hits)
     {
         HitsLeft = hits;
-        if (hitCountLabel != null) hitCountLabel.Text = IdleUtils.FormatNumber((double)hits);
+        if (hitCountLabel != null) hitCountLabel.Text = HitCountText.For(hits);
     }
 
     public void Dispose()
@@ -106,14 +112,17 @@ public sealed class Gift : Component, IBallInteractReward
     {
         if (HitsLeft == 0) return;
         AudioManager.Instance.PlayAudio(HitSound);
-        Transform.KillTweens(complete: true);
+        var target = pulseTarget ?? Transform;
+        float full = target == Transform ? scale : 1f;
+        float squashed = target == Transform ? scale - PulseDepth : (scale - PulseDepth) / scale;
+        target.KillTweens(complete: true);
         // A pulse cut short by the next hit may be left at its squashed end; every pulse starts from full size.
-        Transform.LocalScale = new Vector3(scale);
-        Transform.ScaleTo(scale - PulseDepth, PulseSeconds).SetLoops(2, LoopType.Yoyo).SetLink(SceneObject);
+        target.LocalScale = new Vector3(full);
+        target.ScaleTo(squashed, PulseSeconds).SetLoops(2, LoopType.Yoyo).SetLink(SceneObject);
         HitsLeft -= 1;
         if (HitsLeft > 0)
         {
-            if (hitCountLabel != null) hitCountLabel.Text = IdleUtils.FormatNumber((double)HitsLeft);
+            if (hitCountLabel != null) hitCountLabel.Text = HitCountText.For(HitsLeft);
             return;
         }
         if (hitCountLabel != null) hitCountLabel.Text = "";
@@ -152,6 +161,7 @@ public sealed class Gift : Component, IBallInteractReward
             Runtime.Tweens.DelayedCall(RevealSeconds, Unboxed).SetLink(SceneObject);
         }
         Transform.KillTweens();
+        pulseTarget?.KillTweens();
         Transform.LocalScale = Vector3.Zero;
         if (giftCollider != null) giftCollider.Enabled = false;
     }

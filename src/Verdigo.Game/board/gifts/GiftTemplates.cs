@@ -102,6 +102,7 @@ public static class GiftTemplates
         gift.hitCountLabel = label;
         gift.destroyedGift = opened;
         gift.giftCollider = collider;
+        gift.pulseTarget = visual.Transform;
         return root;
     }
 

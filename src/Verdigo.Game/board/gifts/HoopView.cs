@@ -30,7 +30,7 @@ public sealed class HoopView : Component, IBallInteractReward
     public void Initialize(uint hits)
     {
         HitsLeft = hits;
-        if (settings.hitCountLabel != null) settings.hitCountLabel.Text = IdleUtils.FormatNumber((double)hits);
+        if (settings.hitCountLabel != null) settings.hitCountLabel.Text = HitCountText.For(hits);
     }
 
     public void Dispose()
@@ -54,7 +54,7 @@ public sealed class HoopView : Component, IBallInteractReward
         AudioManager.Instance.PlayAudio(Gift.HitSound);
         settings.enterParticle?.Emit(1);
         HitsLeft -= 1;
-        if (settings.hitCountLabel != null) settings.hitCountLabel.Text = HitsLeft > 0 ? IdleUtils.FormatNumber((double)HitsLeft) : "";
+        if (settings.hitCountLabel != null) settings.hitCountLabel.Text = HitsLeft > 0 ? HitCountText.For(HitsLeft) : "";
         if (HitsLeft == 0) Open();
     }
 

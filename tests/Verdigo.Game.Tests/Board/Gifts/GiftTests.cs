@@ -57,11 +57,11 @@ public sealed class GiftTests : IDisposable
         for (int i = 0; i < 3; i++)
         {
             Runtime.Tick();
-            squashed |= gift.Transform.LocalScale.X < 0.99f;
+            squashed |= gift.pulseTarget!.LocalScale.X < 0.99f;
         }
         Assert.True(squashed, "the box did not squash on the hit");
         Runtime.RunFor(0.3);
-        Assert.Equal(1f, gift.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, gift.pulseTarget!.LocalScale.X, 3);
         Assert.Equal(29u, gift.HitsLeft);
     }
 
