@@ -10,6 +10,7 @@ using Verdigo.Sdk.Backends;
 using Verdigo.Ui.Framework;
 using Verdigo.Ui.Hud;
 using Verdigo.Ui.Modals;
+using Verdigo.Ui.Tutorial;
 using Verdigo.Ui.Upgrades;
 using static Verdigo.Gallery.GalleryState;
 
@@ -140,13 +141,27 @@ public static partial class GalleryStates
         {
             Caption = "The pop-up offered when a valuable advert has loaded: triple earnings.",
         },
-        new("hud-tap-speed-hint", "level-5-many-balls", s =>
+        new("hud-tap-speed-hint", "first-start", s =>
         {
-            s.Seconds(Busy);
-            s.Runtime.FindFirst<TapSpeedHandler>()!.hintView!.Show();
+            s.Seconds(TapSpeedHandler.HintDelay + 1);
+            s.Expect(s.Named<TapSpeedTutorialView>("TapSpeedHint").IsShown, "no tap-speed hint");
         })
         {
-            Caption = "The one-time hint that fast taps speed the game up.",
+            Caption = "100 s into the game before the player ever tapped fast: the one-time hint that fast taps speed the game up.",
+            NotYetSeen = [TapSpeedHandler.TutorialDoneKey],
+        },
+        new("hud-balls-at-max-capacity-message", "level-40-max-balls", s =>
+        {
+            s.Seconds(1);
+            var balls = OfferIcon(s, 0);
+            s.Seconds(AdPrizeButton.PopDuration + 0.2);
+            s.Tap(balls);
+            s.Frames(2);
+            s.Expect(AlertManager.Instance.popupLabel.Text == AdPrizesController.MaxCapacityText && AlertManager.Instance.textPopupGroup.Alpha > 0.5f, "no capacity message");
+        })
+        {
+            Caption = "The balls prize icon taken with the board full: the capacity message instead of an advert.",
+            Settle = 0.5,
         },
         new("hud-fast-forward-off", "level-13-few-balls", s =>
         {
@@ -498,9 +513,18 @@ public static partial class GalleryStates
         s.Shown<AdPrizeModal>();
     }
 
+    // An icon offered as the prize controller offers it: bound to its prize, then started.
+    private static AdPrizeButton OfferIcon(Stage s, int index)
+    {
+        var icon = s.Hud.prizeButtons[index];
+        icon.onClick = Prizes(s).ApplyPrize;
+        icon.StartTimer();
+        return icon;
+    }
+
     private static void OfferPrizes(Stage s)
     {
-        foreach (var prize in s.Hud.prizeButtons) prize.StartTimer();
+        for (int i = 0; i < s.Hud.prizeButtons.Length; i++) OfferIcon(s, i);
         s.Expect(s.Hud.prizeButtons.Length == 3 && s.Hud.prizeButtons.All(p => p.isActive), "not every prize icon is offered");
     }
 

@@ -1,4 +1,5 @@
 using Verdigo.Board.Prestige;
+using Verdigo.Board.TapSpeed;
 using Verdigo.Desktop.Cli;
 using Verdigo.Desktop.Hosting;
 using Verdigo.Engine.Logging;
@@ -27,7 +28,7 @@ public sealed class StateRunner
         TutorialController.LabTutorialCompleteKey,
         TutorialController.StoreTutorialCompleteKey,
         PrestigeController.PrestigeShownKey,
-        Verdigo.Board.TapSpeed.TapSpeedHandler.TutorialDoneKey,
+        TapSpeedHandler.TutorialDoneKey,
     ];
 
     private readonly CaptureWindow window;
@@ -66,7 +67,7 @@ public sealed class StateRunner
         window.Attach(runtime);
         if (state.FirstTimesDone)
         {
-            foreach (string key in FirstTimeKeys) runtime.Settings.SetInt(key, 1);
+            foreach (string key in FirstTimeKeys.Except(state.NotYetSeen)) runtime.Settings.SetInt(key, 1);
         }
 
         string? error = null;
