@@ -22,7 +22,7 @@ public static class BossFightScene
     public const int PoolInitialSize = 50;
 
     public static readonly Vector3 BossPosition = new(0f, 6.1f, 0f);
-    public static readonly Vector3 SpawnPosition = new(0f, 2f, 0f);
+    public static readonly Vector3 SpawnPosition = new(0.8f, 2f, 0f);
 
     public static void Register(GameRuntime runtime)
     {

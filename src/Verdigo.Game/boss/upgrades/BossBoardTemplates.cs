@@ -32,7 +32,7 @@ public static class BossBoardTemplates
     /// <summary>The crypt board's pads in the order they are bought: centre, low left, low right, high left, high right.</summary>
     public static readonly (Vector2 Centre, float Angle, float Length)[] CryptPads =
     {
-        (new(0f, -9.45f), 0f, 3.6f),
+        (new(0f, -9.45f), 6f, 3.6f),
         (new(-3.8f, -6.3f), -24f, 2.6f),
         (new(3.8f, -6.3f), 24f, 2.6f),
         (new(-4.3f, -1.6f), -30f, 2.2f),
