@@ -21,7 +21,10 @@ public static class RaylibSpace
     /// A world transform (System.Numerics, row vectors) as the matrix Raylib expects: mirrored into Raylib's
     /// space and transposed to its column-vector layout.
     /// </summary>
-    public static Matrix4x4 Transform(in Matrix4x4 world) => Matrix4x4.Transpose(mirror * world * mirror);
+    public static Matrix4x4 Transform(in Matrix4x4 world) => Matrix4x4.Transpose(Mirrored(world));
+
+    /// <summary>A world transform mirrored into Raylib's space, still in System.Numerics' row-vector layout.</summary>
+    public static Matrix4x4 Mirrored(in Matrix4x4 world) => mirror * world * mirror;
 
     public static Color ToColor(Color4 c, float alpha = 1f) => new(
         Color4ByteOf(c.R), Color4ByteOf(c.G), Color4ByteOf(c.B), Color4ByteOf(c.A * alpha));

@@ -21,12 +21,16 @@ public sealed unsafe class ShapeMeshes : IDisposable
     public ShapeMeshes()
     {
         Sphere = BuildSphere(SphereRings, SphereSlices);
+        InstancedSphere = BuildSphere(SphereRings, SphereSlices);
         Cube = Raylib.GenMeshCube(1f, 1f, 1f);
         Cylinder = Raylib.GenMeshCylinder(1f, 1f, 36);
     }
 
     /// <summary>Radius 1 around the origin.</summary>
     public Mesh Sphere { get; }
+
+    /// <summary>The same sphere with a vertex array of its own, which <see cref="InstancedSpheres"/> adds its per-instance data to.</summary>
+    public Mesh InstancedSphere { get; }
 
     /// <summary>Edges of 1 around the origin.</summary>
     public Mesh Cube { get; }
@@ -68,6 +72,7 @@ public sealed unsafe class ShapeMeshes : IDisposable
         foreach (var (_, mesh) in polygons.Values) Raylib.UnloadMesh(mesh);
         polygons.Clear();
         Raylib.UnloadMesh(Sphere);
+        Raylib.UnloadMesh(InstancedSphere);
         Raylib.UnloadMesh(Cube);
         Raylib.UnloadMesh(Cylinder);
     }

@@ -20,6 +20,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly RichTextDrawer texts;
     private readonly Texture2D particle;
     private readonly VortexShader vortex;
+    private readonly InstancedSpheres spheres;
     private Material material;
     private ShapeRenderer[] sorted = new ShapeRenderer[64];
     private float[] depths = new float[64];
@@ -31,6 +32,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         texts = new RichTextDrawer(fonts);
         shader = new LitShader();
         meshes = new ShapeMeshes();
+        spheres = new InstancedSpheres(meshes.InstancedSphere);
         vortex = new VortexShader();
         material = Raylib.LoadMaterialDefault();
         if (shader.IsValid) material.Shader = shader.Shader;
@@ -66,8 +68,16 @@ public sealed unsafe class WorldRenderer : IDisposable
                 Push(s, Vector3.Dot(s.Transform.Position - view.Position, view.Forward), ref transparent);
                 continue;
             }
+            // The balls go into one instanced draw; everything else is drawn shape by shape.
+            if (s.Shape == ShapeKind.Sphere && spheres.IsValid && shader.IsValid)
+            {
+                var placed = Matrix4x4.CreateScale(MathF.Max(0f, s.Radius)) * s.WorldMatrix;
+                spheres.Add(RaylibSpace.Mirrored(placed), RaylibSpace.ToColor(s.Color), s.Emission, s.Brightness, s.Shaded);
+                continue;
+            }
             DrawShape(s);
         }
+        spheres.Flush();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -110,6 +120,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         Raylib.UnloadTexture(particle);
         vortex.Dispose();
+        spheres.Dispose();
         meshes.Dispose();
         shader.Dispose();
         // The material's shader belongs to LitShader and its maps to Raylib's defaults; only the map array is ours.
@@ -144,6 +155,11 @@ public sealed unsafe class WorldRenderer : IDisposable
         float intensity = light?.Intensity ?? 1f;
         var ambient = light?.Ambient ?? Light.DefaultAmbient;
         shader.SetLight(
+            RaylibSpace.Direction(direction),
+            new Vector3(color.R, color.G, color.B) * intensity,
+            new Vector3(ambient.R, ambient.G, ambient.B),
+            RaylibSpace.Point(view.Position));
+        spheres.SetLight(
             RaylibSpace.Direction(direction),
             new Vector3(color.R, color.G, color.B) * intensity,
             new Vector3(ambient.R, ambient.G, ambient.B),
