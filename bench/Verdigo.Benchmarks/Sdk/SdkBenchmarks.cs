@@ -1,0 +1,85 @@
+using BenchmarkDotNet.Attributes;
+using Verdigo.Core.Boot;
+using Verdigo.Core.State;
+using Verdigo.Engine;
+using Verdigo.Engine.Logging;
+using Verdigo.Engine.Platform;
+using Verdigo.Engine.Timing;
+using Verdigo.Sdk;
+using Verdigo.Sdk.Backends;
+
+namespace Verdigo.Benchmarks.Sdk;
+
+/// <summary>
+/// The SDK layer's cost on the frame thread: logging an analytics event (queued; the file is written by the
+/// background writer), and a whole frame of the home scene with the full-screen advert on top, laid out and listed
+/// for drawing as the window does every frame.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class SdkBenchmarks
+{
+    private static readonly KeyValuePair<string, object?>[] Impression =
+    [
+        new("ad_platform", "Applovin"), new("ad_unit_name", "high-rewarded"), new("ad_format", "REWARDED"),
+        new("ad_source", "Verdigo House Ads"), new("currency", "USD"), new("value", 0.042),
+    ];
+
+    private string root = "";
+    private GameRuntime runtime = null!;
+    private LocalAnalyticsService analytics = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        root = Path.Combine(Path.GetTempPath(), "verdigo-bench", Guid.NewGuid().ToString("N"));
+        runtime = new GameRuntime(new RuntimeOptions
+        {
+            Clock = new ManualClock(1.0 / 60.0),
+            DataFolder = Path.Combine(root, "data"),
+            ContentFolder = Path.Combine(FindRepository(), "content"),
+            Log = new Log { WriteToConsole = false, MinimumLevel = LogLevel.Warning },
+            RandomSeed = 7,
+            Platform = PlatformServices.Silent(),
+        });
+        var save = new GameData { Level = 4, HighestLevel = 4, Money = 1234, TotalMoney = 5678, Balls = new List<int> { 0, 0, 1, 2, 2, 3 } };
+        Directory.CreateDirectory(Path.Combine(root, "data", DataManager.FolderName));
+        File.WriteAllText(Path.Combine(root, "data", DataManager.FolderName, DataManager.FileName), Newtonsoft.Json.JsonConvert.SerializeObject(save));
+        GameApp.Configure(runtime);
+        GameApp.Start(runtime, (int)GameScene.Home);
+        for (int i = 0; i < 10; i++) runtime.Tick();
+        analytics = SdkBackends.Instance.Analytics;
+        // An advert that never ends, so every measured frame has it on screen.
+        AdvertSequence.Create(runtime).Present(AdvertShow.Preview(true, 1e9), 0);
+        runtime.Tick();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        runtime.Dispose();
+        try { Directory.Delete(root, true); } catch (IOException) { }
+    }
+
+    [Benchmark]
+    public void LogEventWithoutParameters() => analytics.LogEvent("rewardedVideoClicked");
+
+    [Benchmark]
+    public void LogEventWithSixParameters() => analytics.LogEvent("ad_impression", Impression);
+
+    [Benchmark]
+    public int FrameWithAdvertOnScreen()
+    {
+        runtime.Tick();
+        return runtime.UI.BuildDrawList().Count;
+    }
+
+    private static string FindRepository()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Verdigo.sln"))) return dir.FullName;
+        }
+        throw new InvalidOperationException("Verdigo.sln not found");
+    }
+}
