@@ -3,6 +3,8 @@ using Verdigo.Board.Gifts;
 using Verdigo.Board.Prestige;
 using Verdigo.Board.Prizes;
 using Verdigo.Board.TapSpeed;
+using Verdigo.BossGameplay.UI;
+using Verdigo.BossSystem;
 using Verdigo.BossGameplay.UI.UpgradeButtons;
 using Verdigo.Core.Boot;
 using Verdigo.Engine.UI;
@@ -25,6 +27,7 @@ public static partial class GalleryStates
 {
     /// <summary>Game seconds for the saved balls to come round onto the board and fill it as in play.</summary>
     public const double Busy = 6;
+
 
     // The local advert network's fills and revenues follow the game's random generator: with these seeds the best
     // advert loaded for the pad's offer is a rewarded one, and an interstitial.
@@ -373,6 +376,16 @@ public static partial class GalleryStates
             Caption = "Twenty seconds of buying balls with the fight cash as it comes in.",
             Scene = (int)GameScene.BossFight,
             Settle = 4,
+        },
+        new("boss-fight-time-up", "level-13-few-balls", s =>
+        {
+            var level = BossLevelConfig.Load(s.Runtime.Content, s.Runtime.Log, 1) ?? throw new GalleryFailure("no first boss level");
+            s.Seconds(level.Duration + 1);
+            s.Expect(s.Named<Label>("Time").Text == BossTimerController.EndedText, $"the timer shows {s.Named<Label>("Time").Text}");
+        })
+        {
+            Caption = "The first boss fight left alone until its two minutes ran out.",
+            Scene = (int)GameScene.BossFight,
         },
     ];
 
