@@ -28,9 +28,22 @@ public static class BoardEffects
         templates.Register(ExtraBallText, (rt, parent) => Text(rt, parent, ExtraBallText, "EXTRA BALL!"));
     }
 
+    /// <summary>Builds an effect, puts it at the position and only then switches it on, so its burst starts there.</summary>
+    public static SceneObject? Spawn(GameRuntime runtime, string template, Vector3 position)
+    {
+        if (!runtime.Templates.Exists(template)) return null;
+        var effect = runtime.Templates.Instantiate(template);
+        if (effect == null) return null;
+        effect.Transform.Position = position;
+        effect.SetActive(true);
+        return effect;
+    }
+
     private static SceneObject Burst(GameRuntime runtime, SceneObject? parent, string name, int count, Color4 start, Color4 end)
     {
         var obj = runtime.CreateObject(name, parent);
+        // Built switched off: a burst fires when the object is switched on, which must wait until it is placed.
+        obj.SetActive(false);
         var emitter = obj.AddComponent<ParticleEmitter>();
         emitter.StartColor = start;
         emitter.EndColor = end;

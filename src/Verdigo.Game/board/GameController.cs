@@ -388,8 +388,7 @@ public sealed class GameController : Component
             pendingDarkMatter--;
             Data.DarkMatter += 1;
             DataManager.Save();
-            var effect = Runtime.Templates.Exists(SomberMergeEffectTemplate) ? Runtime.Templates.Instantiate(SomberMergeEffectTemplate) : null;
-            if (effect != null) effect.Transform.Position = BallFactory.MergeCentre;
+            BoardEffects.Spawn(Runtime, SomberMergeEffectTemplate, BallFactory.MergeCentre);
         }).SetLink(SceneObject);
     }
 

@@ -356,12 +356,7 @@ public sealed class BallFactory : Component
         if (board != null) ball.UpdateMoneyRate(board.GetBallGain(level));
     }
 
-    internal void CreateEffect(string template, Vector3 position)
-    {
-        if (!Runtime.Templates.Exists(template)) return;
-        var effect = Runtime.Templates.Instantiate(template);
-        if (effect != null) effect.Transform.Position = position;
-    }
+    internal void CreateEffect(string template, Vector3 position) => BoardEffects.Spawn(Runtime, template, position);
 
     internal Transform? LevelSpawnPoint => Board?.ActiveLevel?.SpawnPoint ?? spawnPoint;
 
