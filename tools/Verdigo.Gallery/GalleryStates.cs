@@ -531,6 +531,8 @@ public static partial class GalleryStates
     {
         var icon = s.Hud.prizeButtons[index];
         icon.onClick = Prizes(s).ApplyPrize;
+        // The balls icon names its amount, as the prize controller sets it.
+        if (icon is BallAdPrizeButton balls) balls.SetAmountView(AdPrizesController.BallAmountTier(s.Data));
         icon.StartTimer();
         return icon;
     }

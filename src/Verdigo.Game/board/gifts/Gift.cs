@@ -28,6 +28,7 @@ public sealed class Gift : Component, IBallInteractReward
     public const float DropY = -20f;
     public const float DropSeconds = 1f;
     public const float RemoveDelay = 1f;
+    public const float BurstDepth = 1.2f;
 
     /// <summary>The turn the opened box takes as it comes towards the viewer, in degrees.</summary>
     public static readonly Vector3 RevealRotation = new(-20.7f, 49.1f, -22.2f);
@@ -143,7 +144,12 @@ public sealed class Gift : Component, IBallInteractReward
         if (Runtime.Templates.Exists(unboxEffect))
         {
             var effect = Runtime.Templates.Instantiate(unboxEffect);
-            if (effect != null) effect.Transform.Position = position;
+            if (effect != null)
+            {
+                // Just in front of the box, so the box does not hide the burst.
+                effect.Transform.Position = position with { Z = position.Z - BurstDepth };
+                effect.SetActive(true);
+            }
         }
         AudioManager.Instance.PlayAudio(PopSound);
         var opened = destroyedGift;

@@ -242,18 +242,20 @@ public static class GiftTemplates
 
     private static SceneObject BuildUnboxEffect(GameRuntime rt, SceneObject? parent)
     {
+        // Made inactive: its burst is emitted where it stands when switched on, so the caller places it first.
         var obj = rt.CreateObject(UnboxEffect, parent);
+        obj.SetActive(false);
         var emitter = obj.AddComponent<ParticleEmitter>();
-        emitter.StartColor = new Color4(1f, 0.92f, 0.45f);
-        emitter.EndColor = new Color4(1f, 0.35f, 0.55f, 0f);
-        emitter.StartSize = 0.4f;
-        emitter.EndSize = 0.08f;
-        emitter.MinSpeed = 4f;
-        emitter.MaxSpeed = 10f;
-        emitter.MinLifetime = 0.5f;
-        emitter.MaxLifetime = 1.1f;
-        emitter.Gravity = 9f;
-        emitter.Drag = 1.5f;
+        emitter.StartColor = new Color4(1f, 0.78f, 0.2f);
+        emitter.EndColor = new Color4(1f, 0.25f, 0.55f, 0f);
+        emitter.StartSize = 0.34f;
+        emitter.EndSize = 0.1f;
+        emitter.MinSpeed = 6f;
+        emitter.MaxSpeed = 14f;
+        emitter.MinLifetime = 0.45f;
+        emitter.MaxLifetime = 0.9f;
+        emitter.Gravity = 5f;
+        emitter.Drag = 2.5f;
         emitter.BurstOnEnable = 70;
         emitter.RatePerSecond = 0f;
         obj.AddComponent<EffectLifetime>().seconds = 1.5f;

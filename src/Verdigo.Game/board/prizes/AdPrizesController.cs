@@ -18,7 +18,7 @@ namespace Verdigo.Board.Prizes;
 /// during a prestige and during a new player's grace. Prize index 1…3 names both a HUD icon (index − 1) and the
 /// pop-up template "PrizePopup_{index}"; index 1 is the balls prize. Main thread only.
 /// </summary>
-public sealed class AdPrizesController : Component
+public sealed class AdPrizesController : Component, IHighTierRewardOffer
 {
     public const string PopupTemplateFormat = "PrizePopup_{0}";
     public const string HighTierTemplate = "PrizePopup_HighTier";

@@ -8,10 +8,15 @@ public sealed class BallAdPrizeButton : AdPrizeButton
     public Image? amountImg;
     public string[] amountSprites = Array.Empty<string>();
 
+    /// <summary>The amount in words under the picture, one text per picture.</summary>
+    public Label? amountLabel;
+    public string[] amountTexts = Array.Empty<string>();
+
     /// <summary>Shows picture <paramref name="index"/>; an index outside the list leaves the picture unchanged.</summary>
     public void SetAmountView(int index)
     {
-        if (amountImg == null || index < 0 || index >= amountSprites.Length) return;
-        amountImg.Sprite = amountSprites[index];
+        if (index < 0 || index >= amountSprites.Length) return;
+        if (amountImg != null) amountImg.Sprite = amountSprites[index];
+        if (amountLabel != null && index < amountTexts.Length) amountLabel.Text = amountTexts[index];
     }
 }

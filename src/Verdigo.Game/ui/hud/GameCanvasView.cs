@@ -342,6 +342,13 @@ internal static class GameCanvasView
         timer.timerText = timerLabel;
         AdvertBadge(button.SceneObject, TopLeft, new Vector2(-6f, 6f), 40f);
         var prize = button.SceneObject.AddComponent<T>();
+        if (prize is BallAdPrizeButton balls)
+        {
+            balls.amountImg = icon;
+            balls.amountSprites = [SpriteNames.Circle, SpriteNames.Circle, SpriteNames.Circle];
+            balls.amountLabel = label;
+            balls.amountTexts = ["+5 BALLS", "+10 BALLS", "+20 BALLS"];
+        }
         prize.timer = timer;
         prize.adPrize = AdPrizeAssets.Load(root.Runtime, type);
         button.SceneObject.SetActive(false);

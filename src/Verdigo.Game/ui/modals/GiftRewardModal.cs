@@ -23,6 +23,10 @@ public sealed class GiftRewardModal : BasicModal
     public Label? multiplierLabel;
     public string cashImage = SpriteNames.Coin;
     public string diamondImage = SpriteNames.Diamond;
+
+    /// <summary>The amount's colour for cash and for diamonds, as on their counters.</summary>
+    public Color4 cashColor = new(1f, 0.84f, 0.25f, 1f);
+    public Color4 diamondColor = new(0.55f, 0.9f, 1f, 1f);
     public Button? claimButton;
     public Button? extraClaimButton;
 
@@ -41,7 +45,11 @@ public sealed class GiftRewardModal : BasicModal
         isClaimed = false;
         AudioManager.Instance.PlayAudio("GiftAppear");
         if (itemImage != null) itemImage.Sprite = type == 0 ? cashImage : diamondImage;
-        if (quantityLabel != null) quantityLabel.Text = QuantityText(quantity);
+        if (quantityLabel != null)
+        {
+            quantityLabel.Text = QuantityText(quantity);
+            quantityLabel.Color = type == 0 ? cashColor : diamondColor;
+        }
         rewardMultiplier = multiplier;
         if (multiplierLabel != null) multiplierLabel.Text = string.Format(CultureInfo.InvariantCulture, MultiplierFormat, multiplier);
         Show();

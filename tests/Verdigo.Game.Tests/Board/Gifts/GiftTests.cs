@@ -93,6 +93,13 @@ public sealed class GiftTests : IDisposable
         Assert.False(gift.destroyedGift!.ActiveSelf);
         Runtime.RunFor(0.35);
         Assert.True(gift.destroyedGift.ActiveSelf);
+        // The burst goes off where the gift stood.
+        var burst = Runtime.FindFirst<Verdigo.Engine.Rendering.ParticleEmitter>()!;
+        Assert.Equal(GiftTemplates.UnboxEffect, burst.SceneObject.Name);
+        Assert.True(burst.Count > 0);
+        var centre = Vector3.Zero;
+        foreach (var p in burst.Particles) centre += p.Position / burst.Count;
+        Assert.True(Vector2.Distance(new Vector2(3f, 4f), new Vector2(centre.X, centre.Y)) < 1.5f, $"the burst is centred at {centre}");
         Assert.Equal(Vector3.Zero, gift.Transform.LocalScale);
         Assert.False(gift.giftCollider.Enabled);
         Assert.Equal(0, unboxed);

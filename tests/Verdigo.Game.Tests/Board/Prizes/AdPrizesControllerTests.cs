@@ -112,6 +112,19 @@ public sealed class AdPrizesControllerTests
     }
 
     [Fact]
+    public void A_popup_without_an_advert_or_token_says_so_and_stays_open()
+    {
+        using var home = new HudBoard(HudBoard.Save(level: 2, totalMoney: 2000));
+        var popup = Prizes(home).ShowPopup(2)!;
+        home.Seconds(0.6);
+        popup.GetReward();
+        Assert.Equal(GiftRewardModal.AdsNotReady, AlertManager.Instance.popupLabel.Text);
+        Assert.True(popup.IsActive);
+        Assert.False(popup.willDismiss);
+        Assert.False(home.Board.SpeedUpActive);
+    }
+
+    [Fact]
     public void The_balls_prize_at_120_balls_shows_the_capacity_message_and_asks_for_no_advert()
     {
         using var home = new HudBoard(HudBoard.Save(level: 2, totalMoney: 2000, balls: new int[GameManager.MaxBalls]));
@@ -175,12 +188,12 @@ public sealed class AdPrizesControllerTests
     }
 
     [Fact]
-    public void The_high_value_offer_opens_its_own_popup_of_triple_earnings()
+    public void The_high_value_advert_signal_opens_its_own_popup_of_triple_earnings()
     {
         using var home = new HudBoard(HudBoard.Save(level: 2, totalMoney: 2000));
         HideIcons(home);
         var prizes = Prizes(home);
-        prizes.ShowHighTierRewardOffer();
+        Verdigo.Sdk.AdvertisementManager.RaiseHighSegmentationRewardedVideoReady();
         Assert.True(prizes.modalActive);
         var popup = home.Runtime.FindFirst<AdPrizeModal>()!;
         Assert.Equal(AdPrizeType.CashBoostTriple, popup.AdPrize.Type);
