@@ -110,6 +110,11 @@ public static partial class GalleryStates
             Caption = "The last hit: the gift swells, bursts in confetti and its opened box flies towards the viewer.",
             Settle = Gift.OpenSeconds + 0.2,
         },
+        new("board-gift-opened-box-coming-forward", "level-5-many-balls", s => HitGift(s, GiftTemplates.CashKind, 60, 60))
+        {
+            Caption = "The opened box turning towards the viewer with its coin inside, just before the reward dialog.",
+            Settle = Gift.OpenSeconds + Gift.RevealSeconds - 0.05,
+        },
         new("modal-gift-reward-cash", "level-5-many-balls", s =>
         {
             HitGift(s, GiftTemplates.CashKind, 30, 30);
