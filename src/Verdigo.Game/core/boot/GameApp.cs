@@ -50,6 +50,8 @@ public static class GameApp
     public static void Start(GameRuntime runtime, int scene)
     {
         if (scene != (int)GameScene.QuilloSDKScene) QuilloSDKObject.EnsureStarted(runtime);
+        // Play time and advert revenue count from the first scene to the end of the run.
+        _ = AppScope.Current;
         runtime.Scenes.LoadScene(scene);
     }
 }
