@@ -392,6 +392,8 @@ public static partial class GalleryStates
             Caption = "The first boss fight left alone until its two minutes ran out.",
             Scene = (int)GameScene.BossFight,
         },
+
+        .. StartUpGalleryStates.All(),
     ];
 
     /// <summary>What is wrong with a state table: names that repeat or would make poor file names, empty saves.</summary>

@@ -275,5 +275,11 @@ public sealed class WindowHost
         input.SetPointer(area.ToCanvas(pixel), Raylib.IsMouseButtonDown(MouseButton.Left), inside);
         input.ScrollDelta = Raylib.GetMouseWheelMove() * ScrollPerNotch;
         foreach (var (key, raylib) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(raylib));
+        // Either shift key counts; the map names the left one.
+        if (Raylib.IsKeyDown(KeyboardKey.RightShift)) input.SetKey(Key.Shift, true);
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= char.MaxValue) input.AddTypedCharacter((char)c);
+        }
     }
 }

@@ -25,6 +25,7 @@ public static class KeyMap
         list.Add((Key.Right, KeyboardKey.Right));
         list.Add((Key.Up, KeyboardKey.Up));
         list.Add((Key.Down, KeyboardKey.Down));
+        list.Add((Key.Shift, KeyboardKey.LeftShift));
         return list.ToArray();
     }
 }

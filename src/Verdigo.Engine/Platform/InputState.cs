@@ -11,6 +11,7 @@ public sealed class InputState
 {
     private readonly HashSet<Key> down = new();
     private readonly HashSet<Key> pressed = new();
+    private readonly System.Text.StringBuilder typed = new();
 
     public Vector2 PointerPosition { get; private set; } = new(-1, -1);
 
@@ -27,6 +28,18 @@ public sealed class InputState
 
     /// <summary>Wheel movement this frame in reference units (positive scrolls content down).</summary>
     public float ScrollDelta { get; set; }
+
+    /// <summary>The characters typed this frame, in order (layout and shift already applied); empty when none.</summary>
+    public string TypedText => typed.ToString();
+
+    /// <summary>Adds a typed character for this frame; control characters are dropped.</summary>
+    public void AddTypedCharacter(char c)
+    {
+        if (!char.IsControl(c) && typed.Length < MaxTypedPerFrame) typed.Append(c);
+    }
+
+    /// <summary>More than this many characters in one frame is not typing; the rest of the frame's characters are dropped.</summary>
+    public const int MaxTypedPerFrame = 64;
 
     /// <summary>Sets the pointer for the coming frame; press and release edges are derived from the change.</summary>
     public void SetPointer(Vector2 position, bool held, bool inside = true)
@@ -58,5 +71,6 @@ public sealed class InputState
         PointerReleased = false;
         ScrollDelta = 0;
         pressed.Clear();
+        typed.Clear();
     }
 }

@@ -1,15 +1,18 @@
 using System.Globalization;
+using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Logging;
+using Verdigo.Sdk;
 
 namespace Quillo.CMP;
 
 /// <summary>
-/// The consent platform's static side: the current record, the preferences store of the IAB TCF keys, and the
-/// step that regenerates and publishes the TC and AC strings. Uses the running application's log and data
-/// folder. Main thread only.
+/// The consent platform. Its static side holds the current record, the preferences store of the IAB TCF keys, the
+/// consent event and the step that regenerates and publishes the TC and AC strings; the component on the start-up
+/// scene loads the record, asks for the region and, on the first start in a GDPR region, shows the consent dialog
+/// before it lets the SDK starter run. Main thread only.
 /// </summary>
-public static class CMP
+public sealed class CMP : Component
 {
     public const string CmpSdkIdKey = "IABTCF_CmpSdkID";
     public const string CmpSdkVersionKey = "IABTCF_CmpSdkVersion";
@@ -20,25 +23,225 @@ public static class CMP
     public const string VendorConsentsKey = "IABTCF_VendorConsents";
     public const string UseNonStandardStacksKey = "IABTCF_UseNonStandardStacks";
 
+    /// <summary>The template names of the two views.</summary>
+    public const string PrivacySettingsViewTemplate = "PrivacySettingsView";
+    public const string GDPRViewTemplate = "GDPRView";
+
+    /// <summary>
+    /// How much longer than the region lookup's own time limit the decision waits before it goes on with the device
+    /// region: a lookup that never calls back must not hold the start.
+    /// </summary>
+    public const double RegionGuardMargin = 1.0;
+
     /// <summary>The current record; a default record until one is loaded.</summary>
     public static TCData TCData { get; set; } = new();
 
     /// <summary>The preferences store; made on first use from the running application when nothing set it.</summary>
     public static SharedPreferencesBridge? sharedPreferencesBridge;
 
+    /// <summary>The view templates, named once the component has started; null before.</summary>
+    public static string? privacySettingsView;
+    public static string? GDPRView;
+
+    /// <summary>The start-up scene's SDK starter, which the completed dialog enables.</summary>
+    public static SDKStarter? staticSDKStarter;
+
     private static event Action<int, TCData, bool>? eventHandler;
+
+    /// <summary>Raised with the address typed in the privacy settings.</summary>
+    public static event Action<string>? OnUserEmailReceivedEventHandler;
+
+    /// <summary>Raised by the dialog's accept buttons; every open dialog turns all its switches on.</summary>
+    public static event Action? acceptAllEventHandler;
+
+    /// <summary>The SDK starter of the scene, disabled until the consent flow lets it run.</summary>
+    public SDKStarter? SDKStarter;
+
+    /// <summary>The scene's region component; without one the GDPR rule decides on its default.</summary>
+    public RegionIdentifier? regionIdentifier;
+
+    private bool decided;
 
     /// <summary>Subscribes to the consent event (version, record, success), raised at every change of the consent flow.</summary>
     public static void AddEventListener(Action<int, TCData, bool> listener) => eventHandler += listener;
 
     public static void RemoveEventListener(Action<int, TCData, bool> listener) => eventHandler -= listener;
 
-    /// <summary>Announces a change of the consent flow to every listener.</summary>
-    public static void RaiseConsentEvent(int version, TCData record, bool success) => eventHandler?.Invoke(version, record, success);
+    /// <summary>Announces a change of the consent flow to every listener; one that throws is logged and the others still hear it.</summary>
+    public static void RaiseConsentEvent(int version, TCData record, bool success)
+    {
+        var handlers = eventHandler;
+        if (handlers == null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<int, TCData, bool>)d)(version, record, success);
+            }
+            catch (Exception e)
+            {
+                CurrentLog?.Error($"A consent listener threw: {e}");
+            }
+        }
+    }
 
-    private static Log Log => (GameRuntime.Current ?? throw new InvalidOperationException("The consent platform needs a running application.")).Log;
+    internal static void RaiseAcceptAll() => acceptAllEventHandler?.Invoke();
+
+    internal static void RaiseUserEmailReceived(string text) => OnUserEmailReceivedEventHandler?.Invoke(text);
+
+    private static Log? CurrentLog => GameRuntime.Current?.Log;
+
+    private static Log RequiredLog => CurrentLog ?? throw new InvalidOperationException("The consent platform needs a running application.");
 
     private static SharedPreferencesBridge Preferences => sharedPreferencesBridge ??= new SharedPreferencesBridge();
+
+    protected override void OnCreated()
+    {
+        Log.Info("JavaBridge_CreatingBridgeInstance");
+        sharedPreferencesBridge = new SharedPreferencesBridge(Runtime);
+        Log.Info("JavaBridge_BridgeInstanceWasCreated");
+        var settings = QuilloSDKSettings.Load();
+        LoadTCData();
+        if (string.IsNullOrEmpty(settings.adjustConsentToken))
+        {
+            // Without consent forwarding there is nothing to ask: the SDK starts and no dialog is ever shown.
+            EnableStarter(SDKStarter);
+            SceneObject.Destroy();
+            return;
+        }
+        Runtime.Scenes.KeepAcrossLoads(SceneObject);
+    }
+
+    protected override void OnStart()
+    {
+        privacySettingsView = Runtime.Templates.Exists(PrivacySettingsViewTemplate) ? PrivacySettingsViewTemplate : null;
+        GDPRView = Runtime.Templates.Exists(GDPRViewTemplate) ? GDPRViewTemplate : null;
+        staticSDKStarter = SDKStarter;
+        if (TCData.IsAlreadyAsked)
+        {
+            var preferences = Preferences;
+            preferences.Remove(GdprAppliesKey);
+            preferences.Remove(UseNonStandardStacksKey);
+            preferences.SetBoolean(GdprAppliesKey, true);
+            preferences.SetBoolean(UseNonStandardStacksKey, false);
+            decided = true;
+            EnableStarter(SDKStarter);
+            regionIdentifier?.SetCurrentRegion();
+            return;
+        }
+        if (regionIdentifier == null)
+        {
+            ApplyRegionRule();
+            return;
+        }
+        regionIdentifier.SetCurrentRegion(ApplyRegionRule);
+        double guard = regionIdentifier.Timeout.TotalSeconds + RegionGuardMargin;
+        Runtime.Scheduler.Run(this, async cancellation =>
+        {
+            await Runtime.Scheduler.DelayUnscaled(guard, cancellation);
+            if (decided) return;
+            Log.Warning("Region lookup gave no answer in time; using system region");
+            if (RegionIdentifier.region == null && CountryRegion.TryCreate(Runtime.Platform.DeviceRegion.CountryCode, out var local, out _))
+            {
+                RegionIdentifier.region = local;
+            }
+            ApplyRegionRule();
+        });
+    }
+
+    /// <summary>Reads the record from its file (a default one when there is none or it cannot be read) and announces it.</summary>
+    public static void LoadTCData()
+    {
+        TCData = SavingSystem<TCData>.LoadJsonData();
+        TCData.eventStatus = nameof(EventStatus.tcloaded);
+        RaiseConsentEvent(2, TCData, true);
+    }
+
+    /// <summary>Writes the record to its file.</summary>
+    public static bool SaveTCData() => SavingSystem<TCData>.SaveJsonData(TCData);
+
+    /// <summary>The dialog was accepted or confirmed: the SDK may start, the record is stamped, published and saved.</summary>
+    public static void CMP_Completed()
+    {
+        TCData.eventStatus = nameof(EventStatus.useractioncomplete);
+        TCData.IsAlreadyAsked = true;
+        EnableStarter(staticSDKStarter);
+        RaiseConsentEvent(2, TCData, true);
+        string now = PlaytimeCalculator.Now().ToString(CultureInfo.CurrentCulture);
+        if (string.IsNullOrEmpty(TCData.CreatedDate)) TCData.CreatedDate = now;
+        TCData.LastUpdatedDate = now;
+        UpdateConsents();
+        SaveTCData();
+        RequiredLog.Info("CMP: consent was given and saved");
+    }
+
+    /// <summary>Opens the privacy settings (from the game's settings screen); returns the view, or null without a template.</summary>
+    public static PrivacySettingsView? OpenSettingsScreen()
+    {
+        var runtime = GameRuntime.Current;
+        if (runtime == null) return null;
+        var view = runtime.Templates.Instantiate<PrivacySettingsView>(PrivacySettingsViewTemplate);
+        TCData.eventStatus = nameof(EventStatus.cmpuishown);
+        RaiseConsentEvent(2, TCData, true);
+        return view;
+    }
+
+    /// <summary>Opens the consent dialog on page <paramref name="index"/>; returns it, or null without a template.</summary>
+    public static global::Quillo.CMP.GDPRView? OpenGDPRScreen(int index)
+    {
+        var view = GameRuntime.Current?.Templates.Instantiate<global::Quillo.CMP.GDPRView>(GDPRViewTemplate);
+        view?.ShowOnly(index);
+        return view;
+    }
+
+    /// <summary>Replaces the value of <paramref name="key"/> when the map holds it (an absent key is not added); saves in every case.</summary>
+    public static void ChangeConsentStatus(Dictionary<int, bool>? map, int key, bool isConsented)
+    {
+        if (map != null && map.ContainsKey(key)) map[key] = isConsented;
+        SaveTCData();
+    }
+
+    public static bool GetConsentStatus(Dictionary<int, bool>? map, int key) => map != null && map.TryGetValue(key, out bool value) && value;
+
+    /// <summary>Sets the first model named like the type in every entry of the vendor, then saves.</summary>
+    public static void ChangeLegitimateInterestStatus(ToogleType toogleType, string? vendorName, bool isConsented)
+    {
+        string name = toogleType.ToString();
+        foreach (var vendor in TCData.legitimateInterests?.consents ?? [])
+        {
+            if (vendor == null || vendor.vendorName != vendorName) continue;
+            var model = vendor.legitimateInterests?.FirstOrDefault(m => m != null && m.legitimateInterestName == name);
+            if (model != null) model.isConsented = isConsented;
+        }
+        SaveTCData();
+    }
+
+    public static bool GetLegitimateInterestStatus(ToogleType toogleType, string? vendorName)
+    {
+        string name = toogleType.ToString();
+        var vendor = TCData.legitimateInterests?.consents?.FirstOrDefault(v => v != null && v.vendorName == vendorName);
+        var model = vendor?.legitimateInterests?.FirstOrDefault(m => m != null && m.legitimateInterestName == name);
+        return model is { isConsented: true };
+    }
+
+    private void ApplyRegionRule()
+    {
+        if (decided || IsDestroyed) return;
+        decided = true;
+        if (CheckGDPRCountry.CheckCountryForGDPR())
+        {
+            if (Runtime.Templates.Instantiate(GDPRViewTemplate) == null) EnableStarter(SDKStarter);
+        }
+        else
+        {
+            EnableStarter(SDKStarter);
+        }
+    }
+
+    private static void EnableStarter(SDKStarter? starter)
+    {
+        if (starter is { IsDestroyed: false }) starter.Enabled = true;
+    }
 
     /// <summary>Sets the record's AC string from its consented purposes and vendors, all as one ascending id list.</summary>
     public static void GenerateACString()
@@ -57,7 +260,7 @@ public static class CMP
     }
 
     /// <summary>Sets the record's TC string from the record as it is now (including its AC string).</summary>
-    public static void GenerateTCString() => TCData.tcString = new TCStringGenerator(Log).GenerateTCString(TCData);
+    public static void GenerateTCString() => TCData.tcString = new TCStringGenerator(RequiredLog).GenerateTCString(TCData);
 
     /// <summary>Regenerates both strings and publishes them and the two bit fields under the IAB TCF keys.</summary>
     public static void UpdateConsents()
@@ -86,6 +289,11 @@ public static class CMP
         TCData = new TCData();
         sharedPreferencesBridge = null;
         eventHandler = null;
+        acceptAllEventHandler = null;
+        OnUserEmailReceivedEventHandler = null;
+        privacySettingsView = null;
+        GDPRView = null;
+        staticSDKStarter = null;
     }
 
     private static string BitFieldOf(ConsentMap? map)
@@ -97,7 +305,7 @@ public static class CMP
         catch (ArgumentException e)
         {
             // Publishing goes on: the TC string reports the same fault and is published empty.
-            Log.Error("Error generating consent bit field: " + e.Message);
+            RequiredLog.Error("Error generating consent bit field: " + e.Message);
             return "";
         }
     }

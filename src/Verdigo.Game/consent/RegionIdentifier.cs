@@ -119,9 +119,25 @@ public sealed class RegionIdentifier : Component
         }
     }
 
+    /// <summary>
+    /// A file in the data folder that names another lookup address (one line, an http or https address), to try the
+    /// consent flow against a local service without touching the game's content.
+    /// </summary>
+    public const string LookupOverrideFileName = "region-lookup.txt";
+
     private string AddressToAsk()
     {
         if (!string.IsNullOrWhiteSpace(LookupUrl)) return LookupUrl;
+        if (Runtime.Storage.Exists(LookupOverrideFileName))
+        {
+            string? line = Runtime.Storage.ReadText(LookupOverrideFileName)?.Trim();
+            if (Uri.TryCreate(line, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            {
+                Log.Info($"Region lookup: address from {LookupOverrideFileName}");
+                return uri.AbsoluteUri;
+            }
+            Log.Warning($"Region lookup: {LookupOverrideFileName} holds no http or https address; it is ignored");
+        }
         string? configured = Runtime.Content.Load<QuilloSDKSettings>(QuilloSDKSettings.ResourceName)?.regionLookupUrl;
         return string.IsNullOrWhiteSpace(configured) ? DefaultLookupUrl : configured;
     }

@@ -72,6 +72,19 @@ public sealed class QuilloSDKSettings
     /// </summary>
     public string regionLookupUrl = "";
 
+    /// <summary>The publisher's terms of use, opened by the consent dialog's "Terms" links (http or https only).</summary>
+    public string termsUrl = "";
+
+    /// <summary>The publisher's privacy policy, opened by the consent dialog's "Privacy Policy" links (http or https only).</summary>
+    public string privacyPolicyUrl = "";
+
+    /// <summary>Each partner's privacy policy by the name its consent-dialog link shows.</summary>
+    public List<PartnerLink> partnerPrivacyPolicyUrls = new();
+
+    /// <summary>The privacy-policy address of the partner named <paramref name="partner"/>, or null when the settings name none.</summary>
+    public string? PartnerPrivacyPolicyUrl(string partner) =>
+        partnerPrivacyPolicyUrls?.FirstOrDefault(p => p != null && string.Equals(p.name, partner, StringComparison.Ordinal))?.url;
+
     /// <summary>
     /// Where the remote values are fetched from when the data folder holds no "remote-config.json": an http or
     /// https address answering one JSON object of key → value. Empty means no fetch (the defaults stay).

@@ -24,18 +24,8 @@ public static class GameApp
         HomeScene.Register(runtime);
         BossFightScene.Register(runtime);
         ModalTemplates.Register(runtime);
-        // Until the start-up and preloading scenes exist they hand over to the home scene at once.
-        // The start-up scene starts the SDK layer (adverts, remote values, the event files) before the game appears.
-        runtime.Scenes.Register((int)GameScene.QuilloSDKScene, "Start", _ =>
-        {
-            QuilloSDKObject.EnsureStarted(runtime);
-            SceneMaster.EnterScene(GameScene.Home);
-        });
-        runtime.Scenes.Register((int)GameScene.Preloading, "Preloading", _ =>
-        {
-            QuilloSDKObject.EnsureStarted(runtime);
-            SceneMaster.EnterScene(GameScene.Home);
-        });
+        StartScene.Register(runtime);
+        PreloadingScene.Register(runtime);
         // Every sound is made in code; registering them all now spares the first play of each its synthesis.
         foreach (string name in SoundBank.ClipNames)
         {

@@ -53,6 +53,9 @@ public sealed class LocalRemoteConfigService : IRemoteConfig
     /// <summary>Keys whose fetched value is active.</summary>
     public IReadOnlyCollection<string> ActiveKeys => active.Keys;
 
+    /// <summary>A fetch has somewhere to read from: "remote-config.json" in the data folder, or an address.</summary>
+    public bool HasSource => runtime.Storage.Exists(FileName) || !string.IsNullOrEmpty(address());
+
     public Task SetDefaultsAsync(IEnumerable<KeyValuePair<string, RemoteValue>> values)
     {
         foreach (var (key, value) in values) defaults[key] = value;

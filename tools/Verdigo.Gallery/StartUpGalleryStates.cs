@@ -1,0 +1,119 @@
+using Quillo.CMP;
+using Verdigo.Core.Boot;
+using Verdigo.Engine.Platform;
+using Verdigo.Engine.UI;
+using Verdigo.Sdk;
+
+namespace Verdigo.Gallery;
+
+/// <summary>
+/// The start-up screens in the gallery: the consent dialog's pages as the privacy settings open them, the privacy
+/// settings, the intro and the preloader.
+/// </summary>
+public static class StartUpGalleryStates
+{
+    private const string Save = "level-5-many-balls";
+
+    public static IReadOnlyList<GalleryState> All() =>
+    [
+        new("consent-dialog-welcome", Save, s => Dialog(s, GDPRView.WelcomePage))
+        {
+            Caption = "The consent dialog's first page, as a first start in a GDPR country shows it: what is asked and why.",
+        },
+        new("consent-dialog-what-is-stored", Save, s => Dialog(s, GDPRView.AboutPage)) { Caption = "What the game and its partners store." },
+        new("consent-dialog-personalise", Save, s => Dialog(s, GDPRView.PersonalisePage)) { Caption = "Personalised adverts explained, with the ways to choose." },
+        new("consent-dialog-purposes", Save, s => Dialog(s, GDPRView.PurposesPage)) { Caption = "The purposes with their switches and a description of each." },
+        new("consent-dialog-partners-all-off", Save, s =>
+        {
+            var view = Dialog(s, GDPRView.PartnersPage);
+            var all = view.partnersToogles[0];
+            if (all.isEnabled) s.Tap(all);
+            s.Tap(all);
+            s.Tap(all);
+            s.Expect(view.partnersToogles.All(t => !t.isEnabled), "a partner switch is still on");
+        })
+        {
+            Caption = "The partners, each with its switch and privacy policy; the all-partners switch has turned every one off.",
+        },
+        new("consent-dialog-measurement", Save, s => Dialog(s, GDPRView.MeasurementPage)) { Caption = "Measurement on legitimate interest, with a switch to object to each." },
+        new("consent-dialog-learn-more", Save, s =>
+        {
+            var view = Dialog(s, GDPRView.PurposesPage);
+            view.HandleLink("Measure advertising performance", "LM_MeasureAdvertising");
+            s.Seconds(0.5);
+            s.Expect(view.currentPageIndex == GDPRView.LearnMorePage, "the learn-more page did not open");
+        })
+        {
+            Caption = "A purpose's description from its learn-more link, with its legitimate-interest switch.",
+        },
+        new("consent-dialog-keyboard-focus", Save, s =>
+        {
+            Dialog(s, GDPRView.WelcomePage);
+            for (int i = 0; i < 2; i++) Press(s, Key.Tab);
+        })
+        {
+            Caption = "Tab moves a visible ring from control to control; Space or Enter presses the one it is on.",
+            Settle = 0.3,
+        },
+        new("privacy-settings", Save, s =>
+        {
+            CMP.OpenSettingsScreen();
+            s.Shown<PrivacySettingsView>();
+        })
+        {
+            Caption = "The privacy settings the settings screen opens: the way back into the choices, a copy of the data, deletion.",
+        },
+        new("privacy-settings-data-copy-request", Save, s =>
+        {
+            CMP.OpenSettingsScreen();
+            var view = s.Shown<PrivacySettingsView>();
+            s.Tap(view.accessToDataButton!);
+            s.Expect(view.accessDataHelpBox!.ActiveSelf, "the help box did not open");
+        })
+        {
+            Caption = "Asking for a copy of the data: the e-mail field and its send button.",
+        },
+        new("start-intro-cards-and-logo", Save, s =>
+        {
+            // Where the region lookup finds a GDPR country the dialog comes first; accepting it leads to the intro.
+            s.WaitUntil(() => s.Runtime.FindFirst<GDPRView>() != null || s.Runtime.FindFirst<IntroAnimationController>() is { IsActiveAndEnabled: true }, 8, "neither the dialog nor the intro showed");
+            if (s.Runtime.FindFirst<GDPRView>() is { } view)
+            {
+                s.Seconds(0.6);
+                s.Tap(view.welcomeAcceptButton!);
+            }
+            s.WaitUntil(() => s.Runtime.FindFirst<IntroAnimationController>() is { IsActiveAndEnabled: true }, 3, "the intro did not start");
+        })
+        {
+            Caption = "The intro while the SDK starts: the game's cards settle in a stack and the logo rises over them.",
+            Scene = (int)GameScene.QuilloSDKScene,
+            Settle = 3,
+        },
+        new("preloader-waiting-for-services", Save, AsLoaded)
+        {
+            Caption = "The preloader while it waits for the remote settings and the other services.",
+            Scene = (int)GameScene.Preloading,
+            Settle = 0.2,
+        },
+    ];
+
+    private static void AsLoaded(Stage stage)
+    {
+    }
+
+    private static GDPRView Dialog(Stage s, int page)
+    {
+        CMP.OpenGDPRScreen(page);
+        var view = s.Shown<GDPRView>();
+        s.Expect(view.currentPageIndex == page, $"the dialog is on page {view.currentPageIndex}, not {page}");
+        return view;
+    }
+
+    private static void Press(Stage s, Key key)
+    {
+        s.Runtime.Input.SetKey(key, true);
+        s.Runtime.Tick();
+        s.Runtime.Input.SetKey(key, false);
+        s.Runtime.Tick();
+    }
+}
