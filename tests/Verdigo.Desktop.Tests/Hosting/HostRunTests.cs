@@ -153,7 +153,7 @@ public class HostRunTests : IDisposable
         var (_, wrapper, _) = Display.Probe();
         string shot = Path.Combine(folder, "shot.png");
         var result = GameProcess.Run(
-            new[] { "--fixed-fps", "60", "--seconds", "2", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data") },
+            new[] { "--scene", "2", "--fixed-fps", "60", "--seconds", "2", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data") },
             TimeSpan.FromMinutes(2),
             wrapper,
             wrapper == null ? null : new[] { "-a", "-s", "-screen 0 1280x1024x24" });

@@ -39,7 +39,7 @@ public sealed class WindowAdvertTests : IDisposable
 
         var info = new ProcessStartInfo(GameProcess.DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.Environment["DISPLAY"] = display.Name;
-        foreach (var a in new[] { GameProcess.Executable, "--seconds", "40", "--data-dir", data }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { GameProcess.Executable, "--scene", "2", "--seconds", "40", "--data-dir", data }) info.ArgumentList.Add(a);
         using var game = Process.Start(info)!;
         var log = new System.Text.StringBuilder();
         game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };

@@ -1,0 +1,118 @@
+using Quillo.CMP;
+using Verdigo.Engine.Logging;
+using Verdigo.Game.Tests.Sdk;
+using Verdigo.Sdk;
+using Verdigo.Ui.Framework;
+
+namespace Verdigo.Game.Tests.Consent;
+
+/// <summary>The privacy settings: their buttons, the e-mail request, and the close event the attribution forwarding hears.</summary>
+public class PrivacySettingsViewTests
+{
+    [Fact]
+    public void Closing_without_completing_raises_version_1_with_cmpuishown_which_is_not_forwarded_but_after_a_completed_dialog_it_is()
+    {
+        CMP.Reset();
+        using var sdk = new SdkFixture().Start();
+        var runtime = sdk.Runtime;
+        ConsentViews.Register(runtime);
+        var heard = new List<(int Version, string? Status)>();
+        CMP.AddEventListener((v, r, _) => heard.Add((v, r.eventStatus)));
+
+        var settings = CMP.OpenSettingsScreen()!;
+        runtime.RunFor(0.7);
+        settings.closeButton!.Click();
+        runtime.RunFor(CMPListener.ForwardDelay + 1);
+
+        Assert.Equal([(2, "cmpuishown"), (1, "cmpuishown")], heard);
+        Assert.Empty(sdk.AttributionEvents("consent"));
+        Assert.Null(runtime.FindFirst<PrivacySettingsView>());
+
+        settings = CMP.OpenSettingsScreen()!;
+        // The forwarding reads the record's status when its delay is over, so the opening is let pass first.
+        runtime.RunFor(CMPListener.ForwardDelay + 1);
+        Assert.Empty(sdk.AttributionEvents("consent"));
+        settings.preferencesButton!.Click();
+        runtime.RunFor(0.7);
+        var dialog = runtime.FindFirst<GDPRView>()!;
+        Assert.Equal(GDPRView.PurposesPage, dialog.currentPageIndex);
+        dialog.purposesAcceptButton!.Click();
+        settings.closeButton!.Click();
+        runtime.RunFor(CMPListener.ForwardDelay + 1);
+
+        Assert.Equal((1, "useractioncomplete"), heard[^1]);
+        // The completion and the close that follows it are both forwarded.
+        Assert.Equal(2, sdk.AttributionEvents("consent").Count);
+        CMP.Reset();
+    }
+
+    [Theory]
+    [InlineData("player@example.com", true)]
+    [InlineData("  player@example.com ", true)]
+    [InlineData("player", false)]
+    [InlineData("player@localhost", false)]
+    [InlineData("", false)]
+    [InlineData("a b@example.com", false)]
+    public void Send_hands_on_only_an_email_address_and_keeps_it_out_of_the_log(string typed, bool sent)
+    {
+        using var s = new StartUpConsent(StartUpConsent.Answering("US"));
+        var view = CMP.OpenSettingsScreen()!;
+        s.Runtime.RunFor(0.7);
+        string? received = null;
+        CMP.OnUserEmailReceivedEventHandler += text => received = text;
+
+        view.accessToDataButton!.Click();
+        Assert.True(view.accessDataHelpBox!.ActiveSelf);
+        view.emailInputField!.Text = typed;
+        view.sendEmailButton!.Click();
+
+        Assert.Equal(sent ? typed.Trim() : null, received);
+        Assert.Equal(!sent, view.accessDataHelpBox.ActiveSelf);
+        Assert.False(string.IsNullOrEmpty(view.emailFeedback!.Text));
+        if (typed.Length > 0) Assert.DoesNotContain(s.T.Capture.Entries, e => e.Message.Contains(typed.Trim(), StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_help_boxes_show_one_at_a_time_and_the_vendors_button_opens_the_partners_page()
+    {
+        using var s = new StartUpConsent(StartUpConsent.Answering("US"));
+        var view = CMP.OpenSettingsScreen()!;
+        s.Runtime.RunFor(0.7);
+
+        view.accessToDataButton!.Click();
+        view.deleteMyDataButton!.Click();
+        Assert.False(view.accessDataHelpBox!.ActiveSelf);
+        Assert.True(view.deleteDataHelpBox!.ActiveSelf);
+        view.removeDataButton!.Click();
+        Assert.False(view.deleteDataHelpBox.ActiveSelf);
+        Assert.True(BasicModal.AnyOpen);
+
+        view.vendorsButton!.Click();
+        s.Runtime.RunFor(0.7);
+        Assert.Equal(GDPRView.PartnersPage, s.Runtime.FindFirst<GDPRView>()!.currentPageIndex);
+    }
+
+    [Fact]
+    public void Typing_goes_into_the_email_field_while_it_has_the_focus()
+    {
+        using var s = new StartUpConsent(StartUpConsent.Answering("US"));
+        var view = CMP.OpenSettingsScreen()!;
+        s.Runtime.RunFor(0.7);
+        view.accessToDataButton!.Click();
+        var field = view.emailInputField!;
+
+        foreach (char c in "ab<c") s.Runtime.Input.AddTypedCharacter(c);
+        s.Runtime.Tick();
+        Assert.Equal("", field.Text);
+
+        field.Focus();
+        foreach (char c in "ab<c") s.Runtime.Input.AddTypedCharacter(c);
+        s.Runtime.Tick();
+        s.Runtime.Input.SetKey(Verdigo.Engine.Platform.Key.Backspace, true);
+        s.Runtime.Tick();
+        s.Runtime.Input.SetKey(Verdigo.Engine.Platform.Key.Backspace, false);
+        s.Runtime.Tick();
+
+        Assert.Equal("ab", field.Text);
+    }
+}
