@@ -127,7 +127,8 @@ public sealed class HomeScenePlayTests
     {
         GameApp.Configure(game.Runtime);
         game.Runtime.Scenes.LoadScene((int)GameScene.QuilloSDKScene);
-        game.Runtime.RunFrames(120);
+        // The start-up scene plays the intro while the SDK starts, then the preloader hands over (at once offline).
+        game.Runtime.RunUntil(() => GameManager.GameController != null, 10 * 60);
         Assert.NotNull(GameManager.GameController);
         Assert.True(LevelStarts(game).Length > alreadyCaptured);
     }
