@@ -61,6 +61,36 @@ public sealed class ContentLibrary
         return loaded;
     }
 
+    /// <summary>
+    /// The names of the assets directly inside a resource folder ("AdjustEvents/Levels" lists
+    /// "AdjustEvents/Levels/Level05Within1Day", ...): the folder's files and the registered assets, in ordinal order.
+    /// A folder that does not exist, or a name that is not allowed, gives none.
+    /// </summary>
+    public IReadOnlyList<string> NamesIn(string folder)
+    {
+        string prefix = folder.TrimEnd('/') + "/";
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (string name in registered.Keys)
+        {
+            if (name.StartsWith(prefix, StringComparison.Ordinal) && name.IndexOf('/', prefix.Length) < 0) names.Add(name);
+        }
+        if (FileOf(prefix + "x") is { } probe && Path.GetDirectoryName(probe) is { } directory)
+        {
+            try
+            {
+                if (Directory.Exists(directory))
+                {
+                    foreach (string file in Directory.GetFiles(directory, "*.json")) names.Add(prefix + Path.GetFileNameWithoutExtension(file));
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Report(prefix, $"Asset folder '{folder}' could not be listed: {e.Message}");
+            }
+        }
+        return names.ToArray();
+    }
+
     /// <summary>The raw text of an asset, or null.</summary>
     public string? LoadText(string name)
     {

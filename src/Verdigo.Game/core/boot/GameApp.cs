@@ -1,3 +1,4 @@
+using Verdigo.Analytics;
 using Verdigo.BossGameplay.Composition;
 using Verdigo.Core.Audio;
 using Verdigo.Engine;
@@ -42,6 +43,7 @@ public static class GameApp
         if (scene != (int)GameScene.QuilloSDKScene) QuilloSDKObject.EnsureStarted(runtime);
         // Play time and advert revenue count from the first scene to the end of the run.
         _ = AppScope.Current;
+        _ = UniqueEventsManager.Instance;
         runtime.Scenes.LoadScene(scene);
     }
 }

@@ -1,0 +1,236 @@
+using System.Globalization;
+using Newtonsoft.Json;
+using R3;
+using Verdigo.Engine;
+using Verdigo.Engine.Tweens;
+
+namespace Verdigo.Analytics;
+
+/// <summary>
+/// The player's play statistics: total play time, the days played, the days played in a row and the first play,
+/// kept as JSON under the stored-settings key <see cref="Key"/>. A session runs while the app has focus; its seconds
+/// join the stored total when it ends (the published total grows every second in between). A clock set back during
+/// a session adds nothing for that session. An unreadable record is kept aside in the data folder, logged once, and a
+/// fresh one starts. Main thread; no locking.
+/// </summary>
+public sealed class PlayStatsService : IDisposable
+{
+    public const string Key = "PLAY_STATS_VC_RX_V1";
+
+    private readonly PlayStatsConfig _config;
+    private readonly GameRuntime runtime;
+    private readonly HashSet<int> playedDays = new();
+    private readonly ReactiveProperty<long> totalPlaytimeSeconds = new(0);
+    private readonly ReactiveProperty<int> playedDayCount = new(0);
+    private readonly ReactiveProperty<int> consecutiveDays = new(0);
+    private readonly ReactiveProperty<long> firstPlayEpoch = new(0);
+    private PlayStatsData _data = new();
+    private long _sessionStartEpoch;
+    private long _lastDayCheckEpoch;
+    private PlayStatsHooks? hooks;
+    private Tween tickTimer;
+    private Tween saveTimer;
+    private bool initialized;
+    private bool disposed;
+
+    public PlayStatsService(PlayStatsConfig config, GameRuntime? runtime = null)
+    {
+        _config = config ?? new PlayStatsConfig();
+        this.runtime = runtime ?? GameRuntime.Current ?? throw new InvalidOperationException("Play statistics need a running game.");
+    }
+
+    /// <summary>Seconds played in all, with the running session's seconds so far.</summary>
+    public ReadOnlyReactiveProperty<long> TotalPlaytimeSeconds => totalPlaytimeSeconds;
+
+    public ReadOnlyReactiveProperty<int> PlayedDayCount => playedDayCount;
+
+    public ReadOnlyReactiveProperty<int> ConsecutiveDays => consecutiveDays;
+
+    /// <summary>Unix seconds of the first play; 0 before it.</summary>
+    public ReadOnlyReactiveProperty<long> FirstPlayEpoch => firstPlayEpoch;
+
+    public bool IsSessionRunning => _sessionStartEpoch != 0;
+
+    /// <summary>Raised after every save.</summary>
+    public event Action? OnSave;
+
+    private long Now => runtime.Time.UnixTimeSeconds;
+
+    /// <summary>Reads the stored record, starts the timers, follows focus and quitting, and starts a session when the app has focus.</summary>
+    public void Initialize()
+    {
+        if (initialized || disposed) return;
+        initialized = true;
+        _data = Read() ?? new PlayStatsData();
+        _data.playedDayKeys ??= new List<int>();
+        playedDays.Clear();
+        foreach (int key in _data.playedDayKeys) playedDays.Add(key);
+        totalPlaytimeSeconds.Value = _data.totalPlaySeconds;
+        playedDayCount.Value = playedDays.Count;
+        consecutiveDays.Value = _data.consecutiveDays;
+        firstPlayEpoch.Value = _data.firstPlayEpoch;
+
+        var holder = runtime.CreateObject(nameof(PlayStatsService));
+        runtime.Scenes.KeepAcrossLoads(holder);
+        hooks = holder.AddComponent<PlayStatsHooks>();
+        hooks.FocusChanged = focused =>
+        {
+            if (focused) StartSession();
+            else EndSession();
+        };
+        hooks.Quitting = () =>
+        {
+            EndSession();
+            Save();
+        };
+        tickTimer = runtime.Tweens.DelayedCall(1f, Tick, unscaled: true).SetLoops(-1).SetLink(holder);
+        saveTimer = runtime.Tweens.DelayedCall(Math.Max(2, _config.AutosaveSeconds), Save, unscaled: true).SetLoops(-1).SetLink(holder);
+        if (runtime.IsFocused) StartSession();
+    }
+
+    /// <summary>Starts a session now (nothing while one runs): the first play, today as a played day, and a save.</summary>
+    public void StartSession()
+    {
+        if (IsSessionRunning || disposed) return;
+        long now = Now;
+        _sessionStartEpoch = now;
+        _lastDayCheckEpoch = now;
+        if (_data.firstPlayEpoch == 0)
+        {
+            _data.firstPlayEpoch = now;
+            firstPlayEpoch.Value = now;
+        }
+        AddPlayedDays(now, now);
+        totalPlaytimeSeconds.Value = _data.totalPlaySeconds;
+        Save();
+    }
+
+    /// <summary>Ends the running session (nothing when none runs): its seconds join the total, and a save.</summary>
+    public void EndSession()
+    {
+        if (!IsSessionRunning) return;
+        long start = _sessionStartEpoch;
+        // A clock set back before the session's start adds nothing rather than taking time away.
+        long end = Math.Max(Now, start);
+        _data.totalPlaySeconds += end - start;
+        AddPlayedDays(start, end);
+        _sessionStartEpoch = 0;
+        _lastDayCheckEpoch = 0;
+        totalPlaytimeSeconds.Value = _data.totalPlaySeconds;
+        Save();
+    }
+
+    /// <summary>Writes the record under <see cref="Key"/> (stored settings write through at once) and raises <see cref="OnSave"/>.</summary>
+    public void Save()
+    {
+        if (!initialized) return;
+        runtime.Settings.SetString(Key, JsonConvert.SerializeObject(_data, Formatting.None));
+        OnSave?.Invoke();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        if (initialized)
+        {
+            EndSession();
+            Save();
+        }
+        disposed = true;
+        tickTimer.Kill();
+        saveTimer.Kill();
+        if (hooks != null)
+        {
+            hooks.FocusChanged = null;
+            hooks.Quitting = null;
+            if (!hooks.IsDestroyed) hooks.SceneObject.Destroy();
+            hooks = null;
+        }
+        OnSave = null;
+    }
+
+    /// <summary>The day key of a Unix time in the configured days (local, or UTC).</summary>
+    public int DayKeyOf(long epoch) => KeyOf(DateOf(epoch));
+
+    private void Tick()
+    {
+        if (!IsSessionRunning) return;
+        long now = Now;
+        AddPlayedDays(_lastDayCheckEpoch, now);
+        _lastDayCheckEpoch = now;
+        totalPlaytimeSeconds.Value = _data.totalPlaySeconds + Math.Max(0, now - _sessionStartEpoch);
+    }
+
+    private void AddPlayedDays(long start, long end)
+    {
+        var first = DateOf(start);
+        var last = DateOf(end);
+        for (var day = first; day <= last; day = day.AddDays(1))
+        {
+            int key = KeyOf(day);
+            if (!playedDays.Add(key)) continue;
+            _data.playedDayKeys.Add(key);
+            if (_data.lastDayKey != 0 && TryDateOf(_data.lastDayKey, out var lastDay) && day < lastDay)
+            {
+                // A day before the latest one (the clock was set back) is a played day, but it neither breaks
+                // nor extends the run of days in a row.
+                playedDayCount.Value = playedDays.Count;
+                continue;
+            }
+            bool nextDay = _data.lastDayKey != 0 && TryDateOf(_data.lastDayKey, out var previous) && previous.AddDays(1) == day;
+            _data.consecutiveDays = nextDay ? _data.consecutiveDays + 1 : 1;
+            _data.lastDayKey = key;
+            playedDayCount.Value = playedDays.Count;
+            consecutiveDays.Value = _data.consecutiveDays;
+        }
+    }
+
+    private DateOnly DateOf(long epoch)
+    {
+        // A clock far outside any real date still gives a day (and leaves room for the day after it).
+        var utc = DateTimeOffset.FromUnixTimeSeconds(Math.Clamp(epoch, 0L, 253_000_000_000L));
+        var zone = _config.UseUtcDays ? TimeZoneInfo.Utc : _config.LocalTimeZone ?? TimeZoneInfo.Local;
+        return DateOnly.FromDateTime(TimeZoneInfo.ConvertTime(utc, zone).DateTime);
+    }
+
+    private static int KeyOf(DateOnly day) => day.Year * 10000 + day.Month * 100 + day.Day;
+
+    private static bool TryDateOf(int key, out DateOnly day)
+    {
+        int year = key / 10000, month = key / 100 % 100, date = key % 100;
+        if (year is >= 1 and <= 9999 && month is >= 1 and <= 12 && date >= 1 && date <= DateTime.DaysInMonth(year, month))
+        {
+            day = new DateOnly(year, month, date);
+            return true;
+        }
+        day = default;
+        return false;
+    }
+
+    private PlayStatsData? Read()
+    {
+        if (!runtime.Settings.HasKey(Key)) return null;
+        string text = runtime.Settings.GetString(Key);
+        try
+        {
+            return JsonConvert.DeserializeObject<PlayStatsData>(text, new JsonSerializerSettings { ObjectCreationHandling = ObjectCreationHandling.Replace });
+        }
+        catch (JsonException e)
+        {
+            string aside = KeepAside(text);
+            runtime.Log.Error($"Play statistics could not be read ({e.Message}); the record was kept aside as {aside} and a new one started.");
+            return null;
+        }
+    }
+
+    /// <summary>Keeps an unreadable record as a file in the data folder, or under a second key when the file cannot be written.</summary>
+    private string KeepAside(string text)
+    {
+        string stamp = DateTimeOffset.FromUnixTimeSeconds(Math.Max(0, Now)).UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string file = $"{Key}.unreadable-{stamp}.json";
+        if (runtime.Storage.WriteText(file, text)) return file;
+        string key = Key + ".unreadable";
+        runtime.Settings.SetString(key, text);
+        return "the stored setting " + key;
+    }
+}

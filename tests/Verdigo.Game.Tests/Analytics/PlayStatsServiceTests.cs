@@ -1,0 +1,215 @@
+using Newtonsoft.Json.Linq;
+using Verdigo.Analytics;
+using Verdigo.Engine.Logging;
+
+namespace Verdigo.Game.Tests.Analytics;
+
+public sealed class PlayStatsServiceTests : IDisposable
+{
+    private static readonly PlayStatsConfig UtcDays = new() { AutosaveSeconds = 5, UseUtcDays = true };
+
+    private readonly GameTestRuntime game = new(frameSeconds: 0.25);
+    private readonly List<PlayStatsService> services = new();
+
+    public void Dispose()
+    {
+        foreach (var s in services) s.Dispose();
+        game.Dispose();
+    }
+
+    private static long At(int year, int month, int day, int hour = 12) => new DateTimeOffset(year, month, day, hour, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds();
+
+    private PlayStatsService Start(PlayStatsConfig? config = null)
+    {
+        var service = new PlayStatsService(config ?? UtcDays, game.Runtime);
+        services.Add(service);
+        service.Initialize();
+        return service;
+    }
+
+    private JObject Stored() => JObject.Parse(game.Runtime.Settings.GetString(PlayStatsService.Key));
+
+    [Fact]
+    public void The_first_start_without_the_stored_key_creates_a_record_with_the_first_play_now_and_one_played_day()
+    {
+        long now = At(2026, 3, 10);
+        game.Clock.SetUnixTime(now);
+        Assert.False(game.Runtime.Settings.HasKey(PlayStatsService.Key));
+
+        var stats = Start();
+
+        Assert.True(stats.IsSessionRunning);
+        Assert.Equal(now, stats.FirstPlayEpoch.CurrentValue);
+        Assert.Equal(1, stats.PlayedDayCount.CurrentValue);
+        Assert.Equal(1, stats.ConsecutiveDays.CurrentValue);
+        var stored = Stored();
+        Assert.Equal(new[] { "totalPlaySeconds", "playedDayKeys", "consecutiveDays", "lastDayKey", "firstPlayEpoch" }, stored.Properties().Select(p => p.Name));
+        Assert.Equal(now, (long)stored["firstPlayEpoch"]!);
+        Assert.Equal(new[] { 20260310 }, stored["playedDayKeys"]!.Select(t => (int)t));
+        Assert.Equal(20260310, (int)stored["lastDayKey"]!);
+    }
+
+    [Fact]
+    public void Playing_on_the_10th_11th_and_13th_of_March_gives_two_days_in_a_row_then_one()
+    {
+        game.Clock.SetUnixTime(At(2026, 3, 10));
+        var stats = Start();
+        stats.EndSession();
+
+        game.Clock.SetUnixTime(At(2026, 3, 11));
+        stats.StartSession();
+        stats.EndSession();
+        Assert.Equal(2, stats.ConsecutiveDays.CurrentValue);
+
+        game.Clock.SetUnixTime(At(2026, 3, 13));
+        stats.StartSession();
+        Assert.Equal(1, stats.ConsecutiveDays.CurrentValue);
+        Assert.Equal(3, stats.PlayedDayCount.CurrentValue);
+        Assert.Equal(new[] { 20260310, 20260311, 20260313 }, Stored()["playedDayKeys"]!.Select(t => (int)t));
+    }
+
+    [Fact]
+    public void Days_in_a_row_carry_over_month_ends_and_a_session_across_midnight_counts_both_days()
+    {
+        game.Clock.SetUnixTime(At(2026, 1, 31, hour: 23) + 1800);
+        var stats = Start();
+        game.Runtime.RunFor(3600);
+
+        Assert.Equal(2, stats.ConsecutiveDays.CurrentValue);
+        Assert.Equal(2, stats.PlayedDayCount.CurrentValue);
+        Assert.Equal(20260201, (int)Stored()["lastDayKey"]!);
+    }
+
+    [Fact]
+    public void Local_days_follow_the_players_time_zone()
+    {
+        var tokyo = TimeZoneInfo.CreateCustomTimeZone("Test+9", TimeSpan.FromHours(9), "Test+9", "Test+9");
+        game.Clock.SetUnixTime(At(2026, 3, 10, hour: 20));
+        var stats = Start(new PlayStatsConfig { LocalTimeZone = tokyo });
+        Assert.Equal(20260311, stats.DayKeyOf(At(2026, 3, 10, hour: 20)));
+        Assert.Equal(new[] { 20260311 }, Stored()["playedDayKeys"]!.Select(t => (int)t));
+    }
+
+    [Fact]
+    public void The_published_total_grows_every_second_and_the_stored_one_only_when_the_session_ends()
+    {
+        var stats = Start();
+        game.Runtime.RunFor(30.1);
+
+        Assert.InRange(stats.TotalPlaytimeSeconds.CurrentValue, 29, 31);
+        Assert.Equal(0, (long)Stored()["totalPlaySeconds"]!);
+
+        game.Runtime.SetFocus(false);
+        game.Runtime.Tick();
+        Assert.False(stats.IsSessionRunning);
+        long total = (long)Stored()["totalPlaySeconds"]!;
+        Assert.InRange(total, 30, 31);
+        game.Runtime.RunFor(20);
+        Assert.Equal(total, stats.TotalPlaytimeSeconds.CurrentValue);
+
+        game.Runtime.SetFocus(true);
+        game.Runtime.RunFor(10.1);
+        Assert.InRange(stats.TotalPlaytimeSeconds.CurrentValue, total + 9, total + 11);
+    }
+
+    [Fact]
+    public void A_clock_moved_backwards_during_a_session_adds_nothing_for_that_session()
+    {
+        var stats = Start();
+        game.Runtime.RunFor(20);
+        stats.EndSession();
+        long before = stats.TotalPlaytimeSeconds.CurrentValue;
+        int inARow = stats.ConsecutiveDays.CurrentValue;
+
+        stats.StartSession();
+        game.Runtime.RunFor(5);
+        game.Clock.AdvanceWallTime(-3 * 86400);
+        game.Runtime.RunFor(3);
+        Assert.Equal(before, stats.TotalPlaytimeSeconds.CurrentValue);
+        stats.EndSession();
+
+        Assert.Equal(before, stats.TotalPlaytimeSeconds.CurrentValue);
+        Assert.Equal(before, (long)Stored()["totalPlaySeconds"]!);
+        Assert.Equal(inARow, stats.ConsecutiveDays.CurrentValue);
+    }
+
+    [Fact]
+    public void A_day_before_the_latest_one_counts_as_played_but_leaves_the_days_in_a_row()
+    {
+        game.Clock.SetUnixTime(At(2026, 3, 10));
+        var stats = Start();
+        stats.EndSession();
+        game.Clock.SetUnixTime(At(2026, 3, 11));
+        stats.StartSession();
+        stats.EndSession();
+
+        game.Clock.SetUnixTime(At(2026, 3, 5));
+        stats.StartSession();
+        stats.EndSession();
+
+        Assert.Equal(3, stats.PlayedDayCount.CurrentValue);
+        Assert.Equal(2, stats.ConsecutiveDays.CurrentValue);
+        Assert.Equal(20260311, (int)Stored()["lastDayKey"]!);
+    }
+
+    [Fact]
+    public void The_record_is_saved_every_five_seconds_and_read_back_by_the_next_run()
+    {
+        var stats = Start();
+        int saves = 0;
+        stats.OnSave += () => saves++;
+        game.Runtime.RunFor(20.1);
+        Assert.Equal(4, saves);
+
+        stats.Dispose();
+        long total = (long)Stored()["totalPlaySeconds"]!;
+        Assert.InRange(total, 20, 21);
+
+        game.Restart();
+        services.Clear();
+        var again = Start();
+        Assert.Equal(total, again.TotalPlaytimeSeconds.CurrentValue);
+        Assert.Equal(1, again.PlayedDayCount.CurrentValue);
+    }
+
+    [Fact]
+    public void Quitting_ends_the_session_and_stores_its_seconds()
+    {
+        Start();
+        game.Runtime.RunFor(12);
+        game.Runtime.Quit();
+        Assert.InRange((long)Stored()["totalPlaySeconds"]!, 12, 13);
+    }
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"totalPlaySeconds\": \"lots\"}")]
+    public void An_unreadable_record_is_kept_aside_a_fresh_one_starts_and_one_error_is_logged(string text)
+    {
+        game.Runtime.Settings.SetString(PlayStatsService.Key, text);
+        long now = At(2026, 5, 1);
+        game.Clock.SetUnixTime(now);
+
+        var stats = Start();
+
+        var errors = game.Capture.Entries.Where(e => e.Level == LogLevel.Error).ToList();
+        var error = Assert.Single(errors);
+        Assert.Contains("Play statistics could not be read", error.Message);
+        string aside = Assert.Single(Directory.GetFiles(game.DataFolder, PlayStatsService.Key + ".unreadable-*"));
+        Assert.Equal(text, File.ReadAllText(aside));
+        Assert.Equal(now, stats.FirstPlayEpoch.CurrentValue);
+        Assert.Equal(1, stats.PlayedDayCount.CurrentValue);
+        Assert.Equal(now, (long)Stored()["firstPlayEpoch"]!);
+    }
+
+    [Fact]
+    public void A_record_with_missing_members_keeps_what_it_has()
+    {
+        game.Runtime.Settings.SetString(PlayStatsService.Key, "{\"totalPlaySeconds\": 600, \"playedDayKeys\": null}");
+        var stats = Start();
+        Assert.Equal(600, stats.TotalPlaytimeSeconds.CurrentValue);
+        Assert.Equal(1, stats.PlayedDayCount.CurrentValue);
+        Assert.DoesNotContain(game.Capture.Entries, e => e.Level == LogLevel.Error);
+    }
+}
