@@ -32,7 +32,14 @@ internal static unsafe class OutlineAtlas
         Rectangle* recs;
         // Skyline packing: boxes of each glyph's real size, so nothing overlaps whatever the glyph's height.
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 1);
-        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayscale)
+        // Raylib hands the atlas back as grey plus alpha (coverage in the alpha byte), or as plain grey.
+        int stride = atlas.Format switch
+        {
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedGrayscale => 1,
+            _ => 0,
+        };
+        if (atlas.Data == null || stride == 0)
         {
             Raylib.UnloadImage(atlas);
             Raylib.UnloadFontData(glyphs, codepoints.Length);
@@ -41,7 +48,8 @@ internal static unsafe class OutlineAtlas
         }
         var taps = Taps(radius);
         int width = atlas.Width, height = atlas.Height;
-        var source = new ReadOnlySpan<byte>(atlas.Data, width * height);
+        var source = new ReadOnlySpan<byte>(atlas.Data, width * height * stride);
+        int coverage = stride - 1;
         var grown = Raylib.GenImageColor(width, height, new Color(255, 255, 255, 0));
         var target = new Span<byte>(grown.Data, width * height * 4);
         for (int g = 0; g < codepoints.Length; g++)
@@ -60,7 +68,7 @@ internal static unsafe class OutlineAtlas
                         int sx = x + dx, sy = y + dy;
                         // Only this glyph's own pixels count: neighbours in the atlas are other glyphs.
                         if (sx < gx0 || sy < gy0 || sx >= gx1 || sy >= gy1) continue;
-                        int a = source[sy * width + sx] * weight >> 8;
+                        int a = source[(sy * width + sx) * stride + coverage] * weight >> 8;
                         if (a > best) best = a;
                     }
                     target[(y * width + x) * 4 + 3] = (byte)best;
