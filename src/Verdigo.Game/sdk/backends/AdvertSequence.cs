@@ -165,6 +165,12 @@ public sealed class AdvertSequence : Component, IAdvertPresenter
         if (show != null) Time.TimeScale = 0f;
     }
 
+    /// <summary>Quitting with the reward earned but the advert still open counts as closing it: the player watched it.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (show != null && remaining <= 0) Close(true);
+    }
+
     protected override void OnDestroyed()
     {
         if (show != null) Close(false);
