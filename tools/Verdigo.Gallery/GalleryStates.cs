@@ -5,6 +5,7 @@ using Verdigo.Board.Prizes;
 using Verdigo.Board.TapSpeed;
 using Verdigo.BossGameplay.UI;
 using Verdigo.BossSystem;
+using Verdigo.UI.BossChallenges;
 using Verdigo.BossGameplay.UI.UpgradeButtons;
 using Verdigo.Core.Boot;
 using Verdigo.Engine.UI;
@@ -354,6 +355,17 @@ public static partial class GalleryStates
             Seed = RewardedAdvertSeed,
         },
 
+        // The boss list.
+        new("boss-list", "level-13-few-balls", s =>
+        {
+            s.Seconds(1);
+            s.Tap(s.Hud.bossButton ?? throw new GalleryFailure("there is no boss button"));
+            s.Shown<BossChallengesPopup>();
+        })
+        {
+            Caption = "The boss list from the home screen: four keys, the levels open so far, the later ones locked.",
+            Settle = 1,
+        },
         // The boss fight.
         new("boss-fight-level-1-start", "level-13-few-balls", s => s.Expect(s.Runtime.FindFirst<AddBallButton>() != null, "no fight screen"))
         {

@@ -4,6 +4,7 @@ using Verdigo.Core.Audio;
 using Verdigo.Engine;
 using Verdigo.Sandbox;
 using Verdigo.Sdk;
+using Verdigo.UI.BossChallenges;
 using Verdigo.Ui.Modals;
 
 namespace Verdigo.Core.Boot;
@@ -24,6 +25,7 @@ public static class GameApp
         SandboxScene.RegisterTemplates(runtime);
         HomeScene.Register(runtime);
         BossFightScene.Register(runtime);
+        BossIntroScene.Register(runtime);
         ModalTemplates.Register(runtime);
         StartScene.Register(runtime);
         PreloadingScene.Register(runtime);

@@ -12,6 +12,7 @@ using Verdigo.Engine;
 using Verdigo.Engine.Rendering;
 using Verdigo.Rewards;
 using Verdigo.Ui.Hud;
+using Verdigo.UI.BossChallenges;
 using Verdigo.Ui.Modals;
 using Verdigo.Ui.Tutorial;
 using Verdigo.Ui.Upgrades;
@@ -126,6 +127,7 @@ public static class HomeScene
         prestigeObject.SetActive(false);
         var prestige = prestigeObject.AddComponent<PrestigeController>();
         UpgradeScreens.Attach(runtime, canvas, prestige);
+        BossChallengesView.Attach(runtime, canvas);
 
         themeObject.SetActive(true);
         factoryObject.SetActive(true);

@@ -12,6 +12,7 @@ using Verdigo.Engine.Tweens;
 using Verdigo.Engine.UI;
 using Verdigo.Ui.Framework;
 using Verdigo.Ui.Modals;
+using Verdigo.UI.BossChallenges;
 
 namespace Verdigo.Ui.Hud;
 
@@ -98,7 +99,8 @@ public sealed class GameCanvas : CanvasController
     public BasicModal? storeModal;
     public BasicModal? themeSelectModal;
     public BasicModal? settingsModal;
-    public BasicModal? bossChallengesModal;
+    /// <summary>The boss entry's lock and the boss list it opens.</summary>
+    public BossChallengeButton? bossChallengeButton;
     public BasicModal? giftRewardModal;
 
     /// <summary>The board this screen shows; the current board when not set.</summary>
@@ -155,8 +157,6 @@ public sealed class GameCanvas : CanvasController
         var themes = themeController ?? controller?.themeController;
         themeButton?.SceneObject.SetActive(themes != null && themes.ThemesUnlocked);
         if (themeButton != null) themeButton.Interactable = themeSelectModal != null;
-        bossButton?.SceneObject.SetActive(data.HighestLevel > 0);
-        if (bossButton != null) bossButton.Interactable = bossChallengesModal != null;
         if (settingsButton != null) settingsButton.Interactable = settingsModal != null;
 
         UpdateDiamondLabel(data.Diamonds);
@@ -355,7 +355,6 @@ public sealed class GameCanvas : CanvasController
         Bind(storeButton, () => storeModal);
         Bind(themeButton, () => themeSelectModal);
         Bind(settingsButton, () => settingsModal);
-        Bind(bossButton, () => bossChallengesModal);
         if (nextLevelButton != null) nextLevelButton.OnClick += () => levelUpModal?.Show();
         if (resetBallsButton != null) resetBallsButton.OnClick += static () => GameManager.GameController?.ResetBalls();
 

@@ -5,6 +5,8 @@ using Verdigo.Engine.UI;
 using Verdigo.Ui.Framework;
 using static Verdigo.Ui.Framework.UiBuild;
 
+using Verdigo.UI.BossChallenges;
+
 namespace Verdigo.Ui.Hud;
 
 /// <summary>
@@ -244,6 +246,7 @@ internal static class GameCanvasView
         hud.bossButton = Entry(column, "Boss", "BOSS", out var bossView);
         bossView.Parent!.GetComponent<Image>()!.Color = new Color4(0.42f, 0.1f, 0.18f, 0.95f);
         Icon(bossView, "Icon", SpriteNames.Star, Top, new Vector2(0f, -6f), EntryIcon + 4f, Top);
+        hud.bossChallengeButton = BossEntryLock(hud.bossButton, bossView);
     }
 
     private static Button Entry(SceneObject column, string name, string caption, out SceneObject view)
@@ -281,6 +284,26 @@ internal static class GameCanvasView
         widget.unlockedWidth = EntryWidth;
         widget.lockedWidth = EntryWidth;
         return widget;
+    }
+
+    // Locked, the boss entry shows a padlock and the idle level it opens at.
+    private static BossChallengeButton BossEntryLock(Button button, SceneObject view)
+    {
+        var locked = Fill(button.SceneObject, "Locked");
+        Icon(locked, "Lock", SpriteNames.Lock, TopLeft, new Vector2(8f, -8f), 34f, TopLeft);
+        var label = Text(locked, "Reach", Center, new Vector2(12f, -6f), new Vector2(EntryWidth - 30f, EntrySize - 12f), CaptionSize);
+        label.Color = new Color4(0.86f, 0.88f, 0.95f, 1f);
+        locked.SetActive(false);
+        var widget = button.SceneObject.AddComponent<ButtonWithLock>();
+        widget.button = button;
+        widget.defaultView = view;
+        widget.lockedView = locked;
+        widget.unlockedWidth = EntryWidth;
+        widget.lockedWidth = EntryWidth;
+        var entry = button.SceneObject.AddComponent<BossChallengeButton>();
+        entry.lockLabel = label;
+        entry.buttonLock = widget;
+        return entry;
     }
 
     private static void ArrowBadge(SceneObject view)

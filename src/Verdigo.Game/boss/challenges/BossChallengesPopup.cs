@@ -1,0 +1,47 @@
+using System.Globalization;
+using Verdigo.BossSystem;
+using Verdigo.Common.UI;
+using Verdigo.Core.State;
+using Verdigo.Engine.UI;
+using Verdigo.Rewards;
+
+namespace Verdigo.UI.BossChallenges;
+
+/// <summary>
+/// The boss list: the keys owned out of four, the free-key advert while fewer are owned, and one item per boss level.
+/// Opening it refills the keys once their refill time has passed.
+/// </summary>
+public sealed class BossChallengesPopup : PopupView
+{
+    public const string FreeKeyPlacement = "Free_Boss_Keys";
+
+    // Settings, set by the scene.
+    public Label keysLabel = null!;
+    public FreeKeyButton freeKeyButton = null!;
+    public BossListItem[] bossListItems = Array.Empty<BossListItem>();
+
+    public override void Show()
+    {
+        base.Show();
+        BossManager.Instance.TryReplenishKeys();
+        UpdateView();
+    }
+
+    public void UpdateView()
+    {
+        int keys = GameManager.GameData.bossLevelsData.OwnedKeys;
+        keysLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", keys, BossManager.MaxKeys);
+        freeKeyButton.SceneObject.SetActive(keys < BossManager.MaxKeys);
+        foreach (var item in bossListItems) item.UpdateView();
+    }
+
+    protected override void OnCreated() => freeKeyButton.OnClickEvent += OnFreeKey;
+
+    private void OnFreeKey() =>
+        AdService.Instance.ShowRewardedAd(success =>
+        {
+            if (!success || IsDestroyed) return;
+            BossManager.Instance.AddKey();
+            UpdateView();
+        }, FreeKeyPlacement);
+}
