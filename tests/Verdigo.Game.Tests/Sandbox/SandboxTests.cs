@@ -14,8 +14,8 @@ namespace Verdigo.Game.Tests.Sandbox;
 
 public sealed class SandboxTests : IDisposable
 {
-    // The start-up scenes open the home board and scene 3 is the boss fight; the boss-fight intro still shows the sandbox.
-    private const int SandboxSceneNumber = 4;
+    // Every game scene has its own builder now; the sandbox is loaded under a number of its own.
+    private const int SandboxSceneNumber = 90;
 
     private readonly string root = Path.Combine(Path.GetTempPath(), "verdigo-game-tests", Guid.NewGuid().ToString("N"));
     private readonly Log log = new() { WriteToConsole = false };
@@ -49,6 +49,12 @@ public sealed class SandboxTests : IDisposable
         GameApp.Configure(runtime);
     }
 
+    private void LoadSandbox()
+    {
+        runtime.Scenes.Register(SandboxSceneNumber, SandboxScene.Name, _ => SandboxScene.Build(runtime));
+        runtime.Scenes.LoadScene(SandboxSceneNumber);
+    }
+
     public void Dispose()
     {
         runtime.Dispose();
@@ -68,7 +74,7 @@ public sealed class SandboxTests : IDisposable
     [Fact]
     public void Balls_fall_bounce_off_the_pads_and_earn_cash_with_texts_sparks_and_knocks()
     {
-        runtime.Scenes.LoadScene(SandboxSceneNumber);
+        LoadSandbox();
         runtime.RunFor(12.0);
         var board = runtime.FindFirst<SandboxBoard>()!;
         Assert.Equal(SandboxBoard.StartBalls, board.Balls.Count);
@@ -85,7 +91,7 @@ public sealed class SandboxTests : IDisposable
     [Fact]
     public void No_ball_passes_through_a_pad()
     {
-        runtime.Scenes.LoadScene(SandboxSceneNumber);
+        LoadSandbox();
         runtime.RunFor(3.0);
         var board = runtime.FindFirst<SandboxBoard>()!;
         var boxes = board.Pads.OfType<BoxCollider>().ToList();
@@ -132,7 +138,7 @@ public sealed class SandboxTests : IDisposable
     [Fact]
     public void Requesting_balls_stops_at_the_limit()
     {
-        runtime.Scenes.LoadScene(SandboxSceneNumber);
+        LoadSandbox();
         runtime.Tick();
         var board = runtime.FindFirst<SandboxBoard>()!;
         int accepted = 0;
@@ -145,7 +151,7 @@ public sealed class SandboxTests : IDisposable
     [Fact]
     public void Floating_texts_rise_fade_and_go_back_to_the_pool()
     {
-        runtime.Scenes.LoadScene(SandboxSceneNumber);
+        LoadSandbox();
         runtime.RunFor(8.0);
         var texts = runtime.Rendering.Texts.Where(t => t.SceneObject.Name == "FloatingText").ToList();
         Assert.NotEmpty(texts);
@@ -169,7 +175,7 @@ public sealed class SandboxTests : IDisposable
     [Fact]
     public void Clicking_the_button_drops_another_ball_with_a_click_sound()
     {
-        runtime.Scenes.LoadScene(SandboxSceneNumber);
+        LoadSandbox();
         runtime.RunFor(6.0);
         var board = runtime.FindFirst<SandboxBoard>()!;
         var hud = runtime.FindFirst<SandboxHud>()!;
@@ -186,7 +192,7 @@ public sealed class SandboxTests : IDisposable
     [Fact]
     public void The_panel_shows_every_rich_text_tag_and_the_cash_progress()
     {
-        runtime.Scenes.LoadScene(SandboxSceneNumber);
+        LoadSandbox();
         runtime.RunFor(10.0);
         var board = runtime.FindFirst<SandboxBoard>()!;
         var hud = runtime.FindFirst<SandboxHud>()!;
@@ -203,7 +209,7 @@ public sealed class SandboxTests : IDisposable
     [Fact]
     public void The_burst_link_sprays_sparks_and_pops()
     {
-        runtime.Scenes.LoadScene(SandboxSceneNumber);
+        LoadSandbox();
         runtime.Tick();
         var board = runtime.FindFirst<SandboxBoard>()!;
         int before = board.Sparks!.Count;

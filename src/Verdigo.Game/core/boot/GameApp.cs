@@ -20,7 +20,7 @@ public static class GameApp
 
     public static void Configure(GameRuntime runtime)
     {
-        // Scenes without their own builder yet open the sandbox, so "--scene N" always works.
+        // Any scene number without its own builder opens the sandbox, so "--scene N" always works.
         foreach (int number in SceneNumbers) runtime.Scenes.Register(number, SandboxScene.Name, _ => SandboxScene.Build(runtime));
         SandboxScene.RegisterTemplates(runtime);
         HomeScene.Register(runtime);
