@@ -40,10 +40,12 @@ public sealed class HeadlessHost
         using var interrupt = new InterruptFlag();
         var pacer = new FramePacer();
         var stats = new FrameStats();
+        double? firstFrame = null;
         while (!session.IsOver && !interrupt.IsSet)
         {
             long start = Stopwatch.GetTimestamp();
             session.Frame();
+            firstFrame ??= WindowHost.SecondsSinceProcessStart();
             long end = Stopwatch.GetTimestamp();
             stats.Add(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, end / (double)Stopwatch.Frequency);
             if (!session.RunsFlatOut)
@@ -53,8 +55,14 @@ public sealed class HeadlessHost
         }
         if (options.Stats)
         {
-            Console.WriteLine(stats.Summary());
-            log.Info(stats.Summary());
+            string first = firstFrame is double s
+                ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame run {s:0.000} s after the process started")
+                : "No frame was run";
+            foreach (string line in new[] { stats.Summary(), first })
+            {
+                Console.WriteLine(line);
+                log.Info(line);
+            }
         }
         return 0;
     }

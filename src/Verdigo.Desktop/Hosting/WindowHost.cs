@@ -234,7 +234,7 @@ public sealed class WindowHost
         }
     }
 
-    private static double? SecondsSinceProcessStart()
+    internal static double? SecondsSinceProcessStart()
     {
         try
         {

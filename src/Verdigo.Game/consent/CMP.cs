@@ -231,6 +231,7 @@ public sealed class CMP : Component
         if (CheckGDPRCountry.CheckCountryForGDPR())
         {
             if (Runtime.Templates.Instantiate(GDPRViewTemplate) == null) EnableStarter(SDKStarter);
+            else Log.Info("CMP: consent dialog shown");
         }
         else
         {

@@ -26,8 +26,8 @@ public static class PreloadingScene
         back.Color = IntroView.Background;
         back.RaycastTarget = false;
 
-        var glow = Panel(root, "Glow", Center, new Vector2(0f, 120f), new Vector2(560f, 560f), Gold.WithAlpha(0.08f), 280f);
-        Panel(glow.SceneObject, "Core", Center, Vector2.Zero, new Vector2(360f, 360f), Gold.WithAlpha(0.1f), 180f);
+        var glow = Panel(root, "Glow", Center, new Vector2(0f, 120f), new Vector2(560f, 560f), Cyan.WithAlpha(0.06f), 280f);
+        Panel(glow.SceneObject, "Core", Center, Vector2.Zero, new Vector2(360f, 360f), Cyan.WithAlpha(0.1f), 180f);
         var ball = Panel(glow.SceneObject, "Ball", Center, Vector2.Zero, new Vector2(150f, 150f), Gold, 75f);
         ball.OutlineWidth = 6f;
         ball.OutlineColor = new Color4(1f, 1f, 1f, 0.6f);

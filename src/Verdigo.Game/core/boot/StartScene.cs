@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillo.CMP;
 using Verdigo.Engine;
 using Verdigo.Engine.UI;
@@ -45,7 +46,7 @@ public static class StartScene
         cmpObject.SetActive(true);
     }
 
-    // What shows while the region is looked up, before the dialog or the intro: the intro's background.
+    // What shows while the region is looked up, before the dialog or the intro: the intro's background and the name.
     private static void Backdrop(GameRuntime runtime)
     {
         var root = runtime.CreateObject("StartBackdrop");
@@ -54,5 +55,8 @@ public static class StartScene
         var image = UiBuild.Fill(root, "Background").AddComponent<Image>();
         image.Color = IntroView.Background;
         image.RaycastTarget = false;
+        var title = UiBuild.Text(root, "Title", UiBuild.Center, new Vector2(0f, 0f), new Vector2(900f, 170f), 140f);
+        title.Text = "VERDIGO";
+        title.Color = UiBuild.Gold.WithAlpha(0.35f);
     }
 }
