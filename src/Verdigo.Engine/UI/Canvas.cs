@@ -33,6 +33,9 @@ public sealed class Canvas : Component
     /// </summary>
     public bool ReceivesInput { get; set; } = true;
 
+    /// <summary>Only for a root canvas: drawn larger by the interface scale of <see cref="UiSystem.InterfaceScale"/>.</summary>
+    public bool FollowsInterfaceScale { get; set; }
+
     /// <summary>The order of creation among components, the tie-break between equal sorting orders.</summary>
     internal int CreationOrder => Order;
 

@@ -25,11 +25,31 @@ internal static class UiLayout
         return true;
     }
 
+    /// <summary>
+    /// How much larger a root canvas is drawn: the interface scale when the canvas follows it, else 1. A scaled root
+    /// is laid out on a canvas that much smaller, so what is anchored to an edge stays on screen.
+    /// </summary>
+    public static float RootScale(SceneObject root) =>
+        root.GetComponent<Canvas>() is { FollowsInterfaceScale: true } ? Math.Clamp(root.Runtime.UI.InterfaceScale, 1f, UiSystem.MaxInterfaceScale) : 1f;
+
+    public static Rect RootRect(SceneObject root)
+    {
+        float s = RootScale(root);
+        return new Rect(0f, 0f, UiSystem.ReferenceWidth / s, UiSystem.ReferenceHeight / s);
+    }
+
+    public static Matrix3x2 RootMatrix(SceneObject root)
+    {
+        float s = RootScale(root);
+        return s == 1f ? Matrix3x2.Identity : Matrix3x2.CreateScale(s);
+    }
+
     public static Rect ParentRectOf(SceneObject obj) => obj.Parent == null || IsRootCanvas(obj) ? CanvasRect : LayoutRectOf(obj.Parent);
 
     public static Rect LayoutRectOf(SceneObject obj)
     {
-        if (obj.Parent == null || IsRootCanvas(obj)) return CanvasRect;
+        if (IsRootCanvas(obj)) return RootRect(obj);
+        if (obj.Parent == null) return CanvasRect;
         return ChildRect(obj.Parent, LayoutRectOf(obj.Parent), obj);
     }
 
@@ -46,7 +66,7 @@ internal static class UiLayout
 
     public static Matrix3x2 MatrixOf(SceneObject obj)
     {
-        if (IsRootCanvas(obj)) return Matrix3x2.Identity;
+        if (IsRootCanvas(obj)) return RootMatrix(obj);
         var local = LocalMatrix(obj.Transform, obj.GetComponent<UiRect>(), LayoutRectOf(obj));
         return obj.Parent == null ? local : local * MatrixOf(obj.Parent);
     }

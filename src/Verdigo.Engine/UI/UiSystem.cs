@@ -91,6 +91,30 @@ public sealed class UiSystem
     /// </summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>The largest <see cref="InterfaceScale"/> honoured.</summary>
+    public const float MaxInterfaceScale = 1.5f;
+
+    /// <summary>
+    /// How much larger the root canvases that follow it (<see cref="Canvas.FollowsInterfaceScale"/>) are drawn, from 1
+    /// to <see cref="MaxInterfaceScale"/>: such a canvas is laid out on the reference canvas divided by this and
+    /// drawn scaled up by it, so everything anchored to an edge stays on screen.
+    /// </summary>
+    public float InterfaceScale { get; set; } = 1f;
+
+    /// <summary>
+    /// The drawing scale of the root canvas above <paramref name="obj"/> (1 when it does not follow the interface
+    /// scale): a canvas point divided by it is a position in that root's own units.
+    /// </summary>
+    public float ScaleOf(SceneObject obj)
+    {
+        SceneObject? root = null;
+        for (var p = obj; p != null; p = p.Parent)
+        {
+            if (p.GetComponent<Canvas>() is { Enabled: true }) root = p;
+        }
+        return root != null && UiLayout.IsRootCanvas(root) ? UiLayout.RootScale(root) : 1f;
+    }
+
     /// <summary>The pointer is over a hit-testable element (as of this frame's input step).</summary>
     public bool IsPointerOverUi { get; private set; }
 
@@ -467,7 +491,7 @@ public sealed class UiSystem
         else if (canvas != null && !isRoot && !canvas.Enabled) return;
 
         Rect layout;
-        if (isRoot) layout = UiLayout.CanvasRect;
+        if (isRoot) layout = UiLayout.RootRect(obj);
         else if (rect == null) layout = parentRect;
         else if (hasPlacement) layout = placement;
         else
@@ -475,7 +499,7 @@ public sealed class UiSystem
             stack?.ApplyFit();
             layout = rect.ComputeIn(parentRect);
         }
-        var matrix = isRoot ? Matrix3x2.Identity : UiLayout.LocalMatrix(obj.Transform, rect, layout) * parentMatrix;
+        var matrix = isRoot ? UiLayout.RootMatrix(obj) : UiLayout.LocalMatrix(obj.Transform, rect, layout) * parentMatrix;
         if (group != null)
         {
             alpha *= group.Alpha;

@@ -67,6 +67,12 @@ public sealed class QuilloSDKSettings
     public string appIcon = "";
 
     /// <summary>
+    /// The game's page that the review dialog offers to open in the browser: an http or https address. Empty (or
+    /// any other kind of address) means the dialog is not offered.
+    /// </summary>
+    public string gamePageLink = "";
+
+    /// <summary>
     /// The IP-to-country service asked once per run by the consent platform: a GET answered with a two-letter
     /// code as plain text. Empty means the consent platform's built-in address.
     /// </summary>

@@ -19,6 +19,9 @@ internal sealed class HomeBoard : IDisposable
         Runtime.Tick();
     }
 
+    /// <summary>A VIP claim time far past the manual clock's start.</summary>
+    public const long ClaimedVipTime = 4_102_444_800;
+
     public GameTestRuntime Game { get; }
 
     public GameRuntime Runtime => Game.Runtime;
@@ -29,7 +32,8 @@ internal sealed class HomeBoard : IDisposable
 
     public static GameData Save(int[] balls, double money = 10, Dictionary<string, int>? lab = null)
     {
-        var data = new GameData { Money = money, Balls = balls.ToList() };
+        // Today's VIP reward is taken, so its popup does not open over the board.
+        var data = new GameData { Money = money, Balls = balls.ToList(), VIPDailyRewardClaimTime = ClaimedVipTime };
         if (lab != null) data.LabUpgrades = lab;
         return data;
     }

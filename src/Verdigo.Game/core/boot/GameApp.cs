@@ -1,6 +1,7 @@
 using Verdigo.Analytics;
 using Verdigo.BossGameplay.Composition;
 using Verdigo.Core.Audio;
+using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Sandbox;
 using Verdigo.Sdk;
@@ -29,6 +30,7 @@ public static class GameApp
         ModalTemplates.Register(runtime);
         StartScene.Register(runtime);
         PreloadingScene.Register(runtime);
+        PlayerPreferences.Apply(runtime);
         // Every sound is made in code; registering them all now spares the first play of each its synthesis.
         foreach (string name in SoundBank.ClipNames)
         {

@@ -128,6 +128,8 @@ public static class HomeScene
         var prestige = prestigeObject.AddComponent<PrestigeController>();
         UpgradeScreens.Attach(runtime, canvas, prestige);
         BossChallengesView.Attach(runtime, canvas);
+        HomeScreens.Attach(runtime, canvas, theme);
+        tutorial.Attach(canvas, factory);
 
         themeObject.SetActive(true);
         factoryObject.SetActive(true);

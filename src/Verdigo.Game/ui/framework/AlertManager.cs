@@ -42,6 +42,7 @@ public sealed class AlertManager : Singleton<AlertManager>
         if (tweens.IsTweening(textPopupGroup)) return;
         var popup = textPopupGroup.Transform;
         popupLabel.Text = text;
+        position /= Runtime.UI.ScaleOf(SceneObject);
         popup.LocalPosition = new Vector3(position.X, position.Y, 0f);
         textPopupGroup.Alpha = 1f;
         tweens.Kill(popup);
@@ -78,7 +79,9 @@ public sealed class AlertManager : Singleton<AlertManager>
 
     private void Build()
     {
-        SceneObject.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        var canvas = SceneObject.AddComponent<Canvas>();
+        canvas.SortingOrder = SortingOrder;
+        canvas.FollowsInterfaceScale = true;
 
         var popup = SceneObject.Runtime.CreateObject("TextPopup", SceneObject);
         popup.AddComponent<UiRect>().Place(Vector2.Zero, Vector2.Zero, new Vector2(900f, 110f), UiBuild.Center);

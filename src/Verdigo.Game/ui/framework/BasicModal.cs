@@ -36,6 +36,15 @@ public class BasicModal : Component
     /// <summary>The panel that moves or scales.</summary>
     public Transform? modal;
 
+    /// <summary>
+    /// The panel kept inside the screen: when the interface is drawn larger, a panel that would no longer fit is
+    /// drawn smaller by the same share, so it stays whole on screen.
+    /// </summary>
+    public UiRect? fitPanel;
+
+    /// <summary>Free room kept around a fitted panel, in reference units.</summary>
+    public const float FitMargin = 12f;
+
     /// <summary>Backdrop opacity while shown.</summary>
     public float backdropAlpha = 0.5f;
 
@@ -65,16 +74,20 @@ public class BasicModal : Component
         var list = shown.Value;
         if (!list.Contains(this)) list.Add(this);
         if (backdrop != null) FadeBackdrop(backdropAlpha);
+        float fit = FitScale();
+        bool panelMoves = fitPanel != null && modal == fitPanel.Transform;
+        if (fitPanel != null && !panelMoves) fitPanel.Transform.LocalScale = new Vector3(fit, fit, 1f);
         if (modal != null)
         {
             Runtime.Tweens.Kill(modal);
             if (appearType == ModalAppearType.FromCenter)
             {
                 modal.LocalScale = Vector3.Zero;
-                modal.ScaleTo(1f, PanelDuration).SetEase(Ease.OutBack);
+                modal.ScaleTo(panelMoves ? fit : 1f, PanelDuration).SetEase(Ease.OutBack);
             }
             else
             {
+                if (panelMoves) modal.LocalScale = new Vector3(fit, fit, 1f);
                 modal.LocalPosition = modal.LocalPosition with { Y = HiddenY };
                 modal.LocalMoveYTo(0f, PanelDuration).SetEase(Ease.OutBack);
             }
@@ -105,6 +118,18 @@ public class BasicModal : Component
     {
         willDismiss = false;
         Hide();
+    }
+
+    /// <summary>1, or less when the panel would not fit the room its dialog has (its top offset counted).</summary>
+    public float FitScale()
+    {
+        if (fitPanel == null || SceneObject.GetComponent<UiRect>() is not { } room) return 1f;
+        var free = room.Size;
+        var size = fitPanel.SizeDelta;
+        if (size.X <= 0f || size.Y <= 0f) return 1f;
+        float offset = MathF.Abs(fitPanel.AnchoredPosition.Y) * (fitPanel.AnchorMin.Y >= 1f ? 1f : 2f);
+        float fit = MathF.Min((free.X - 2f * FitMargin) / size.X, (free.Y - offset - 2f * FitMargin) / size.Y);
+        return Math.Clamp(fit, 0.1f, 1f);
     }
 
     private void FadeBackdrop(float alpha) =>

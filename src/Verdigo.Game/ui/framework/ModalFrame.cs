@@ -25,6 +25,7 @@ internal static class ModalFrame
         panel.ShadowOffset = new Vector2(0f, -16f);
         modal.backdrop = backdrop;
         modal.modal = panel.Transform;
+        modal.fitPanel = panel.SceneObject.GetComponent<UiRect>();
         modal.appearType = appear;
         return panel.SceneObject;
     }

@@ -10,6 +10,7 @@ using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Tweens;
 using Verdigo.Engine.UI;
+using Verdigo.Rewards;
 using Verdigo.Ui.Framework;
 using Verdigo.Ui.Modals;
 using Verdigo.UI.BossChallenges;
@@ -42,6 +43,8 @@ public sealed class GameCanvas : CanvasController
     public const string DarkMatterRewardModalName = "DarkMatterRewardModal";
     public const string RatingModalName = "RatingModal";
     public const float CashIconGap = 12f;
+    public const float PurchaseRowWidth = 1026f;
+    public const float PurchaseRowMargin = 8f;
 
     // The rating dialog opens at most once per run of the application.
     private static readonly RuntimeScoped<StrongBox<bool>> ratingShown = new(static () => new StrongBox<bool>());
@@ -86,6 +89,9 @@ public sealed class GameCanvas : CanvasController
     public TimerText? cashBoostTimer;
     public TimerText? cashBoostTripleTimer;
     public FastForwardButton? fastForwardButton;
+
+    /// <summary>The row of the three purchase buttons; kept within the screen's width when the interface is drawn larger.</summary>
+    public UiRect? purchaseRow;
 
     /// <summary>The timed prize icons, the balls prize first.</summary>
     public AdPrizeButton[] prizeButtons = Array.Empty<AdPrizeButton>();
@@ -162,6 +168,7 @@ public sealed class GameCanvas : CanvasController
         UpdateDiamondLabel(data.Diamonds);
         UpdateSkipLabel();
         resetBallsButton?.SceneObject.SetActive(controller != null && controller.CanResetBalls);
+        FitPurchaseRow();
         if (Time.FrameCount % LabMarkerInterval == 0) RefreshLabMarker();
         RefreshUpgradeMarker();
     }
@@ -256,7 +263,7 @@ public sealed class GameCanvas : CanvasController
     {
         var shown = ratingShown.Value;
         if (shown.Value) return;
-        AlertManager.Instance.ShowModal<BasicModal>(RatingModalName);
+        AlertManager.Instance.ShowModal<RatingModal>(RatingModalName);
         shown.Value = true;
     }
 
@@ -365,6 +372,7 @@ public sealed class GameCanvas : CanvasController
         RefreshUpgradeMarker();
         var blackout = AlertManager.Instance.blackoutTransition;
         if (blackout.Active) blackout.FadeOut(BlackoutFadeOut);
+        VIPMembership.Instance.TryShowDailyRewardPopup();
     }
 
     private GameController? Board => board is { IsDestroyed: false } ? board : GameManager.GameController;
@@ -396,6 +404,15 @@ public sealed class GameCanvas : CanvasController
             AudioManager.Instance.PlayButton();
             modal.Show();
         };
+    }
+
+    // The row spans 1026 units of buttons; on an enlarged interface the canvas is narrower than that.
+    private void FitPurchaseRow()
+    {
+        if (purchaseRow == null) return;
+        float width = UiSystem.ReferenceWidth / Runtime.UI.ScaleOf(SceneObject);
+        float fit = MathF.Min(1f, (width - 2f * PurchaseRowMargin) / PurchaseRowWidth);
+        if (purchaseRow.Transform.LocalScale.X != fit) purchaseRow.Transform.LocalScale = new Vector3(fit, fit, 1f);
     }
 
     /// <summary>Sets both new-upgrade markers from their screens now.</summary>

@@ -61,6 +61,7 @@ internal static class GameCanvasView
         root.SetActive(false);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingOrder = 0;
+        canvas.FollowsInterfaceScale = true;
         root.AddComponent<UiRect>().Stretch();
         var hud = root.AddComponent<GameCanvas>();
         hud.canvas = canvas;
@@ -398,9 +399,12 @@ internal static class GameCanvasView
         shade.OutlineColor = Outline;
 
         float step = PurchaseSize.X + 18f;
-        hud.padButton = Purchase(root, "PadButton", -step, UpgradeButton.PadType, "ADD PAD", PadColor);
-        hud.ballButton = Purchase(root, "BallButton", 0f, UpgradeButton.BallType, "ADD BALL", BallColor);
-        hud.mergeButton = Purchase(root, "MergeButton", step, UpgradeButton.MergeType, "MERGE", MergeColor);
+        // The three buttons share a row the width of the reference canvas, shrunk to fit when the interface is larger.
+        var row = Rect(root, "Purchases", Bottom, Vector2.Zero, new Vector2(UiSystem.ReferenceWidth, HudMargins.Bottom), Bottom);
+        hud.purchaseRow = row.GetComponent<UiRect>();
+        hud.padButton = Purchase(row, "PadButton", -step, UpgradeButton.PadType, "ADD PAD", PadColor);
+        hud.ballButton = Purchase(row, "BallButton", 0f, UpgradeButton.BallType, "ADD BALL", BallColor);
+        hud.mergeButton = Purchase(row, "MergeButton", step, UpgradeButton.MergeType, "MERGE", MergeColor);
         PadIcon(hud.padButton);
         BallIcon(hud.ballButton);
         MergeIcon(hud.mergeButton);

@@ -69,7 +69,9 @@ public sealed class ParticleAttraction : Component
             for (int k = 0; k < n; k++) Launch(e);
             e.Started += n;
         }
-        Vector2 end = target != null ? target.CanvasCenter : origin;
+        // Canvas points become positions in this burst's own (possibly enlarged) canvas.
+        float scale = Runtime.UI.ScaleOf(SceneObject);
+        Vector2 end = (target != null ? target.CanvasCenter : origin) / scale;
         for (int i = 0; i < flying.Count; i++)
         {
             var p = flying[i];
@@ -113,8 +115,9 @@ public sealed class ParticleAttraction : Component
         float angle = random.Range(0f, MathF.Tau);
         float reach = spread * random.Range(0.35f, 1f);
         var jitter = new Vector2(random.Range(-20f, 20f), random.Range(-20f, 20f));
-        p.Start = origin + jitter;
-        p.Control = origin + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
+        var from = origin / Runtime.UI.ScaleOf(SceneObject);
+        p.Start = from + jitter;
+        p.Control = from + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
         p.Duration = random.Range(MinFlight, MaxFlight);
         p.Age = 0f;
         p.Emission = e;

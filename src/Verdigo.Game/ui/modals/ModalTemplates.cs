@@ -1,7 +1,10 @@
 using System.Numerics;
 using Verdigo.Engine;
 using Verdigo.Engine.UI;
+using Verdigo.Rewards;
 using Verdigo.Ui.Framework;
+using Verdigo.Ui.Hud;
+using Verdigo.Ui.Store;
 
 namespace Verdigo.Ui.Modals;
 
@@ -10,11 +13,16 @@ public static class ModalTemplates
 {
     public const string DiamondReward = "DiamondRewardModal";
     public const string DarkMatterReward = "DarkMatterRewardModal";
+    public const string VipReward = VIPMembership.PopupName;
 
     public static void Register(GameRuntime runtime)
     {
         runtime.Templates.Register(DiamondReward, BuildDiamondReward);
         runtime.Templates.Register(DarkMatterReward, BuildDarkMatterReward);
+        runtime.Templates.Register(VipReward, BuildVipReward);
+        runtime.Templates.Register(StoreModal.SuccessModalName, StoreView.BuildSuccess);
+        runtime.Templates.Register(GameCanvas.RatingModalName, RatingView.Build);
+        runtime.Templates.Register(ReviewService.SheetName, RatingView.BuildReviewSheet);
     }
 
     private static SceneObject BuildDiamondReward(GameRuntime runtime, SceneObject? parent)
@@ -65,6 +73,46 @@ public static class ModalTemplates
         modal.quantityLabel = UiBuild.Text(amount.SceneObject, "Quantity", UiBuild.Center, new Vector2(30f, 0f), new Vector2(380f, 110f), 80f, pivot: UiBuild.Center);
         modal.quantityLabel.Color = UiBuild.Violet;
         UiBuild.Icon(amount.SceneObject, "Icon", SpriteNames.DarkMatter, UiBuild.Left, new Vector2(30f, 0f), 90f, UiBuild.Left);
+
+        modal.claimButton = ModalFrame.ActionButton(panel, "Claim", "CLAIM", UiBuild.Bottom, new Vector2(0f, 110f), new Vector2(480f, 140f), UiBuild.Green);
+        return root;
+    }
+
+    private static SceneObject BuildVipReward(GameRuntime runtime, SceneObject? parent)
+    {
+        var root = runtime.CreateObject(VipReward, parent);
+        root.SetActive(false);
+        var modal = root.AddComponent<VIPDailyRewardPopup>();
+        modal.destroyOnHide = true;
+        var panel = ModalFrame.Build(root, modal, new Vector2(880f, 1000f), ModalAppearType.FromCenter);
+        ModalFrame.Title(panel, "VIP DAILY REWARD", new Color4(0.85f, 0.6f, 0.1f, 1f));
+        modal.closeButton = ModalFrame.CloseButton(panel);
+
+        var note = UiBuild.Text(panel, "Note", UiBuild.Top, new Vector2(0f, -120f), new Vector2(720f, 44f), 32f, bold: false);
+        note.Text = "Your gift for today. A new one every day!";
+        note.Color = new Color4(0.85f, 0.87f, 0.95f, 1f);
+
+        var glow = UiBuild.Panel(panel, "Glow", UiBuild.Top, new Vector2(0f, -190f), new Vector2(360f, 360f), new Color4(1f, 0.85f, 0.4f, 0.14f), 180f, UiBuild.Top);
+        UiBuild.Panel(glow.SceneObject, "Core", UiBuild.Center, Vector2.Zero, new Vector2(250f, 250f), new Color4(0.5f, 0.85f, 1f, 0.18f), 125f);
+        UiBuild.Icon(glow.SceneObject, "Diamond", SpriteNames.Diamond, UiBuild.Center, new Vector2(0f, 10f), 210f, UiBuild.Center);
+
+        var amount = UiBuild.Panel(panel, "Diamonds", UiBuild.Top, new Vector2(-180f, -580f), new Vector2(380f, 120f), new Color4(0f, 0f, 0f, 0.3f), 60f, UiBuild.Top);
+        UiBuild.Icon(amount.SceneObject, "Icon", SpriteNames.Diamond, UiBuild.Left, new Vector2(20f, 0f), 84f, UiBuild.Left);
+        modal.diamondsLabel = UiBuild.Text(amount.SceneObject, "Quantity", UiBuild.Right, new Vector2(-26f, 0f), new Vector2(250f, 100f), 68f, alignment: HorizontalTextAlignment.Right, pivot: UiBuild.Right);
+        modal.diamondsLabel.Color = UiBuild.Cyan;
+        modal.diamondsLabel.AutoSize = true;
+        modal.diamondsLabel.MinFontSize = 36f;
+        modal.diamondsLabel.MaxFontSize = 68f;
+        modal.diamondsLabel.Wrap = false;
+
+        var skips = UiBuild.Panel(panel, "Skips", UiBuild.Top, new Vector2(220f, -580f), new Vector2(300f, 120f), new Color4(0f, 0f, 0f, 0.3f), 60f, UiBuild.Top);
+        UiBuild.Icon(skips.SceneObject, "Icon", SpriteNames.SkipToken, UiBuild.Left, new Vector2(20f, 0f), 84f, UiBuild.Left);
+        var skipText = UiBuild.Text(skips.SceneObject, "Quantity", UiBuild.Right, new Vector2(-30f, 0f), new Vector2(170f, 100f), 68f, alignment: HorizontalTextAlignment.Right, pivot: UiBuild.Right);
+        skipText.Text = "×" + VIPMembership.SkipsAmount;
+        skipText.Color = new Color4(1f, 0.75f, 0.45f, 1f);
+        var skipNote = UiBuild.Text(panel, "SkipNote", UiBuild.Top, new Vector2(0f, -720f), new Vector2(760f, 40f), 28f, bold: false);
+        skipNote.Text = "Skip tokens take any advert reward at once";
+        skipNote.Color = new Color4(0.78f, 0.8f, 0.9f, 1f);
 
         modal.claimButton = ModalFrame.ActionButton(panel, "Claim", "CLAIM", UiBuild.Bottom, new Vector2(0f, 110f), new Vector2(480f, 140f), UiBuild.Green);
         return root;

@@ -1,15 +1,22 @@
+using System.Numerics;
+using Verdigo.Board.Balls;
 using Verdigo.Core.Economy;
 using Verdigo.Core.State;
 using Verdigo.Engine;
+using Verdigo.Engine.Tweens;
+using Verdigo.Engine.UI;
+using Verdigo.Ui.Hud;
+using Verdigo.Ui.Store;
+using Verdigo.Ui.Upgrades;
 
 namespace Verdigo.Ui.Tutorial;
 
 /// <summary>
-/// The guided first steps. The main tutorial asks for a ball, then — once two balls stand and a merge can be
-/// paid — for a merge; the current request is <see cref="Instruction"/>. The store and lab tutorials guide
-/// through screens of their own; until their guided steps exist they end as soon as they start, and the lab
-/// tutorial leaves its key unwritten so it is not used up unseen. The stored keys are written when a tutorial
-/// has really run. Main thread only.
+/// The three guided sequences: the main tutorial (add a ball, then merge), the store tutorial (open the store, take
+/// free diamonds) and the lab tutorial (open the lab, buy the first upgrade). Each dims the screen, lifts the one
+/// control to press above the dimming, points at it with a pulsing cursor and waits for its press; presses anywhere
+/// else land on the dimming. The main and lab tutorials write their keys when they start, so an interrupted one is not
+/// shown again; the store tutorial writes its key when it ends. A flow in progress ends with the scene. Main thread only.
 /// </summary>
 public sealed class TutorialController : Component
 {
@@ -18,40 +25,68 @@ public sealed class TutorialController : Component
     public const string StoreTutorialCompleteKey = "StoreTutorialComplete";
     public const string AddBallInstruction = "TAP TO ADD BALL";
     public const string MergeInstruction = "TAP TO MERGE BALLS";
+    public const string DiamondsInstruction = "TAP TO GET DIAMONDS!";
+    public const string UpgradeInstruction = "TAP TO UPGRADE";
+    public const int TargetSortingOrder = 9999;
+    public const int OverlaySortingOrder = 9998;
+    public const int CursorSortingOrder = 10000;
+    public const float BackdropAlpha = 0.8f;
+    public const float BackdropFade = 0.5f;
+    public const float PulseScale = 1.1f;
+    public const float PulseDuration = 0.15f;
 
-    private MainStep step = MainStep.None;
-    private int startBallLevel;
-    private int startMergeLevel;
-    private BigValue mergeCost;
-    private double waitUntil;
+    // Scene references.
+    public SceneObject? tutorialContent;
+    public Button? addBallButton;
+    public Button? mergeBallsButton;
+    public UiRect? cursor;
+    public Canvas? backdrop;
+    public Image? backdropImage;
+    public Label? infoLabel;
+    public BallFactory? ballFactory;
+    public StoreModal? storeModal;
+    public ScrollView? storeScroll;
+    public Button? storeButton;
+    public Button? storeFreeDiamondButton;
+    public Button? labButton;
+    public Button? firstLabUpgradeButton;
+    public LabModal? labModal;
 
-    private enum MainStep
-    {
-        None,
-        AddBall,
-        WaitForPair,
-        Merge,
-        Finish,
-    }
+    private Canvas? focusedItem;
 
     /// <summary>The step a press has reached.</summary>
     public int tutorialProgress { get; private set; }
 
     public bool TutorialActive { get; private set; }
 
-    /// <summary>The text the overlay shows, empty when nothing is asked.</summary>
-    public string Instruction { get; private set; } = "";
+    /// <summary>The instruction on screen, empty when none.</summary>
+    public string Instruction => infoLabel?.Text ?? "";
+
+    /// <summary>The control lifted above the dimming, or null.</summary>
+    public SceneObject? FocusedTarget => focusedItem is { IsDestroyed: false } f ? f.SceneObject : null;
+
+    /// <summary>Takes the main screen's controls as targets and builds the overlay above every screen.</summary>
+    public void Attach(GameCanvas hud, BallFactory? factory)
+    {
+        ballFactory = factory;
+        addBallButton = hud.ballButton?.button;
+        mergeBallsButton = hud.mergeButton?.button;
+        storeButton = hud.storeButton;
+        labButton = hud.labButton?.button;
+        storeModal = hud.storeModal as StoreModal;
+        storeScroll = storeModal?.scrollRect;
+        storeFreeDiamondButton = storeModal?.diamondRVItem?.button;
+        labModal = hud.labModal as LabModal;
+        firstLabUpgradeButton = labModal is { labItems.Count: > 0 } lab ? lab.labItems[0].purchaseButton : null;
+        if (tutorialContent == null) TutorialOverlay.Build(this);
+    }
 
     public void StartMainTutorial()
     {
         if (TutorialActive || Runtime.Settings.GetInt(TutorialCompleteKey) != 0) return;
         SceneObject.SetActive(true);
         Runtime.Settings.SetInt(TutorialCompleteKey, 1);
-        var data = GameManager.GameData;
-        startBallLevel = data.BallLevel;
-        tutorialProgress = 0;
-        step = MainStep.AddBall;
-        Instruction = AddBallInstruction;
+        Runtime.Scheduler.Run(this, MainFlow);
         Analytics.Analytics.LogLevelStart(0, 0);
         TutorialActive = true;
     }
@@ -59,54 +94,192 @@ public sealed class TutorialController : Component
     public void StartStoreTutorial()
     {
         Log.Info("Start store tutorial");
+        // Before the store button is shown (it appears at a remote-config level) there is nothing to press, and the
+        // dimming would hold the player for good; the tutorial stays owed until a level start where the store is there.
+        if (storeButton == null || !storeButton.SceneObject.ActiveInHierarchy)
+        {
+            Log.Info("Store tutorial waits: the store is not open to the player yet");
+            return;
+        }
         SceneObject.SetActive(true);
         tutorialProgress = 0;
-        // No store screen is on the board yet: the flow has nothing to point at and ends at once, unfinished, so
-        // it is offered again at a later level start.
-        TutorialActive = step != MainStep.None;
+        TutorialActive = true;
+        Runtime.Scheduler.Run(this, StoreFlow);
     }
 
     public void StartLabTutorial()
     {
         if (TutorialActive || GameManager.GameData.PrestigeLevel != 1 || Runtime.Settings.GetInt(LabTutorialCompleteKey) != 0) return;
         Log.Info("Start lab tutorial");
-        // The guided steps through the lab are not built yet; the key is written only once they have run, so the
-        // tutorial stays owed to the player and is offered again at the next level start.
-        TutorialActive = step != MainStep.None;
+        SceneObject.SetActive(true);
+        Runtime.Settings.SetInt(LabTutorialCompleteKey, 1);
+        Runtime.Scheduler.Run(this, LabFlow);
+        TutorialActive = true;
     }
 
-    protected override void OnUpdate()
+    /// <summary>Dims the screen, lifts <paramref name="target"/> above it and points at it.</summary>
+    public void Focus(Component target, float offsetX, float offsetY)
     {
-        if (step == MainStep.None) return;
-        var data = GameManager.GameData;
-        switch (step)
+        tutorialContent?.SetActive(true);
+        CancelLift();
+        var layer = target.SceneObject.GetComponent<Canvas>() == null ? target.SceneObject.AddComponent<Canvas>() : null;
+        if (layer != null)
         {
-            case MainStep.AddBall:
-                if (data.BallLevel <= startBallLevel) return;
-                tutorialProgress = 1;
-                Instruction = "";
-                mergeCost = IdleUtils.GetMergeCost(data.MergeLevel);
-                startMergeLevel = data.MergeLevel;
-                step = MainStep.WaitForPair;
-                return;
-            case MainStep.WaitForPair:
-                var board = GameManager.GameController;
-                if (board == null || board.ballFactory.Balls.Count < 2 || data.Money < mergeCost) return;
-                Instruction = MergeInstruction;
-                step = MainStep.Merge;
-                return;
-            case MainStep.Merge:
-                if (data.MergeLevel <= startMergeLevel) return;
-                tutorialProgress = 2;
-                Instruction = "";
-                waitUntil = Time.Time + 3.0;
-                step = MainStep.Finish;
-                return;
-            case MainStep.Finish:
-                if (Time.Time < waitUntil) return;
-                step = MainStep.None;
-                TutorialActive = false;
-                return;
+            layer.OverrideSorting = true;
+            layer.SortingOrder = TargetSortingOrder;
+            focusedItem = layer;
         }
+        if (backdrop != null) backdrop.SortingOrder = OverlaySortingOrder;
+        if (backdropImage != null)
+        {
+            Runtime.Tweens.Kill(backdropImage);
+            backdropImage.Color = backdropImage.Color.WithAlpha(0f);
+            Runtime.Tweens.To(backdropImage, static b => b.Color.A, static (b, a) => b.Color = b.Color.WithAlpha(a), BackdropAlpha, BackdropFade);
+        }
+        if (cursor != null && target.SceneObject.GetComponent<UiRect>() is { } rect)
+        {
+            var at = rect.CanvasCenter + new Vector2(offsetX, offsetY);
+            cursor.Place(Vector2.Zero, at, cursor.SizeDelta, TutorialOverlay.CursorPivot);
+            Runtime.Tweens.Kill(cursor.Transform);
+            cursor.Transform.LocalScale = Vector3.One;
+            // With reduced motion the cursor stands still; the dimming and the instruction still show the way.
+            if (!PlayerPreferences.ReduceMotion)
+                cursor.Transform.ScaleTo(PulseScale, PulseDuration).SetEase(Ease.Flash).SetLoops(-1, LoopType.Yoyo);
+        }
+    }
+
+    public void CancelFocus()
+    {
+        tutorialContent?.SetActive(false);
+        if (cursor != null) Runtime.Tweens.Kill(cursor.Transform);
+        CancelLift();
+    }
+
+    private void CancelLift()
+    {
+        if (focusedItem is { IsDestroyed: false } layer) Runtime.DestroyComponent(layer);
+        focusedItem = null;
+    }
+
+    private void SetInstruction(string text)
+    {
+        if (infoLabel == null) return;
+        infoLabel.Text = text;
+        // The instruction's plate shows only while there is something to read.
+        infoLabel.SceneObject.Parent?.SetActive(text.Length > 0);
+    }
+
+    // Adds a listener that marks the step reached by a press of the target, and waits for it.
+    private async Task WaitForPress(Button? target, int step, CancellationToken ct)
+    {
+        if (target == null)
+        {
+            Log.Warning($"Tutorial step {step} has no control to press; the step is skipped.");
+            tutorialProgress = step;
+            return;
+        }
+        target.OnClick += () => tutorialProgress = step;
+        await Runtime.Scheduler.WaitUntil(() => tutorialProgress == step, ct);
+    }
+
+    private async Task MainFlow(CancellationToken ct)
+    {
+        await Runtime.Scheduler.NextFrame(ct);
+        SetInstruction(AddBallInstruction);
+        if (addBallButton != null) Focus(addBallButton, 10f, -10f);
+        await WaitForPress(addBallButton, 1, ct);
+        CancelFocus();
+        SetInstruction("");
+        var cost = IdleUtils.GetMergeCost(GameManager.GameData.MergeLevel);
+        await Runtime.Scheduler.WaitUntil(() => (ballFactory?.Balls.Count ?? 0) >= 2 && GameManager.GameData.Money >= cost, ct);
+        await Runtime.Scheduler.NextFrame(ct);
+        SetInstruction(MergeInstruction);
+        if (mergeBallsButton != null) Focus(mergeBallsButton, 10f, -10f);
+        await WaitForPress(mergeBallsButton, 2, ct);
+        CancelFocus();
+        SetInstruction("");
+        await Runtime.Scheduler.Delay(3.0, ct);
+        TutorialActive = false;
+    }
+
+    private async Task StoreFlow(CancellationToken ct)
+    {
+        var ui = Runtime.UI;
+        await Runtime.Scheduler.NextFrame(ct);
+        SetInstruction("");
+        if (storeButton != null) Focus(storeButton, 40f, -10f);
+        await WaitForPress(storeButton, 1, ct);
+        CancelFocus();
+        ui.Enabled = false;
+        try
+        {
+            await Runtime.Scheduler.Delay(0.5, ct);
+            await ScrollToFreeDiamonds(ct);
+            await Runtime.Scheduler.Delay(0.5, ct);
+        }
+        finally
+        {
+            ui.Enabled = true;
+        }
+        if (storeScroll != null)
+        {
+            storeScroll.StopMovement();
+            storeScroll.Enabled = false;
+        }
+        storeModal?.ToggleRVDiamondFree(true);
+        if (storeFreeDiamondButton != null) Focus(storeFreeDiamondButton, 10f, -10f);
+        SetInstruction(DiamondsInstruction);
+        await WaitForPress(storeFreeDiamondButton, 2, ct);
+        CancelFocus();
+        SetInstruction("");
+        storeModal?.ToggleRVDiamondFree(false);
+        Runtime.Settings.SetInt(StoreTutorialCompleteKey, 1);
+        if (storeScroll != null) storeScroll.Enabled = true;
+    }
+
+    private async Task LabFlow(CancellationToken ct)
+    {
+        var ui = Runtime.UI;
+        await Runtime.Scheduler.NextFrame(ct);
+        SetInstruction("");
+        if (labButton != null) Focus(labButton, 40f, -10f);
+        await WaitForPress(labButton, 1, ct);
+        CancelFocus();
+        var scroll = labModal?.scrollRect;
+        if (scroll != null)
+        {
+            scroll.StopMovement();
+            scroll.Enabled = false;
+        }
+        ui.Enabled = false;
+        try
+        {
+            await Runtime.Scheduler.Delay(1.0, ct);
+            await Runtime.Scheduler.NextFrame(ct);
+        }
+        finally
+        {
+            ui.Enabled = true;
+        }
+        SetInstruction(UpgradeInstruction);
+        if (firstLabUpgradeButton != null) Focus(firstLabUpgradeButton, 35f, -20f);
+        await WaitForPress(firstLabUpgradeButton, 2, ct);
+        CancelFocus();
+        SetInstruction("");
+        if (scroll != null) scroll.Enabled = true;
+        TutorialActive = false;
+    }
+
+    // Brings the daily diamonds row into view with a short eased scroll.
+    private async Task ScrollToFreeDiamonds(CancellationToken ct)
+    {
+        if (storeScroll == null || storeModal?.diamondRVItem?.SceneObject.GetComponent<UiRect>() is not { } row) return;
+        Runtime.UI.UpdateLayout();
+        float target = storeScroll.VerticalPositionToShow(row);
+        float start = storeScroll.VerticalNormalizedPosition;
+        if (MathF.Abs(target - start) < 0.001f) return;
+        var scroll = storeScroll;
+        var tween = Runtime.Tweens.FromTo(scroll, static (s, v) => s.VerticalNormalizedPosition = v, start, target, MathF.Abs(target - start) / 2f).SetEase(Ease.InOutSine);
+        await Runtime.Scheduler.WaitForTween(tween, ct);
     }
 }

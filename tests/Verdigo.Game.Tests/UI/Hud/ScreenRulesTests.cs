@@ -67,21 +67,19 @@ public sealed class ScreenRulesTests
     }
 
     [Fact]
-    public void An_entry_button_opens_its_screen_once_one_is_attached()
+    public void The_store_theme_and_settings_buttons_each_open_their_screen()
     {
         using var b = new HudBoard(HudBoard.Save(level: 4));
-        var store = b.Hud.storeButton!;
-        Assert.False(store.Interactable);
-
-        var screen = b.Runtime.CreateObject("StoreModal", b.Hud.screensRoot);
-        screen.AddComponent<Verdigo.Engine.UI.UiRect>().Stretch();
-        screen.SetActive(false);
-        var modal = screen.AddComponent<BasicModal>();
-        ModalFrame.Build(screen, modal, new System.Numerics.Vector2(900f, 1400f), ModalAppearType.FromBottom);
-        b.Hud.storeModal = modal;
-        b.Runtime.Tick();
-        b.Tap(store);
-        Assert.True(modal.IsActive);
+        b.Seconds(0.2);
+        foreach (var (button, screen) in new[] { (b.Hud.storeButton!, b.Hud.storeModal!), (b.Hud.themeButton!, b.Hud.themeSelectModal!), (b.Hud.settingsButton!, b.Hud.settingsModal!) })
+        {
+            Assert.True(button.Interactable);
+            b.Tap(button);
+            Assert.True(screen.IsActive);
+            screen.Hide();
+            b.Seconds(0.7);
+            Assert.False(screen.IsActive);
+        }
     }
 
     [Fact]

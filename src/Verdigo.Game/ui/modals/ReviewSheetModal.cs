@@ -1,0 +1,46 @@
+using Verdigo.Engine.UI;
+using Verdigo.Ui.Framework;
+
+namespace Verdigo.Ui.Modals;
+
+/// <summary>The thanks for a good rating, offering to open the game's page in the browser. Opened by name.</summary>
+public sealed class ReviewSheetModal : BasicModal
+{
+    public Uri? page;
+
+    /// <summary>Runs once, when the sheet starts closing.</summary>
+    public Action? onClosed;
+
+    public Button? openButton;
+    public Button? laterButton;
+
+    public void OpenPage()
+    {
+        if (willDismiss) return;
+        // Only http and https pages reach here; the address comes from the game's own settings.
+        if (page != null) Runtime.Platform.Browser.OpenUrl(page.AbsoluteUri);
+        Hide();
+    }
+
+    public override void Hide()
+    {
+        if (willDismiss) return;
+        base.Hide();
+        var closed = onClosed;
+        onClosed = null;
+        closed?.Invoke();
+    }
+
+    protected override void OnCreated()
+    {
+        if (openButton != null) openButton.OnClick += OpenPage;
+        if (laterButton != null) laterButton.OnClick += Hide;
+    }
+
+    protected override void OnDestroyed()
+    {
+        var closed = onClosed;
+        onClosed = null;
+        closed?.Invoke();
+    }
+}

@@ -1,0 +1,117 @@
+using System.Reflection;
+using Verdigo.Core.Audio;
+using Verdigo.Core.State;
+using Verdigo.Engine;
+using Verdigo.Engine.UI;
+using Verdigo.Ui.Framework;
+
+namespace Verdigo.Ui.Modals;
+
+/// <summary>
+/// The settings: sound effects, vibration, reduced motion and the interface size, each kept as a stored setting,
+/// and the game's version. Every switch shows "ON" or "OFF" beside its knob, so its state is not told by colour alone.
+/// </summary>
+public sealed class SettingsModal : BasicModal
+{
+    public static readonly Color4 OnColor = new(0.2f, 0.72f, 0.4f, 1f);
+    public static readonly Color4 OffColor = new(0.3f, 0.32f, 0.45f, 1f);
+    public static readonly Color4 StepColor = new(0.22f, 0.25f, 0.45f, 1f);
+    public static readonly Color4 StepSelectedColor = new(0.16f, 0.55f, 0.95f, 1f);
+
+    public ToggleSwitch? audioToggle;
+    public ToggleSwitch? vibrationToggle;
+    public ToggleSwitch? reduceMotionToggle;
+    public Label? versionLabel;
+
+    /// <summary>The privacy settings button; only shown where the consent rules apply.</summary>
+    public Button? gdprButton;
+
+    /// <summary>The interface size steps, smallest first; the chosen one carries a tick.</summary>
+    public Button[] sizeButtons = Array.Empty<Button>();
+
+    public Button? closeButton;
+
+    /// <summary>The application's version as players see it: the informational version without build metadata.</summary>
+    public static string VersionText
+    {
+        get
+        {
+            var assembly = typeof(SettingsModal).Assembly;
+            string? info = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+            if (string.IsNullOrEmpty(info)) info = assembly.GetName().Version?.ToString(3) ?? "";
+            int plus = info.IndexOf('+');
+            return plus >= 0 ? info[..plus] : info;
+        }
+    }
+
+    public override void Show()
+    {
+        if (willDismiss) return;
+        base.Show();
+        Redraw();
+    }
+
+    /// <summary>Shows the stored values at once, without animation.</summary>
+    public void Redraw()
+    {
+        var audio = AudioManager.Instance;
+        Set(audioToggle, audio.SfxOn);
+        Set(vibrationToggle, audio.Vibration);
+        Set(reduceMotionToggle, PlayerPreferences.ReduceMotion);
+        RedrawSizes();
+    }
+
+    public void SetInterfaceSize(int step)
+    {
+        PlayerPreferences.InterfaceSize = step;
+        RedrawSizes();
+    }
+
+    protected override void OnCreated()
+    {
+        if (versionLabel != null) versionLabel.Text = "VERSION " + VersionText;
+        Redraw();
+        if (audioToggle != null) audioToggle.onValueChange = on => Show(audioToggle, AudioManager.Instance.ToggleSfx(on));
+        if (vibrationToggle != null) vibrationToggle.onValueChange = on => Show(vibrationToggle, AudioManager.Instance.ToggleVibration(on));
+        if (reduceMotionToggle != null)
+        {
+            reduceMotionToggle.onValueChange = on =>
+            {
+                PlayerPreferences.ReduceMotion = on;
+                Show(reduceMotionToggle, on);
+            };
+        }
+        for (int i = 0; i < sizeButtons.Length; i++)
+        {
+            int step = i;
+            sizeButtons[i].OnClick += () => SetInterfaceSize(step);
+        }
+        if (closeButton != null) closeButton.OnClick += Hide;
+        gdprButton?.SceneObject.SetActive(false);
+    }
+
+    private void RedrawSizes()
+    {
+        int chosen = PlayerPreferences.InterfaceSize;
+        for (int i = 0; i < sizeButtons.Length; i++)
+        {
+            var button = sizeButtons[i];
+            if (button.GetComponent<Image>() is { } image) image.Color = i == chosen ? StepSelectedColor : StepColor;
+            button.SceneObject.Find("Tick")?.SetActive(i == chosen);
+        }
+    }
+
+    private static void Set(ToggleSwitch? toggle, bool value)
+    {
+        if (toggle == null) return;
+        toggle.SetValue(value);
+        Show(toggle, value);
+    }
+
+    // The track's colour and its ON/OFF word follow the value.
+    private static void Show(ToggleSwitch toggle, bool value)
+    {
+        if (toggle.GetComponent<Image>() is { } track) track.Color = value ? OnColor : OffColor;
+        if (toggle.SceneObject.Find("State")?.GetComponent<Label>() is { } label) label.Text = value ? "ON" : "OFF";
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Verdigo.Engine;
+using Verdigo.Engine.UI;
+using Verdigo.Ui.Framework;
+using static Verdigo.Ui.Framework.UiBuild;
+
+namespace Verdigo.Ui.Tutorial;
+
+/// <summary>The tutorials' overlay: a dimming that takes every press, the pulsing ring that points and the instruction.</summary>
+internal static class TutorialOverlay
+{
+    public static readonly Vector2 CursorPivot = new(0.5f, 0.5f);
+    public const float CursorSize = 150f;
+
+    public static void Build(TutorialController controller)
+    {
+        var root = controller.SceneObject;
+        if (root.GetComponent<UiRect>() == null) root.AddComponent<UiRect>().Stretch();
+        var canvas = root.GetComponent<Canvas>() ?? root.AddComponent<Canvas>();
+        canvas.SortingOrder = TutorialController.OverlaySortingOrder;
+        controller.backdrop = canvas;
+
+        var content = Fill(root, "TutorialContent");
+        var dim = content.AddComponent<Image>();
+        dim.Color = new Color4(0f, 0f, 0.03f, 0f);
+        dim.RaycastTarget = true;
+        controller.tutorialContent = content;
+        controller.backdropImage = dim;
+
+        var pill = Panel(content, "Instruction", Bottom, new Vector2(0f, 880f), new Vector2(900f, 130f), new Color4(0.06f, 0.07f, 0.16f, 0.92f), 65f, Center);
+        pill.OutlineWidth = 4f;
+        pill.OutlineColor = new Color4(1f, 0.84f, 0.25f, 0.8f);
+        var label = FillText(pill.SceneObject, "Text", 60f);
+        label.Color = Gold;
+        label.AutoSize = true;
+        label.MinFontSize = 36f;
+        label.MaxFontSize = 60f;
+        label.Wrap = false;
+        controller.infoLabel = label;
+
+        var cursor = Panel(content, "Cursor", BottomLeft, Vector2.Zero, new Vector2(CursorSize, CursorSize), new Color4(1f, 1f, 1f, 0.18f), CursorSize / 2f, CursorPivot);
+        cursor.OutlineWidth = 10f;
+        cursor.OutlineColor = new Color4(1f, 0.92f, 0.4f, 1f);
+        cursor.RaycastTarget = false;
+        // The ring is drawn over the lifted control it points at, and never takes a press.
+        var ring = cursor.SceneObject.AddComponent<Canvas>();
+        ring.OverrideSorting = true;
+        ring.SortingOrder = TutorialController.CursorSortingOrder;
+        ring.ReceivesInput = false;
+        var dot = Panel(cursor.SceneObject, "Dot", Center, Vector2.Zero, new Vector2(44f, 44f), new Color4(1f, 0.92f, 0.4f, 1f), 22f, Center);
+        dot.RaycastTarget = false;
+        controller.cursor = cursor.SceneObject.GetComponent<UiRect>();
+        content.SetActive(false);
+    }
+}
