@@ -31,6 +31,15 @@ public sealed class StateRunner
         TapSpeedHandler.TutorialDoneKey,
     ];
 
+    /// <summary>
+    /// The "one-time" mark for today's VIP reward: with <see cref="GalleryState.FirstTimesDone"/> it has been claimed,
+    /// so its popup does not cover the state; name it in <see cref="GalleryState.NotYetSeen"/> to picture the popup.
+    /// </summary>
+    public const string VipRewardTaken = "VIPDailyReward";
+
+    /// <summary>A claim time far past any gallery run.</summary>
+    public const long VipClaimedUntil = 4_102_444_800;
+
     private readonly CaptureWindow window;
     private readonly string savesFolder;
     private readonly string outputFolder;
@@ -54,6 +63,7 @@ public sealed class StateRunner
         if (Directory.Exists(data)) Directory.Delete(data, true);
         Directory.CreateDirectory(Path.Combine(data, "data"));
         File.Copy(save, Path.Combine(data, "data", "verdigo.json"));
+        if (state.FirstTimesDone && !state.NotYetSeen.Contains(VipRewardTaken)) TakeTodaysVipReward(Path.Combine(data, "data", "verdigo.json"));
 
         using var log = new Log { WriteToConsole = false };
         log.OpenFile(Path.Combine(data, HostLog.FileName));
@@ -97,6 +107,15 @@ public sealed class StateRunner
         if (error == null) return new StateResult(state, picture, null);
         File.Delete(Path.Combine(outputFolder, picture));
         return new StateResult(state, null, error);
+    }
+
+    // A save that does not say when the next VIP reward is due gets one far ahead.
+    private static void TakeTodaysVipReward(string path)
+    {
+        var record = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(path));
+        if (record[nameof(Verdigo.Core.State.GameData.VIPDailyRewardClaimTime)] != null) return;
+        record[nameof(Verdigo.Core.State.GameData.VIPDailyRewardClaimTime)] = VipClaimedUntil;
+        File.WriteAllText(path, record.ToString());
     }
 
     private static string? FirstError(LogCapture lines, string? expected)

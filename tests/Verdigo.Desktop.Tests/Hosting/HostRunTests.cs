@@ -152,8 +152,13 @@ public class HostRunTests : IDisposable
     {
         var (_, wrapper, _) = Display.Probe();
         string shot = Path.Combine(folder, "shot.png");
+        // A returning player: no tutorial or daily popup dims the board in the picture.
+        string data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(Path.Combine(data, "data"));
+        File.WriteAllText(Path.Combine(data, "data", "verdigo.json"), "{\"VIPDailyRewardClaimTime\":4102444800}");
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"TutorialComplete\":1,\"LabTutorialComplete\":1,\"StoreTutorialComplete\":1}");
         var result = GameProcess.Run(
-            new[] { "--scene", "2", "--fixed-fps", "60", "--seconds", "2", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data") },
+            new[] { "--scene", "2", "--fixed-fps", "60", "--seconds", "2", "--screenshot", shot, "--data-dir", data },
             TimeSpan.FromMinutes(2),
             wrapper,
             wrapper == null ? null : new[] { "-a", "-s", "-screen 0 1280x1024x24" });

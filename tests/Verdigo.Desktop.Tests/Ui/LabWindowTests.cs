@@ -29,7 +29,7 @@ public sealed class LabWindowTests : IDisposable
         string data = Path.Combine(folder, "data");
         Directory.CreateDirectory(Path.Combine(data, "data"));
         File.WriteAllText(Path.Combine(data, "data", "verdigo.json"),
-            "{\"Level\":2,\"HighestLevel\":5,\"PrestigeLevel\":1,\"DarkMatter\":{\"Mantissa\":1.0,\"Exponent\":2},\"DiamondRewarded\":true,\"DarkMatterRewarded\":true}");
+            "{\"Level\":2,\"HighestLevel\":5,\"PrestigeLevel\":1,\"DarkMatter\":{\"Mantissa\":1.0,\"Exponent\":2},\"DiamondRewarded\":true,\"DarkMatterRewarded\":true,\"VIPDailyRewardClaimTime\":4102444800}");
         File.WriteAllText(Path.Combine(data, "settings.json"), "{\"TutorialComplete\":1,\"LabTutorialComplete\":1,\"StoreTutorialComplete\":1,\"PrestigeShown\":1}");
         var info = new ProcessStartInfo(GameProcess.DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.Environment["DISPLAY"] = display.Name;

@@ -163,6 +163,7 @@ public sealed class TutorialController : Component
 
     private void SetInstruction(string text)
     {
+        if (text.Length > 0) Log.Info("Tutorial instruction: " + text);
         if (infoLabel == null) return;
         infoLabel.Text = text;
         // The instruction's plate shows only while there is something to read.
