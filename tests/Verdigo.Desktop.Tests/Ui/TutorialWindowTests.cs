@@ -30,7 +30,7 @@ public sealed class TutorialWindowTests : IDisposable
         string data = Path.Combine(folder, "data");
         var info = new ProcessStartInfo(GameProcess.DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.Environment["DISPLAY"] = display.Name;
-        foreach (var a in new[] { GameProcess.Executable, "--seconds", "90", "--data-dir", data }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { GameProcess.Executable, "--scene", "2", "--seconds", "90", "--data-dir", data }) info.ArgumentList.Add(a);
         using var game = Process.Start(info)!;
         var log = new System.Text.StringBuilder();
         game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Quillo.CMP;
 using Verdigo.Core.Audio;
 using Verdigo.Core.State;
 using Verdigo.Engine;
@@ -30,6 +31,8 @@ public sealed class SettingsModal : BasicModal
     public Button[] sizeButtons = Array.Empty<Button>();
 
     public Button? closeButton;
+
+    private bool listening;
 
     /// <summary>The application's version as players see it: the informational version without build metadata.</summary>
     public static string VersionText
@@ -87,7 +90,38 @@ public sealed class SettingsModal : BasicModal
             sizeButtons[i].OnClick += () => SetInterfaceSize(step);
         }
         if (closeButton != null) closeButton.OnClick += Hide;
-        gdprButton?.SceneObject.SetActive(false);
+        if (gdprButton != null)
+        {
+            gdprButton.SceneObject.SetActive(CheckGDPRCountry.CheckCountryForGDPR());
+            gdprButton.OnClick += ShowConsentSettings;
+        }
+    }
+
+    /// <summary>Opens the privacy settings; sound pauses until the consent platform next reports a change.</summary>
+    public void ShowConsentSettings()
+    {
+        if (CMP.OpenSettingsScreen() == null)
+        {
+            Log.Warning("The privacy settings could not be opened: no view template.");
+            return;
+        }
+        if (!listening)
+        {
+            CMP.AddEventListener(OnConsentChange);
+            listening = true;
+        }
+        AudioManager.Instance.PauseAudio();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (listening) CMP.RemoveEventListener(OnConsentChange);
+        listening = false;
+    }
+
+    private void OnConsentChange(int version, TCData record, bool success)
+    {
+        if (!IsDestroyed) AudioManager.Instance.ResumeAudio();
     }
 
     private void RedrawSizes()

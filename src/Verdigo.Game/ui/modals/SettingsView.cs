@@ -34,6 +34,14 @@ internal static class SettingsView
         modal.reduceMotionToggle = SwitchRow(list, "ReduceMotion", "REDUCE MOTION", "Calmer effects: no shakes or pulses", SpriteNames.Clock);
         modal.sizeButtons = SizeRow(list);
 
+        var privacy = PanelButton(list, "Privacy", TopLeft, Vector2.Zero, new Vector2(RowWidth, 120f), new Color4(0.22f, 0.25f, 0.45f, 1f), 30f);
+        privacy.GetComponent<Image>()!.OutlineWidth = 3f;
+        privacy.GetComponent<Image>()!.OutlineColor = new Color4(1f, 1f, 1f, 0.18f);
+        Icon(privacy.SceneObject, "Icon", SpriteNames.Shield, Left, new Vector2(30f, 0f), 70f, Left);
+        Text(privacy.SceneObject, "Caption", Left, new Vector2(130f, 0f), new Vector2(560f, 60f), 38f, alignment: HorizontalTextAlignment.Left, pivot: Left).Text = "PRIVACY SETTINGS";
+        Text(privacy.SceneObject, "Arrow", Right, new Vector2(-30f, 0f), new Vector2(60f, 60f), 50f, pivot: Right).Text = "›";
+        modal.gdprButton = privacy;
+
         modal.versionLabel = Text(panel, "Version", Bottom, new Vector2(0f, 40f), new Vector2(700f, 40f), 28f, bold: false);
         modal.versionLabel.Color = Muted;
         return modal;
