@@ -35,6 +35,17 @@ public static class StartUpGalleryStates
         {
             Caption = "The partners, each with its switch and privacy policy; the all-partners switch has turned every one off.",
         },
+        new("consent-dialog-partner-details", Save, s =>
+        {
+            var view = Dialog(s, GDPRView.PartnersPage);
+            var adjust = view.partnersToogles.Single(t => t.toogleType == ToogleType.Adjust).SceneObject;
+            var expander = adjust.Parent!.Parent!.Parent!.GetComponent<TextExpander>() ?? throw new GalleryFailure("the Adjust row has no details");
+            s.Tap(expander.expandButton!);
+            s.Expect(expander.IsExpanded && expander.CreatedToogle != null, "the details did not open with their switch");
+        })
+        {
+            Caption = "A partner's details opened: what it does, and its legitimate-interest switch.",
+        },
         new("consent-dialog-measurement", Save, s => Dialog(s, GDPRView.MeasurementPage)) { Caption = "Measurement on legitimate interest, with a switch to object to each." },
         new("consent-dialog-learn-more", Save, s =>
         {

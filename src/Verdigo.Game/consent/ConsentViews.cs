@@ -159,7 +159,8 @@ public static class ConsentViews
             "Your choice is also written in the standard form that advertising partners read.\n\n" +
             "<b>By our partners, if you allow it</b>\nAn advertising ID, your rough location worked out from your internet address, " +
             "the kind of device, and which adverts you saw, watched to the end or tapped.\n\n" +
-            "<b>Never</b>\nYour name, your contacts or your precise location: the game does not ask for them.");
+            "<b>Never</b>\nYour name, your contacts or your precise location: the game does not ask for them. " +
+            "An e-mail address is used only if you type one in the privacy settings to ask for your data.");
         view.backButton = SmallButton(page, "Back", "BACK", Bottom, new Vector2(0f, 90f), new Vector2(520f, 120f), SecondaryColor);
     }
 
@@ -181,6 +182,12 @@ public static class ConsentViews
     {
         Title(page, "Advertising preferences");
         var content = Scroller(page, -150f, 1270f);
+        var intro = Text(content, "Intro", TopLeft, Vector2.Zero, new Vector2(Inner, 100f), 30f, bold: false, alignment: HorizontalTextAlignment.Left);
+        intro.VerticalAlignment = VerticalTextAlignment.Top;
+        intro.Color = BodyColor;
+        intro.Text = "Turn each purpose on or off, then confirm your choices. " +
+            "<link=LM_StoreAccess><color=#8CE6FF>What is stored on this computer?</color></link>";
+        intro.SceneObject.AddComponent<LinkHandlerForTMPText>();
         var toogles = view.advertisingPreferencesToogles;
         toogles.Add(SwitchRow(content, "Allow every purpose", "Purposes 2 to 10 below, the special purposes and the features.", ToogleType.EnableAllPurposes));
         toogles.Add(SwitchRow(content, "Personalised advertising and content", "Profiles of your interests are built and used to choose adverts and content for you.",
@@ -209,7 +216,7 @@ public static class ConsentViews
         var content = Scroller(page, -150f, 1270f);
         var toogles = view.partnersToogles;
         toogles.Add(SwitchRow(content, "All partners", "Each partner below may use your data for the purposes you allow.", ToogleType.EnableAllPartners));
-        foreach (var (name, type, link) in PartnerRows) toogles.Add(PartnerRow(content, name, type, link));
+        foreach (var partner in PartnerRows) toogles.Add(Partner(content, partner));
         BottomBar(page, out view.closePartnersButton, "BACK", out _, null, out view.partnersConfirmButton, out view.partnersAcceptButton);
     }
 
@@ -244,30 +251,35 @@ public static class ConsentViews
         view.learnMorePage = controller;
     }
 
-    /// <summary>The partners with a switch: each name as shown, its switch type, and the name of its privacy-policy link (null: none).</summary>
-    public static readonly IReadOnlyList<(string Name, ToogleType Type, string? Link)> PartnerRows =
+    /// <summary>
+    /// One partner with a switch: its name as shown, its switch type, the name of its privacy-policy link (null: none),
+    /// what it does, and the name its legitimate interests are kept under in the record (null: none).
+    /// </summary>
+    public sealed record PartnerRow(string Name, ToogleType Type, string? Link, string Role, string? InterestName);
+
+    public static readonly IReadOnlyList<PartnerRow> PartnerRows =
     [
-        ("Adjust", ToogleType.Adjust, "Adjust"),
-        ("Google (Firebase, AdMob)", ToogleType.Google, "Google"),
-        ("AppLovin", ToogleType.Applovin, "AppLovin"),
-        ("Meta", ToogleType.Meta, "Meta"),
-        ("Mintegral", ToogleType.Mintegral, "Mintegral"),
-        ("Amazon", ToogleType.Amazon, "Amazon"),
-        ("Unity", ToogleType.Unity, "Unity"),
-        ("IronSource", ToogleType.Ironsource, "IronSource"),
-        ("Digital Turbine", ToogleType.DigitalTurbine, "Digital Turbine"),
-        ("Liftoff", ToogleType.Liftoff, "Liftoff"),
-        ("BidMachine", ToogleType.Bidmachine, "BidMachine"),
-        ("Chartboost", ToogleType.Chartboost, "Chartboost"),
-        ("Pangle", ToogleType.Pangle, "Pangle"),
-        ("InMobi", ToogleType.Inmobi, "Inmobi"),
-        ("Smaato", ToogleType.Smaato, "Smaato"),
-        ("Start.io", ToogleType.StartIO, null),
-        ("Tappx", ToogleType.Tappex, null),
-        ("Verve", ToogleType.Verve, "Verve"),
-        ("Ogury", ToogleType.Ogury, "Ogury"),
-        ("Moloco", ToogleType.Moloco, "Moloco"),
-        ("MobileFuse", ToogleType.MobileFuse, "MobileFuse"),
+        new("Adjust", ToogleType.Adjust, "Adjust", "Attribution: tells which advert or store page brought a player to the game, and counts adverts' earnings.", "Adjust"),
+        new("Google (Firebase, AdMob)", ToogleType.Google, "Google", "Analytics, the game's remote settings and adverts.", "Firebase"),
+        new("AppLovin", ToogleType.Applovin, "AppLovin", "Advert mediation: asks the networks below for adverts and shows the best paid one.", "Applovin"),
+        new("Meta", ToogleType.Meta, "Meta", "Adverts through the mediation, and counting app starts.", "Meta"),
+        new("Mintegral", ToogleType.Mintegral, "Mintegral", "Advert network: supplies adverts to the mediation, which picks the one that pays best.", "Mintegral"),
+        new("Amazon", ToogleType.Amazon, "Amazon", "Advert bids placed before the mediation chooses.", "Amazon"),
+        new("Unity", ToogleType.Unity, "Unity", "Advert network: supplies adverts to the mediation, which picks the one that pays best.", "Unity"),
+        new("IronSource", ToogleType.Ironsource, "IronSource", "Advert network: supplies adverts to the mediation, which picks the one that pays best.", "Ironsource"),
+        new("Digital Turbine", ToogleType.DigitalTurbine, "Digital Turbine", "Advert network: supplies adverts to the mediation, which picks the one that pays best.", "DigitalTurbine"),
+        new("Liftoff", ToogleType.Liftoff, "Liftoff", "Advert network: supplies adverts to the mediation, which picks the one that pays best.", "Liftoff"),
+        new("BidMachine", ToogleType.Bidmachine, "BidMachine", "Advert network: supplies adverts to the mediation, which picks the one that pays best.", "Bidmachine"),
+        new("Chartboost", ToogleType.Chartboost, "Chartboost", "Advert network: supplies adverts to the mediation, which picks the one that pays best.", "Chartboost"),
+        new("Pangle", ToogleType.Pangle, "Pangle", "Advert network: supplies adverts to the mediation, which picks the one that pays best.", "Pangle"),
+        new("InMobi", ToogleType.Inmobi, "Inmobi", "Advert network: supplies adverts to the mediation, which picks the one that pays best.", "Inmobi"),
+        new("Smaato", ToogleType.Smaato, "Smaato", "Advert network: supplies adverts to the mediation, which picks the one that pays best.", "Smaato"),
+        new("Start.io", ToogleType.StartIO, null, "Advert network: supplies adverts to the mediation, which picks the one that pays best.", "StartIO"),
+        new("Tappx", ToogleType.Tappex, null, "Advert network: supplies adverts to the mediation, which picks the one that pays best.", "Tappex"),
+        new("Verve", ToogleType.Verve, "Verve", "Advert network: supplies adverts to the mediation, which picks the one that pays best.", "Verve"),
+        new("Ogury", ToogleType.Ogury, "Ogury", "Advert network: supplies adverts to the mediation, which picks the one that pays best.", null),
+        new("Moloco", ToogleType.Moloco, "Moloco", "Advert network: supplies adverts to the mediation, which picks the one that pays best.", null),
+        new("MobileFuse", ToogleType.MobileFuse, "MobileFuse", "Advert network: supplies adverts to the mediation, which picks the one that pays best.", null),
     ];
 
     private static Label Title(SceneObject page, string text)
@@ -384,33 +396,86 @@ public static class ConsentViews
         return Switch(row.SceneObject, Right, new Vector2(-28f, 0f), type, legitimateInterest, LearnMorePageController.VendorName, Right);
     }
 
-    private static ToogleController PartnerRow(SceneObject content, string title, ToogleType type, string? link)
+    // A partner is a header (name, privacy-policy link, details button, switch) over the details it opens.
+    private static ToogleController Partner(SceneObject content, PartnerRow partner)
     {
-        var row = Panel(content, type.ToString(), TopLeft, Vector2.Zero, new Vector2(Inner, 150f), RowColor, 28f);
+        var holder = Rect(content, partner.Type.ToString(), TopLeft, Vector2.Zero, new Vector2(Inner, 150f));
+        var stack = holder.AddComponent<UiStack>();
+        stack.FitContent = true;
+        stack.StretchChildren = false;
+        stack.Alignment = StackAlignment.Start;
+        stack.Spacing = 6f;
+        var row = Panel(holder, "Header", TopLeft, Vector2.Zero, new Vector2(Inner, 150f), RowColor, 28f);
         var name = Text(row.SceneObject, "Title", TopLeft, new Vector2(28f, -16f), new Vector2(530f, 56f), 38f, alignment: HorizontalTextAlignment.Left);
         name.AutoSize = true;
         name.MinFontSize = 28f;
         name.MaxFontSize = 38f;
         name.Wrap = false;
-        name.Text = title;
-        if (link != null)
+        name.Text = partner.Name;
+        // A round button whose arrow turns to point down while the details are open.
+        var details = PanelButton(row.SceneObject, "Details", BottomLeft, new Vector2(52f, 44f), new Vector2(64f, 64f), new Color4(1f, 1f, 1f, 0.08f), 32f, Center);
+        details.SceneObject.GetComponent<Image>()!.ShadowColor = Color4.Clear;
+        var arrowText = FillText(details.SceneObject, "Arrow", 32f);
+        arrowText.Text = "→";
+        arrowText.Color = LinkColor;
+        var detailsCaption = Text(row.SceneObject, "DetailsCaption", BottomLeft, new Vector2(96f, 12f), new Vector2(140f, 64f), 28f, bold: false, alignment: HorizontalTextAlignment.Left);
+        detailsCaption.Text = "Details";
+        detailsCaption.Color = LinkColor;
+        var expander = holder.AddComponent<TextExpander>();
+        expander.expandButton = details;
+        expander.parent = holder;
+        expander.descriptionText = name;
+        expander.expandedText = partner.Role;
+        expander.legitimateToogleType = ToogleType.VendorLegitimateInterest;
+        expander.isNeedToCreateLegitimateToogle = partner.InterestName != null;
+        expander.legitimateVendorName = partner.InterestName ?? "";
+        expander.expandedTextTemplate = DetailsText;
+        expander.toogleTemplate = InterestSwitch;
+        if (partner.Link != null)
         {
-            var policy = PanelButton(row.SceneObject, "PrivacyPolicy", BottomLeft, new Vector2(20f, 12f), new Vector2(300f, 64f), new Color4(1f, 1f, 1f, 0.05f), 32f);
+            var policy = PanelButton(row.SceneObject, "PrivacyPolicy", BottomLeft, new Vector2(256f, 12f), new Vector2(290f, 64f), new Color4(1f, 1f, 1f, 0.05f), 32f);
             policy.SceneObject.GetComponent<Image>()!.ShadowColor = Color4.Clear;
             var caption = FillText(policy.SceneObject, "Caption", 28f);
             caption.Bold = false;
             caption.Text = "Privacy policy →";
             caption.Color = LinkColor;
-            string keyword = GDPRView.PartnerLinkPrefix + link;
+            string keyword = GDPRView.PartnerLinkPrefix + partner.Link;
             policy.OnClick += () => LinkHandlerForTMPText.Raise(keyword, "partnerPrivacyPolicy");
         }
-        return Switch(row.SceneObject, Right, new Vector2(-28f, 0f), type, false, "", Right);
+        return Switch(row.SceneObject, Right, new Vector2(-28f, 0f), partner.Type, false, "", Right);
+    }
+
+    private static Label DetailsText(SceneObject parent, string text)
+    {
+        var box = Rect(parent, "Details", TopLeft, Vector2.Zero, new Vector2(Inner, 96f));
+        var label = Text(box, "Text", Center, Vector2.Zero, new Vector2(Inner - 56f, 90f), 28f, bold: false, alignment: HorizontalTextAlignment.Left);
+        label.VerticalAlignment = VerticalTextAlignment.Top;
+        label.AutoSize = true;
+        label.MinFontSize = 22f;
+        label.MaxFontSize = 28f;
+        label.Color = BodyColor;
+        label.Text = text;
+        return label;
+    }
+
+    private static ToogleController InterestSwitch(SceneObject parent, ToogleType type, string vendor)
+    {
+        var row = Panel(parent, "Interest", TopLeft, Vector2.Zero, new Vector2(Inner, 120f), RowColor.WithAlpha(0.6f), 24f);
+        var caption = Text(row.SceneObject, "Caption", Left, new Vector2(28f, 0f), new Vector2(530f, 90f), 30f, bold: false, alignment: HorizontalTextAlignment.Left, pivot: Left);
+        caption.AutoSize = true;
+        caption.MinFontSize = 22f;
+        caption.MaxFontSize = 30f;
+        caption.Text = "Allowed on legitimate interest (off: you object)";
+        var toogle = Switch(row.SceneObject, Right, new Vector2(-28f, 0f), type, legitimateInterest: true, vendor, Right);
+        return toogle;
     }
 
     private static ToogleController Switch(SceneObject parent, Vector2 anchor, Vector2 position, ToogleType type, bool legitimateInterest, string vendorName, Vector2? pivot = null)
     {
-        // The caption sits left of the track; the track holds the knob.
+        // The caption sits left of the track; the track holds the knob. Built inactive, so the switch sees its
+        // settings when it is first enabled.
         var holder = Rect(parent, "Switch", anchor, position, new Vector2(300f, 104f), pivot);
+        holder.SetActive(false);
         var trackImage = Panel(holder, "Track", Right, Vector2.Zero, new Vector2(300f, 104f), Color4.White, 52f, Right);
         trackImage.RaycastTarget = true;
         var track = trackImage.SceneObject.AddComponent<Button>();
@@ -429,6 +494,7 @@ public static class ConsentViews
         toogle.background = track.SceneObject.GetComponent<Image>();
         toogle.knob = knob.SceneObject.GetComponent<UiRect>();
         toogle.stateLabel = state;
+        holder.SetActive(true);
         return toogle;
     }
 

@@ -187,6 +187,32 @@ public class GDPRViewTests
         Assert.True(CMP.TCData.IsAlreadyAsked);
     }
 
+    [Fact]
+    public void A_partners_details_open_with_its_legitimate_interest_switch_and_close_again_leaving_nothing_behind()
+    {
+        var (s, view) = Open(GDPRView.PartnersPage);
+        using var _ = s;
+        var row = Partner(view, ToogleType.Adjust).SceneObject;
+        var expander = row.Parent!.Parent!.Parent!.GetComponent<TextExpander>()!;
+        int children = expander.SceneObject.Children.Count;
+
+        expander.expandButton!.Click();
+        s.Runtime.Tick();
+        Assert.True(expander.IsExpanded);
+        Assert.Equal(children + 2, expander.SceneObject.Children.Count);
+        var interest = expander.CreatedToogle!;
+        Assert.False(interest.isEnabled);
+        interest.Toggle();
+        Assert.True(CMP.GetLegitimateInterestStatus(ToogleType.VendorLegitimateInterest, "Adjust"));
+        Assert.False(CMP.GetLegitimateInterestStatus(ToogleType.VendorLegitimateInterest, "Firebase"));
+
+        expander.expandButton.Click();
+        s.Runtime.Tick();
+        Assert.False(expander.IsExpanded);
+        Assert.Equal(children, expander.SceneObject.Children.Count(c => !c.IsDestroyed));
+        Assert.Equal(System.Numerics.Quaternion.Identity, expander.expandButton.Transform.LocalRotation);
+    }
+
     private static void Press(StartUpConsent s, Key key)
     {
         s.Runtime.Input.SetKey(key, true);
