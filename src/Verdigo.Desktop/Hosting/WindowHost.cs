@@ -63,6 +63,8 @@ public sealed class WindowHost
                 log.Error($"The window could not be opened: {missing}; run with --headless instead.");
                 return 1;
             }
+            // The interface faces are found and rasterised meanwhile too; only their upload waits for the window.
+            var faces = UiFonts.Prepare();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
             var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
             Raylib.InitWindow(width, height, Title);
@@ -79,7 +81,7 @@ public sealed class WindowHost
                 Raylib.SetWindowMinSize(CommandLineParser.MinWindowWidth, CommandLineParser.MinWindowHeight);
                 int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
                 display.RefreshRate = refresh > 0 ? refresh : 60;
-                using var ui = new UiDrawer(log);
+                using var ui = new UiDrawer(log, faces);
                 using var renderer = new WorldRenderer(ui.Fonts);
                 if (setup.Finish() is not GameSession session)
                 {

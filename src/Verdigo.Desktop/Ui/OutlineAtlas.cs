@@ -6,8 +6,9 @@ namespace Verdigo.Desktop.Ui;
 /// Builds the outline of a face at one size as a font of its own: the glyphs rasterised with room around
 /// them, each grown by the outline's radius (the largest coverage within a ring of taps around every pixel,
 /// as the eight offset copies of a glyph used to give), in an atlas laid out like the glyph font's. Drawing a
-/// glyph from it under the plain glyph gives the outlined glyph in two quads instead of nine. Needs the
-/// window's graphics context; main thread only.
+/// glyph from it under the plain glyph gives the outlined glyph in two quads instead of nine.
+/// <see cref="Rasterise"/> needs no graphics context and may run on any thread; <see cref="Upload"/> makes
+/// the font from its result on the thread that holds the window's context.
 /// </summary>
 internal static unsafe class OutlineAtlas
 {
@@ -15,10 +16,11 @@ internal static unsafe class OutlineAtlas
     public const int MaxRadius = 12;
 
     /// <summary>
-    /// The outline font of the face in <paramref name="fileData"/> at <paramref name="size"/> pixels with an
-    /// outline <paramref name="radius"/> pixels wide, or null when Raylib could not rasterise the face.
+    /// The outline of the face in <paramref name="fileData"/> at <paramref name="size"/> pixels with an outline
+    /// <paramref name="radius"/> pixels wide, ready for <see cref="Upload"/>; null when Raylib could not
+    /// rasterise the face.
     /// </summary>
-    public static Font? Build(byte[] fileData, int size, int radius, int[] codepoints)
+    public static Rasterised? Rasterise(byte[] fileData, int size, int radius, int[] codepoints)
     {
         radius = Math.Clamp(radius, 1, MaxRadius);
         int padding = radius + 2;
@@ -76,18 +78,58 @@ internal static unsafe class OutlineAtlas
             }
         }
         Raylib.UnloadImage(atlas);
-        var texture = Raylib.LoadTextureFromImage(grown);
-        Raylib.UnloadImage(grown);
+        return new Rasterised(glyphs, recs, grown, size, padding, codepoints.Length);
+    }
+
+    /// <summary>Makes the outline font from a rasterised outline (its image goes to the GPU and is freed).</summary>
+    public static Font Upload(Rasterised outline)
+    {
+        var texture = Raylib.LoadTextureFromImage(outline.Image);
+        Raylib.UnloadImage(outline.Image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return new Font
         {
-            BaseSize = size,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = padding,
+            BaseSize = outline.Size,
+            GlyphCount = outline.Count,
+            GlyphPadding = outline.Padding,
             Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
+            Recs = outline.Recs,
+            Glyphs = outline.Glyphs,
         };
+    }
+
+    /// <summary>Frees a rasterised outline that will not be uploaded.</summary>
+    public static void Release(Rasterised outline)
+    {
+        Raylib.UnloadImage(outline.Image);
+        Raylib.UnloadFontData(outline.Glyphs, outline.Count);
+        Raylib.MemFree(outline.Recs);
+    }
+
+    /// <summary>An outline atlas made on the CPU: the glyphs, their places in the atlas and the grown atlas image.</summary>
+    public sealed class Rasterised
+    {
+        public Rasterised(GlyphInfo* glyphs, Rectangle* recs, Image image, int size, int padding, int count)
+        {
+            Glyphs = glyphs;
+            Recs = recs;
+            Image = image;
+            Size = size;
+            Padding = padding;
+            Count = count;
+        }
+
+        public GlyphInfo* Glyphs { get; }
+
+        public Rectangle* Recs { get; }
+
+        public Image Image { get; }
+
+        public int Size { get; }
+
+        public int Padding { get; }
+
+        public int Count { get; }
     }
 
     /// <summary>Offsets within the radius and how much of each tap's pixel lies inside the ring (0…256).</summary>

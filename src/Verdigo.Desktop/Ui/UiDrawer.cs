@@ -27,8 +27,14 @@ public sealed class UiDrawer : IDisposable
 
     /// <summary>Finds and loads the fonts (logging which ones). Needs the window's graphics context.</summary>
     public UiDrawer(Log log)
+        : this(log, null)
     {
-        fonts = new UiFonts(log);
+    }
+
+    /// <summary>As <see cref="UiDrawer(Log)"/>, with the faces already found and rasterised by <paramref name="faces"/>.</summary>
+    internal UiDrawer(Log log, FacePreparation? faces)
+    {
+        fonts = new UiFonts(log, faces);
         painter = new UiSpritePainter(fonts);
         effects = new UiEffectShader();
         if (!effects.IsValid) log.Warning("The UI effect shader did not compile; dissolves are drawn as fades.");

@@ -53,7 +53,7 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Dictionary<(int Size, bool Bold), Entry> cache = new();
-    private readonly Dictionary<(int Size, bool Bold, int Radius), Entry?> outlines = new();
+    private readonly Dictionary<(int Size, bool Bold, int Radius), OutlineSlot> outlines = new();
     private readonly List<(int Size, bool Bold, int Radius)> evictableOutlines = new();
     private readonly List<(int Size, bool Bold)> evictable = new();
     private readonly Face regular;
@@ -62,20 +62,44 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
 
     /// <summary>Finds the faces and rasterises the measuring size. Call after the window is open.</summary>
     public UiFonts(Log log)
+        : this(log, null)
     {
-        string? regularPath = Find(RegularCandidates, "sans-serif:style=Regular");
-        string? boldPath = Find(BoldCandidates, "sans-serif:style=Bold");
+    }
+
+    /// <summary>
+    /// As <see cref="UiFonts(Log)"/>, taking the faces <paramref name="prepared"/> found and rasterised on a worker
+    /// (see <see cref="Prepare"/>); without it, or when its worker failed, everything is done here.
+    /// </summary>
+    internal UiFonts(Log log, FacePreparation? prepared)
+    {
+        prepared?.Finish();
+        bool usable = prepared is { Found: true };
+        string? regularPath = usable ? prepared!.RegularPath : Find(RegularCandidates, "sans-serif:style=Regular");
+        string? boldPath = usable ? prepared!.BoldPath : Find(BoldCandidates, "sans-serif:style=Bold");
         regularPath ??= boldPath;
         boldPath ??= regularPath;
         if (regularPath == null) log.Info("No TrueType font found for the interface; using the built-in font.");
         else log.Info($"Interface fonts: {regularPath}, {boldPath}");
         regular = new Face(regularPath);
         bold = new Face(boldPath);
+        if (usable)
+        {
+            Adopt(regular, prepared!.Upload(prepared.Regular), isBold: false);
+            // One file for both weights was rasterised once.
+            Adopt(bold, prepared.Bold != null ? prepared.Upload(prepared.Bold) : null, isBold: true);
+        }
         regular.Measure = Load(regular, MeasureSize, pinned: true);
         bold.Measure = Load(bold, MeasureSize, pinned: true);
         BuildMetrics(regular);
         BuildMetrics(bold);
     }
+
+    /// <summary>Starts finding the faces and rasterising the measuring size on a worker; call before the window opens.</summary>
+    internal static FacePreparation Prepare() => FacePreparation.Begin(
+        MeasureSize,
+        Codepoints,
+        () => Find(RegularCandidates, "sans-serif:style=Regular"),
+        () => Find(BoldCandidates, "sans-serif:style=Bold"));
 
     /// <summary>The regular face's file, or null when the built-in font is used.</summary>
     public string? RegularPath => regular.Path;
@@ -119,14 +143,35 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
         // The atlas is rasterised at the quantised size and drawn at the asked one, so the radius is in atlas pixels.
         int radius = Math.Clamp((int)MathF.Round(outlinePixels * size / MathF.Max(1f, pixelSize)), 1, OutlineAtlas.MaxRadius);
         var key = (size, isBold, radius);
-        if (!outlines.TryGetValue(key, out var entry))
+        if (!outlines.TryGetValue(key, out var slot))
         {
+            // Growing every glyph takes a few milliseconds, so it is done on a worker; until it is ready the
+            // caller draws this size's outline its old way, for a frame or two.
             face.FileData ??= ReadFace(face.Path);
-            var built = face.FileData.Length > 0 ? OutlineAtlas.Build(face.FileData, size, radius, Codepoints) : null;
-            entry = built is Font f ? new Entry(f) : null;
-            outlines[key] = entry;
+            slot = new OutlineSlot();
+            outlines[key] = slot;
+            if (face.FileData.Length == 0) slot.Failed = true;
+            else
+            {
+                byte[] data = face.FileData;
+                ThreadPool.QueueUserWorkItem(static state =>
+                {
+                    var (slot, data, size, radius) = state;
+                    OutlineAtlas.Rasterised? made = null;
+                    try
+                    {
+                        made = OutlineAtlas.Rasterise(data, size, radius, Codepoints);
+                    }
+                    catch (Exception)
+                    {
+                        // No outline atlas for this size: the stamped outline stays.
+                    }
+                    slot.Finish(made);
+                }, (slot, data, size, radius), preferLocal: false);
+            }
         }
-        if (entry == null) return null;
+        if (slot.Font is null && !slot.Failed && slot.TakeResult() is { } result) slot.Font = new Entry(OutlineAtlas.Upload(result));
+        if (slot.Font is not { } entry) return null;
         entry.LastUsed = frame;
         return entry.Font;
     }
@@ -198,9 +243,10 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
     {
         foreach (var entry in cache.Values) Raylib.UnloadFont(entry.Font);
         cache.Clear();
-        foreach (var entry in outlines.Values)
+        foreach (var slot in outlines.Values)
         {
-            if (entry != null) Raylib.UnloadFont(entry.Font);
+            if (slot.Font != null) Raylib.UnloadFont(slot.Font.Font);
+            slot.Abandon();
         }
         outlines.Clear();
     }
@@ -209,15 +255,16 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
     {
         if (outlines.Count <= MaxCachedOutlines) return;
         evictableOutlines.Clear();
-        foreach (var (key, entry) in outlines)
+        foreach (var (key, slot) in outlines)
         {
-            if (entry == null || entry.LastUsed < frame - 1) evictableOutlines.Add(key);
+            // Sizes still being grown on a worker stay until they are done.
+            if ((slot.Font != null && slot.Font.LastUsed < frame - 1) || slot.Failed) evictableOutlines.Add(key);
         }
-        evictableOutlines.Sort((a, b) => (outlines[a]?.LastUsed ?? -1).CompareTo(outlines[b]?.LastUsed ?? -1));
+        evictableOutlines.Sort((a, b) => (outlines[a].Font?.LastUsed ?? -1).CompareTo(outlines[b].Font?.LastUsed ?? -1));
         int excess = outlines.Count - MaxCachedOutlines;
         for (int i = 0; i < evictableOutlines.Count && i < excess; i++)
         {
-            if (outlines[evictableOutlines[i]] is { } e) Raylib.UnloadFont(e.Font);
+            if (outlines[evictableOutlines[i]].Font is { } e) Raylib.UnloadFont(e.Font);
             outlines.Remove(evictableOutlines[i]);
         }
     }
@@ -232,6 +279,14 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
         {
             return Array.Empty<byte>();
         }
+    }
+
+    /// <summary>Puts a font made from a prepared atlas in the cache as the face's measuring size.</summary>
+    private void Adopt(Face face, Font? font, bool isBold)
+    {
+        if (face.Path == null || font is not Font f) return;
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        cache[(MeasureSize, isBold)] = new Entry(f) { Pinned = true, LastUsed = frame };
     }
 
     private Font Load(Face face, int size, bool pinned)
@@ -337,6 +392,58 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
 
         /// <summary>The face file's bytes, read when the first outline is built.</summary>
         public byte[]? FileData { get; set; }
+    }
+
+    /// <summary>
+    /// One outline size: built on a worker, then uploaded and used on the main thread. The lock orders the
+    /// worker's hand-over against the main thread's take and against disposal, which frees a late result.
+    /// </summary>
+    private sealed class OutlineSlot
+    {
+        private readonly object gate = new();
+        private OutlineAtlas.Rasterised? result;
+        private bool abandoned;
+
+        public Entry? Font { get; set; }
+
+        public bool Failed { get; set; }
+
+        /// <summary>Worker: hands over what it made (null when it failed).</summary>
+        public void Finish(OutlineAtlas.Rasterised? made)
+        {
+            lock (gate)
+            {
+                if (abandoned)
+                {
+                    if (made != null) OutlineAtlas.Release(made);
+                    return;
+                }
+                result = made;
+                if (made == null) Failed = true;
+            }
+        }
+
+        /// <summary>Main thread: the finished outline, once, or null while it is still being made.</summary>
+        public OutlineAtlas.Rasterised? TakeResult()
+        {
+            lock (gate)
+            {
+                var r = result;
+                result = null;
+                return r;
+            }
+        }
+
+        /// <summary>The fonts are going away: a result still to come is freed by the worker that made it.</summary>
+        public void Abandon()
+        {
+            lock (gate)
+            {
+                abandoned = true;
+                if (result != null) OutlineAtlas.Release(result);
+                result = null;
+            }
+        }
     }
 
     private sealed class Entry
