@@ -72,7 +72,11 @@ public sealed class LabWindowTests : IDisposable
             Assert.Equal(1, (int?)record!["LabUpgrades"]?["gravity"]);
             // The first gravity level costs 1 + 5 of the 100 Dark Matter.
             Assert.Equal(9.4, (double)record["DarkMatter"]!["Mantissa"]!, 6);
-            Assert.Contains("lab_gravity_1", Text(log));
+            // The purchase's design event reaches the game-analytics file, which is written within a second or so.
+            string events = Path.Combine(data, "analytics", "game-analytics.jsonl");
+            watch.Restart();
+            while (watch.Elapsed < TimeSpan.FromSeconds(10) && !ReadShared(events).Contains("lab_gravity_1", StringComparison.Ordinal)) Thread.Sleep(250);
+            Assert.Contains("lab_gravity_1", ReadShared(events));
         }
         finally
         {
@@ -116,5 +120,20 @@ public sealed class LabWindowTests : IDisposable
     private static string Text(System.Text.StringBuilder log)
     {
         lock (log) return log.ToString();
+    }
+
+    /// <summary>A file's text while the game may still be appending to it; empty when it is not there yet.</summary>
+    private static string ReadShared(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd();
+        }
+        catch (IOException)
+        {
+            return "";
+        }
     }
 }

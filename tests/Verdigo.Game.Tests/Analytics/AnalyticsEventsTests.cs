@@ -75,13 +75,6 @@ public sealed class AnalyticsEventsTests : IDisposable
 
 public sealed class AnalyticsCallerTests
 {
-    private static List<string> GeneralEvents(HomeBoard home)
-    {
-        SdkBackends.Instance.Events.Flush();
-        string path = Path.Combine(home.Game.DataFolder, AnalyticsLog.Folder, LocalAnalyticsService.ServiceName + ".jsonl");
-        return File.Exists(path) ? File.ReadAllLines(path).Select(l => (string)JObject.Parse(l)["name"]!).ToList() : new List<string>();
-    }
-
     [Fact]
     public void A_merge_paid_with_a_skip_token_is_counted_at_the_merge_button()
     {
@@ -94,7 +87,7 @@ public sealed class AnalyticsCallerTests
         home.Board.OnMergeClick();
         home.Seconds(3);
 
-        Assert.Equal(new[] { "merge_button_1", "merge_button_2" }, GeneralEvents(home).Where(n => n.StartsWith("merge_button", StringComparison.Ordinal)));
+        Assert.Equal(new[] { "merge_button_1", "merge_button_2" }, EventFiles.GeneralNames(home.Game).Where(n => n.StartsWith("merge_button", StringComparison.Ordinal)));
         Assert.Equal(2, GameManager.GameData.RVClickCounter["merge_button"]);
     }
 }

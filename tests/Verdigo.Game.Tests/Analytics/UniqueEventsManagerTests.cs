@@ -24,14 +24,7 @@ public sealed class UniqueEventsManagerTests : IDisposable
         return manager;
     }
 
-    private List<string> SentTokens()
-    {
-        SdkBackends.Instance.Events.Flush();
-        string path = Path.Combine(game.DataFolder, AnalyticsLog.Folder, LocalAttributionService.ServiceName + ".jsonl");
-        if (!File.Exists(path)) return new List<string>();
-        return File.ReadAllLines(path).Select(JObject.Parse).Where(e => (string?)e["name"] == "event")
-            .Select(e => (string)e["parameters"]!["event_token"]!).ToList();
-    }
+    private List<string> SentTokens() => EventFiles.AttributionTokens(game);
 
     [Theory]
     [InlineData(4, 0, false)]

@@ -257,6 +257,6 @@ public sealed class GameControllerTests
         Assert.Equal(1, GameManager.GameData.Level);
         Assert.Equal(new BigValue(5), GameManager.GameData.Money);
         Assert.Empty(second.ballFactory.Balls);
-        Assert.Contains(home.Game.Capture.Entries, e => e.Message == "[Analytics] level_reach_0002");
+        Assert.Contains("level_reach_0002", Analytics.EventFiles.GeneralNames(home.Game));
     }
 }

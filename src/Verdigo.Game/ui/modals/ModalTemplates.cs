@@ -23,6 +23,7 @@ public static class ModalTemplates
         runtime.Templates.Register(StoreModal.SuccessModalName, StoreView.BuildSuccess);
         runtime.Templates.Register(GameCanvas.RatingModalName, RatingView.Build);
         runtime.Templates.Register(ReviewService.SheetName, RatingView.BuildReviewSheet);
+        PlayStatsModalTemplate.Register(runtime);
     }
 
     private static SceneObject BuildDiamondReward(GameRuntime runtime, SceneObject? parent)

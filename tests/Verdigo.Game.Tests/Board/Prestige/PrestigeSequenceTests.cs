@@ -66,7 +66,7 @@ public sealed class PrestigeSequenceTests
         Assert.Equal(2, (int)saved["PrestigeLevel"]!);
         Assert.Equal(0, (int)saved["Level"]!);
         Assert.Equal(53.0, (double)saved["DarkMatter"]!["Mantissa"]! * Math.Pow(10, (double)saved["DarkMatter"]!["Exponent"]!), 6);
-        Assert.Contains(b.Game.Capture.Entries, e => e.Message.Contains("prestige_reset_number_2"));
+        Assert.Contains("prestige_reset_number_2", Analytics.EventFiles.GeneralNames(b.Game));
         b.Seconds(0.2);
         // The new home scene: input is on again and the run starts at level 1 with the Dark Matter.
         Assert.True(b.Runtime.UI.Enabled);

@@ -96,7 +96,7 @@ public sealed class LabModalTests
         Assert.True(item.GetPrice(1) > first);
         Assert.Equal(1, DataManager.Load().LabUpgrades[LabIds.Gravity]);
         Assert.Equal(LabProperties.GravityFor(1), b.Board.LabProperties.Gravity);
-        Assert.Contains(b.Game.Capture.Entries, e => e.Message.Contains("lab_gravity_1"));
+        Assert.Contains("lab_gravity_1", Analytics.EventFiles.DesignEvents(b.Game));
     }
 
     [Fact]
