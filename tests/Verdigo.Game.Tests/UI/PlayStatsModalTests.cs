@@ -78,3 +78,27 @@ public sealed class PlayStatsModalTests
         Assert.Equal("1", second.advertsLabel!.Text);
     }
 }
+
+public sealed class SettingsStatisticsButtonTests
+{
+    [Fact]
+    public void The_settings_play_statistics_row_opens_the_statistics_over_the_settings_and_closing_them_returns_there()
+    {
+        using var b = new Hud.HudBoard(Hud.HudBoard.Save(level: 3));
+        if (!b.Runtime.Templates.Exists(PlayStatsModal.TemplateName)) PlayStatsModalTemplate.Register(b.Runtime);
+        var settings = (SettingsModal)b.Hud.settingsModal!;
+        b.Tap(b.Hud.settingsButton!);
+        b.Seconds(0.6);
+
+        b.Tap(settings.statsButton!);
+        b.Seconds(0.6);
+        var stats = b.Runtime.FindFirst<PlayStatsModal>();
+        Assert.NotNull(stats);
+        Assert.Equal("3", stats!.levelsLabel!.Text);
+
+        b.Tap(stats.closeButton!);
+        b.Seconds(0.7);
+        Assert.Null(b.Runtime.FindFirst<PlayStatsModal>());
+        Assert.True(settings.IsActive);
+    }
+}

@@ -41,9 +41,9 @@ public sealed class PlayStatsModal : BasicModal
         return string.Format(c, "{0} s", rest);
     }
 
-    /// <summary>The first day played as "10 Mar 2026" (UTC), or a dash before the first play.</summary>
+    /// <summary>The first day played as "10 Mar 2026" (UTC), or "not yet" before the first play.</summary>
     public static string FormatFirstPlay(long epoch) =>
-        epoch <= 0 ? "—" : DateTimeOffset.FromUnixTimeSeconds(epoch).UtcDateTime.ToString("d MMM yyyy", CultureInfo.InvariantCulture);
+        epoch <= 0 ? "not yet" : DateTimeOffset.FromUnixTimeSeconds(epoch).UtcDateTime.ToString("d MMM yyyy", CultureInfo.InvariantCulture);
 
     public override void Show()
     {

@@ -5,11 +5,14 @@ using Verdigo.Ui.Framework;
 
 namespace Verdigo.Ui.Modals;
 
-/// <summary>Builds the play statistics dialog: a title, six rows of a name and its number, and a close button.</summary>
+/// <summary>
+/// Builds the play statistics dialog: a title, six rows of a name and its number, and a close button; as large as the
+/// settings it opens over, so it covers them whole.
+/// </summary>
 public static class PlayStatsModalTemplate
 {
-    private const float RowTop = -160f;
-    private const float RowStep = 132f;
+    private const float RowTop = -170f;
+    private const float RowStep = 140f;
 
     public static void Register(GameRuntime runtime) => runtime.Templates.Register(PlayStatsModal.TemplateName, Build);
 
@@ -19,7 +22,7 @@ public static class PlayStatsModalTemplate
         root.SetActive(false);
         var modal = root.AddComponent<PlayStatsModal>();
         modal.destroyOnHide = true;
-        var panel = ModalFrame.Build(root, modal, new Vector2(900f, 1180f), ModalAppearType.FromCenter);
+        var panel = ModalFrame.Build(root, modal, new Vector2(900f, 1240f), ModalAppearType.FromCenter);
         ModalFrame.Title(panel, "PLAY STATISTICS", new Color4(0.2f, 0.6f, 0.55f, 1f));
         modal.closeButton = ModalFrame.CloseButton(panel);
 

@@ -10,7 +10,7 @@ namespace Verdigo.Ui.Modals;
 
 /// <summary>
 /// The settings: sound effects, vibration, reduced motion and the interface size, each kept as a stored setting,
-/// and the game's version. Every switch shows "ON" or "OFF" beside its knob, so its state is not told by colour alone.
+/// the play statistics and the game's version. Every switch shows "ON" or "OFF" beside its knob, so its state is not told by colour alone.
 /// </summary>
 public sealed class SettingsModal : BasicModal
 {
@@ -31,6 +31,9 @@ public sealed class SettingsModal : BasicModal
     public Button[] sizeButtons = Array.Empty<Button>();
 
     public Button? closeButton;
+
+    /// <summary>Opens the player's play statistics over the settings.</summary>
+    public Button? statsButton;
 
     private bool listening;
 
@@ -90,6 +93,7 @@ public sealed class SettingsModal : BasicModal
             sizeButtons[i].OnClick += () => SetInterfaceSize(step);
         }
         if (closeButton != null) closeButton.OnClick += Hide;
+        if (statsButton != null) statsButton.OnClick += static () => PlayStatsModal.Open();
         if (gdprButton != null)
         {
             gdprButton.SceneObject.SetActive(CheckGDPRCountry.CheckCountryForGDPR());

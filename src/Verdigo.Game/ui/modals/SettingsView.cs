@@ -41,6 +41,7 @@ internal static class SettingsView
         Text(privacy.SceneObject, "Caption", Left, new Vector2(130f, 0f), new Vector2(560f, 60f), 38f, alignment: HorizontalTextAlignment.Left, pivot: Left).Text = "PRIVACY SETTINGS";
         Text(privacy.SceneObject, "Arrow", Right, new Vector2(-30f, 0f), new Vector2(60f, 60f), 50f, pivot: Right).Text = "›";
         modal.gdprButton = privacy;
+        modal.statsButton = LinkRow(list, "PlayStatistics", "PLAY STATISTICS", SpriteNames.Clock);
 
         modal.versionLabel = Text(panel, "Version", Bottom, new Vector2(0f, 40f), new Vector2(700f, 40f), 28f, bold: false);
         modal.versionLabel.Color = Muted;
@@ -106,6 +107,18 @@ internal static class SettingsView
         locked.SceneObject.SetActive(false);
         item.lockedView = locked.SceneObject;
         return item;
+    }
+
+    /// <summary>A full-width row that opens another screen: an icon, its caption and an arrow.</summary>
+    private static Button LinkRow(SceneObject list, string name, string caption, string icon)
+    {
+        var row = PanelButton(list, name, TopLeft, Vector2.Zero, new Vector2(RowWidth, 120f), new Color4(0.22f, 0.25f, 0.45f, 1f), 30f);
+        row.GetComponent<Image>()!.OutlineWidth = 3f;
+        row.GetComponent<Image>()!.OutlineColor = new Color4(1f, 1f, 1f, 0.18f);
+        Icon(row.SceneObject, "Icon", icon, Left, new Vector2(30f, 0f), 70f, Left);
+        Text(row.SceneObject, "Caption", Left, new Vector2(130f, 0f), new Vector2(560f, 60f), 38f, alignment: HorizontalTextAlignment.Left, pivot: Left).Text = caption;
+        Text(row.SceneObject, "Arrow", Right, new Vector2(-30f, 0f), new Vector2(60f, 60f), 50f, pivot: Right).Text = ">";
+        return row;
     }
 
     private static ToggleSwitch SwitchRow(SceneObject list, string name, string title, string hint, string icon)
