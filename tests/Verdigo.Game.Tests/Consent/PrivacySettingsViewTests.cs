@@ -115,4 +115,30 @@ public class PrivacySettingsViewTests
 
         Assert.Equal("ab", field.Text);
     }
+
+    [Fact]
+    public void With_the_dialog_open_over_the_privacy_settings_only_the_dialog_takes_the_keys()
+    {
+        using var s = new StartUpConsent(StartUpConsent.Answering("US"));
+        var settings = CMP.OpenSettingsScreen()!;
+        s.Runtime.RunFor(0.7);
+        settings.preferencesButton!.Click();
+        s.Runtime.RunFor(0.7);
+        var dialog = s.Runtime.FindFirst<GDPRView>()!;
+        var under = settings.GetComponent<KeyboardNavigator>()!;
+        var over = dialog.GetComponent<KeyboardNavigator>()!;
+
+        s.Runtime.Input.SetKey(Verdigo.Engine.Platform.Key.Tab, true);
+        s.Runtime.Tick();
+        s.Runtime.Input.SetKey(Verdigo.Engine.Platform.Key.Tab, false);
+        s.Runtime.Tick();
+
+        Assert.True(over.HasKeyboard);
+        Assert.NotNull(over.Focused);
+        Assert.Null(under.Focused);
+
+        dialog.purposesConfirmButton!.Click();
+        s.Runtime.RunFor(1);
+        Assert.True(under.HasKeyboard);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Platform;
 using Verdigo.Engine.UI;
@@ -10,6 +11,7 @@ namespace Verdigo.Ui.Framework;
 /// before, in the order they are built), Space or Enter presses the focused one, and a ring around it shows where the
 /// focus is. A control inside a scroll view is scrolled into sight when it gets the focus. A press with the pointer
 /// moves the focus to the pressed control. A focused text field takes Space as a character and is left with Tab.
+/// With two screens open (the dialog over the privacy settings) only the one opened last listens to the keys.
 /// Main thread only.
 /// </summary>
 public sealed class KeyboardNavigator : Component
@@ -23,6 +25,8 @@ public sealed class KeyboardNavigator : Component
 
     /// <summary>The ring, an outline image placed over the focused control; made at creation when not set.</summary>
     public Image? ring;
+
+    private static readonly RuntimeScoped<List<KeyboardNavigator>> open = new(static () => new List<KeyboardNavigator>());
 
     private readonly List<Button> controls = new();
     private Button? focused;
@@ -77,8 +81,31 @@ public sealed class KeyboardNavigator : Component
         FocusOn(controls[next]);
     }
 
+    /// <summary>This navigator's screen is the one opened last, so the keys are its.</summary>
+    public bool HasKeyboard
+    {
+        get
+        {
+            var list = open.Value;
+            list.RemoveAll(static n => n.IsDestroyed || !n.IsActiveAndEnabled);
+            return list.Count > 0 && list[^1] == this;
+        }
+    }
+
+    protected override void OnEnabled()
+    {
+        var list = open.Value;
+        list.Remove(this);
+        list.Add(this);
+    }
+
+    protected override void OnDisabled() => open.Value.Remove(this);
+
+    protected override void OnDestroyed() => open.Value.Remove(this);
+
     protected override void OnUpdate()
     {
+        if (!HasKeyboard) return;
         var input = Runtime.Input;
         if (input.PointerPressed) FollowPointer();
         if (input.WasKeyPressed(Key.Tab))
@@ -106,7 +133,7 @@ public sealed class KeyboardNavigator : Component
     {
         if (ring == null) return;
         var current = Focused;
-        bool show = ringShown && current != null && current.SceneObject.ActiveInHierarchy && InScope(current);
+        bool show = ringShown && HasKeyboard && current != null && current.SceneObject.ActiveInHierarchy && InScope(current);
         if (ring.SceneObject.ActiveSelf != show) ring.SceneObject.SetActive(show);
         if (!show) return;
         var rect = current!.SceneObject.GetComponent<UiRect>();
