@@ -66,7 +66,6 @@ public sealed class GameController : Component
     private readonly List<int> mergeable = new();
     private readonly List<MoneyText> recentTexts = new();
     private readonly Dictionary<BigValue, string> moneyTexts = new();
-    private readonly Action rewardedMergeStep;
     private int[] mergeCounts = new int[128];
     private ObjectPool<MoneyText> moneyTextPool = null!;
     private bool isLevelContinue;
@@ -79,8 +78,6 @@ public sealed class GameController : Component
     private int pendingDarkMatter;
     private string? diamondText;
     private BigValue diamondTextAmount = new(-1);
-
-    public GameController() => rewardedMergeStep = RewardedMerge;
 
     public LevelController ActiveLevel { get; private set; } = null!;
 
@@ -517,10 +514,24 @@ public sealed class GameController : Component
                 return;
             }
             board.RewardedMerge();
-            // Two more merges follow, 0.85 s apart on unscaled time.
-            board.Runtime.Tweens.DelayedCall(RewardedMergeInterval, board.rewardedMergeStep, unscaled: true).SetLoops(2).SetLink(board.SceneObject);
+            FollowUpRewardedMerges(board.Runtime);
         }, "Merge");
     }
+
+    /// <summary>
+    /// The two merges that follow a rewarded one, 0.85 s apart on unscaled time. They outlive the board: a merge
+    /// whose board was replaced goes to the live board, or to the save record when there is none.
+    /// </summary>
+    private static void FollowUpRewardedMerges(GameRuntime runtime) =>
+        runtime.Scheduler.Run(async cancellation =>
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                await runtime.Scheduler.DelayUnscaled(RewardedMergeInterval, cancellation);
+                if (GameManager.GameController is { } live) live.RewardedMerge();
+                else RecordRewards.Merge(1);
+            }
+        }, CancellationToken.None, "rewarded merges");
 
     private void RewardedMerge()
     {

@@ -91,4 +91,21 @@ public sealed class RewardedAdvertPlayTests : IDisposable
                 break;
         }
     }
+
+    [Fact]
+    public void The_merges_that_follow_a_rewarded_merge_survive_the_board_going_away_between_them()
+    {
+        var board = StartGame(new GameData { Money = 0, Balls = [4, 4, 2, 2, 2, 2], TotalMoney = 500 });
+        GameManager.GameData.Money = 0;
+        board.OnMergeClick();
+        Assert.True(game.Runtime.RunUntil(() => !Sequence.IsPresenting, 2000));
+        Assert.Equal(new[] { 5, 2, 2, 2, 2 }, DataManager.Load().Balls.Order().Reverse().ToArray());
+
+        // The board goes before the two follow-up merges are due.
+        SceneMaster.EnterScene(GameScene.BossFight);
+        game.Runtime.RunFor(3);
+
+        Assert.Null(GameManager.GameController);
+        Assert.Equal(new[] { 5, 3, 3 }, DataManager.Load().Balls.Order().Reverse().ToArray());
+    }
 }
