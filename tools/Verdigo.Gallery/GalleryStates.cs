@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Verdigo.Board;
 using Verdigo.Board.Gifts;
 using Verdigo.Board.Prestige;
 using Verdigo.Board.Prizes;
@@ -13,6 +14,7 @@ using Verdigo.Sdk.Backends;
 using Verdigo.Ui.Framework;
 using Verdigo.Ui.Hud;
 using Verdigo.Ui.Modals;
+using Verdigo.Ui.Store;
 using Verdigo.Ui.Tutorial;
 using Verdigo.Ui.Upgrades;
 using static Verdigo.Gallery.GalleryState;
@@ -40,7 +42,7 @@ public static partial class GalleryStates
         // The home board on a few layouts, with few and many balls.
         new("home-first-start", "first-start", AsLoaded)
         {
-            Caption = "The very first start: level 1, no ball yet, no advert offers while the player is new.",
+            Caption = "The very first start as it is: the VIP daily reward opens, and the main tutorial dims it and points at ADD BALL.",
             FirstTimesDone = false,
         },
         new("home-level-1-four-balls-upgrades-locked", "level-1-few-balls", s => s.Expect(s.Hud.upgradeButton is { IsUnlocked: false }, "the upgrades button is not locked"))
@@ -199,6 +201,51 @@ public static partial class GalleryStates
         {
             Caption = "Five skip tokens on their way; the token counter shows itself while they land.",
             Settle = 0.2,
+        },
+
+        // The home screen's other screens, the daily and one-time dialogs, and the tutorials.
+        new("screen-store", "level-5-many-balls", s => OpenScreen<StoreModal>(s, s.Hud.storeButton!)) { Caption = "The store: the daily diamonds for an advert and the theme packs." },
+        new("screen-themes", "level-5-many-balls", s => OpenScreen<ThemeSelectModal>(s, s.Hud.themeButton!)) { Caption = "The theme screen." },
+        new("screen-settings", "level-5-many-balls", s => OpenScreen<SettingsModal>(s, s.Hud.settingsButton!)) { Caption = "The settings: sound, vibration, reduce motion, interface size." },
+        new("modal-vip-daily-reward", "level-5-many-balls", s => s.Shown<VIPDailyRewardPopup>())
+        {
+            Caption = "A returning player's first visit of the day: the VIP daily reward.",
+            NotYetSeen = [StateRunner.VipRewardTaken],
+        },
+        new("modal-rating-prompt", "first-start", s =>
+        {
+            s.Seconds(GameController.ReviewDelay + 1);
+            s.Shown<RatingModal>();
+        })
+        {
+            Caption = "Three minutes into a session, never asked before: the rating prompt.",
+        },
+        new("modal-rating-prompt-four-stars", "first-start", s =>
+        {
+            s.Seconds(GameController.ReviewDelay + 1);
+            var rating = s.Shown<RatingModal>();
+            s.Tap(rating.ratingInput!.stars[3].GetComponent<Button>() ?? throw new GalleryFailure("the fourth star cannot be pressed"));
+            s.Expect(rating.ratingInput.Rating == 4, $"a rating of {rating.ratingInput.Rating} after tapping the fourth star");
+        })
+        {
+            Caption = "Four stars tapped on the rating prompt.",
+        },
+        new("tutorial-main-merge", "first-start", s =>
+        {
+            var tutorial = s.Runtime.FindFirst<TutorialController>() ?? throw new GalleryFailure("no tutorial");
+            s.WaitUntil(() => tutorial.Instruction == TutorialController.AddBallInstruction, 5, "the tutorial never asked for a ball");
+            s.Tap(s.Hud.ballButton);
+            // With the tutorial's overlay gone the VIP reward it covered can be claimed.
+            if (s.Runtime.FindFirst<VIPDailyRewardPopup>() is { } vip) s.Tap(vip.claimButton!);
+            s.Seconds(1);
+            // The second ball is the player's own idea once the first one has earned its price.
+            s.WaitUntil(() => s.Hud.ballButton.button.Interactable, 60, "the first ball never earned the second");
+            s.Tap(s.Hud.ballButton);
+            s.WaitUntil(() => tutorial.Instruction == TutorialController.MergeInstruction, 60, "the tutorial never asked for a merge");
+        })
+        {
+            Caption = "The first start played on: the ball the tutorial asks for, the VIP reward it covered claimed, a second ball, and the tutorial points at MERGE.",
+            FirstTimesDone = false,
         },
 
         // Dialogs.
@@ -426,6 +473,13 @@ public static partial class GalleryStates
 
     [GeneratedRegex("^[a-z0-9]+(-[a-z0-9]+)*$")]
     private static partial Regex FileName();
+
+    private static T OpenScreen<T>(Stage s, Button entry) where T : BasicModal
+    {
+        s.Seconds(1);
+        s.Tap(entry);
+        return s.Shown<T>();
+    }
 
     private static Button PrestigeButton(Stage s) =>
         s.Runtime.FindFirst<PrestigeController>()?.prestigeButton?.GetComponent<Button>() ?? throw new GalleryFailure("there is no ascend button");
