@@ -8,7 +8,8 @@ namespace Verdigo.Analytics;
 /// The game's progress events, sent through the SDK facade to the general analytics, attribution and game-analytics
 /// services, whose local back-ends write them as JSON lines under "analytics/" in the data folder (queued on the frame
 /// thread, written by a background writer). Nothing here writes the game log, so an event costs the frame no file
-/// I/O. No state of its own; main thread only.
+/// I/O, and names are formatted without boxing, so an event allocates its name and its queued record. No state of its
+/// own; main thread only.
 /// </summary>
 public static class Analytics
 {
@@ -19,7 +20,7 @@ public static class Analytics
     /// <summary>A board level was finished (0-based level): the reach event of the level after next, then the complete event.</summary>
     public static void LogLevelComplete(int level, bool isContinue, int diamonds, int earnedDiamonds, int spentDiamonds)
     {
-        QuilloSDK.TrackCustomEvent(string.Format(CultureInfo.InvariantCulture, "level_reach_{0:D4}", level + 2), AnalyticsProvider.Firebase);
+        QuilloSDK.TrackCustomEvent(string.Create(CultureInfo.InvariantCulture, $"level_reach_{level + 2:D4}"), AnalyticsProvider.Firebase);
         QuilloSDK.SendLevelDataCompleteEvent(level + 1, LevelResult.start, isContinue, diamonds, earnedDiamonds, spentDiamonds, 0);
     }
 
@@ -30,7 +31,7 @@ public static class Analytics
         counter.TryGetValue(location, out int count);
         count++;
         counter[location] = count;
-        QuilloSDK.TrackCustomEvent(string.Format(CultureInfo.InvariantCulture, "{0}_{1}", location, count), AnalyticsProvider.Firebase);
+        QuilloSDK.TrackCustomEvent(string.Create(CultureInfo.InvariantCulture, $"{location}_{count}"), AnalyticsProvider.Firebase);
     }
 
     /// <summary>An upgrade item bought with diamonds.</summary>
@@ -38,7 +39,7 @@ public static class Analytics
 
     /// <summary>A lab upgrade bought, with its new level.</summary>
     public static void LogLabPurchase(string itemId, int level) =>
-        QuilloSDK.TrackCustomEvent(string.Format(CultureInfo.InvariantCulture, "lab_{0}_{1}", itemId, level), AnalyticsProvider.GameAnalytics);
+        QuilloSDK.TrackCustomEvent(string.Create(CultureInfo.InvariantCulture, $"lab_{itemId}_{level}"), AnalyticsProvider.GameAnalytics);
 
     public static void LogCustomEvent(string eventName) => QuilloSDK.TrackCustomEvent(eventName, AnalyticsProvider.Firebase);
 }

@@ -71,6 +71,22 @@ public sealed class AnalyticsEventsTests : IDisposable
         Assert.Contains("prestige_reset_number_2", sdk.EventNames(LocalAnalyticsService.ServiceName));
         Assert.DoesNotContain("store_ball_rack_2", sdk.EventNames(LocalAnalyticsService.ServiceName));
     }
+
+    [Fact]
+    public void Game_events_write_no_game_log_line_so_a_frame_sending_them_does_no_file_work()
+    {
+        int before = sdk.Game.Capture.Entries.Count();
+
+        GameAnalytics.LogCustomEvent("prestige_reset_number_2");
+        GameAnalytics.LogItemPurchase("ball_rack_2");
+        GameAnalytics.LogLabPurchase("gravity", 3);
+        GameAnalytics.LogRewardedAd("merge_button");
+        GameAnalytics.LogCustomEvent("level_reach_0006");
+
+        Assert.Equal(before, sdk.Game.Capture.Entries.Count());
+        Assert.Equal(new[] { "prestige_reset_number_2", "merge_button_1", "level_reach_0006" },
+            sdk.EventNames(LocalAnalyticsService.ServiceName).TakeLast(3));
+    }
 }
 
 public sealed class AnalyticsCallerTests

@@ -1,0 +1,92 @@
+using BenchmarkDotNet.Attributes;
+using Verdigo.Core.Boot;
+using Verdigo.Core.State;
+using Verdigo.Engine;
+using Verdigo.Engine.Logging;
+using Verdigo.Engine.Platform;
+using Verdigo.Engine.Timing;
+using GameEvents = Verdigo.Analytics.Analytics;
+
+namespace Verdigo.Benchmarks.Analytics;
+
+/// <summary>
+/// A home-scene frame on its own and the same frame sending five game events (a custom event, a store and a lab
+/// purchase, a rewarded placement and a level reach). The events are only queued for the event files' background
+/// writer and write no game-log line, so the difference between the two is the events' own cost: their names and
+/// one queued record each. BenchmarkDotNet's allocation column counts every thread, the writer's formatting of the
+/// lines included, so the set-up also prints what the frame thread alone allocates for the five events.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class AnalyticsBenchmarks
+{
+    private string root = "";
+    private GameRuntime runtime = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        root = Path.Combine(Path.GetTempPath(), "verdigo-bench", Guid.NewGuid().ToString("N"));
+        runtime = new GameRuntime(new RuntimeOptions
+        {
+            Clock = new ManualClock(1.0 / 60.0),
+            DataFolder = Path.Combine(root, "data"),
+            ContentFolder = Path.Combine(FindRepository(), "content"),
+            Log = new Log { WriteToConsole = false, MinimumLevel = LogLevel.Warning },
+            RandomSeed = 7,
+            Platform = PlatformServices.Silent(),
+        });
+        var save = new GameData { Level = 4, HighestLevel = 4, Money = 1234, TotalMoney = 5678, Balls = new List<int> { 0, 0, 1, 2, 2, 3 } };
+        Directory.CreateDirectory(Path.Combine(root, "data", DataManager.FolderName));
+        File.WriteAllText(Path.Combine(root, "data", DataManager.FolderName, DataManager.FileName), Newtonsoft.Json.JsonConvert.SerializeObject(save));
+        GameApp.Configure(runtime);
+        GameApp.Start(runtime, (int)GameScene.Home);
+        for (int i = 0; i < 120; i++) runtime.Tick();
+        ReportFrameThreadAllocations();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        runtime.Dispose();
+        try { Directory.Delete(root, true); } catch (IOException) { }
+    }
+
+    [Benchmark(Baseline = true)]
+    public void Frame() => runtime.Tick();
+
+    [Benchmark]
+    public void FrameSendingFiveEvents()
+    {
+        runtime.Tick();
+        SendFiveEvents();
+    }
+
+    private static void SendFiveEvents()
+    {
+        GameEvents.LogCustomEvent("prestige_reset_number_2");
+        GameEvents.LogItemPurchase("ball_rack_2");
+        GameEvents.LogLabPurchase("gravity", 3);
+        GameEvents.LogRewardedAd("merge_button");
+        GameEvents.LogCustomEvent("level_reach_0006");
+    }
+
+    private static void ReportFrameThreadAllocations()
+    {
+        const int rounds = 2000;
+        for (int i = 0; i < 100; i++) SendFiveEvents();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < rounds; i++) SendFiveEvents();
+        double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)rounds;
+        Console.WriteLine($"// Frame thread: {perFrame:F0} bytes allocated per five events ({perFrame / 5:F0} per event)");
+    }
+
+    private static string FindRepository()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Verdigo.sln"))) return dir.FullName;
+        }
+        throw new InvalidOperationException("Verdigo.sln not found");
+    }
+}
