@@ -108,6 +108,36 @@ public sealed class FirebaseManagerTests : IDisposable
         Assert.Equal(75, RemoteConfigValues.cooldown_between_INTs);
     }
 
+    private sealed class LimitsHttp : IHttpClient
+    {
+        public List<(string Url, TimeSpan Timeout, int MaxBytes)> Calls { get; } = new();
+
+        public Task<HttpResponse> GetAsync(string url, TimeSpan timeout, int maxBodyBytes, CancellationToken cancellation = default)
+        {
+            Calls.Add((url, timeout, maxBodyBytes));
+            return Task.FromResult(HttpResponse.Failed(HttpFailure.BodyTooLarge));
+        }
+    }
+
+    [Theory]
+    [InlineData("https://config.example/verdigo.json", 1)]
+    [InlineData("http://config.example/verdigo.json", 1)]
+    [InlineData("file:///etc/verdigo.json", 0)]
+    [InlineData("ftp://config.example/verdigo.json", 0)]
+    public void The_fetch_asks_http_or_https_only_with_a_five_second_limit_and_at_most_256_KB(string address, int calls)
+    {
+        var http = new LimitsHttp();
+        var service = new LocalRemoteConfigService(sdk.Runtime, () => address, http);
+
+        var fetch = service.FetchAsync(TimeSpan.Zero);
+
+        Assert.True(fetch.IsFaulted);
+        Assert.Equal(RemoteFetchStatus.Failure, service.LastFetchStatus);
+        Assert.Equal(calls, http.Calls.Count);
+        Assert.All(http.Calls, c => Assert.Equal((TimeSpan.FromSeconds(5), 256 * 1024), (c.Timeout, c.MaxBytes)));
+        Assert.Single(sdk.Game.Capture.Messages(LogLevel.Warning));
+    }
+
     [Fact]
     public void A_throttled_fetch_logs_when_the_throttling_ends_and_leaves_the_pacing_at_its_defaults()
     {

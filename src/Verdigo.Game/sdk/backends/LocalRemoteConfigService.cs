@@ -2,6 +2,7 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Verdigo.Core.Config;
 using Verdigo.Engine;
+using Verdigo.Engine.Platform;
 
 namespace Verdigo.Sdk.Backends;
 
@@ -30,11 +31,15 @@ public sealed class LocalRemoteConfigService : IRemoteConfig
     private readonly HashSet<string> warned = new(StringComparer.Ordinal);
     private bool fetchedUnactivated;
 
+    private readonly IHttpClient? http;
+
     /// <param name="address">The address to fetch from when there is no local file; empty for none.</param>
-    public LocalRemoteConfigService(GameRuntime runtime, Func<string> address)
+    /// <param name="http">The HTTP client; the platform's when null.</param>
+    public LocalRemoteConfigService(GameRuntime runtime, Func<string> address, IHttpClient? http = null)
     {
         this.runtime = runtime;
         this.address = address;
+        this.http = http;
     }
 
     /// <summary>Defaults have been registered, so readers get the service's values.</summary>
@@ -92,7 +97,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfig
                 Fail($"Remote config: the address is not an http or https address; defaults stay");
             }
             source = url;
-            var response = await runtime.Platform.Http.GetAsync(url, Timeout, MaxBodyBytes);
+            var response = await (http ?? runtime.Platform.Http).GetAsync(url, Timeout, MaxBodyBytes);
             if (response.StatusCode == 429)
             {
                 LastFetchFailure = RemoteFetchFailure.Throttled;
@@ -102,7 +107,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfig
             }
             if (!response.IsSuccess)
             {
-                Fail(response.Failure != Engine.Platform.HttpFailure.None
+                Fail(response.Failure != HttpFailure.None
                     ? $"Remote config: fetch failed ({response.Failure}); defaults stay"
                     : $"Remote config: fetch failed (HTTP {response.StatusCode}); defaults stay");
             }
