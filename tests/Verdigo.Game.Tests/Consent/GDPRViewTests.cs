@@ -213,6 +213,39 @@ public class GDPRViewTests
         Assert.Equal(System.Numerics.Quaternion.Identity, expander.expandButton.Transform.LocalRotation);
     }
 
+    [Fact]
+    public void A_tap_on_a_rich_text_link_raises_the_link_event_and_opens_its_learn_more_page()
+    {
+        var (s, view) = Open(GDPRView.PurposesPage);
+        using var _ = s;
+        var label = view.pages[GDPRView.PurposesPage].GetComponentsInChildren<LinkHandlerForTMPText>().Single().GetComponent<Verdigo.Engine.UI.Label>()!;
+        var bounds = label.SceneObject.GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds;
+        System.Numerics.Vector2? point = null;
+        for (float y = bounds.Y + 2f; y < bounds.Top && point == null; y += 4f)
+        {
+            for (float x = bounds.X + 2f; x < bounds.Right && point == null; x += 4f)
+            {
+                if (label.LinkAtCanvasPoint(new(x, y)) != null) point = new(x, y);
+            }
+        }
+        Assert.NotNull(point);
+        var heard = new List<(string, string)>();
+        LinkHandlerForTMPText.OnClickedOnLinkEvent += (k, id) => heard.Add((k, id));
+
+        var input = Verdigo.Engine.UI.UiSystem.CanvasToInput(point!.Value);
+        s.Runtime.Input.SetPointer(input, true);
+        s.Runtime.Tick();
+        s.Runtime.Input.SetPointer(input, false);
+        s.Runtime.Tick();
+        s.Runtime.RunFor(0.3);
+
+        Assert.Equal(("What is stored on this computer?", "LM_StoreAccess"), Assert.Single(heard));
+        Assert.Equal(GDPRView.LearnMorePage, view.currentPageIndex);
+        Assert.Equal("Store and access information", view.learnMorePage!.titleText!.Text);
+        // This purpose has no legitimate interest the record can hold, so no switch is offered.
+        Assert.False(view.learnMorePage.toogle!.SceneObject.ActiveInHierarchy);
+    }
+
     private static void Press(StartUpConsent s, Key key)
     {
         s.Runtime.Input.SetKey(key, true);
