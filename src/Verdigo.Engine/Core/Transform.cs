@@ -149,7 +149,7 @@ public sealed class Transform
         }
     }
 
-    /// <summary>The inverse of <see cref="LocalToWorld"/> (zero where the scale is zero on an axis).</summary>
+    /// <summary>The inverse of <see cref="LocalToWorld"/>; all NaN when it has none (a scale of zero on an axis), as <see cref="Matrix4x4.Invert"/> gives.</summary>
     public Matrix4x4 WorldToLocal
     {
         get

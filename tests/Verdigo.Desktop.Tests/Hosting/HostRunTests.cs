@@ -64,6 +64,20 @@ public class HostRunTests : IDisposable
         Assert.Contains("scene 42 does not exist", result.StandardError);
     }
 
+    [WindowFact]
+    public void An_unknown_start_scene_is_a_usage_error_before_any_window_opens()
+    {
+        var (_, wrapper, _) = Display.Probe();
+        var result = GameProcess.Run(
+            new[] { "--scene", "42", "--data-dir", Path.Combine(folder, "w") },
+            TimeSpan.FromSeconds(60),
+            wrapper,
+            wrapper == null ? null : new[] { "-a", "-s", "-screen 0 1280x1024x24" });
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("scene 42 does not exist", result.StandardError);
+        Assert.DoesNotContain("Interface fonts", result.StandardError);
+    }
+
     [Fact]
     public void Every_scene_number_starts_headless()
     {
