@@ -248,6 +248,26 @@ public static partial class GalleryStates
             FirstTimesDone = false,
         },
 
+        new("tutorial-store-button", "level-4-start-diamond-reward", s =>
+        {
+            var tutorial = s.Runtime.FindFirst<TutorialController>() ?? throw new GalleryFailure("no tutorial");
+            s.Tap(s.Shown<DiamondRewardModal>().claimButton!);
+            s.WaitUntil(() => tutorial.FocusedTarget == s.Hud.storeButton!.SceneObject, 3, "the store tutorial did not point at the store");
+        })
+        {
+            Caption = "The first level reward claimed from level 4 on: the store tutorial points at the store.",
+            NotYetSeen = [TutorialController.StoreTutorialCompleteKey],
+        },
+        new("tutorial-lab-button", "prestige-1-level-3", s =>
+        {
+            var tutorial = s.Runtime.FindFirst<TutorialController>() ?? throw new GalleryFailure("no tutorial");
+            s.WaitUntil(() => tutorial.FocusedTarget == s.Hud.labButton!.SceneObject, 3, "the lab tutorial did not point at the lab");
+        })
+        {
+            Caption = "The first run after the first ascension: the lab tutorial points at the lab.",
+            NotYetSeen = [TutorialController.LabTutorialCompleteKey],
+        },
+
         // Dialogs.
         new("modal-level-complete", "level-4-target-passed", s => s.Shown<LevelUpModal>()) { Caption = "Level 4's target passed: the level-complete dialog." },
         new("hud-next-level-button-after-closing-level-complete", "level-4-target-passed", CloseLevelComplete)
