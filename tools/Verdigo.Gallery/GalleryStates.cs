@@ -17,6 +17,8 @@ using Verdigo.Ui.Modals;
 using Verdigo.Ui.Store;
 using Verdigo.Ui.Tutorial;
 using Verdigo.Ui.Upgrades;
+using Verdigo.Core.State;
+using Verdigo.Ui.Store;
 using static Verdigo.Gallery.GalleryState;
 
 namespace Verdigo.Gallery;
@@ -382,6 +384,121 @@ public static partial class GalleryStates
             Settle = 0.3,
         },
 
+        // The store, the daily VIP reward, the themes, the settings and the rating prompt.
+        new("screen-store", "level-8-many-diamonds", s => OpenStore(s)) { Caption = "The store: the daily diamonds for an advert and the theme packs; TECHNO needs 5000 diamonds.", Settle = 3 },
+        new("screen-store-daily-diamonds-taken", "level-9-store-rich", s =>
+        {
+            var store = OpenStore(s);
+            s.Tap(store.diamondRVItem!.button!);
+            s.Expect(s.Data.DiamondRVResetTime > 0, "the daily diamonds were not taken");
+        })
+        {
+            Caption = "The daily diamonds taken with a skip token: the row counts down to the next midnight UTC.",
+            Settle = 1,
+        },
+        new("screen-store-techno-affordable", "level-9-store-rich", s => s.Expect(OpenStore(s).themePackItems[0].button!.Interactable, "TECHNO cannot be bought"))
+        {
+            Caption = "6200 diamonds: the TECHNO pack can be bought.",
+        },
+        new("modal-theme-purchased", "level-9-store-rich", s =>
+        {
+            var store = OpenStore(s);
+            s.Tap(store.themePackItems[0].button!);
+            s.Shown<ThemePurchaseSuccessModal>();
+        })
+        {
+            Caption = "TECHNO bought: the thanks, with the new theme already on the board behind.",
+        },
+        new("modal-vip-daily-reward", "level-8-many-diamonds", s => s.Shown<VIPDailyRewardPopup>())
+        {
+            Caption = "The daily VIP reward at the first home screen of the UTC day: diamonds and five skip tokens.",
+            NotYetSeen = [StateRunner.VipRewardTaken],
+        },
+        new("screen-themes", "level-8-many-diamonds", s =>
+        {
+            s.Seconds(1);
+            s.Tap(s.Hud.themeButton!);
+            s.Shown<ThemeSelectModal>();
+        })
+        {
+            Caption = "The theme screen: the default theme in use, TECHNO locked until bought in the store.",
+        },
+        new("screen-settings", "level-8-many-diamonds", s => OpenSettings(s)) { Caption = "The settings: sound, vibration, reduced motion, interface size and the version." },
+        new("screen-settings-largest-interface", "level-8-many-diamonds", s =>
+        {
+            var settings = OpenSettings(s);
+            s.Tap(settings.sizeButtons[^1]);
+            s.Expect(s.Runtime.UI.InterfaceScale > 1.2f, "the interface did not grow");
+        })
+        {
+            Caption = "The largest interface size chosen: the main screen and the settings are drawn larger.",
+            Settle = 0.5,
+        },
+        new("screen-store-largest-interface", "level-8-many-diamonds", s =>
+        {
+            PlayerPreferences.InterfaceSize = PlayerPreferences.InterfaceSizeSteps - 1;
+            OpenStore(s);
+        })
+        {
+            Caption = "The store with the largest interface size: the screen shrinks back to fit the window.",
+        },
+        new("modal-rating", "level-8-many-diamonds", s =>
+        {
+            s.Seconds(1);
+            s.Hud.ShowRatingPopup();
+            var rating = s.Shown<RatingModal>();
+            s.Tap(rating.ratingInput!.stars[3].GetComponent<Button>()!);
+        })
+        {
+            Caption = "The rating prompt with four stars chosen: SUBMIT can be pressed.",
+            Settle = 0.4,
+        },
+        new("modal-review-sheet", "level-8-many-diamonds", s =>
+        {
+            s.Seconds(1);
+            s.Hud.ShowRatingPopup();
+            var rating = s.Shown<RatingModal>();
+            s.Tap(rating.ratingInput!.stars[4].GetComponent<Button>()!);
+            s.Tap(rating.submitButton!);
+            s.Shown<ReviewSheetModal>();
+        })
+        {
+            Caption = "Five stars submitted: the thanks that offers to open the game's page.",
+        },
+
+        // The tutorials.
+        new("tutorial-main-add-ball", "first-start", s => s.WaitUntil(() => Tutorial(s).Instruction == TutorialController.AddBallInstruction, 2, "no add-ball step"))
+        {
+            Caption = "The main tutorial on a first start: the add-ball button lifted above the dimming.",
+            NotYetSeen = [TutorialController.TutorialCompleteKey],
+            Settle = 0.6,
+        },
+        new("tutorial-store-free-diamonds", "level-4-start-diamond-reward", s =>
+        {
+            s.Tap(s.Shown<DiamondRewardModal>().claimButton!);
+            s.WaitUntil(() => Tutorial(s).FocusedTarget == s.Hud.storeButton!.SceneObject, 2, "the store button was not pointed at");
+            s.Seconds(0.6);
+            s.Tap(s.Hud.storeButton!);
+            s.WaitUntil(() => Tutorial(s).Instruction == TutorialController.DiamondsInstruction, 3, "no free-diamonds step");
+        })
+        {
+            Caption = "The store tutorial after a level reward: the free daily diamonds pointed at.",
+            NotYetSeen = [TutorialController.StoreTutorialCompleteKey],
+            Settle = 0.6,
+        },
+        new("tutorial-lab-first-upgrade", "prestige-1-level-1-first-run", s =>
+        {
+            s.WaitUntil(() => Tutorial(s).FocusedTarget == s.Hud.labButton!.button!.SceneObject, 2, "the lab button was not pointed at");
+            s.Seconds(0.6);
+            s.Tap(s.Hud.labButton!.button!);
+            s.WaitUntil(() => Tutorial(s).Instruction == TutorialController.UpgradeInstruction, 3, "no upgrade step");
+        })
+        {
+            Caption = "The lab tutorial after the first prestige: the first lab upgrade pointed at.",
+            NotYetSeen = [TutorialController.LabTutorialCompleteKey],
+            Settle = 0.6,
+        },
+
         // Rewarded adverts from the local advert network.
         new("advert-rewarded-counting-down", "level-2-short-of-cash", s => WatchAdvert(s)) { Caption = "The pad button's advert offer taken: the rewarded advert counts down.", Settle = 2, Seed = RewardedAdvertSeed },
         new("advert-close-early-question", "level-2-short-of-cash", s =>
@@ -521,6 +638,22 @@ public static partial class GalleryStates
         s.Tap(s.Named<Button>("Yes"));
         s.Seconds(seconds);
     }
+
+    private static StoreModal OpenStore(Stage s)
+    {
+        s.Seconds(1);
+        s.Tap(s.Hud.storeButton!);
+        return s.Shown<StoreModal>();
+    }
+
+    private static SettingsModal OpenSettings(Stage s)
+    {
+        s.Seconds(1);
+        s.Tap(s.Hud.settingsButton!);
+        return s.Shown<SettingsModal>();
+    }
+
+    private static TutorialController Tutorial(Stage s) => s.Board.tutorialController ?? throw new GalleryFailure("the board has no tutorials");
 
     private static LabModal OpenLab(Stage s)
     {

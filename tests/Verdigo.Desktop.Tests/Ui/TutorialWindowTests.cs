@@ -51,27 +51,24 @@ public sealed class TutorialWindowTests : IDisposable
             var area = GameViewport.Fit(ShellValue(geometry, "WIDTH"), ShellValue(geometry, "HEIGHT"));
             string save = Path.Combine(data, "data", "verdigo.json");
 
-            // The first step: the add-ball button, lifted above the dimming.
+            // A new player is greeted by the daily VIP popup first; the tutorial waits until it is dealt with.
+            Thread.Sleep(2500);
             watch.Restart();
-            while (!Text(log).Contains("Tutorial instruction: TAP TO ADD BALL") && watch.Elapsed < TimeSpan.FromSeconds(40)) Thread.Sleep(200);
-            Assert.Contains("Tutorial instruction: TAP TO ADD BALL", Text(log));
-            Thread.Sleep(700);
-            while (BallCount(save) < 1 && watch.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited)
+            while (!Text(log).Contains("Tutorial instruction: TAP TO ADD BALL") && watch.Elapsed < TimeSpan.FromSeconds(40) && !game.HasExited)
             {
-                Click(display, window, area.FromCanvas(AddBallButton));
-                Thread.Sleep(800);
+                Click(display, window, area.FromCanvas(VipClaimButton));
+                Thread.Sleep(1500);
             }
-            Assert.Equal(1, BallCount(save));
+            Assert.Contains("Tutorial instruction: TAP TO ADD BALL", Text(log));
 
-            // The daily popup under the dimming is taken, then a second ball bought as the player likes.
-            Click(display, window, area.FromCanvas(VipClaimButton));
-            Thread.Sleep(1200);
+            // The first step: the add-ball button, lifted above the dimming.
+            Thread.Sleep(700);
             while (BallCount(save) < 2 && watch.Elapsed < TimeSpan.FromSeconds(80) && !game.HasExited)
             {
                 Click(display, window, area.FromCanvas(AddBallButton));
                 Thread.Sleep(800);
             }
-            Assert.True(BallCount(save) >= 2, "no second ball: " + Text(log));
+            Assert.True(BallCount(save) >= 2, "no two balls: " + Text(log));
 
             // Once a merge can be paid, the tutorial points at the merge button.
             watch.Restart();

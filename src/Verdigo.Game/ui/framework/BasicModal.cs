@@ -120,6 +120,15 @@ public class BasicModal : Component
         Hide();
     }
 
+    /// <summary>Fits the panel again now (after the interface size changed while the dialog is open).</summary>
+    public void ApplyFit()
+    {
+        if (fitPanel == null || willDismiss || !IsActive) return;
+        if (modal == fitPanel.Transform) Runtime.Tweens.Complete(modal);
+        float fit = FitScale();
+        fitPanel.Transform.LocalScale = new Vector3(fit, fit, 1f);
+    }
+
     /// <summary>1, or less when the panel would not fit the room its dialog has (its top offset counted).</summary>
     public float FitScale()
     {

@@ -14,6 +14,8 @@ namespace Verdigo.Ui.Modals;
 /// </summary>
 public sealed class SettingsModal : BasicModal
 {
+    public const float StateOffset = 42f;
+
     public static readonly Color4 OnColor = new(0.2f, 0.72f, 0.4f, 1f);
     public static readonly Color4 OffColor = new(0.3f, 0.32f, 0.45f, 1f);
     public static readonly Color4 StepColor = new(0.22f, 0.25f, 0.45f, 1f);
@@ -71,6 +73,7 @@ public sealed class SettingsModal : BasicModal
     {
         PlayerPreferences.InterfaceSize = step;
         RedrawSizes();
+        ApplyFit();
     }
 
     protected override void OnCreated()
@@ -150,6 +153,11 @@ public sealed class SettingsModal : BasicModal
     private static void Show(ToggleSwitch toggle, bool value)
     {
         if (toggle.GetComponent<Image>() is { } track) track.Color = value ? OnColor : OffColor;
-        if (toggle.SceneObject.Find("State")?.GetComponent<Label>() is { } label) label.Text = value ? "ON" : "OFF";
+        if (toggle.SceneObject.Find("State")?.GetComponent<Label>() is { } label)
+        {
+            label.Text = value ? "ON" : "OFF";
+            // The word sits on the side the knob leaves free.
+            if (label.SceneObject.GetComponent<UiRect>() is { } rect) rect.AnchoredPosition = rect.AnchoredPosition with { X = value ? -StateOffset : StateOffset };
+        }
     }
 }

@@ -20,7 +20,7 @@ internal static class SettingsView
         var root = Fill(parent, "SettingsModal");
         root.SetActive(false);
         var modal = root.AddComponent<SettingsModal>();
-        var panel = ModalFrame.Build(root, modal, new Vector2(900f, 1240f), ModalAppearType.FromCenter);
+        var panel = ModalFrame.Build(root, modal, new Vector2(900f, 1130f), ModalAppearType.FromCenter);
         ModalFrame.Title(panel, "SETTINGS", TitleColor);
         modal.closeButton = ModalFrame.CloseButton(panel);
 
@@ -43,7 +43,7 @@ internal static class SettingsView
         modal.gdprButton = privacy;
         modal.statsButton = LinkRow(list, "PlayStatistics", "PLAY STATISTICS", SpriteNames.Clock);
 
-        modal.versionLabel = Text(panel, "Version", Bottom, new Vector2(0f, 40f), new Vector2(700f, 40f), 28f, bold: false);
+        modal.versionLabel = Text(panel, "Version", Bottom, new Vector2(0f, 34f), new Vector2(700f, 40f), 28f, bold: false);
         modal.versionLabel.Color = Muted;
         return modal;
     }
@@ -139,15 +139,13 @@ internal static class SettingsView
         track.RaycastTarget = true;
         track.SceneObject.AddComponent<Button>();
         var toggle = track.SceneObject.AddComponent<ToggleSwitch>();
-        var state = Text(track.SceneObject, "State", Center, Vector2.Zero, new Vector2(90f, 50f), 28f, pivot: Center);
+        var state = Text(track.SceneObject, "State", Center, new Vector2(SettingsModal.StateOffset, 0f), new Vector2(90f, 50f), 28f, pivot: Center);
         state.Text = "OFF";
         var knob = Panel(track.SceneObject, "Knob", Center, Vector2.Zero, new Vector2(76f, 76f), Color4.White, 38f, Center);
         knob.ShadowColor = new Color4(0f, 0f, 0f, 0.3f);
         knob.ShadowOffset = new Vector2(0f, -4f);
         toggle.knob = knob.SceneObject.GetComponent<UiRect>();
         toggle.leftValue = -50f;
-        // The word sits on the side the knob leaves free.
-        toggle.onValueChange = null;
         return toggle;
     }
 

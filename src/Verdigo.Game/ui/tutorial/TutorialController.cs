@@ -5,6 +5,7 @@ using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Tweens;
 using Verdigo.Engine.UI;
+using Verdigo.Ui.Framework;
 using Verdigo.Ui.Hud;
 using Verdigo.Ui.Store;
 using Verdigo.Ui.Upgrades;
@@ -183,8 +184,13 @@ public sealed class TutorialController : Component
         await Runtime.Scheduler.WaitUntil(() => tutorialProgress == step, ct);
     }
 
+    // A dialog that opened with the scene (the daily reward, a level reward) is dealt with first: a control lifted
+    // above it would act behind the player's back.
+    private Task NoDialogOpen(CancellationToken ct) => Runtime.Scheduler.WaitUntil(static () => !BasicModal.AnyOpen, ct);
+
     private async Task MainFlow(CancellationToken ct)
     {
+        await NoDialogOpen(ct);
         await Runtime.Scheduler.NextFrame(ct);
         SetInstruction(AddBallInstruction);
         if (addBallButton != null) Focus(addBallButton, 10f, -10f);
@@ -206,6 +212,7 @@ public sealed class TutorialController : Component
     private async Task StoreFlow(CancellationToken ct)
     {
         var ui = Runtime.UI;
+        await NoDialogOpen(ct);
         await Runtime.Scheduler.NextFrame(ct);
         SetInstruction("");
         if (storeButton != null) Focus(storeButton, 40f, -10f);
@@ -241,6 +248,7 @@ public sealed class TutorialController : Component
     private async Task LabFlow(CancellationToken ct)
     {
         var ui = Runtime.UI;
+        await NoDialogOpen(ct);
         await Runtime.Scheduler.NextFrame(ct);
         SetInstruction("");
         if (labButton != null) Focus(labButton, 40f, -10f);

@@ -9,8 +9,8 @@ namespace Verdigo.Ui.Tutorial;
 /// <summary>The tutorials' overlay: a dimming that takes every press, the pulsing ring that points and the instruction.</summary>
 internal static class TutorialOverlay
 {
-    public static readonly Vector2 CursorPivot = new(0.5f, 0.5f);
-    public const float CursorSize = 150f;
+    public static readonly Vector2 CursorPivot = new(0.22f, 0.78f);
+    public const float CursorSize = 130f;
 
     public static void Build(TutorialController controller)
     {
@@ -38,7 +38,7 @@ internal static class TutorialOverlay
         label.Wrap = false;
         controller.infoLabel = label;
 
-        var cursor = Panel(content, "Cursor", BottomLeft, Vector2.Zero, new Vector2(CursorSize, CursorSize), new Color4(1f, 1f, 1f, 0.18f), CursorSize / 2f, CursorPivot);
+        var cursor = Panel(content, "Cursor", BottomLeft, Vector2.Zero, new Vector2(CursorSize, CursorSize), new Color4(1f, 1f, 1f, 0.12f), CursorSize / 2f, CursorPivot);
         cursor.OutlineWidth = 10f;
         cursor.OutlineColor = new Color4(1f, 0.92f, 0.4f, 1f);
         cursor.RaycastTarget = false;

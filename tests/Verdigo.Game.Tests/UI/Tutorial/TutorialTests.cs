@@ -76,6 +76,24 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void The_main_tutorial_waits_until_the_daily_reward_popup_is_dealt_with()
+    {
+        var save = Save();
+        save.VIPDailyRewardClaimTime = 0;
+        using var b = Start(save);
+        var t = Tutorial(b);
+        b.Seconds(0.6);
+        Assert.True(t.TutorialActive);
+        Assert.Null(t.FocusedTarget);
+        Assert.Equal("", t.Instruction);
+        var popup = AlertManager.Instance.SceneObject.GetComponentInChildren<VIPDailyRewardPopup>()!;
+        b.Tap(popup.claimButton!);
+        b.Seconds(0.7);
+        Assert.Equal(TutorialController.AddBallInstruction, t.Instruction);
+        Assert.Same(b.Hud.ballButton.button.SceneObject, t.FocusedTarget);
+    }
+
+    [Fact]
     public void A_game_killed_during_the_main_tutorial_does_not_show_it_again()
     {
         using var b = Start(Save());
@@ -101,7 +119,7 @@ public sealed class TutorialTests
         b.Seconds(0.6);
         b.Tap(reward.claimButton!);
         var afterReward = GameManager.GameData.Diamonds;
-        b.Seconds(0.1);
+        b.Seconds(0.7);
         Assert.True(t.TutorialActive);
         Assert.Same(b.Hud.storeButton!.SceneObject, t.FocusedTarget);
         Assert.Equal("", t.Instruction);
@@ -138,7 +156,7 @@ public sealed class TutorialTests
         using var b = Start(save, g => g.Runtime.Settings.SetInt(TutorialController.TutorialCompleteKey, 1));
         b.Seconds(0.6);
         b.Tap(AlertManager.Instance.SceneObject.GetComponentInChildren<DiamondRewardModal>()!.claimButton!);
-        b.Seconds(0.1);
+        b.Seconds(0.7);
         Assert.True(Tutorial(b).TutorialActive);
 
         var next = Save(level: 4);
@@ -148,7 +166,7 @@ public sealed class TutorialTests
         Assert.False(b.Runtime.Settings.HasKey(TutorialController.StoreTutorialCompleteKey));
         again.Seconds(0.6);
         again.Tap(AlertManager.Instance.SceneObject.GetComponentInChildren<DiamondRewardModal>()!.claimButton!);
-        again.Seconds(0.1);
+        again.Seconds(0.7);
         Assert.Same(again.Hud.storeButton!.SceneObject, Tutorial(again).FocusedTarget);
     }
 
