@@ -27,6 +27,10 @@ public sealed class WindowClickTests : IDisposable
     {
         using var display = XDisplay.Open();
         string data = Path.Combine(folder, "data");
+        // A new player who has taken today's VIP reward and seen the tutorials: the first click buys the ball.
+        Directory.CreateDirectory(Path.Combine(data, "data"));
+        File.WriteAllText(Path.Combine(data, "data", "verdigo.json"), "{\"VIPDailyRewardClaimTime\":4102444800}");
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"TutorialComplete\":1,\"LabTutorialComplete\":1,\"StoreTutorialComplete\":1}");
         var info = new ProcessStartInfo(GameProcess.DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.Environment["DISPLAY"] = display.Name;
         foreach (var a in new[] { GameProcess.Executable, "--scene", "2", "--seconds", "20", "--data-dir", data }) info.ArgumentList.Add(a);
