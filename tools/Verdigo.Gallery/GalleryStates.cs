@@ -18,7 +18,6 @@ using Verdigo.Ui.Store;
 using Verdigo.Ui.Tutorial;
 using Verdigo.Ui.Upgrades;
 using Verdigo.Core.State;
-using Verdigo.Ui.Store;
 using static Verdigo.Gallery.GalleryState;
 
 namespace Verdigo.Gallery;
@@ -235,10 +234,14 @@ public static partial class GalleryStates
         new("tutorial-main-merge", "first-start", s =>
         {
             var tutorial = s.Runtime.FindFirst<TutorialController>() ?? throw new GalleryFailure("no tutorial");
+            // The tutorial waits until the VIP reward that greets a new player is dealt with.
+            if (s.Runtime.FindFirst<VIPDailyRewardPopup>() is { } greeting)
+            {
+                s.Seconds(BasicModal.PanelDuration + 0.1);
+                s.Tap(greeting.claimButton!);
+            }
             s.WaitUntil(() => tutorial.Instruction == TutorialController.AddBallInstruction, 5, "the tutorial never asked for a ball");
             s.Tap(s.Hud.ballButton);
-            // With the tutorial's overlay gone the VIP reward it covered can be claimed.
-            if (s.Runtime.FindFirst<VIPDailyRewardPopup>() is { } vip) s.Tap(vip.claimButton!);
             s.Seconds(1);
             // The second ball is the player's own idea once the first one has earned its price.
             s.WaitUntil(() => s.Hud.ballButton.button.Interactable, 60, "the first ball never earned the second");
@@ -246,7 +249,7 @@ public static partial class GalleryStates
             s.WaitUntil(() => tutorial.Instruction == TutorialController.MergeInstruction, 60, "the tutorial never asked for a merge");
         })
         {
-            Caption = "The first start played on: the ball the tutorial asks for, the VIP reward it covered claimed, a second ball, and the tutorial points at MERGE.",
+            Caption = "The first start played on: the VIP reward claimed, the ball the tutorial asks for, a second ball, and the tutorial points at MERGE.",
             FirstTimesDone = false,
         },
 
@@ -385,7 +388,6 @@ public static partial class GalleryStates
         },
 
         // The store, the daily VIP reward, the themes, the settings and the rating prompt.
-        new("screen-store", "level-8-many-diamonds", s => OpenStore(s)) { Caption = "The store: the daily diamonds for an advert and the theme packs; TECHNO needs 5000 diamonds.", Settle = 3 },
         new("screen-store-daily-diamonds-taken", "level-9-store-rich", s =>
         {
             var store = OpenStore(s);
@@ -409,21 +411,6 @@ public static partial class GalleryStates
         {
             Caption = "TECHNO bought: the thanks, with the new theme already on the board behind.",
         },
-        new("modal-vip-daily-reward", "level-8-many-diamonds", s => s.Shown<VIPDailyRewardPopup>())
-        {
-            Caption = "The daily VIP reward at the first home screen of the UTC day: diamonds and five skip tokens.",
-            NotYetSeen = [StateRunner.VipRewardTaken],
-        },
-        new("screen-themes", "level-8-many-diamonds", s =>
-        {
-            s.Seconds(1);
-            s.Tap(s.Hud.themeButton!);
-            s.Shown<ThemeSelectModal>();
-        })
-        {
-            Caption = "The theme screen: the default theme in use, TECHNO locked until bought in the store.",
-        },
-        new("screen-settings", "level-8-many-diamonds", s => OpenSettings(s)) { Caption = "The settings: sound, vibration, reduced motion, interface size and the version." },
         new("screen-settings-largest-interface", "level-8-many-diamonds", s =>
         {
             var settings = OpenSettings(s);
@@ -441,17 +428,6 @@ public static partial class GalleryStates
         })
         {
             Caption = "The store with the largest interface size: the screen shrinks back to fit the window.",
-        },
-        new("modal-rating", "level-8-many-diamonds", s =>
-        {
-            s.Seconds(1);
-            s.Hud.ShowRatingPopup();
-            var rating = s.Shown<RatingModal>();
-            s.Tap(rating.ratingInput!.stars[3].GetComponent<Button>()!);
-        })
-        {
-            Caption = "The rating prompt with four stars chosen: SUBMIT can be pressed.",
-            Settle = 0.4,
         },
         new("modal-review-sheet", "level-8-many-diamonds", s =>
         {
