@@ -33,8 +33,15 @@ public sealed class UniqueEventsManager : Singleton<UniqueEventsManager>
 
     public IReadOnlyList<AdjustUniqueEventConfig> RewardedEvents => rewardedEvents;
 
-    /// <summary>Whole days since the first play.</summary>
-    public long Days => TimeUtils.GetDaysSinceEpoch(Stats?.FirstPlayEpoch.CurrentValue ?? TimeUtils.Now);
+    /// <summary>Whole days since the first play (0 before the first session has started).</summary>
+    public long Days
+    {
+        get
+        {
+            long first = Stats?.FirstPlayEpoch.CurrentValue ?? 0;
+            return first > 0 ? TimeUtils.GetDaysSinceEpoch(first) : 0;
+        }
+    }
 
     /// <summary>Starts the statistics, the listeners and the definitions, and runs the play-time check once. Runs once.</summary>
     public void Initialize()

@@ -138,6 +138,20 @@ public sealed class UniqueEventsManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_level_completed_before_the_first_session_starts_counts_as_day_zero()
+    {
+        Define("Levels", "Level1", new { eventToken = "lvl1", isUnique = true, completeLevel = 1, beforeDays = 1 });
+        game.Runtime.SetFocus(false);
+        game.Runtime.Tick();
+        var manager = Start();
+        Assert.Equal(0, manager.Stats!.FirstPlayEpoch.CurrentValue);
+
+        EventBus.LevelComplete(1);
+
+        Assert.Equal(new[] { "lvl1" }, SentTokens());
+    }
+
+    [Fact]
     public void Pausing_ends_the_session_and_resuming_starts_one()
     {
         var manager = Start();
