@@ -57,6 +57,7 @@ public static class ConsentViews
 
         var navigator = root.AddComponent<KeyboardNavigator>();
         navigator.scope = () => view.currentPageIndex >= 0 && view.currentPageIndex < view.pages.Count ? view.pages[view.currentPageIndex] : null;
+        navigator.onEscape = view.Back;
         root.SetActive(true);
         return view;
     }
@@ -117,6 +118,7 @@ public static class ConsentViews
 
         var navigator = root.AddComponent<KeyboardNavigator>();
         navigator.scope = () => panel;
+        navigator.onEscape = view.Close;
         root.SetActive(true);
         return view;
     }

@@ -129,6 +129,26 @@ public sealed class GDPRView : BasicModal
         previousPageIndex = from;
     }
 
+    /// <summary>
+    /// The step back from the current page, as its back button takes it; the first page has none, because the
+    /// dialog is left only by a choice.
+    /// </summary>
+    public void Back()
+    {
+        if (closed) return;
+        var button = currentPageIndex switch
+        {
+            AboutPage => backButton,
+            PurposesPage => closeAdvertisingPreferencesButton,
+            PartnersPage => closePartnersButton,
+            MeasurementPage => seeMoreBackButton,
+            LearnMorePage => learnMorePage?.backButton,
+            _ => null,
+        };
+        if (button != null) button.Click();
+        else if (currentPageIndex == PersonalisePage) EnablePage(PersonalisePage, WelcomePage, false);
+    }
+
     /// <summary>Turns every switch on, completes the consent and closes the dialog.</summary>
     public void AcceptAll()
     {

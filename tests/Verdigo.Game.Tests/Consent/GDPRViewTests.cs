@@ -246,6 +246,24 @@ public class GDPRViewTests
         Assert.False(view.learnMorePage.toogle!.SceneObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(GDPRView.AboutPage, GDPRView.WelcomePage)]
+    [InlineData(GDPRView.PersonalisePage, GDPRView.WelcomePage)]
+    [InlineData(GDPRView.PurposesPage, GDPRView.PersonalisePage)]
+    [InlineData(GDPRView.MeasurementPage, GDPRView.PurposesPage)]
+    [InlineData(GDPRView.WelcomePage, GDPRView.WelcomePage)]
+    public void Escape_goes_back_a_page_and_never_leaves_the_first_one(int from, int to)
+    {
+        var (s, view) = Open(from);
+        using var _ = s;
+
+        Press(s, Key.Escape);
+        s.Runtime.RunFor(0.3);
+
+        Assert.Equal(to, view.currentPageIndex);
+        Assert.False(view.IsClosed);
+    }
+
     private static void Press(StartUpConsent s, Key key)
     {
         s.Runtime.Input.SetKey(key, true);

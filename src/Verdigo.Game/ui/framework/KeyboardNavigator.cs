@@ -11,7 +11,8 @@ namespace Verdigo.Ui.Framework;
 /// before, in the order they are built), Space or Enter presses the focused one, and a ring around it shows where the
 /// focus is. A control inside a scroll view is scrolled into sight when it gets the focus. A press with the pointer
 /// moves the focus to the pressed control. A focused text field takes Space as a character and is left with Tab.
-/// With two screens open (the dialog over the privacy settings) only the one opened last listens to the keys.
+/// Escape runs the screen's own step (back or close) when it has one. With two screens open (the dialog over the
+/// privacy settings) only the one opened last listens to the keys.
 /// Main thread only.
 /// </summary>
 public sealed class KeyboardNavigator : Component
@@ -22,6 +23,9 @@ public sealed class KeyboardNavigator : Component
 
     /// <summary>Where the controls are looked for (the current page); null means this object.</summary>
     public Func<SceneObject?>? scope;
+
+    /// <summary>What Escape does on this screen (go back, close); null: nothing.</summary>
+    public Action? onEscape;
 
     /// <summary>The ring, an outline image placed over the focused control; made at creation when not set.</summary>
     public Image? ring;
@@ -108,6 +112,11 @@ public sealed class KeyboardNavigator : Component
         if (!HasKeyboard) return;
         var input = Runtime.Input;
         if (input.PointerPressed) FollowPointer();
+        if (input.WasKeyPressed(Key.Escape) && onEscape != null)
+        {
+            onEscape();
+            return;
+        }
         if (input.WasKeyPressed(Key.Tab))
         {
             Move(input.IsKeyDown(Key.Shift) ? -1 : 1);
