@@ -1,6 +1,7 @@
 using System.Numerics;
 using Verdigo.Board.Balls;
 using Verdigo.Core.Audio;
+using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Physics;
 using Verdigo.Engine.Tweens;
@@ -86,7 +87,9 @@ public sealed class PrestigeEffect : Component
             tweens.To(group, static g => g.Alpha, static (g, a) => g.Alpha = a, 0f, HudFadeDuration).SetUnscaled();
         }
         var camera = Runtime.Rendering.MainCamera;
-        if (camera != null)
+        // With reduced motion the camera stays still and the balls are drawn straight in instead of whirling.
+        if (PlayerPreferences.ReduceMotion) circularSpeed = 0f;
+        if (camera != null && !PlayerPreferences.ReduceMotion)
         {
             camera.Transform.ShakePosition(ShakeDuration, new Vector3(ShakeStrength), ShakeVibrato, ShakeRandomness)
                 .SetEase(Ease.InOutSine).SetDelay(ShakeDelay).SetUnscaled();

@@ -2,6 +2,7 @@ using System.Numerics;
 using R3;
 using Verdigo.BossGameplay;
 using Verdigo.BossGameplay.Composition;
+using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Tweens;
 
@@ -84,7 +85,7 @@ public class BossBehaviour : Component, IBossEntity
         Transform.ScaleFromTo(0f, TemplateScale, EntranceScaleDuration).SetEase(Ease.InOutSine);
         tweens.FromTo(skin, static (s, v) => s.SetFloat(BossSkin.AdditiveStrength, v), 1f, 0f, EntranceGlowDuration)
             .SetDelay(EntranceGlowDelay).SetEase(Ease.InSine).SetTarget(skin);
-        if (runHoverAnimation)
+        if (runHoverAnimation && !PlayerPreferences.ReduceMotion)
         {
             float y = Transform.LocalPosition.Y;
             Transform.LocalMoveYTo(y + HoverHeight, HoverDuration).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(HoverDelay);
@@ -104,7 +105,9 @@ public class BossBehaviour : Component, IBossEntity
         Runtime.Tweens.FromTo(skin, static (s, v) => s.SetFloat(BossSkin.AdditiveStrength, v), 0f, 1f, DeathGlowDuration)
             .SetEase(Ease.InSine).SetTarget(skin);
         Transform.ScaleTo(DeathGrowScale, DeathGrowDuration).SetDelay(DeathGrowDelay).SetEase(Ease.InOutSine);
-        Transform.ShakePosition(DeathShakeDuration, new Vector3(DeathShakeStrength), DeathShakeFrequency, 90f, fadeOut: true)
+        // With reduced motion the boss only glows and grows through the same time, without shaking.
+        float shake = PlayerPreferences.ReduceMotion ? 0f : DeathShakeStrength;
+        Transform.ShakePosition(DeathShakeDuration, new Vector3(shake), DeathShakeFrequency, 90f, fadeOut: true)
             .SetEase(Ease.Linear)
             .OnComplete(Vanish);
     }

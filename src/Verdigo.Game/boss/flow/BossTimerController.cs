@@ -1,6 +1,7 @@
 using System.Numerics;
 using Verdigo.BossGameplay.Composition;
 using Verdigo.BossSystem;
+using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Tweens;
 using Verdigo.Engine.UI;
@@ -64,7 +65,7 @@ public sealed class BossTimerController : IStartable, ITickable, IDisposable
             var t = label.Transform;
             runtime.Tweens.To(label, static l => l.Color, static (l, c) => l.Color = c, new Color4(1f, 0f, 0f, 1f), 0.5f).SetTarget(label);
             t.ScaleTo(1.25f, 0.33f);
-            t.ShakeRotation(1f, new Vector3(0f, 0f, 5f), 10, 90f, fadeOut: true);
+            if (!PlayerPreferences.ReduceMotion) t.ShakeRotation(1f, new Vector3(0f, 0f, 5f), 10, 90f, fadeOut: true);
             return;
         }
         remainingTime -= runtime.Time.DeltaTime;

@@ -1,3 +1,4 @@
+using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Tweens;
 
@@ -15,6 +16,15 @@ public sealed class AnimationTween : Component
 
     private void Pulse(float wait)
     {
+        // With reduced motion the widget rests instead of swelling; the choice is looked at again every cycle.
+        if (PlayerPreferences.ReduceMotion)
+        {
+            Runtime.Tweens.DelayedCall(wait + 4f * LegDuration, () =>
+            {
+                if (!IsDestroyed) Pulse(delay);
+            }).SetLink(SceneObject);
+            return;
+        }
         Transform.ScaleTo(PulseScale, LegDuration).SetLoops(4, LoopType.Yoyo).SetDelay(wait).OnComplete(() =>
         {
             if (!IsDestroyed) Pulse(delay);
