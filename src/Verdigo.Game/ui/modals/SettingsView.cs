@@ -39,7 +39,7 @@ internal static class SettingsView
         privacy.GetComponent<Image>()!.OutlineColor = new Color4(1f, 1f, 1f, 0.18f);
         Icon(privacy.SceneObject, "Icon", SpriteNames.Shield, Left, new Vector2(30f, 0f), 70f, Left);
         Text(privacy.SceneObject, "Caption", Left, new Vector2(130f, 0f), new Vector2(560f, 60f), 38f, alignment: HorizontalTextAlignment.Left, pivot: Left).Text = "PRIVACY SETTINGS";
-        Text(privacy.SceneObject, "Arrow", Right, new Vector2(-30f, 0f), new Vector2(60f, 60f), 50f, pivot: Right).Text = "›";
+        Text(privacy.SceneObject, "Arrow", Right, new Vector2(-30f, 0f), new Vector2(60f, 60f), 50f, pivot: Right).Text = ">";
         modal.gdprButton = privacy;
         modal.statsButton = LinkRow(list, "PlayStatistics", "PLAY STATISTICS", SpriteNames.Clock);
 
