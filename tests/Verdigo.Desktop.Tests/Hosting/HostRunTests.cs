@@ -99,11 +99,13 @@ public class HostRunTests : IDisposable
         Assert.Contains("Stopped after", result.StandardError);
     }
 
-    [Fact]
-    public void A_termination_signal_stops_the_game_cleanly()
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public void A_termination_or_hang_up_signal_stops_the_game_cleanly(string signal)
     {
         if (OperatingSystem.IsWindows()) return; // No POSIX signals there; closing the window is the clean way out.
-        var (exitCode, stderr) = RunUntilTerminated(new[] { "--headless", "--data-dir", Path.Combine(folder, "term") }, TimeSpan.Zero);
+        var (exitCode, stderr) = RunUntilTerminated(new[] { "--headless", "--data-dir", Path.Combine(folder, signal) }, TimeSpan.Zero, signal);
         Assert.Equal(0, exitCode);
         Assert.Contains("Stopped after", stderr);
     }
@@ -129,8 +131,8 @@ public class HostRunTests : IDisposable
         Assert.Contains("Game Saved", stderr);
     }
 
-    /// <summary>Starts the game, sends it SIGTERM the given time after it reports its start, and waits for it.</summary>
-    private static (int ExitCode, string StandardError) RunUntilTerminated(string[] args, TimeSpan afterStart)
+    /// <summary>Starts the game, sends it the signal (SIGTERM unless told) the given time after it reports its start, and waits for it.</summary>
+    private static (int ExitCode, string StandardError) RunUntilTerminated(string[] args, TimeSpan afterStart, string signal = "TERM")
     {
         var info = new System.Diagnostics.ProcessStartInfo(GameProcess.DotnetHost())
         {
@@ -153,7 +155,7 @@ public class HostRunTests : IDisposable
         process.BeginOutputReadLine();
         Assert.True(started.Wait(TimeSpan.FromSeconds(60)), "the game did not start");
         if (afterStart > TimeSpan.Zero) Thread.Sleep(afterStart);
-        using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-TERM", process.Id.ToString() })) kill.WaitForExit();
+        using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-" + signal, process.Id.ToString() })) kill.WaitForExit();
         bool exited = process.WaitForExit(TimeSpan.FromSeconds(30));
         if (!exited) process.Kill(entireProcessTree: true);
         process.WaitForExit();
