@@ -5,6 +5,7 @@ using Verdigo.Analytics;
 using Verdigo.Board.Balls;
 using Verdigo.Board.Lab;
 using Verdigo.Board.Levels;
+using Verdigo.Board.Prizes;
 using Verdigo.Board.Themes;
 using Verdigo.Core.Audio;
 using Verdigo.Core.Boot;
@@ -180,10 +181,14 @@ public sealed class GameController : Component
         if (!Runtime.Settings.HasKey(TutorialController.TutorialCompleteKey) && Data.Level == 0) tutorialController?.StartMainTutorial();
         if (!Runtime.Settings.HasKey(TutorialController.LabTutorialCompleteKey)) tutorialController?.StartLabTutorial();
         AudioManager.Instance.SetChannelVolume(AudioChannel.Default, 1f);
+        ResumeBoosts();
     }
+
+    protected override void OnApplicationQuit() => KeepRunningBoosts();
 
     protected override void OnDestroyed()
     {
+        KeepRunningBoosts();
         if (GameManager.GameController == this) GameManager.GameController = null;
         // A somber merge rolled in the board's last second still earns its Dark Matter, into the record that
         // outlives the board (after a level change, the next level's).
@@ -617,11 +622,13 @@ public sealed class GameController : Component
         UpdateGravityMultiplier();
     }
 
-    public void SpeedUpTime()
+    public void SpeedUpTime() => SpeedUpTime(GameConfig.RvBoostDuration * 60f);
+
+    private void SpeedUpTime(float seconds)
     {
         SpeedUpActive = true;
         UpdateGravityMultiplier();
-        gameCanvas.StartSpeedTimer(GameConfig.RvBoostDuration * 60f, () =>
+        gameCanvas.StartSpeedTimer(seconds, () =>
         {
             SpeedUpActive = false;
             UpdateGravityMultiplier();
@@ -643,18 +650,43 @@ public sealed class GameController : Component
         }, mode);
     }
 
-    public void EnableTripleEarnings()
+    public void EnableTripleEarnings() => EnableTripleEarnings(TripleEarningsSeconds);
+
+    private void EnableTripleEarnings(float seconds)
     {
         TripleEarningsActive = true;
         UpdateBallsGain();
         UpdateMoneyTextColor();
-        gameCanvas.StartCashBoostTripleTimer(TripleEarningsSeconds, () =>
+        gameCanvas.StartCashBoostTripleTimer(seconds, () =>
         {
             TripleEarningsActive = false;
             UpdateBallsGain();
             UpdateMoneyTextColor();
         }, TimeUpdateMode.Session);
     }
+
+    // A boost the player watched an advert for outlives the board: a level change, a prestige and quitting the
+    // game rebuild or end the board, and the next one runs the boost on for the seconds it had left.
+    private void KeepRunningBoosts()
+    {
+        if (gameCanvas == null) return;
+        BoostCarryOver.Store(Runtime.Settings,
+            SpeedUpActive ? SecondsLeft(gameCanvas.speedTimer) : 0f,
+            DoubleEarningsActive ? SecondsLeft(gameCanvas.cashBoostTimer) : 0f,
+            TripleEarningsActive ? SecondsLeft(gameCanvas.cashBoostTripleTimer) : 0f);
+    }
+
+    private void ResumeBoosts()
+    {
+        var (speed, doubled, tripled) = BoostCarryOver.Take(Runtime.Settings, Log);
+        float full = GameConfig.RvBoostDuration * 60f;
+        if (speed > 0) SpeedUpTime(Math.Min(speed, full));
+        if (doubled > 0) EnableDoubleEarnings((long)Math.Ceiling(Math.Min(doubled, full)), TimeUpdateMode.Session);
+        if (tripled > 0) EnableTripleEarnings(Math.Min(tripled, TripleEarningsSeconds));
+    }
+
+    private static float SecondsLeft(TimerText? timer) =>
+        timer == null || timer.timeUpdateMode != TimeUpdateMode.Session ? 0f : timer.currentTime;
 
     /// <summary>The cash texts take the colour of the strongest running earnings boost.</summary>
     public void UpdateMoneyTextColor()
