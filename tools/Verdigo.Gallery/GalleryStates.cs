@@ -421,6 +421,16 @@ public static partial class GalleryStates
             Caption = "The largest interface size chosen: the main screen and the settings are drawn larger.",
             Settle = 0.5,
         },
+        new("home-largest-interface", "level-8-many-diamonds", s =>
+        {
+            PlayerPreferences.InterfaceSize = PlayerPreferences.InterfaceSizeSteps - 1;
+            s.Seconds(1);
+            s.Expect(s.Runtime.UI.InterfaceScale > 1.2f, "the interface did not grow");
+        })
+        {
+            Caption = "The main screen with the largest interface size: every panel larger, the purchase row kept inside the window.",
+            Settle = Busy,
+        },
         new("screen-store-largest-interface", "level-8-many-diamonds", s =>
         {
             PlayerPreferences.InterfaceSize = PlayerPreferences.InterfaceSizeSteps - 1;

@@ -46,6 +46,9 @@ public sealed class GameCanvas : CanvasController
     public const float PurchaseRowWidth = 1026f;
     public const float PurchaseRowMargin = 8f;
 
+    /// <summary>The room the counters take at the top right (their inset, width and the icon standing out on their left, and a gap), kept free on both sides of the progress bar.</summary>
+    public const float HeaderSideBlock = 290f;
+
     // The rating dialog opens at most once per run of the application.
     private static readonly RuntimeScoped<StrongBox<bool>> ratingShown = new(static () => new StrongBox<bool>());
 
@@ -132,6 +135,7 @@ public sealed class GameCanvas : CanvasController
     private float skipsSoundTime;
     private Tween skipHide;
     private PriceCache prices;
+    private float progressWidth;
 
     /// <summary>The gift reward dialog (open while a gift is being claimed).</summary>
     public BasicModal? GiftRewardModal => giftRewardModal;
@@ -409,10 +413,21 @@ public sealed class GameCanvas : CanvasController
     // The row spans 1026 units of buttons; on an enlarged interface the canvas is narrower than that.
     private void FitPurchaseRow()
     {
-        if (purchaseRow == null) return;
         float width = UiSystem.ReferenceWidth / Runtime.UI.ScaleOf(SceneObject);
+        FitProgress(width);
+        if (purchaseRow == null) return;
         float fit = MathF.Min(1f, (width - 2f * PurchaseRowMargin) / PurchaseRowWidth);
         if (purchaseRow.Transform.LocalScale.X != fit) purchaseRow.Transform.LocalScale = new Vector3(fit, fit, 1f);
+    }
+
+    // The progress bar sits between the settings button and the counters on the right; on a narrower (enlarged)
+    // canvas it gives up width rather than run under the counters.
+    private void FitProgress(float width)
+    {
+        if (progressFill?.SceneObject.Parent?.GetComponent<UiRect>() is not { } track) return;
+        if (progressWidth <= 0f) progressWidth = track.SizeDelta.X;
+        float fitted = MathF.Min(progressWidth, width - 2f * HeaderSideBlock);
+        if (track.SizeDelta.X != fitted) track.SizeDelta = track.SizeDelta with { X = fitted };
     }
 
     /// <summary>Sets both new-upgrade markers from their screens now.</summary>

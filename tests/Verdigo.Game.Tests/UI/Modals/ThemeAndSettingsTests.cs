@@ -138,5 +138,9 @@ public sealed class ThemeAndSettingsTests
             Assert.True(r.X >= 0f && r.X + r.Width <= 1080f && r.Y >= 0f && r.Y + r.Height <= 1920f, button.SceneObject.Name);
         }
         Assert.True(b.Hud.settingsButton!.SceneObject.GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds.Width > 92f * 1.2f);
+        // The progress bar keeps clear of the counters on the right.
+        var bar = b.Hud.progressFill!.SceneObject.Parent!.GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds;
+        var counter = b.Hud.diamondPanel!.CanvasBounds;
+        Assert.True(bar.X + bar.Width < counter.X - 12f * 1.25f, $"bar ends at {bar.X + bar.Width}, counter starts at {counter.X}");
     }
 }
