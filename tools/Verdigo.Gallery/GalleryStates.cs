@@ -6,6 +6,7 @@ using Verdigo.Board.Prizes;
 using Verdigo.Board.TapSpeed;
 using Verdigo.BossGameplay.UI;
 using Verdigo.BossSystem;
+using Verdigo.Common.UI;
 using Verdigo.UI.BossChallenges;
 using Verdigo.BossGameplay.UI.UpgradeButtons;
 using Verdigo.Core.Boot;
@@ -569,9 +570,49 @@ public static partial class GalleryStates
             var level = BossLevelConfig.Load(s.Runtime.Content, s.Runtime.Log, 1) ?? throw new GalleryFailure("no first boss level");
             s.Seconds(level.Duration + 1);
             s.Expect(s.Named<Label>("Time").Text == BossTimerController.EndedText, $"the timer shows {s.Named<Label>("Time").Text}");
+            s.Shown<TimeExtendView>();
         })
         {
-            Caption = "The first boss fight left alone until its two minutes ran out.",
+            Caption = "The first boss fight left alone until its two minutes ran out: the offer of 60 more seconds for an advert.",
+            Scene = (int)GameScene.BossFight,
+        },
+        new("boss-fight-intro-banner", "level-13-few-balls", s => s.Shown<IntroView>())
+        {
+            Caption = "The opening banner of a boss fight, while the first ball already drops.",
+            Scene = (int)GameScene.BossFight,
+            Settle = 0.7,
+        },
+        new("boss-fight-level-failed", "level-13-few-balls", s =>
+        {
+            var level = BossLevelConfig.Load(s.Runtime.Content, s.Runtime.Log, 1) ?? throw new GalleryFailure("no first boss level");
+            s.Seconds(level.Duration + 1);
+            s.Tap(s.Shown<TimeExtendView>().skipButton);
+            s.Shown<LevelFailedPopup>();
+        })
+        {
+            Caption = "The extension declined: the fight is lost, with the keys left and a new try for one of them.",
+            Scene = (int)GameScene.BossFight,
+        },
+        new("boss-fight-level-complete", "level-13-few-balls", s =>
+        {
+            s.Seconds(8);
+            var boss = s.Runtime.FindFirst<BossBehaviour>() ?? throw new GalleryFailure("no boss");
+            boss.TakeDamage(boss.Health.CurrentValue);
+            s.Seconds(EndOfGamePresenter.CompleteDelay + 0.2);
+            s.Shown<LevelCompletePopup>();
+        })
+        {
+            Caption = "The boss defeated: the victory popup with the diamonds the fight pays.",
+            Scene = (int)GameScene.BossFight,
+        },
+        new("boss-fight-leave", "level-13-few-balls", s =>
+        {
+            s.Seconds(3);
+            s.Tap(s.Named<CommonButton>("BackHome"));
+            s.Shown<BackHomePopup>();
+        })
+        {
+            Caption = "The leave button asks first: the fight is lost and its key is not given back.",
             Scene = (int)GameScene.BossFight,
         },
 

@@ -77,6 +77,8 @@ public sealed class Stage
         }
         var shown = Runtime.FindFirst<T>()!;
         if (shown is BasicModal) Seconds(BasicModal.PanelDuration + 0.1);
+        else if (shown is Verdigo.Common.UI.PopupView popup) Seconds(popup.popupDelay + Verdigo.Common.UI.PopupView.PanelDuration + 0.1);
+        else if (shown is Verdigo.BossGameplay.UI.TimeExtendView) Seconds(0.6);
         return shown;
     }
 

@@ -28,7 +28,7 @@ public sealed class BossChallengesIntro : Component
     protected override void OnCreated()
     {
         button.OnClick += Continue;
-        _ = Animate(DestroyToken);
+        Runtime.Scheduler.Run(this, Animate);
     }
 
     private void Continue()

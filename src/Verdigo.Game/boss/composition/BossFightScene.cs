@@ -87,12 +87,13 @@ public static class BossFightScene
         merge.EndColor = new Color4(1f, 0.5f, 0.1f, 0f);
 
         var canvas = BossFightCanvas.Build(runtime);
+        var flow = BossFlowScreens.Build(canvas.Root);
 
         var game = new GameInstaller(new GameInstaller.SceneSettings(DamageTextTemplate.Name, BossEffectTemplates.BallDeath, merge, board));
         var balls = new BallsInstaller(new BallsInstaller.SceneSettings(BossBallTemplate.Name, PoolInitialSize, spawn.Transform, sparks,
             BossEffectTemplates.ExtraBall, BossEffectTemplates.ExtraMerge, BossEffectTemplates.HitMerge, BossEffectTemplates.BallUpgrade));
         var boss = new BossInstaller(new BossInstaller.SceneSettings(bossParent, background));
-        var ui = new UIInstaller(new UIInstaller.SceneSettings(canvas.BossName, canvas.Timer));
+        var ui = new UIInstaller(new UIInstaller.SceneSettings(canvas.BossName, canvas.Timer, flow));
         var built = new List<LifetimeScope>();
         try
         {

@@ -1,0 +1,201 @@
+using Verdigo.BossGameplay.Composition;
+using Verdigo.BossGameplay.UI;
+using Verdigo.BossSystem;
+using Verdigo.Common.UI;
+using Verdigo.Core.Boot;
+using Verdigo.Core.Economy;
+using Verdigo.Core.State;
+using Verdigo.Engine.UI;
+using Verdigo.MessageEvents;
+
+namespace Verdigo.Game.Tests.Boss;
+
+/// <summary>The fight's flow on the real scene: the countdown, the time-out offer, the end popups and the way home.</summary>
+public sealed class BossFlowTests
+{
+    private static GameData Keys(int keys) => new() { Level = 4, HighestLevel = 4, bossLevelsData = new BossLevelsData { OwnedKeys = keys, KeyResetTime = long.MaxValue } };
+
+    private static Label TimerLabel(BossFight fight) => fight.UiScope.Resolve<BossTimerController.Settings>().TimerLabel;
+
+    private static TimeExtendView Offer(BossFight fight) => fight.UiScope.Resolve<TimeExtendView>();
+
+    private static EndOfGamePresenter.Settings Popups(BossFight fight) => fight.UiScope.Resolve<EndOfGamePresenter.Settings>();
+
+    private static List<T> Find<T>(BossFight fight) where T : class =>
+        fight.Runtime.RootObjects.SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true)).ToList();
+
+    private static int Tokens => (int)GameManager.Instance.Currencies.SkipIts.Amount.CurrentValue;
+
+    [Fact]
+    public void The_label_shows_01_59_on_the_first_frame_00_00_at_the_end_and_00_59_after_an_extension()
+    {
+        using var fight = new BossFight(bossHealth: 1_000_000);
+        Assert.Equal("01:59", TimerLabel(fight).Text);
+
+        fight.Seconds(121);
+        Assert.Equal("00:00", TimerLabel(fight).Text);
+        Assert.True(Offer(fight).IsShown);
+
+        GameManager.Instance.Currencies.SkipIts.Add(1);
+        Assert.True(Offer(fight).extendButton.Click());
+        fight.Runtime.Tick();
+        fight.Runtime.Tick();
+        Assert.Equal("00:59", TimerLabel(fight).Text);
+        Assert.All(fight.Registry.Balls, b => Assert.False(b.rb.IsKinematic));
+        fight.Seconds(1);
+        Assert.False(Offer(fight).IsShown);
+    }
+
+    [Fact]
+    public void Two_time_outs_in_one_fight_ask_for_exactly_one_advert_per_tap()
+    {
+        using var fight = new BossFight(bossHealth: 1_000_000);
+        GameManager.Instance.Currencies.SkipIts.Add(5);
+        var presenter = fight.UiScope.Resolve<TimeExtendPresenter>();
+
+        fight.Seconds(121);
+        Offer(fight).extendButton.Click();
+        Assert.False(Offer(fight).extendButton.Click());
+        Assert.Equal(4, Tokens);
+
+        fight.Seconds(61);
+        Assert.True(Offer(fight).IsShown);
+        Assert.True(Offer(fight).extendButton.Click());
+
+        Assert.Equal(3, Tokens);
+        Assert.Equal(2, presenter.AdvertRequests);
+        fight.Runtime.Tick();
+        fight.Runtime.Tick();
+        Assert.Equal("00:59", TimerLabel(fight).Text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Declining_or_an_advert_that_does_not_pay_shows_the_failed_popup_and_then_destroys_the_balls(bool decline)
+    {
+        using var fight = new BossFight(save: Keys(2), bossHealth: 1_000_000);
+        int failed = 0;
+        using var _ = fight.GameScope.Resolve<ISubscriber<LevelFailedEvent>>().Subscribe(_ => failed++);
+        fight.Spawner.SpawnBall(0);
+        fight.Spawner.SpawnBall(0);
+        fight.Seconds(121);
+
+        // Without a token or a ready advert the request ends at once without reward.
+        (decline ? Offer(fight).skipButton : Offer(fight).extendButton).Click();
+        fight.Runtime.Tick();
+
+        Assert.Equal(1, failed);
+        var popup = Popups(fight).LevelFailedPopup;
+        Assert.True(popup.IsShown);
+        Assert.Equal("2/4", popup.keysLabel.Text);
+        Assert.True(popup.tryAgainButton.Clickable);
+        fight.Seconds(3);
+        Assert.Empty(fight.Registry.Balls);
+        Assert.DoesNotContain(fight.Game.Capture.Entries, e => e.Message.Contains("TimeExtend", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void With_no_key_left_try_again_is_disabled_and_home_leaves()
+    {
+        using var fight = new BossFight(save: Keys(0), bossHealth: 1_000_000);
+        int homes = 0;
+        fight.Runtime.Scenes.Register((int)GameScene.Home, "Home", _ => homes++);
+        fight.Seconds(121);
+        Offer(fight).skipButton.Click();
+        fight.Runtime.Tick();
+        var popup = Popups(fight).LevelFailedPopup;
+
+        Assert.False(popup.tryAgainButton.Clickable);
+        Assert.False(popup.tryAgainButton.Click());
+        Assert.True(popup.returnButton.Click());
+        fight.Runtime.Tick();
+        fight.Runtime.Tick();
+        Assert.Equal(1, homes);
+    }
+
+    [Fact]
+    public void Try_again_spends_a_key_and_fights_the_same_level_again_without_the_intro()
+    {
+        using var fight = new BossFight(save: Keys(1), parameters: new[] { "1" }, bossHealth: 1_000_000);
+        fight.Runtime.Settings.SetInt(BossManager.IntroShownKey, 1);
+        fight.Seconds(121);
+        Offer(fight).skipButton.Click();
+        fight.Runtime.Tick();
+        var oldRunner = fight.Runner;
+
+        Assert.True(Popups(fight).LevelFailedPopup.tryAgainButton.Click());
+        fight.Runtime.Tick();
+        fight.Runtime.Tick();
+
+        Assert.Equal(0, GameManager.GameData.bossLevelsData.OwnedKeys);
+        Assert.NotSame(oldRunner, fight.Runner);
+        Assert.Equal("01:59", TimerLabel(fight).Text);
+        Assert.Equal(new[] { "1" }, SceneMaster.Params);
+    }
+
+    [Fact]
+    public void A_win_shows_the_reward_three_seconds_later_and_claiming_it_once_pays_marks_the_level_won_and_goes_home()
+    {
+        using var fight = new BossFight(save: new GameData { Level = 4, HighestLevel = 4, Diamonds = new BigValue(7) }, bossHealth: 100);
+        int homes = 0;
+        fight.Runtime.Scenes.Register((int)GameScene.Home, "Home", _ => homes++);
+        var popup = Popups(fight).LevelCompletePopup;
+
+        fight.Boss.TakeDamage(100);
+        fight.Seconds(2.9);
+        Assert.False(popup.IsShown);
+        fight.Seconds(0.2);
+        Assert.True(popup.IsShown);
+        Assert.Equal("10", popup.diamondsLabel.Text);
+
+        fight.Seconds(1.5);
+        Assert.True(popup.continueButton.Click());
+        Assert.False(popup.continueButton.Click());
+
+        Assert.Equal(new BigValue(17), GameManager.GameData.Diamonds);
+        Assert.True(GameManager.GameData.bossLevelsData.IsLevelComplete(0));
+        Assert.Single(GameManager.GameData.bossLevelsData.CompletedLevels);
+        fight.Runtime.Tick();
+        fight.Runtime.Tick();
+        Assert.Equal(1, homes);
+    }
+
+    [Fact]
+    public void The_opening_banner_plays_while_the_fight_runs_and_is_then_removed()
+    {
+        using var fight = new BossFight(bossHealth: 1_000_000);
+        var banner = fight.UiScope.Resolve<IntroView>();
+        Assert.True(banner.SceneObject.ActiveInHierarchy);
+        Assert.Single(fight.Registry.Balls);
+
+        fight.Seconds(2.5);
+
+        Assert.True(banner.IsDestroyed);
+        Assert.Equal("01:57", TimerLabel(fight).Text);
+    }
+
+    [Fact]
+    public void Leaving_through_the_back_home_question_goes_home_and_keeps_the_key_spent()
+    {
+        using var fight = new BossFight(save: Keys(3), bossHealth: 1_000_000);
+        int homes = 0;
+        fight.Runtime.Scenes.Register((int)GameScene.Home, "Home", _ => homes++);
+        var leave = Find<BackHomePopup>(fight).Single();
+
+        Find<CommonButton>(fight).Single(b => b.SceneObject.Name == "BackHome").Click();
+        fight.Seconds(0.6);
+        Assert.True(leave.IsShown);
+        leave.stayButton!.Click();
+        fight.Seconds(0.6);
+        Assert.False(leave.IsShown);
+
+        Find<CommonButton>(fight).Single(b => b.SceneObject.Name == "BackHome").Click();
+        fight.Seconds(0.6);
+        leave.backButton.Click();
+        fight.Runtime.Tick();
+        fight.Runtime.Tick();
+        Assert.Equal(1, homes);
+        Assert.Equal(3, GameManager.GameData.bossLevelsData.OwnedKeys);
+    }
+}
