@@ -204,6 +204,22 @@ public sealed class BigValueTests
         Assert.Equal(Math.Pow(2, 2.5), v.Mantissa, 10);
     }
 
+    [Theory]
+    [InlineData(1.05, 0L, 100040.0)]
+    [InlineData(9.9, 0L, 400.0)]
+    [InlineData(2.25, 0L, 100007.0)]
+    [InlineData(3.0, 5L, 1000.5)]
+    [InlineData(9.9, 0L, -400.0)]
+    public void PowBeyondTheFloatRangeOfTheMantissaKeepsTheValueInItsExponent(double m, long e, double power)
+    {
+        var v = BigValue.Pow(new BigValue(m, e), power);
+
+        double log = power * (e + Math.Log10(m));
+        Assert.True(v.IsFinite, v.ToString());
+        Assert.Equal((long)Math.Floor(log), v.Exponent);
+        Assert.Equal(Math.Pow(10, log - Math.Floor(log)), v.Mantissa, 6);
+    }
+
     [Fact]
     public void Log10IsTheExponentPlusTheMantissasLog()
     {

@@ -31,6 +31,18 @@ public sealed class IdleUtilsTests : IDisposable
         AssertValues(expected, IdleUtils.GetBallCost);
     }
 
+    [Theory]
+    [InlineData(100_000)]
+    [InlineData(20_000)]
+    public void Prices_of_a_hand_edited_far_level_are_numbers_the_screen_can_show(int level)
+    {
+        foreach (var price in new[] { IdleUtils.GetBallCost(level), IdleUtils.GetMergeCost(level), IdleUtils.GetPadCost(level) })
+        {
+            Assert.True(price.IsFinite && price > 0, price.ToString());
+            Assert.DoesNotContain("Infinity", IdleUtils.FormatNumber(price, true));
+        }
+    }
+
     [Fact]
     public void MergePriceInNormalMode()
     {

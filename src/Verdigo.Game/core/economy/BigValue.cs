@@ -235,8 +235,13 @@ public readonly struct BigValue : IEquatable<BigValue>, IComparable<BigValue>, I
             return new BigValue(ep > 0 ? double.PositiveInfinity : 0.0);
         }
         double whole = Math.Truncate(ep);
-        if (whole == ep) return Normalise(Math.Pow(x.Mantissa, power), (long)whole);
-        return Normalise(Math.Pow(10, power * Math.Log10(x.Mantissa) + (ep - whole)), (long)whole);
+        double m = whole == ep ? Math.Pow(x.Mantissa, power) : Math.Pow(10, power * Math.Log10(x.Mantissa) + (ep - whole));
+        if ((double.IsFinite(m) && m != 0) || x.Mantissa < 0) return Normalise(m, (long)whole);
+        // m^p alone leaves the float range (1.05^20000, 9.9^400): split the whole ten-power off in logs instead.
+        double log = power * Math.Log10(x.Mantissa) + ep;
+        if (Math.Abs(log) > long.MaxValue / 2.0) return new BigValue(log > 0 ? double.PositiveInfinity : 0.0);
+        double tens = Math.Floor(log);
+        return Normalise(Math.Pow(10, log - tens), (long)tens);
     }
 
     /// <summary>e + log10 m.</summary>
