@@ -122,7 +122,7 @@ public sealed class GameConfigTests : IDisposable
 
         Assert.Equal(100, GameConfig.GraceScore);
         Assert.Equal(1, GameConfig.DifficultyMode);
-        Assert.Equal(3, GameConfig.StoreUnlockLevel);
+        Assert.Equal(1, GameConfig.StoreUnlockLevel);
         Assert.InRange(GameConfig.GiftBoxInterval, 120f, 300f);
         Assert.InRange(GameConfig.RvPopupInterval, 120f, 300f);
         Assert.InRange(GameConfig.RvIconInterval, 120f, 300f);

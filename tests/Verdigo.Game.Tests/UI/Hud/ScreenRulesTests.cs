@@ -55,7 +55,7 @@ public sealed class ScreenRulesTests
 
     [Theory]
     [InlineData(0, 0, false)]
-    [InlineData(2, 0, false)]
+    [InlineData(1, 0, true)]
     [InlineData(3, 0, true)]
     [InlineData(0, 1, true)]
     public void The_store_button_shows_from_the_unlock_level_or_after_a_prestige(int level, int prestige, bool visible)

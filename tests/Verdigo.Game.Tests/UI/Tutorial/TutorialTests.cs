@@ -1,6 +1,9 @@
+using Newtonsoft.Json;
 using Verdigo.Board.Lab;
+using Verdigo.Core.Config;
 using Verdigo.Core.Economy;
 using Verdigo.Core.State;
+using Verdigo.Sdk;
 using Verdigo.Engine.UI;
 using Verdigo.Game.Tests.Board;
 using Verdigo.Game.Tests.UI.Hud;
@@ -170,12 +173,29 @@ public sealed class TutorialTests
         Assert.Same(again.Hud.storeButton!.SceneObject, Tutorial(again).FocusedTarget);
     }
 
+    /// <summary>The authored defaults, with the store unlocked later than they say (a remote value may do that).</summary>
+    private sealed class LaterStore : IRemoteConfig
+    {
+        private readonly CustomRemoteConfig defaults = JsonConvert.DeserializeObject<QuilloSDKSettings>(
+            File.ReadAllText(Path.Combine(GameTestRuntime.RepositoryContentFolder, "QuilloSDK", "Settings.json")))!.customRemoteConfig;
+
+        public bool IsInitialized => true;
+        public double GetDouble(string key) => key == "store_unlock_level" ? 3 : defaults.floatValues.FirstOrDefault(v => v.valueName == key)?.defaultValue ?? 0;
+        public long GetLong(string key) => (long)GetDouble(key);
+        public bool GetBoolean(string key) => defaults.boolValues.FirstOrDefault(v => v.valueName == key)?.defaultValue ?? false;
+        public string GetString(string key) => "";
+    }
+
     [Fact]
     public void Before_the_store_is_shown_the_store_tutorial_waits_instead_of_dimming_a_hidden_button()
     {
         var save = Save(level: 1);
         save.DiamondRewarded = false;
-        using var b = Start(save, g => g.Runtime.Settings.SetInt(TutorialController.TutorialCompleteKey, 1));
+        using var b = Start(save, g =>
+        {
+            g.Runtime.Settings.SetInt(TutorialController.TutorialCompleteKey, 1);
+            GameConfig.RemoteConfig = new LaterStore();
+        });
         Assert.False(b.Hud.storeButton!.SceneObject.ActiveSelf);
         b.Seconds(0.6);
         b.Tap(AlertManager.Instance.SceneObject.GetComponentInChildren<DiamondRewardModal>()!.claimButton!);
