@@ -1,8 +1,6 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Newtonsoft.Json.Linq;
-using Verdigo.Desktop.Hosting;
 using Verdigo.Desktop.Tests.Support;
 using Verdigo.Engine.UI;
 
@@ -31,83 +29,22 @@ public sealed class WindowClickTests : IDisposable
         Directory.CreateDirectory(Path.Combine(data, "data"));
         File.WriteAllText(Path.Combine(data, "data", "verdigo.json"), "{\"VIPDailyRewardClaimTime\":4102444800}");
         File.WriteAllText(Path.Combine(data, "settings.json"), "{\"TutorialComplete\":1,\"LabTutorialComplete\":1,\"StoreTutorialComplete\":1}");
-        var info = new ProcessStartInfo(GameProcess.DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        info.Environment["DISPLAY"] = display.Name;
-        foreach (var a in new[] { GameProcess.Executable, "--scene", "2", "--seconds", "20", "--data-dir", data }) info.ArgumentList.Add(a);
-        using var game = Process.Start(info)!;
-        var log = new System.Text.StringBuilder();
-        game.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };
-        game.OutputDataReceived += (_, e) => { if (e.Data != null) lock (log) log.AppendLine(e.Data); };
-        game.BeginErrorReadLine();
-        game.BeginOutputReadLine();
-        try
-        {
-            string window = "";
-            var watch = Stopwatch.StartNew();
-            while (window.Length == 0 && watch.Elapsed < TimeSpan.FromSeconds(60) && !game.HasExited)
-            {
-                Thread.Sleep(200);
-                window = display.XDoTool("search", "--name", "^Verdigo$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
-            }
-            Assert.True(window.Length > 0, "no game window appeared: " + Log(log));
-            // Let the home scene draw its first frames.
-            Thread.Sleep(2000);
+        using var game = GameWindow.Start(display, "--scene", "2", "--seconds", "20", "--data-dir", data);
+        // Let the home scene draw its first frames.
+        Thread.Sleep(2000);
+        game.Click(game.Area().FromCanvas(AddBallButton));
 
-            var geometry = display.XDoTool("getwindowgeometry", "--shell", window);
-            int width = ShellValue(geometry, "WIDTH"), height = ShellValue(geometry, "HEIGHT");
-            var area = GameViewport.Fit(width, height);
-            var target = area.FromCanvas(AddBallButton);
-            string x = ((int)target.X).ToString(CultureInfo.InvariantCulture), y = ((int)target.Y).ToString(CultureInfo.InvariantCulture);
-            display.XDoTool("mousemove", "--window", window, x, y);
-            Thread.Sleep(300);
-            // Down and up a few frames apart, as a finger would, so the window sees both.
-            display.XDoTool("mousedown", "1");
-            Thread.Sleep(150);
-            display.XDoTool("mouseup", "1");
-
-            string save = Path.Combine(data, "data", "verdigo.json");
-            watch.Restart();
-            JObject? record = null;
-            while (watch.Elapsed < TimeSpan.FromSeconds(20))
-            {
-                Thread.Sleep(250);
-                record = Read(save);
-                if (record != null && (int?)record["BallLevel"] == 2) break;
-            }
-            Assert.True(record != null, "no save file: " + Log(log));
-            Assert.Equal(2, (int?)record!["BallLevel"]);
-            Assert.Single(record["Balls"]!);
-        }
-        finally
+        string save = Path.Combine(data, "data", "verdigo.json");
+        var watch = Stopwatch.StartNew();
+        JObject? record = null;
+        while (watch.Elapsed < TimeSpan.FromSeconds(20))
         {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-            game.WaitForExit();
+            Thread.Sleep(250);
+            record = GameFiles.ReadJson(save);
+            if (record != null && (int?)record["BallLevel"] == 2) break;
         }
-    }
-
-    private static JObject? Read(string path)
-    {
-        try
-        {
-            return File.Exists(path) ? JObject.Parse(File.ReadAllText(path)) : null;
-        }
-        catch (Exception e) when (e is IOException or Newtonsoft.Json.JsonException)
-        {
-            return null;
-        }
-    }
-
-    private static int ShellValue(string shell, string key)
-    {
-        foreach (var line in shell.Split('\n'))
-        {
-            if (line.StartsWith(key + "=", StringComparison.Ordinal)) return int.Parse(line[(key.Length + 1)..], CultureInfo.InvariantCulture);
-        }
-        return 0;
-    }
-
-    private static string Log(System.Text.StringBuilder log)
-    {
-        lock (log) return log.ToString();
+        Assert.True(record != null, "no save file: " + game.Log);
+        Assert.Equal(2, (int?)record!["BallLevel"]);
+        Assert.Single(record["Balls"]!);
     }
 }
