@@ -48,6 +48,18 @@ public sealed class GiftController : Component
         }
     }
 
+    // Quitting with an opened gift's reward still on screen pays the plain claim, as its button would, so the
+    // reward is saved instead of lost with the dialog.
+    protected override void OnApplicationQuit()
+    {
+        var modal = Modal;
+        if (modal != null && modal.IsActive && !modal.isClaimed && modal.onClaim != null)
+        {
+            Log.Info("Quitting with a gift's reward on screen; it is claimed.");
+            modal.Claim();
+        }
+    }
+
     protected override void OnUpdate()
     {
         if (Time.TimeSinceSceneLoad <= giftSpawnTime) return;

@@ -111,6 +111,47 @@ public sealed class GiftControllerTests
         Assert.True(((Component)gift).IsDestroyed);
     }
 
+    [Theory]
+    [InlineData("Gift_0")]
+    [InlineData("Gift_1")]
+    public void Quitting_with_a_gifts_reward_on_screen_pays_and_saves_the_plain_claim(string kind)
+    {
+        using var home = new HudBoard(Save(level: 3, totalMoney: 1e6, money: 10));
+        SpawnUntil(home, g => g is Gift && ((Component)g).SceneObject.Name == kind);
+        var data = GameManager.GameData;
+        var (money, diamonds) = (data.Money, data.Diamonds);
+        Open(home);
+
+        home.Runtime.Quit();
+
+        var saved = DataManager.Deserialize(home.Game.ReadSaveText()!)!;
+        if (kind == "Gift_0")
+        {
+            Assert.Equal(money + IdleUtils.GenerateCashRewardFromProgress(1e6), saved.Money);
+            Assert.Equal(diamonds, saved.Diamonds);
+        }
+        else
+        {
+            Assert.True(saved.Diamonds > diamonds, "the gift's diamonds were lost on quitting");
+            Assert.Equal(money, saved.Money);
+        }
+        Assert.True(Modal(home).isClaimed);
+    }
+
+    [Fact]
+    public void Quitting_after_the_gift_was_claimed_pays_nothing_more()
+    {
+        using var home = new HudBoard(Save(level: 2, totalMoney: 1e6, money: 10));
+        SpawnUntil(home, g => g is Gift && ((Component)g).SceneObject.Name == "Gift_0");
+        Open(home);
+        Modal(home).Claim();
+        var money = GameManager.GameData.Money;
+
+        home.Runtime.Quit();
+
+        Assert.Equal(money, DataManager.Deserialize(home.Game.ReadSaveText()!)!.Money);
+    }
+
     [Fact]
     public void A_hoop_with_30_passes_pays_twice_a_gifts_cash()
     {
