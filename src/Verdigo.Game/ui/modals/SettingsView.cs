@@ -20,7 +20,7 @@ internal static class SettingsView
         var root = Fill(parent, "SettingsModal");
         root.SetActive(false);
         var modal = root.AddComponent<SettingsModal>();
-        var panel = ModalFrame.Build(root, modal, new Vector2(900f, 1130f), ModalAppearType.FromCenter);
+        var panel = ModalFrame.Build(root, modal, new Vector2(900f, 1240f), ModalAppearType.FromCenter);
         ModalFrame.Title(panel, "SETTINGS", TitleColor);
         modal.closeButton = ModalFrame.CloseButton(panel);
 

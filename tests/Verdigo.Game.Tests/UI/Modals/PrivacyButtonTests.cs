@@ -32,6 +32,28 @@ public sealed class PrivacyButtonTests : IDisposable
         Assert.Equal(shown, settings.gdprButton!.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("DE", 0)]
+    [InlineData("DE", 2)]
+    [InlineData("US", 2)]
+    public void Every_settings_row_lies_inside_the_panel_and_clear_of_the_version(string code, int size)
+    {
+        RegionIdentifier.region = Region(code);
+        using var b = new HudBoard(HudBoard.Save(level: 2));
+        Verdigo.Core.State.PlayerPreferences.InterfaceSize = size;
+        var settings = (SettingsModal)b.Hud.settingsModal!;
+        settings.Show();
+        b.Seconds(0.7);
+        var panel = settings.fitPanel!.CanvasBounds;
+        var version = settings.versionLabel!.SceneObject.GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds;
+        foreach (var row in settings.statsButton!.SceneObject.Parent!.Children.Where(c => c.ActiveSelf))
+        {
+            var r = row.GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds;
+            Assert.True(r.Y >= panel.Y && r.Y + r.Height <= panel.Y + panel.Height, $"{row.Name} {r} leaves the panel {panel}");
+            Assert.True(r.Y + r.Height <= version.Y || r.Y >= version.Y + version.Height, $"{row.Name} {r} runs into the version {version}");
+        }
+    }
+
     [Fact]
     public void Opening_the_privacy_settings_pauses_the_sound_and_any_consent_answer_resumes_it()
     {
