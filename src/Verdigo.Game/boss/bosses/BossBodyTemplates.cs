@@ -11,7 +11,7 @@ namespace Verdigo.BossSystem;
 /// its creation step), carries the "LiveEntity" tag, a kinematic body with a round collider, and a skin whose two
 /// material floats drive the hit flash and the dissolve.
 /// </summary>
-public static class BossBodyTemplates
+public static partial class BossBodyTemplates
 {
     public const string Gloomcap = "Bosses/Gloomcap";
 
@@ -19,7 +19,11 @@ public static class BossBodyTemplates
 
     public static readonly PhysicsMaterial BossMaterial = new() { Bounciness = 0.55f, Friction = 0.05f };
 
-    public static void Register(GameRuntime runtime) => runtime.Templates.Register(Gloomcap, BuildGloomcap);
+    public static void Register(GameRuntime runtime)
+    {
+        runtime.Templates.Register(Gloomcap, BuildGloomcap);
+        RegisterKinds(runtime);
+    }
 
     /// <summary>A round violet horned brute with a gold spiked crest, big eyes and a fanged frown.</summary>
     public static SceneObject BuildGloomcap(GameRuntime runtime, SceneObject? parent)
