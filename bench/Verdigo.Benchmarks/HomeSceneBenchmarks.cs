@@ -1,11 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Verdigo.Core.Audio;
-using Verdigo.Core.Boot;
 using Verdigo.Core.State;
 using Verdigo.Engine;
-using Verdigo.Engine.Logging;
-using Verdigo.Engine.Platform;
-using Verdigo.Engine.Timing;
 
 namespace Verdigo.Benchmarks;
 
@@ -18,7 +13,7 @@ namespace Verdigo.Benchmarks;
 [MemoryDiagnoser]
 public class HomeSceneBenchmarks
 {
-    private string root = "";
+    private BenchGame game = null!;
     private GameRuntime runtime = null!;
 
     [Params(0, 1)]
@@ -27,39 +22,11 @@ public class HomeSceneBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        root = Path.Combine(Path.GetTempPath(), "verdigo-bench", Guid.NewGuid().ToString("N"));
-        string content = FindContent();
-        var headless = PlatformServices.Headless();
-        var audio = new CountingAudioOutput();
-        runtime = new GameRuntime(new RuntimeOptions
-        {
-            Clock = new ManualClock(1.0 / 60.0),
-            DataFolder = Path.Combine(root, "data"),
-            ContentFolder = content,
-            Log = new Log { WriteToConsole = false, MinimumLevel = LogLevel.Warning },
-            RandomSeed = 7,
-            Platform = new PlatformServices
-            {
-                Audio = audio,
-                Haptics = new CountingHaptics(),
-                Http = headless.Http,
-                Browser = headless.Browser,
-                DeviceRegion = headless.DeviceRegion,
-                Reachability = headless.Reachability,
-                Display = headless.Display,
-            },
-        });
-        foreach (string name in SoundBank.ClipNames)
-        {
-            if (SoundBank.Create(name) is { } clip) audio.Register(clip);
-        }
+        game = BenchGame.Counting();
+        runtime = game.Runtime;
+        var audio = game.Audio!;
         var save = new GameData { Level = Level, HighestLevel = Level, PadLevel = 8, Balls = Enumerable.Range(0, 120).Select(i => i % 6).ToList() };
-        Directory.CreateDirectory(Path.Combine(root, "data", DataManager.FolderName));
-        File.WriteAllText(Path.Combine(root, "data", DataManager.FolderName, DataManager.FileName), Newtonsoft.Json.JsonConvert.SerializeObject(save));
-        HomeScene.Register(runtime);
-        SceneMaster.EnterScene(GameScene.Home);
-        runtime.Tick();
-        runtime.Tick();
+        game.EnterHome(save);
         GameManager.GameController!.ToggleFastForward(true);
         // Warm the pools: every ball through the board, texts flying.
         runtime.RunFrames(1200);
@@ -77,16 +44,6 @@ public class HomeSceneBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        try { Directory.Delete(root, true); } catch (IOException) { }
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Verdigo.sln"))) return Path.Combine(dir.FullName, "content");
-        }
-        return "content";
+        game.Dispose();
     }
 }

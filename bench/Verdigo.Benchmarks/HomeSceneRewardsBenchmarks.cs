@@ -1,13 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Verdigo.Board.Gifts;
 using Verdigo.Board.Prizes;
-using Verdigo.Core.Audio;
-using Verdigo.Core.Boot;
 using Verdigo.Core.State;
 using Verdigo.Engine;
-using Verdigo.Engine.Logging;
-using Verdigo.Engine.Platform;
-using Verdigo.Engine.Timing;
 
 namespace Verdigo.Benchmarks;
 
@@ -19,7 +14,7 @@ namespace Verdigo.Benchmarks;
 [MemoryDiagnoser]
 public class HomeSceneRewardsBenchmarks
 {
-    private string root = "";
+    private BenchGame game = null!;
     private GameRuntime runtime = null!;
     private Gift gift = null!;
     private HoopView hoop = null!;
@@ -27,38 +22,10 @@ public class HomeSceneRewardsBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        root = Path.Combine(Path.GetTempPath(), "verdigo-bench", Guid.NewGuid().ToString("N"));
-        var headless = PlatformServices.Headless();
-        var audio = new CountingAudioOutput();
-        runtime = new GameRuntime(new RuntimeOptions
-        {
-            Clock = new ManualClock(1.0 / 60.0),
-            DataFolder = Path.Combine(root, "data"),
-            ContentFolder = FindContent(),
-            Log = new Log { WriteToConsole = false, MinimumLevel = LogLevel.Warning },
-            RandomSeed = 7,
-            Platform = new PlatformServices
-            {
-                Audio = audio,
-                Haptics = new CountingHaptics(),
-                Http = headless.Http,
-                Browser = headless.Browser,
-                DeviceRegion = headless.DeviceRegion,
-                Reachability = headless.Reachability,
-                Display = headless.Display,
-            },
-        });
-        foreach (string name in SoundBank.ClipNames)
-        {
-            if (SoundBank.Create(name) is { } clip) audio.Register(clip);
-        }
+        game = BenchGame.Counting();
+        runtime = game.Runtime;
         var save = new GameData { Level = 1, HighestLevel = 1, PadLevel = 8, Balls = Enumerable.Range(0, 120).Select(i => i % 6).ToList() };
-        Directory.CreateDirectory(Path.Combine(root, "data", DataManager.FolderName));
-        File.WriteAllText(Path.Combine(root, "data", DataManager.FolderName, DataManager.FileName), Newtonsoft.Json.JsonConvert.SerializeObject(save));
-        HomeScene.Register(runtime);
-        SceneMaster.EnterScene(GameScene.Home);
-        runtime.Tick();
-        runtime.Tick();
+        game.EnterHome(save);
         var board = GameManager.GameController!;
         board.ToggleFastForward(true);
 
@@ -89,8 +56,7 @@ public class HomeSceneRewardsBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        try { Directory.Delete(root, true); } catch (IOException) { }
+        game.Dispose();
     }
 
     private T Place<T>(Verdigo.Board.GameController board, string template, Transform point) where T : class, IBallInteractReward
@@ -100,14 +66,5 @@ public class HomeSceneRewardsBenchmarks
         var reward = obj.GetComponent<T>()!;
         reward.Initialize(1000);
         return reward;
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Verdigo.sln"))) return Path.Combine(dir.FullName, "content");
-        }
-        return "content";
     }
 }

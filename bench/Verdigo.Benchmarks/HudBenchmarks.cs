@@ -1,10 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Verdigo.Core.Boot;
 using Verdigo.Core.State;
 using Verdigo.Engine;
-using Verdigo.Engine.Logging;
 using Verdigo.Engine.Platform;
-using Verdigo.Engine.Timing;
 using Verdigo.Ui.Hud;
 
 namespace Verdigo.Benchmarks;
@@ -16,40 +13,24 @@ namespace Verdigo.Benchmarks;
 [MemoryDiagnoser]
 public class HudBenchmarks
 {
-    private string root = "";
+    private BenchGame game = null!;
     private GameRuntime runtime = null!;
     private GameCanvas hud = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        root = Path.Combine(Path.GetTempPath(), "verdigo-bench", Guid.NewGuid().ToString("N"));
-        string content = Path.Combine(FindRepository(), "content");
-        var headless = PlatformServices.Headless();
-        runtime = new GameRuntime(new RuntimeOptions
-        {
-            Clock = new ManualClock(1.0 / 60.0),
-            DataFolder = Path.Combine(root, "data"),
-            ContentFolder = content,
-            Log = new Log { WriteToConsole = false, MinimumLevel = LogLevel.Warning },
-            RandomSeed = 7,
-            Platform = headless,
-        });
+        game = BenchGame.On(PlatformServices.Headless());
+        runtime = game.Runtime;
         var save = new GameData { Level = 4, HighestLevel = 4, Money = 1234, TotalMoney = 5678, Diamonds = 99, Balls = new List<int> { 0, 0, 1 } };
-        Directory.CreateDirectory(Path.Combine(root, "data", DataManager.FolderName));
-        File.WriteAllText(Path.Combine(root, "data", DataManager.FolderName, DataManager.FileName), Newtonsoft.Json.JsonConvert.SerializeObject(save));
-        HomeScene.Register(runtime);
-        SceneMaster.EnterScene(GameScene.Home);
-        runtime.Tick();
-        runtime.Tick();
+        game.EnterHome(save);
         hud = GameManager.GameController!.gameCanvas;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        try { Directory.Delete(root, true); } catch (IOException) { }
+        game.Dispose();
     }
 
     [Benchmark]
@@ -62,13 +43,4 @@ public class HudBenchmarks
 
     [Benchmark]
     public int LayoutAndDrawList() => runtime.UI.BuildDrawList().Count;
-
-    private static string FindRepository()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Verdigo.sln"))) return dir.FullName;
-        }
-        throw new InvalidOperationException("Verdigo.sln not found");
-    }
 }

@@ -2,9 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Verdigo.Core.Boot;
 using Verdigo.Core.State;
 using Verdigo.Engine;
-using Verdigo.Engine.Logging;
 using Verdigo.Engine.Platform;
-using Verdigo.Engine.Timing;
 using GameEvents = Verdigo.Analytics.Analytics;
 
 namespace Verdigo.Benchmarks.Analytics;
@@ -20,25 +18,16 @@ namespace Verdigo.Benchmarks.Analytics;
 [MedianColumn]
 public class AnalyticsBenchmarks
 {
-    private string root = "";
+    private BenchGame game = null!;
     private GameRuntime runtime = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        root = Path.Combine(Path.GetTempPath(), "verdigo-bench", Guid.NewGuid().ToString("N"));
-        runtime = new GameRuntime(new RuntimeOptions
-        {
-            Clock = new ManualClock(1.0 / 60.0),
-            DataFolder = Path.Combine(root, "data"),
-            ContentFolder = Path.Combine(FindRepository(), "content"),
-            Log = new Log { WriteToConsole = false, MinimumLevel = LogLevel.Warning },
-            RandomSeed = 7,
-            Platform = PlatformServices.Silent(),
-        });
+        game = BenchGame.On(PlatformServices.Silent());
+        runtime = game.Runtime;
         var save = new GameData { Level = 4, HighestLevel = 4, Money = 1234, TotalMoney = 5678, Balls = new List<int> { 0, 0, 1, 2, 2, 3 } };
-        Directory.CreateDirectory(Path.Combine(root, "data", DataManager.FolderName));
-        File.WriteAllText(Path.Combine(root, "data", DataManager.FolderName, DataManager.FileName), Newtonsoft.Json.JsonConvert.SerializeObject(save));
+        game.WriteSave(save);
         GameApp.Configure(runtime);
         GameApp.Start(runtime, (int)GameScene.Home);
         for (int i = 0; i < 120; i++) runtime.Tick();
@@ -48,8 +37,7 @@ public class AnalyticsBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        try { Directory.Delete(root, true); } catch (IOException) { }
+        game.Dispose();
     }
 
     [Benchmark(Baseline = true)]
@@ -79,14 +67,5 @@ public class AnalyticsBenchmarks
         for (int i = 0; i < rounds; i++) SendFiveEvents();
         double perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)rounds;
         Console.WriteLine($"// Frame thread: {perFrame:F0} bytes allocated per five events ({perFrame / 5:F0} per event)");
-    }
-
-    private static string FindRepository()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Verdigo.sln"))) return dir.FullName;
-        }
-        throw new InvalidOperationException("Verdigo.sln not found");
     }
 }

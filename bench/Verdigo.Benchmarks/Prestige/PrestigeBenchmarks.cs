@@ -1,10 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Verdigo.Core.Boot;
 using Verdigo.Core.State;
 using Verdigo.Engine;
-using Verdigo.Engine.Logging;
 using Verdigo.Engine.Platform;
-using Verdigo.Engine.Timing;
 using Verdigo.Ui.Upgrades;
 
 namespace Verdigo.Benchmarks.Prestige;
@@ -17,7 +14,7 @@ namespace Verdigo.Benchmarks.Prestige;
 [MemoryDiagnoser]
 public class PrestigeBenchmarks
 {
-    private string root = "";
+    private BenchGame game = null!;
     private GameRuntime runtime = null!;
     private LabModal lab = null!;
     private int frame;
@@ -86,10 +83,10 @@ public class PrestigeBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (runtime == null) return;
-        runtime.Dispose();
+        if (game == null) return;
+        game.Dispose();
+        game = null!;
         runtime = null!;
-        try { Directory.Delete(root, true); } catch (IOException) { }
     }
 
     private void StartLabScene() => Start(new GameData
@@ -102,30 +99,8 @@ public class PrestigeBenchmarks
 
     private void Start(GameData save)
     {
-        root = Path.Combine(Path.GetTempPath(), "verdigo-bench", Guid.NewGuid().ToString("N"));
-        runtime = new GameRuntime(new RuntimeOptions
-        {
-            Clock = new ManualClock(1.0 / 60.0),
-            DataFolder = Path.Combine(root, "data"),
-            ContentFolder = Path.Combine(FindRepository(), "content"),
-            Log = new Log { WriteToConsole = false, MinimumLevel = LogLevel.Warning },
-            RandomSeed = 7,
-            Platform = PlatformServices.Silent(),
-        });
-        Directory.CreateDirectory(Path.Combine(root, "data", DataManager.FolderName));
-        File.WriteAllText(Path.Combine(root, "data", DataManager.FolderName, DataManager.FileName), Newtonsoft.Json.JsonConvert.SerializeObject(save));
-        HomeScene.Register(runtime);
-        SceneMaster.EnterScene(GameScene.Home);
-        runtime.Tick();
-        runtime.Tick();
-    }
-
-    private static string FindRepository()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Verdigo.sln"))) return dir.FullName;
-        }
-        throw new InvalidOperationException("Verdigo.sln not found");
+        game = BenchGame.On(PlatformServices.Silent());
+        runtime = game.Runtime;
+        game.EnterHome(save);
     }
 }

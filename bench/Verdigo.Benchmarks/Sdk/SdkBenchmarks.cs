@@ -2,9 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Verdigo.Core.Boot;
 using Verdigo.Core.State;
 using Verdigo.Engine;
-using Verdigo.Engine.Logging;
 using Verdigo.Engine.Platform;
-using Verdigo.Engine.Timing;
 using Verdigo.Sdk;
 using Verdigo.Sdk.Backends;
 
@@ -25,26 +23,17 @@ public class SdkBenchmarks
         new("ad_source", "Verdigo House Ads"), new("currency", "USD"), new("value", 0.042),
     ];
 
-    private string root = "";
+    private BenchGame game = null!;
     private GameRuntime runtime = null!;
     private LocalAnalyticsService analytics = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        root = Path.Combine(Path.GetTempPath(), "verdigo-bench", Guid.NewGuid().ToString("N"));
-        runtime = new GameRuntime(new RuntimeOptions
-        {
-            Clock = new ManualClock(1.0 / 60.0),
-            DataFolder = Path.Combine(root, "data"),
-            ContentFolder = Path.Combine(FindRepository(), "content"),
-            Log = new Log { WriteToConsole = false, MinimumLevel = LogLevel.Warning },
-            RandomSeed = 7,
-            Platform = PlatformServices.Silent(),
-        });
+        game = BenchGame.On(PlatformServices.Silent());
+        runtime = game.Runtime;
         var save = new GameData { Level = 4, HighestLevel = 4, Money = 1234, TotalMoney = 5678, Balls = new List<int> { 0, 0, 1, 2, 2, 3 } };
-        Directory.CreateDirectory(Path.Combine(root, "data", DataManager.FolderName));
-        File.WriteAllText(Path.Combine(root, "data", DataManager.FolderName, DataManager.FileName), Newtonsoft.Json.JsonConvert.SerializeObject(save));
+        game.WriteSave(save);
         GameApp.Configure(runtime);
         GameApp.Start(runtime, (int)GameScene.Home);
         for (int i = 0; i < 10; i++) runtime.Tick();
@@ -57,8 +46,7 @@ public class SdkBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        runtime.Dispose();
-        try { Directory.Delete(root, true); } catch (IOException) { }
+        game.Dispose();
     }
 
     [Benchmark]
@@ -72,14 +60,5 @@ public class SdkBenchmarks
     {
         runtime.Tick();
         return runtime.UI.BuildDrawList().Count;
-    }
-
-    private static string FindRepository()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Verdigo.sln"))) return dir.FullName;
-        }
-        throw new InvalidOperationException("Verdigo.sln not found");
     }
 }
