@@ -39,6 +39,12 @@ public sealed class TapSpeedTutorialView : Component
         if (finished || !Runtime.Input.PointerPressed) return;
         _clickCount++;
         if (_clickCount <= TapsToFinish) return;
+        Finish();
+    }
+
+    // Apart from the per-frame step: the fade's closure would otherwise be allocated on every frame.
+    private void Finish()
+    {
         finished = true;
         Runtime.Settings.SetInt(TapSpeedHandler.TutorialDoneKey, 1);
         var obj = SceneObject;
