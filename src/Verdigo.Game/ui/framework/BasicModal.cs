@@ -77,6 +77,7 @@ public class BasicModal : Component
         float fit = FitScale();
         bool panelMoves = fitPanel != null && modal == fitPanel.Transform;
         if (fitPanel != null && !panelMoves) fitPanel.Transform.LocalScale = new Vector3(fit, fit, 1f);
+        PlaceCloseButton(fit);
         if (modal != null)
         {
             Runtime.Tweens.Kill(modal);
@@ -127,6 +128,12 @@ public class BasicModal : Component
         if (modal == fitPanel.Transform) Runtime.Tweens.Complete(modal);
         float fit = FitScale();
         fitPanel.Transform.LocalScale = new Vector3(fit, fit, 1f);
+        PlaceCloseButton(fit);
+    }
+
+    private void PlaceCloseButton(float fit)
+    {
+        if (fitPanel != null && SceneObject.GetComponent<UiRect>() is { } room) ModalFrame.PlaceCloseButton(fitPanel, room.Size, fit);
     }
 
     /// <summary>1, or less when the panel would not fit the room its dialog has (its top offset counted).</summary>

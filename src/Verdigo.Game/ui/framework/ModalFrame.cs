@@ -55,12 +55,41 @@ internal static class ModalFrame
         return button;
     }
 
+    /// <summary>The name of the close button among the panel's children.</summary>
+    public const string CloseName = "Close";
+
+    /// <summary>The close button's centre from the panel's top-right corner: over the corner, standing out of the panel.</summary>
+    public static readonly Vector2 CloseOnCorner = new(-10f, -10f);
+
+    /// <summary>The centre when the corner leaves too little room on screen: within the panel's corner.</summary>
+    public static readonly Vector2 CloseInCorner = new(-66f, -66f);
+
+    public const float CloseSize = 96f;
+
     /// <summary>A round close button at the panel's top-right corner.</summary>
     public static Button CloseButton(SceneObject panel)
     {
-        var button = UiBuild.PanelButton(panel, "Close", UiBuild.TopRight, new Vector2(-10f, -10f), new Vector2(96f, 96f),
-            new Color4(0.85f, 0.25f, 0.3f, 1f), 48f, UiBuild.Center);
+        var button = UiBuild.PanelButton(panel, CloseName, UiBuild.TopRight, CloseOnCorner, new Vector2(CloseSize, CloseSize),
+            new Color4(0.85f, 0.25f, 0.3f, 1f), CloseSize / 2f, UiBuild.Center);
         UiBuild.FillText(button.SceneObject, "X", 56f).Text = "×";
         return button;
+    }
+
+    /// <summary>
+    /// Puts the close button of <paramref name="panel"/> over its corner, or within the corner when the panel, drawn at
+    /// <paramref name="scale"/> inside <paramref name="room"/>, leaves too little room for it to stand out whole.
+    /// </summary>
+    public static void PlaceCloseButton(UiRect panel, Vector2 room, float scale)
+    {
+        UiRect? close = null;
+        foreach (var child in panel.SceneObject.Children)
+            if (child.Name == CloseName) close = child.GetComponent<UiRect>();
+        if (close == null) return;
+        var rect = panel.ComputeIn(new Rect(0f, 0f, room.X, room.Y));
+        var pivot = rect.Min + rect.Size * panel.Pivot;
+        var corner = pivot + (rect.Max - pivot) * scale;
+        float reach = (CloseOnCorner.X + CloseSize / 2f) * scale;
+        bool fits = corner.X + reach <= room.X && corner.Y + reach <= room.Y;
+        close.AnchoredPosition = fits ? CloseOnCorner : CloseInCorner;
     }
 }

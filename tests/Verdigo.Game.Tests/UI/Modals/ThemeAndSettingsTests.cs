@@ -143,4 +143,33 @@ public sealed class ThemeAndSettingsTests
         var counter = b.Hud.diamondPanel!.CanvasBounds;
         Assert.True(bar.X + bar.Width < counter.X - 12f * 1.25f, $"bar ends at {bar.X + bar.Width}, counter starts at {counter.X}");
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_screen_close_button_lies_whole_on_screen_and_closes_it(int interfaceSize)
+    {
+        var save = HudBoard.Save(level: 4, prestige: 3);
+        save.HighestLevel = 20;
+        using var b = new HudBoard(save);
+        PlayerPreferences.InterfaceSize = interfaceSize;
+        var screens = new Verdigo.Ui.Framework.BasicModal[]
+        {
+            b.Hud.storeModal!, b.Hud.themeSelectModal!, b.Hud.settingsModal!, b.Hud.upgradeModal!, b.Hud.labModal!,
+        };
+        foreach (var screen in screens)
+        {
+            screen.Show();
+            b.Seconds(0.7);
+            var close = screen.fitPanel!.SceneObject.Children.Single(c => c.Name == "Close");
+            var r = close.GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds;
+            string where = $"{screen.SceneObject.Name} at size {interfaceSize}: {r.X}..{r.X + r.Width} x {r.Y}..{r.Y + r.Height}";
+            Assert.True(r.X >= 0f && r.X + r.Width <= 1080f && r.Y >= 0f && r.Y + r.Height <= 1920f, where);
+            Assert.True(r.Width >= 88f, where);
+            b.Tap(close.GetComponent<Verdigo.Engine.UI.Button>()!);
+            b.Seconds(2);
+            Assert.False(screen.IsActive, where);
+        }
+    }
 }
