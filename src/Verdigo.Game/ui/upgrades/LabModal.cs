@@ -22,6 +22,9 @@ public sealed class LabModal : BasicModal, INewUpgradeSource
     public const string InfoPopupName = "PrestigeInfoPopup";
     public const string NeedText = "from 10 Dark Matter";
     public const string ReadyText = "Ready to ascend!";
+
+    /// <summary>Said when the ascend button is pressed before the reward reaches 10.</summary>
+    public const string NotYetText = "Ascending needs 10 Dark Matter";
     public const float OpenFadeDelay = 0.5f;
     public const float OpenDuration = 1f;
     public const float CloseFadeDuration = 0.5f;
@@ -44,6 +47,18 @@ public sealed class LabModal : BasicModal, INewUpgradeSource
 
     /// <summary>Says in words whether the ascend button can be pressed.</summary>
     public Label? prestigeHint;
+
+    /// <summary>The lock on the ascend button, shown while the reward is below 10.</summary>
+    public SceneObject? prestigeLock;
+
+    /// <summary>The ascend button's face and caption, greyed and moved aside for the lock while it cannot be used.</summary>
+    public Image? prestigeFace;
+    public UiRect? prestigeCaption;
+    public Color4 prestigeReadyColor;
+    public Color4 prestigeLockedColor;
+
+    /// <summary>The reward is 10 or more, so the ascend button leads to the confirmation.</summary>
+    public bool CanPrestige { get; private set; }
     public Button? closeButton;
 
     private bool closing;
@@ -80,13 +95,26 @@ public sealed class LabModal : BasicModal, INewUpgradeSource
             warningModalDMLabel.Text = "You will claim <color=green>" + amountText + " dark matters";
         }
         if (prestigeProgressFill != null) prestigeProgressFill.FillAmount = fill;
-        if (prestigeButton != null) prestigeButton.Interactable = canPrestige;
         if (prestigeHint != null) prestigeHint.Text = canPrestige ? ReadyText : NeedText;
+        CanPrestige = canPrestige;
+        // The button stays pressable while locked, so a press can say what is missing.
+        if (prestigeLock != null && prestigeLock.ActiveSelf == canPrestige) prestigeLock.SetActive(!canPrestige);
+        if (prestigeFace != null) prestigeFace.Color = canPrestige ? prestigeReadyColor : prestigeLockedColor;
+        prestigeCaption?.Stretch(left: canPrestige ? 0f : LockRoom);
     }
 
-    /// <summary>Asks for confirmation, then starts the prestige.</summary>
+    /// <summary>Room on the ascend button's left for its lock.</summary>
+    public const float LockRoom = 60f;
+
+    /// <summary>Asks for confirmation, then starts the prestige; below 10 Dark Matter says so instead.</summary>
     public void Prestige()
     {
+        if (!CanPrestige)
+        {
+            var at = prestigeButton?.SceneObject.GetComponent<UiRect>()?.CanvasCenter ?? Runtime.UI.PointerPosition;
+            AlertManager.Instance.ShowTextPopup(NotYetText, at);
+            return;
+        }
         if (warningModal == null) return;
         warningModal.OnResult = result =>
         {

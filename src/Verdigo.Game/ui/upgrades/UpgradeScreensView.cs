@@ -454,6 +454,12 @@ internal static class UpgradeScreensView
 
         modal.prestigeButton = ModalFrame.ActionButton(box.SceneObject, "Ascend", "ASCEND", BottomRight, new Vector2(-32f, 36f), new Vector2(330f, 120f), LabBuyColor);
         modal.prestigeButton.GetComponent<UiRect>()!.Pivot = BottomRight;
+        modal.prestigeFace = modal.prestigeButton.GetComponent<Image>();
+        modal.prestigeReadyColor = LabBuyColor;
+        modal.prestigeLockedColor = new Color4(0.36f, 0.33f, 0.48f, 1f);
+        modal.prestigeCaption = modal.prestigeButton.SceneObject.Find("Caption")?.GetComponent<UiRect>();
+        modal.prestigeLock = Icon(modal.prestigeButton.SceneObject, "Lock", SpriteNames.Lock, Left, new Vector2(30f, 0f), 56f, Left).SceneObject;
+        modal.prestigeLock.SetActive(false);
         modal.prestigeHint = Text(box.SceneObject, "Need", BottomRight, new Vector2(-32f, 162f), new Vector2(330f, 34f), 24f, bold: false, pivot: BottomRight);
         modal.prestigeHint.Text = LabModal.NeedText;
         modal.prestigeHint.Color = Muted;

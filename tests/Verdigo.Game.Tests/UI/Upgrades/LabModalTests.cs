@@ -2,6 +2,7 @@ using Verdigo.Board.Lab;
 using Verdigo.Core.Economy;
 using Verdigo.Core.State;
 using Verdigo.Game.Tests.UI.Hud;
+using Verdigo.Ui.Framework;
 using Verdigo.Ui.Upgrades;
 
 namespace Verdigo.Game.Tests.UI.Upgrades;
@@ -200,10 +201,37 @@ public sealed class LabModalTests
         var save = Save(12, 5);
         save.ExtraDarkMatter = 9.5;
         using var b = new HudBoard(save);
-        Lab(b).Show();
-        b.Runtime.Tick();
-        Assert.False(Lab(b).prestigeButton!.Interactable);
-        Assert.Equal(LabModal.NeedText, Lab(b).prestigeHint!.Text);
+        var lab = Lab(b);
+        lab.Show();
+        b.Seconds(1.6);
+        Assert.False(lab.CanPrestige);
+        Assert.True(lab.prestigeLock!.ActiveSelf);
+        Assert.Equal(LabModal.NeedText, lab.prestigeHint!.Text);
+        // A press is heard and answered with what is missing, and asks nothing.
+        b.Tap(lab.prestigeButton!);
+        Assert.Equal(LabModal.NotYetText, AlertManager.Instance.popupLabel.Text);
+        Assert.True(AlertManager.Instance.textPopupGroup.Alpha > 0.9f);
+        Assert.False(lab.warningModal!.IsActive);
+        Assert.False(GameManager.PrestigeController!.IsAscending);
+    }
+
+    [Fact]
+    public void The_ascend_button_unlocks_when_the_reward_reaches_10()
+    {
+        var save = Save(12, 5);
+        save.ExtraDarkMatter = 9.5;
+        using var b = new HudBoard(save);
+        var lab = Lab(b);
+        lab.Show();
+        b.Seconds(1.6);
+        Assert.True(lab.prestigeLock!.ActiveSelf);
+        GameManager.GameData.ExtraDarkMatter = 10.5;
+        b.Seconds(0.1);
+        Assert.True(lab.CanPrestige);
+        Assert.False(lab.prestigeLock.ActiveSelf);
+        Assert.Equal(LabModal.ReadyText, lab.prestigeHint!.Text);
+        b.Tap(lab.prestigeButton!);
+        Assert.True(lab.warningModal!.IsActive);
     }
 
     private static string JsonOf(string save, string member) => Newtonsoft.Json.Linq.JObject.Parse(save)[member]!.ToString();
