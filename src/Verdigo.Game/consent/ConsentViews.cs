@@ -102,8 +102,11 @@ public static class ConsentViews
         hint.Color = MutedColor.WithAlpha(0.7f);
         input.Placeholder = hint;
         view.emailInputField = input;
-        view.sendEmailButton = SmallButton(access, "SendEmail", "SEND", Top, new Vector2(330f, -236f), new Vector2(200f, 100f), Green);
-        view.emailFeedback = Body(access, "Feedback", -300f, 120f, "", Inner - 60f);
+        // Centred on the field's middle line (the field hangs from its top edge, the button from its centre).
+        view.sendEmailButton = SmallButton(access, "SendEmail", "SEND", Top, new Vector2(330f, -286f), new Vector2(200f, 100f), Green);
+        // Below the field, and on the panel rather than in the box, so the answer to a sent request stays in view
+        // once the box has closed.
+        view.emailFeedback = Body(panel, "EmailFeedback", -1010f - 352f, 120f, "", Inner - 60f);
         view.emailFeedback.FontSize = 30f;
         view.emailFeedback.Color = Gold;
         view.accessDataHelpBox = access;

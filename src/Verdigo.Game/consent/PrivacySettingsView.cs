@@ -34,6 +34,9 @@ public sealed class PrivacySettingsView : BasicModal
     {
         Wire(accessToDataButton, () => ShowBox(accessDataHelpBox, deleteDataHelpBox));
         Wire(deleteMyDataButton, () => ShowBox(deleteDataHelpBox, accessDataHelpBox));
+        // A message about the e-mail request would sit over whichever box opens next.
+        Wire(accessToDataButton, ClearFeedback);
+        Wire(deleteMyDataButton, ClearFeedback);
         Wire(sendEmailButton, SendEmail);
         Wire(removeDataButton, () => deleteDataHelpBox?.SetActive(false));
         Wire(preferencesButton, () => CMP.OpenGDPRScreen(GDPRView.PurposesPage));
@@ -70,6 +73,11 @@ public sealed class PrivacySettingsView : BasicModal
         Log.Info("Privacy: data access request handed on");
         CMP.RaiseUserEmailReceived(text);
         if (emailFeedback != null) emailFeedback.Text = "Noted on this computer only: this version of the game cannot send e-mail. Please write to us at the address in our Privacy Policy.";
+    }
+
+    private void ClearFeedback()
+    {
+        if (emailFeedback != null) emailFeedback.Text = "";
     }
 
     public static bool IsEmailAddress(string text)

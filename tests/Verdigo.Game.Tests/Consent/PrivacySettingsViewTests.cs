@@ -69,6 +69,11 @@ public class PrivacySettingsViewTests
         Assert.Equal(sent ? typed.Trim() : null, received);
         Assert.Equal(!sent, view.accessDataHelpBox.ActiveSelf);
         Assert.False(string.IsNullOrEmpty(view.emailFeedback!.Text));
+        // The answer is in view, whether the box stayed open or closed, and clear of the field.
+        Assert.True(view.emailFeedback.SceneObject.ActiveInHierarchy);
+        var said = view.emailFeedback.SceneObject.GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds;
+        var field = view.emailInputField!.SceneObject.GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds;
+        Assert.True(said.Y + said.Height <= field.Y || said.Y >= field.Y + field.Height, $"{said} over the field {field}");
         if (typed.Length > 0) Assert.DoesNotContain(s.T.Capture.Entries, e => e.Message.Contains(typed.Trim(), StringComparison.Ordinal));
     }
 
@@ -85,6 +90,13 @@ public class PrivacySettingsViewTests
         Assert.True(view.deleteDataHelpBox!.ActiveSelf);
         view.removeDataButton!.Click();
         Assert.False(view.deleteDataHelpBox.ActiveSelf);
+        // A refused address's message goes when another box opens.
+        view.accessToDataButton.Click();
+        view.sendEmailButton!.Click();
+        Assert.NotEqual("", view.emailFeedback!.Text);
+        view.deleteMyDataButton.Click();
+        Assert.Equal("", view.emailFeedback.Text);
+        view.removeDataButton.Click();
         Assert.True(BasicModal.AnyOpen);
 
         view.vendorsButton!.Click();
