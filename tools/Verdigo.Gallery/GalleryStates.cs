@@ -618,6 +618,7 @@ public static partial class GalleryStates
 
         .. StartUpGalleryStates.All(),
         .. AnalyticsGalleryStates.All(),
+        .. BossGalleryStates.All(),
     ];
 
     /// <summary>What is wrong with a state table: names that repeat or would make poor file names, empty saves.</summary>

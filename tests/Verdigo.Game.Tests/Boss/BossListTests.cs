@@ -100,7 +100,7 @@ public sealed class BossListTests : IDisposable
     [Fact]
     public void The_first_fight_goes_through_the_intro_and_every_later_one_straight_to_the_fight()
     {
-        var popup = OpenList(AtLevel(30));
+        var popup = OpenList(AtLevel(40));
         var last = popup.bossListItems[^1];
 
         Assert.True(last.battleButton.Click());
@@ -121,7 +121,7 @@ public sealed class BossListTests : IDisposable
     [Fact]
     public void The_last_key_spent_disables_every_battle_button_and_says_so()
     {
-        var popup = OpenList(AtLevel(30, keys: 1, reset: Midnight + Day));
+        var popup = OpenList(AtLevel(40, keys: 1, reset: Midnight + Day));
         var item = popup.bossListItems[0];
         Assert.True(item.battleButton.Clickable);
 
