@@ -44,7 +44,7 @@ public static partial class GalleryStates
         // The home board on a few layouts, with few and many balls.
         new("home-first-start", "first-start", AsLoaded)
         {
-            Caption = "The very first start as it is: the VIP daily reward opens, and the main tutorial dims it and points at ADD BALL.",
+            Caption = "The very first start: the VIP daily reward opens first; the main tutorial waits until it is claimed or closed.",
             FirstTimesDone = false,
         },
         new("home-level-1-four-balls-upgrades-locked", "level-1-few-balls", s => s.Expect(s.Hud.upgradeButton is { IsUnlocked: false }, "the upgrades button is not locked"))
@@ -261,7 +261,7 @@ public static partial class GalleryStates
             s.WaitUntil(() => tutorial.FocusedTarget == s.Hud.storeButton!.SceneObject, 3, "the store tutorial did not point at the store");
         })
         {
-            Caption = "The first level reward claimed from level 4 on: the store tutorial points at the store.",
+            Caption = "The first level reward claimed from level 4 on: the store tutorial frames the store button, says to open it and points from beside it.",
             NotYetSeen = [TutorialController.StoreTutorialCompleteKey],
         },
         new("tutorial-lab-button", "prestige-1-level-3", s =>
@@ -270,7 +270,7 @@ public static partial class GalleryStates
             s.WaitUntil(() => tutorial.FocusedTarget == s.Hud.labButton!.SceneObject, 3, "the lab tutorial did not point at the lab");
         })
         {
-            Caption = "The first run after the first ascension: the lab tutorial points at the lab.",
+            Caption = "The first run after the first ascension: the lab tutorial frames the lab button, says to open it and points from beside it.",
             NotYetSeen = [TutorialController.LabTutorialCompleteKey],
         },
 

@@ -15,7 +15,8 @@ namespace Verdigo.Ui.Tutorial;
 /// <summary>
 /// The three guided sequences: the main tutorial (add a ball, then merge), the store tutorial (open the store, take
 /// free diamonds) and the lab tutorial (open the lab, buy the first upgrade). Each dims the screen, lifts the one
-/// control to press above the dimming, points at it with a pulsing cursor and waits for its press; presses anywhere
+/// control to press above the dimming in a light frame, says what to do, points at it with a pulsing cursor beside it
+/// and waits for its press; presses anywhere
 /// else land on the dimming. The main and lab tutorials write their keys when they start, so an interrupted one is not
 /// shown again; the store tutorial writes its key when it ends. A flow in progress ends with the scene. Main thread only.
 /// </summary>
@@ -28,6 +29,8 @@ public sealed class TutorialController : Component
     public const string MergeInstruction = "TAP TO MERGE BALLS";
     public const string DiamondsInstruction = "TAP TO GET DIAMONDS!";
     public const string UpgradeInstruction = "TAP TO UPGRADE";
+    public const string StoreInstruction = "TAP TO OPEN THE STORE";
+    public const string LabInstruction = "TAP TO OPEN THE LAB";
     public const int TargetSortingOrder = 9999;
     public const int OverlaySortingOrder = 9998;
     public const int CursorSortingOrder = 10000;
@@ -41,6 +44,7 @@ public sealed class TutorialController : Component
     public Button? addBallButton;
     public Button? mergeBallsButton;
     public UiRect? cursor;
+    public UiRect? spotlight;
     public Canvas? backdrop;
     public Image? backdropImage;
     public Label? infoLabel;
@@ -118,8 +122,11 @@ public sealed class TutorialController : Component
         TutorialActive = true;
     }
 
-    /// <summary>Dims the screen, lifts <paramref name="target"/> above it and points at it.</summary>
-    public void Focus(Component target, float offsetX, float offsetY)
+    /// <summary>
+    /// Dims the screen, lifts <paramref name="target"/> above it, rings it with a light frame and points at it from
+    /// <paramref name="side"/>, so the pointer never covers the control's own texts.
+    /// </summary>
+    public void Focus(Component target, PointerSide side)
     {
         tutorialContent?.SetActive(true);
         CancelLift();
@@ -137,16 +144,39 @@ public sealed class TutorialController : Component
             backdropImage.Color = backdropImage.Color.WithAlpha(0f);
             Runtime.Tweens.To(backdropImage, static b => b.Color.A, static (b, a) => b.Color = b.Color.WithAlpha(a), BackdropAlpha, BackdropFade);
         }
-        if (cursor != null && target.SceneObject.GetComponent<UiRect>() is { } rect)
+        if (target.SceneObject.GetComponent<UiRect>() is not { } rect) return;
+        Runtime.UI.UpdateLayout();
+        var bounds = rect.CanvasBounds;
+        if (spotlight != null)
         {
-            var at = rect.CanvasCenter + new Vector2(offsetX, offsetY);
-            cursor.Place(Vector2.Zero, at, cursor.SizeDelta, TutorialOverlay.CursorPivot);
+            var pad = new Vector2(TutorialOverlay.SpotlightPadding);
+            spotlight.Place(Vector2.Zero, bounds.Min - pad, bounds.Size + 2f * pad, Vector2.Zero);
+        }
+        if (cursor != null)
+        {
+            var (at, pivot) = PointerPlace(bounds, side);
+            cursor.Place(Vector2.Zero, at, cursor.SizeDelta, pivot);
             Runtime.Tweens.Kill(cursor.Transform);
             cursor.Transform.LocalScale = Vector3.One;
             // With reduced motion the cursor stands still; the dimming and the instruction still show the way.
             if (!PlayerPreferences.ReduceMotion)
                 cursor.Transform.ScaleTo(PulseScale, PulseDuration).SetEase(Ease.Flash).SetLoops(-1, LoopType.Yoyo);
         }
+    }
+
+    // The pointer's edge nearest the control sits just outside the light frame, centred on that side; the pulse grows
+    // about that edge, away from the control.
+    private static (Vector2 At, Vector2 Pivot) PointerPlace(Rect bounds, PointerSide side)
+    {
+        float gap = TutorialOverlay.SpotlightPadding + TutorialOverlay.PointerGap;
+        var c = bounds.Center;
+        return side switch
+        {
+            PointerSide.Right => (new Vector2(bounds.Right + gap, c.Y), new Vector2(0f, 0.5f)),
+            PointerSide.Left => (new Vector2(bounds.X - gap, c.Y), new Vector2(1f, 0.5f)),
+            PointerSide.Above => (new Vector2(c.X, bounds.Top + gap), new Vector2(0.5f, 0f)),
+            _ => (new Vector2(c.X, bounds.Y - gap), new Vector2(0.5f, 1f)),
+        };
     }
 
     public void CancelFocus()
@@ -193,7 +223,7 @@ public sealed class TutorialController : Component
         await NoDialogOpen(ct);
         await Runtime.Scheduler.NextFrame(ct);
         SetInstruction(AddBallInstruction);
-        if (addBallButton != null) Focus(addBallButton, 10f, -10f);
+        if (addBallButton != null) Focus(addBallButton, PointerSide.Above);
         await WaitForPress(addBallButton, 1, ct);
         CancelFocus();
         SetInstruction("");
@@ -201,7 +231,7 @@ public sealed class TutorialController : Component
         await Runtime.Scheduler.WaitUntil(() => (ballFactory?.Balls.Count ?? 0) >= 2 && GameManager.GameData.Money >= cost, ct);
         await Runtime.Scheduler.NextFrame(ct);
         SetInstruction(MergeInstruction);
-        if (mergeBallsButton != null) Focus(mergeBallsButton, 10f, -10f);
+        if (mergeBallsButton != null) Focus(mergeBallsButton, PointerSide.Above);
         await WaitForPress(mergeBallsButton, 2, ct);
         CancelFocus();
         SetInstruction("");
@@ -214,10 +244,11 @@ public sealed class TutorialController : Component
         var ui = Runtime.UI;
         await NoDialogOpen(ct);
         await Runtime.Scheduler.NextFrame(ct);
-        SetInstruction("");
-        if (storeButton != null) Focus(storeButton, 40f, -10f);
+        SetInstruction(StoreInstruction);
+        if (storeButton != null) Focus(storeButton, PointerSide.Right);
         await WaitForPress(storeButton, 1, ct);
         CancelFocus();
+        SetInstruction("");
         ui.Enabled = false;
         try
         {
@@ -235,7 +266,7 @@ public sealed class TutorialController : Component
             storeScroll.Enabled = false;
         }
         storeModal?.ToggleRVDiamondFree(true);
-        if (storeFreeDiamondButton != null) Focus(storeFreeDiamondButton, 10f, -10f);
+        if (storeFreeDiamondButton != null) Focus(storeFreeDiamondButton, PointerSide.Below);
         SetInstruction(DiamondsInstruction);
         await WaitForPress(storeFreeDiamondButton, 2, ct);
         CancelFocus();
@@ -250,10 +281,11 @@ public sealed class TutorialController : Component
         var ui = Runtime.UI;
         await NoDialogOpen(ct);
         await Runtime.Scheduler.NextFrame(ct);
-        SetInstruction("");
-        if (labButton != null) Focus(labButton, 40f, -10f);
+        SetInstruction(LabInstruction);
+        if (labButton != null) Focus(labButton, PointerSide.Right);
         await WaitForPress(labButton, 1, ct);
         CancelFocus();
+        SetInstruction("");
         var scroll = labModal?.scrollRect;
         if (scroll != null)
         {
@@ -271,7 +303,7 @@ public sealed class TutorialController : Component
             ui.Enabled = true;
         }
         SetInstruction(UpgradeInstruction);
-        if (firstLabUpgradeButton != null) Focus(firstLabUpgradeButton, 35f, -20f);
+        if (firstLabUpgradeButton != null) Focus(firstLabUpgradeButton, PointerSide.Left);
         await WaitForPress(firstLabUpgradeButton, 2, ct);
         CancelFocus();
         SetInstruction("");

@@ -6,11 +6,13 @@ using static Verdigo.Ui.Framework.UiBuild;
 
 namespace Verdigo.Ui.Tutorial;
 
-/// <summary>The tutorials' overlay: a dimming that takes every press, the pulsing ring that points and the instruction.</summary>
+/// <summary>The tutorials' overlay: a dimming that takes every press, the light frame under the lifted control, the pulsing ring that points and the instruction.</summary>
 internal static class TutorialOverlay
 {
     public static readonly Vector2 CursorPivot = new(0.22f, 0.78f);
     public const float CursorSize = 130f;
+    public const float SpotlightPadding = 14f;
+    public const float PointerGap = 6f;
 
     public static void Build(TutorialController controller)
     {
@@ -26,6 +28,12 @@ internal static class TutorialOverlay
         dim.RaycastTarget = true;
         controller.tutorialContent = content;
         controller.backdropImage = dim;
+
+        // A light frame under the lifted control, so even a dark button stands out from the dimming around it.
+        var spotlight = Panel(content, "Spotlight", BottomLeft, Vector2.Zero, Vector2.Zero, new Color4(1f, 1f, 1f, 0.2f), 40f, BottomLeft);
+        spotlight.OutlineWidth = 8f;
+        spotlight.OutlineColor = new Color4(1f, 0.92f, 0.4f, 1f);
+        controller.spotlight = spotlight.SceneObject.GetComponent<UiRect>();
 
         var pill = Panel(content, "Instruction", Bottom, new Vector2(0f, 880f), new Vector2(900f, 130f), new Color4(0.06f, 0.07f, 0.16f, 0.92f), 65f, Center);
         pill.OutlineWidth = 4f;

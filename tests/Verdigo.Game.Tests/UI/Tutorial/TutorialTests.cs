@@ -4,6 +4,7 @@ using Verdigo.Core.Config;
 using Verdigo.Core.Economy;
 using Verdigo.Core.State;
 using Verdigo.Sdk;
+using Verdigo.Engine;
 using Verdigo.Engine.UI;
 using Verdigo.Game.Tests.Board;
 using Verdigo.Game.Tests.UI.Hud;
@@ -39,6 +40,36 @@ public sealed class TutorialTests
 
     private static float Dim(HudBoard b) => Tutorial(b).backdropImage!.Color.A;
 
+    /// <summary>
+    /// A step in progress says what to do in readable text, frames the lifted control and points at it from beside it,
+    /// so the pointer hides none of the control's texts, and all of it on the screen.
+    /// </summary>
+    private static void AssertGuides(HudBoard b, string instruction)
+    {
+        var t = Tutorial(b);
+        b.Runtime.UI.UpdateLayout();
+        Assert.Equal(instruction, t.Instruction);
+        Assert.True(t.infoLabel!.SceneObject.ActiveInHierarchy, "the instruction is hidden");
+        var pieces = t.infoLabel.Layout.Pieces.Where(p => p.Kind == RichTextRunKind.Text).ToList();
+        Assert.NotEmpty(pieces);
+        Assert.All(pieces, p => Assert.True(p.Size >= 22f, $"the instruction is drawn at {p.Size} units"));
+
+        var target = t.FocusedTarget!.GetComponent<UiRect>()!.CanvasBounds;
+        var screen = new Rect(0f, 0f, UiSystem.ReferenceWidth, UiSystem.ReferenceHeight);
+        var frame = t.spotlight!.CanvasBounds;
+        Assert.True(t.spotlight.SceneObject.ActiveInHierarchy, "no frame around the lifted control");
+        Assert.True(frame.X < target.X && frame.Y < target.Y && frame.Right > target.Right && frame.Top > target.Top,
+            $"the frame {frame} does not surround the control {target}");
+
+        // Largest pulse: the ring grows away from the control, never onto it.
+        t.cursor!.Transform.LocalScale = new System.Numerics.Vector3(TutorialController.PulseScale);
+        var pointer = t.cursor.CanvasBounds;
+        var overlap = pointer.Intersect(target);
+        Assert.True(overlap.Width <= 0f || overlap.Height <= 0f, $"the pointer {pointer} covers the control {target}");
+        Assert.True(pointer.X >= screen.X && pointer.Y >= screen.Y && pointer.Right <= screen.Right && pointer.Top <= screen.Top,
+            $"the pointer {pointer} leaves the screen");
+    }
+
     [Fact]
     public void The_main_tutorial_asks_for_a_ball_then_a_merge_and_presses_elsewhere_are_ignored()
     {
@@ -51,6 +82,7 @@ public sealed class TutorialTests
         Assert.Same(b.Hud.ballButton.button.SceneObject, t.FocusedTarget);
         Assert.Equal(TutorialController.TargetSortingOrder, t.FocusedTarget!.GetComponent<Canvas>()!.SortingOrder);
         Assert.Equal(TutorialController.BackdropAlpha, Dim(b), 3);
+        AssertGuides(b, TutorialController.AddBallInstruction);
 
         // The pad button lies under the dimming: its press lands there.
         int pads = GameManager.GameData.PadLevel;
@@ -67,6 +99,7 @@ public sealed class TutorialTests
         b.Seconds(0.1);
         Assert.Equal(TutorialController.MergeInstruction, t.Instruction);
         Assert.Same(b.Hud.mergeButton.button.SceneObject, t.FocusedTarget);
+        AssertGuides(b, TutorialController.MergeInstruction);
         b.Seconds(0.5);
         int merge = GameManager.GameData.MergeLevel;
         b.Tap(b.Hud.mergeButton.button);
@@ -125,9 +158,10 @@ public sealed class TutorialTests
         b.Seconds(0.7);
         Assert.True(t.TutorialActive);
         Assert.Same(b.Hud.storeButton!.SceneObject, t.FocusedTarget);
-        Assert.Equal("", t.Instruction);
+        AssertGuides(b, TutorialController.StoreInstruction);
 
         b.Tap(b.Hud.storeButton);
+        Assert.Equal("", t.Instruction);
         var store = (StoreModal)b.Hud.storeModal!;
         Assert.True(store.IsActive);
         b.Seconds(0.2);
@@ -140,6 +174,7 @@ public sealed class TutorialTests
         Assert.True(store.diamondRVItem.IsFree);
         Assert.Equal(TutorialController.DiamondsInstruction, t.Instruction);
         Assert.Same(store.diamondRVItem.button!.SceneObject, t.FocusedTarget);
+        AssertGuides(b, TutorialController.DiamondsInstruction);
         b.Tap(store.diamondRVItem.button);
         Assert.Equal(afterReward + store.DailyAmount, GameManager.GameData.Diamonds);
         Assert.False(store.diamondRVItem.IsFree);
@@ -216,8 +251,10 @@ public sealed class TutorialTests
         Assert.Equal(1, b.Runtime.Settings.GetInt(TutorialController.LabTutorialCompleteKey));
         b.Seconds(0.1);
         Assert.Same(b.Hud.labButton!.button!.SceneObject, t.FocusedTarget);
+        AssertGuides(b, TutorialController.LabInstruction);
 
         b.Tap(b.Hud.labButton.button);
+        Assert.Equal("", t.Instruction);
         var lab = (LabModal)b.Hud.labModal!;
         Assert.True(lab.IsActive);
         b.Seconds(0.5);
@@ -227,6 +264,7 @@ public sealed class TutorialTests
         Assert.Equal(TutorialController.UpgradeInstruction, t.Instruction);
         var first = lab.labItems[0];
         Assert.Same(first.purchaseButton!.SceneObject, t.FocusedTarget);
+        AssertGuides(b, TutorialController.UpgradeInstruction);
         b.Seconds(0.5);
         b.Tap(first.purchaseButton);
         Assert.Equal(1, GameManager.GameData.LabUpgrades[first.Data.id]);
