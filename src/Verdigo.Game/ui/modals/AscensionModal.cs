@@ -1,5 +1,4 @@
 using Verdigo.Board.Prestige;
-using Verdigo.Core.Audio;
 using Verdigo.Core.Economy;
 using Verdigo.Engine;
 using Verdigo.Engine.Tweens;
@@ -21,9 +20,6 @@ public sealed class AscensionModal : BasicModal
     public const float FadeDelay = 0.5f;
     public const float FadeDuration = 0.5f;
     public const float DissolveDuration = 1f;
-    public const float CloseFadeDuration = 0.5f;
-    public const float CloseDissolveDelay = 0.25f;
-    public const float VolumeRestoreDuration = 0.3f;
 
     public PrestigeController? prestigeController;
     public Label? quantityLabel;
@@ -54,27 +50,10 @@ public sealed class AscensionModal : BasicModal
         string amount = IdleUtils.FormatNumber(BigValue.Floor(reward), false);
         if (quantityLabel != null) quantityLabel.Text = amount;
         if (warningLabel != null) warningLabel.Text = "You will claim <color=green>" + amount + " dark matters";
-        var audio = AudioManager.Instance;
-        audio.SetChannelVolume(AudioChannel.Default, 0f);
-        audio.PlayAudio("PrestigeReveal", AudioChannel.Prestige, 1f);
-
         bool first = Runtime.Settings.GetInt(PrestigeController.PrestigeShownKey) != 1;
         LastRevealWasFirst = first;
-        var tweens = Runtime.Tweens;
-        if (canvasGroup != null)
-        {
-            tweens.Kill(canvasGroup);
-            canvasGroup.Alpha = 0f;
-            tweens.To(canvasGroup, static g => g.Alpha, static (g, a) => g.Alpha = a, 1f, first ? FirstFadeDuration : FadeDuration)
-                .SetDelay(first ? FirstFadeDelay : FadeDelay).SetEase(Ease.InOutSine).SetUnscaled();
-        }
-        if (transitionEffect != null)
-        {
-            tweens.Kill(transitionEffect);
-            transitionEffect.Dissolve = 0f;
-            tweens.To(transitionEffect, static e => e.Dissolve, static (e, v) => e.Dissolve = v, 1f, first ? FirstDissolveDuration : DissolveDuration)
-                .SetEase(ease).SetUnscaled();
-        }
+        DissolveTransition.Open(Runtime.Tweens, canvasGroup, transitionEffect,
+            first ? FirstFadeDuration : FadeDuration, first ? FirstFadeDelay : FadeDelay, first ? FirstDissolveDuration : DissolveDuration, ease);
         defaultText?.SetActive(true);
         regularText?.SetActive(false);
     }
@@ -98,21 +77,7 @@ public sealed class AscensionModal : BasicModal
         if (!IsActive || willDismiss || closing) return;
         closing = true;
         if (!willPrestige) prestigeController?.ShowPrestigeButton();
-        var tweens = Runtime.Tweens;
-        tweens.FromTo(static v => AudioManager.Instance.SetChannelVolume(AudioChannel.Default, v), 0f, 1f, VolumeRestoreDuration).SetUnscaled();
-        if (canvasGroup != null)
-        {
-            tweens.Kill(canvasGroup);
-            tweens.To(canvasGroup, static g => g.Alpha, static (g, a) => g.Alpha = a, 0f, CloseFadeDuration).SetEase(Ease.InOutSine).SetUnscaled();
-        }
-        if (transitionEffect == null)
-        {
-            FinishHide();
-            return;
-        }
-        tweens.Kill(transitionEffect);
-        tweens.To(transitionEffect, static e => e.Dissolve, static (e, v) => e.Dissolve = v, 0f, CloseFadeDuration)
-            .SetDelay(CloseDissolveDelay).SetEase(Ease.InOutSine).SetUnscaled().OnComplete(FinishHide);
+        DissolveTransition.Close(Runtime.Tweens, canvasGroup, transitionEffect, FinishHide);
     }
 
     protected override void OnCreated()

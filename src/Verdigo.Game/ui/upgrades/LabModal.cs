@@ -27,9 +27,6 @@ public sealed class LabModal : BasicModal, INewUpgradeSource
     public const string NotYetText = "Ascending needs 10 Dark Matter";
     public const float OpenFadeDelay = 0.5f;
     public const float OpenDuration = 1f;
-    public const float CloseFadeDuration = 0.5f;
-    public const float CloseDissolveDelay = 0.25f;
-    public const float VolumeRestoreDuration = 0.3f;
 
     public List<LabItem> labItems = new();
     public UiEffect? transitionEffect;
@@ -182,24 +179,7 @@ public sealed class LabModal : BasicModal, INewUpgradeSource
         if (willDismiss || closing) return;
         base.Show();
         scrollRect?.ScrollToTop();
-        var audio = AudioManager.Instance;
-        audio.SetChannelVolume(AudioChannel.Default, 0f);
-        audio.PlayAudio("PrestigeReveal", AudioChannel.Prestige, 1f);
-        var tweens = Runtime.Tweens;
-        if (canvasGroup != null)
-        {
-            tweens.Kill(canvasGroup);
-            canvasGroup.Alpha = 0f;
-            tweens.To(canvasGroup, static g => g.Alpha, static (g, a) => g.Alpha = a, 1f, OpenDuration)
-                .SetDelay(OpenFadeDelay).SetEase(Ease.InOutSine).SetUnscaled();
-        }
-        if (transitionEffect != null)
-        {
-            tweens.Kill(transitionEffect);
-            transitionEffect.Dissolve = 0f;
-            tweens.To(transitionEffect, static e => e.Dissolve, static (e, v) => e.Dissolve = v, 1f, OpenDuration)
-                .SetEase(Ease.InOutSine).SetUnscaled();
-        }
+        DissolveTransition.Open(Runtime.Tweens, canvasGroup, transitionEffect, OpenDuration, OpenFadeDelay, OpenDuration, Ease.InOutSine);
         UpdateView();
     }
 
@@ -207,21 +187,7 @@ public sealed class LabModal : BasicModal, INewUpgradeSource
     {
         if (!IsActive || willDismiss || closing) return;
         closing = true;
-        var tweens = Runtime.Tweens;
-        tweens.FromTo(static v => AudioManager.Instance.SetChannelVolume(AudioChannel.Default, v), 0f, 1f, VolumeRestoreDuration).SetUnscaled();
-        if (canvasGroup != null)
-        {
-            tweens.Kill(canvasGroup);
-            tweens.To(canvasGroup, static g => g.Alpha, static (g, a) => g.Alpha = a, 0f, CloseFadeDuration).SetEase(Ease.InOutSine).SetUnscaled();
-        }
-        if (transitionEffect == null)
-        {
-            FinishHide();
-            return;
-        }
-        tweens.Kill(transitionEffect);
-        tweens.To(transitionEffect, static e => e.Dissolve, static (e, v) => e.Dissolve = v, 0f, CloseFadeDuration)
-            .SetDelay(CloseDissolveDelay).SetEase(Ease.InOutSine).SetUnscaled().OnComplete(FinishHide);
+        DissolveTransition.Close(Runtime.Tweens, canvasGroup, transitionEffect, FinishHide);
     }
 
     protected override void OnCreated()
