@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using Quillo.CMP;
 using Verdigo.Core.Audio;
@@ -99,9 +100,19 @@ public sealed class SettingsModal : BasicModal
         if (statsButton != null) statsButton.OnClick += static () => PlayStatsModal.Open();
         if (gdprButton != null)
         {
-            gdprButton.SceneObject.SetActive(CheckGDPRCountry.CheckCountryForGDPR());
+            bool privacy = CheckGDPRCountry.CheckCountryForGDPR();
+            gdprButton.SceneObject.SetActive(privacy);
             gdprButton.OnClick += ShowConsentSettings;
+            if (!privacy) ShortenBy(gdprButton.SceneObject);
         }
+    }
+
+    /// <summary>The panel gives up the height of a row left out, so no empty band opens above the version line.</summary>
+    private void ShortenBy(SceneObject row)
+    {
+        if (fitPanel == null || row.GetComponent<UiRect>() is not { } rect) return;
+        float spacing = row.Parent?.GetComponent<UiStack>()?.Spacing ?? 0f;
+        fitPanel.SizeDelta -= new Vector2(0f, rect.SizeDelta.Y + spacing);
     }
 
     /// <summary>Opens the privacy settings; sound pauses until the consent platform next reports a change.</summary>

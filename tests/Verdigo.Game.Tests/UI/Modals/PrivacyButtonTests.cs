@@ -54,6 +54,23 @@ public sealed class PrivacyButtonTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("DE")]
+    [InlineData("US")]
+    public void The_version_line_sits_right_under_the_last_row_with_or_without_the_privacy_row(string code)
+    {
+        RegionIdentifier.region = Region(code);
+        using var b = new HudBoard(HudBoard.Save(level: 2));
+        var settings = (SettingsModal)b.Hud.settingsModal!;
+        settings.Show();
+        b.Seconds(0.7);
+        var version = settings.versionLabel!.SceneObject.GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds;
+        float lastRowBottom = settings.statsButton!.SceneObject.Parent!.Children.Where(c => c.ActiveSelf)
+            .Min(c => c.GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds.Y);
+        float gap = lastRowBottom - (version.Y + version.Height);
+        Assert.InRange(gap, 0f, 60f);
+    }
+
     [Fact]
     public void Opening_the_privacy_settings_pauses_the_sound_and_any_consent_answer_resumes_it()
     {
