@@ -107,8 +107,9 @@ public sealed class BossKindTests
         Assert.Equal(1000, boss.Health.CurrentValue);
         Assert.Equal(0, Cash(fight));
         Assert.False(boss.ShieldUp);
-        Assert.False(bubble.ActiveSelf);
         Assert.True(boss.bossSettings.shieldExplosionParticle!.ActiveSelf);
+        fight.Seconds(0.2);
+        Assert.False(bubble.ActiveSelf);
 
         boss.TakeDamage(50);
         boss.TakeDamage(50);

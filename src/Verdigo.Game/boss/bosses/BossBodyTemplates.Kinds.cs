@@ -127,8 +127,9 @@ public static partial class BossBodyTemplates
         var red = new Color4(0.78f, 0.16f, 0.14f);
         var dark = new Color4(0.14f, 0.03f, 0.03f);
         Sphere(skinObject, "Body", Vector3.Zero, 1.75f, red, 0.12f);
-        Sphere(skinObject, "Snout", new Vector3(0f, -0.6f, -1.35f), 0.65f, new Color4(0.9f, 0.32f, 0.26f), 0.1f);
-        Face(skinObject, new Vector3(0f, 0.35f, -1.45f), 0.45f, dark, new Color4(1f, 0.85f, 0.2f));
+        Face(skinObject, new Vector3(0f, 0.35f, -1.62f), 0.45f, dark, new Color4(1f, 0.85f, 0.2f));
+        for (int side = -1; side <= 1; side += 2)
+            Box(skinObject, "Fang", new Vector3(side * 0.3f, -0.3f, -1.7f), new Vector3(0.14f, 0.26f, 0.1f), new Color4(1f, 0.97f, 0.9f));
         for (int side = -1; side <= 1; side += 2)
         {
             var horn = Capsule(skinObject, "Horn", new Vector3(side * 1.15f, 1.55f, 0f), 0.2f, 1.2f, new Color4(0.2f, 0.12f, 0.1f), 0.05f);
@@ -248,7 +249,9 @@ public static partial class BossBodyTemplates
         sparkle.Drag = 3f;
         sparkle.StartColor = new Color4(0.7f, 1f, 1f);
         sparkle.EndColor = new Color4(0.3f, 0.8f, 1f, 0f);
-        var shatter = Burst(runtime, root, "ShieldShatter", 70, 0.34f, new Color4(0.75f, 1f, 1f), new Color4(0.2f, 0.7f, 1f, 0f), 9f, 0.7f);
+        var shatter = Burst(runtime, root, "ShieldShatter", 90, 0.4f, new Color4(0.8f, 1f, 1f), new Color4(0.2f, 0.7f, 1f, 0f), 11f, 0.7f);
+        // In front of the body, so the shards are seen flying off rather than hidden inside it.
+        shatter.Transform.LocalPosition = new Vector3(0f, 0f, -2.4f);
 
         var boss = root.AddComponent<OrbBoss>();
         boss.skin = skin;
@@ -290,13 +293,14 @@ public static partial class BossBodyTemplates
         {
             float angle = 90f + i * 72f;
             float rad = angle * MathF.PI / 180f;
-            var arm = Capsule(skinObject, "Arm", new Vector3(MathF.Cos(rad) * 1.05f, MathF.Sin(rad) * 1.05f, 0f), 0.5f, 1.9f, gold, 0.25f);
+            var arm = Capsule(skinObject, "Arm", new Vector3(MathF.Cos(rad) * 1.15f, MathF.Sin(rad) * 1.15f, 0f), 0.38f, 1.8f, gold, 0.25f);
             arm.Transform.EulerZ = angle - 90f;
         }
         Sphere(skinObject, "Core", Vector3.Zero, 1.15f, new Color4(1f, 0.88f, 0.4f), 0.3f);
         Face(skinObject, new Vector3(0f, 0.05f, -0.98f), 0.32f, new Color4(0.35f, 0.18f, 0.02f), new Color4(1f, 0.5f, 0.7f));
         var skin = skinObject.AddComponent<BossSkin>();
-        var flash = Burst(runtime, root, "TeleportArrive", 60, 0.36f, new Color4(1f, 1f, 0.85f), new Color4(1f, 0.7f, 0.15f, 0f), 6.5f, 0.6f);
+        var flash = Burst(runtime, root, "TeleportArrive", 70, 0.36f, new Color4(1f, 1f, 0.85f), new Color4(1f, 0.7f, 0.15f, 0f), 9f, 0.6f);
+        flash.Transform.LocalPosition = new Vector3(0f, 0f, -1.8f);
         var boss = root.AddComponent<StarBoss>();
         boss.skin = skin;
         boss.deathParticle = BossEffectTemplates.BossDeath;

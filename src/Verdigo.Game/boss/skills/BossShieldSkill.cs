@@ -1,3 +1,4 @@
+using System.Numerics;
 using Verdigo.Engine;
 using Verdigo.Engine.Rendering;
 using Verdigo.Engine.Tweens;
@@ -11,6 +12,8 @@ namespace Verdigo.BossSystem.BossSkills;
 public sealed class BossShieldSkill : IBossSkill
 {
     public const float Period = 8f;
+    public const float BurstDuration = 0.15f;
+    public const float RiseDuration = 0.3f;
 
     private readonly GameRuntime runtime;
     private readonly ParticleEmitter[] shieldParticles;
@@ -70,6 +73,23 @@ public sealed class BossShieldSkill : IBossSkill
         {
             if (!particles.IsDestroyed) particles.Emitting = on;
         }
-        if (shieldBubble != null && !shieldBubble.IsDestroyed) shieldBubble.SetActive(on);
+        if (shieldBubble == null || shieldBubble.IsDestroyed) return;
+        // The bubble swells in when it rises and bursts outwards when it breaks.
+        var t = shieldBubble.Transform;
+        t.KillTweens();
+        if (on)
+        {
+            shieldBubble.SetActive(true);
+            t.ScaleFromTo(0.6f, 1f, RiseDuration).SetEase(Ease.OutBack);
+        }
+        else
+        {
+            var bubble = shieldBubble;
+            t.ScaleTo(1.3f, BurstDuration).SetEase(Ease.OutQuad).OnComplete(() =>
+            {
+                bubble.SetActive(false);
+                bubble.Transform.LocalScale = Vector3.One;
+            });
+        }
     }
 }
