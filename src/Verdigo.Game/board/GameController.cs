@@ -151,6 +151,8 @@ public sealed class GameController : Component
             static t => t.SceneObject.Destroy(), initialCapacity: 10, maxIdle: 20);
 
         UpdateMoneyTextColor();
+        // The first cash-rate sample measures this scene's earnings, not all that the level earned before it.
+        oldMoney = Data.TotalMoney;
         SetupLevel();
         SyncLabProperties();
         SyncUpgradeProperties();

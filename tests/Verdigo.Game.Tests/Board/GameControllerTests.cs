@@ -186,15 +186,17 @@ public sealed class GameControllerTests
     }
 
     [Fact]
-    public void The_first_cash_rate_after_entering_a_resumed_level_counts_all_of_its_earnings()
+    public void The_first_cash_rate_after_entering_a_resumed_level_counts_only_what_was_earned_since()
     {
         var save = HomeBoard.Save(new int[0]);
         save.TotalMoney = 5000;
         using var home = new HomeBoard(save);
-        home.Seconds(1.05);
+        home.Seconds(0.5);
+        home.Board.OnBounce(new BigValue(7), new Vector3(1f, 2f, 0f), true);
+        home.Seconds(0.55);
         var canvas = GameManager.GameController!.gameCanvas;
-        // 5000 earned before the scene, over the first sample's 1.0–1.02 s.
-        Assert.Matches(@"^\$(4\.9\d|5\.00)k ", canvas.CashRateLabel);
+        // The 5000 earned before the scene are not this second's: only the one hit of 7 is.
+        Assert.Matches(@"^\$7 ", canvas.CashRateLabel);
     }
 
     [Fact]
