@@ -114,6 +114,12 @@ public static class BossFightScene
         ui.Inject(canvas.Root);
         canvas.Root.SetActive(true);
 
+        var detector = runtime.CreateObject(nameof(BatchCollisionDetector));
+        detector.SetActive(false);
+        detector.AddComponent<BatchCollisionDetector>();
+        balls.Inject(detector);
+        detector.SetActive(true);
+
         var runner = runtime.CreateObject("Scopes").AddComponent<ScopeRunner>();
         foreach (var scope in built) runner.Add(scope);
         return runner;
