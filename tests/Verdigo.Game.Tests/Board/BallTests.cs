@@ -41,6 +41,39 @@ public sealed class BallTests
     }
 
     [Fact]
+    public void Through_a_merge_and_the_respawn_that_follows_no_ribbon_leaves_the_board_or_spans_a_jump()
+    {
+        using var home = new HomeBoard(HomeBoard.Save(new[] { 1, 1, 1, 1 }, money: 1000));
+        home.Seconds(1);
+        var watched = home.Factory.ActiveBalls.ToList();
+        home.Board.OnMergeClick();
+        home.Board.OnMergeClick();
+        // The merges' flights in front of the board, the rise out of view and the loop's respawn all fit in here.
+        for (int frame = 0; frame < 240; frame++)
+        {
+            home.Runtime.Tick();
+            foreach (var ball in watched)
+            {
+                var trail = ball.trail!;
+                if (ball.IsDestroyed || !ball.SceneObject.ActiveInHierarchy || trail.PointCount == 0) continue;
+                var newer = trail.HeadPosition;
+                for (int i = trail.PointCount - 1; i >= 0; i--)
+                {
+                    var point = trail.GetPoint(i).Position;
+                    Assert.True(MathF.Abs(point.Z) < 0.01f && MathF.Abs(newer.Z) < 0.01f,
+                        $"frame {frame}: a ribbon from {newer} to {point} is off the board's plane");
+                    Assert.True(Vector3.Distance(point, newer) < MaxRibbonStep, $"frame {frame}: a ribbon spans {newer} to {point}");
+                    newer = point;
+                }
+            }
+        }
+        Assert.Equal(new[] { 2, 2 }, home.Factory.Balls);
+    }
+
+    // Farther than a ball at its top speed goes in a frame of fast-forward play: only a jump makes such a segment.
+    private const float MaxRibbonStep = 20f;
+
+    [Fact]
     public void A_ball_at_rest_for_half_a_second_is_kicked_up_and_sideways()
     {
         using var home = new HomeBoard(HomeBoard.Save(new[] { 0 }));

@@ -45,13 +45,30 @@ public sealed class Ball : Component, IBall
     private BezierPath? path;
     private double spawnTime;
     private float gravityMultiplier = 2f;
+    private bool isMerging;
 
     public int Level { get; set; }
 
     /// <summary>The ball loop is putting this ball back at the spawn point.</summary>
     internal bool IsRespawning { get; set; }
 
-    public bool IsMerging { get; set; }
+    /// <summary>
+    /// In a merge's flight. The button merge flies in front of the board and out of view, so the ribbon is dropped
+    /// when a flight starts (it would hang from the old place on the board to wherever the ball flew) and starts
+    /// afresh when the ball is back.
+    /// </summary>
+    public bool IsMerging
+    {
+        get => isMerging;
+        set
+        {
+            if (value == isMerging) return;
+            isMerging = value;
+            if (trail == null) return;
+            trail.Clear();
+            trail.Emitting = !value;
+        }
+    }
 
     /// <summary>Moved by something outside the ball (the prestige's black hole): its own physics step is skipped.</summary>
     public bool IsHeld { get; set; }
