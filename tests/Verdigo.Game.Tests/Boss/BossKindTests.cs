@@ -362,4 +362,28 @@ public sealed class BossKindTests
         Assert.Equal(health, fight.Boss.Health.CurrentValue);
         Assert.Equal(cash, Cash(fight));
     }
+
+    [Fact]
+    public void A_ball_that_strikes_a_split_part_hurts_the_boss_through_it_and_pays()
+    {
+        using var fight = new BossFight(bossHealth: 1000, bossTemplate: BossBodyTemplates.Blockade);
+        var boss = Assert.IsType<BlockadeBoss>(fight.Boss);
+        fight.Seconds(2.5);
+        boss.TakeDamage(boss.Health.CurrentValue - 400);
+        fight.Seconds(1);
+        var part = boss.splitParts[1];
+        var ball = fight.Registry.Balls.First();
+        double cash = Cash(fight);
+        int health = boss.Health.CurrentValue;
+        int partHealth = part.Health;
+
+        var target = part.Transform.Position;
+        ball.SetPosition(new Vector3(target.X, target.Y - 1.6f, 0f));
+        ball.rb.Velocity = new Vector2(0f, 18f);
+        for (int i = 0; i < 6 && part.Health == partHealth; i++) fight.Runtime.Tick();
+
+        Assert.Equal(partHealth - ball.Damage, part.Health);
+        Assert.Equal(health - ball.Damage, boss.Health.CurrentValue);
+        Assert.Equal(cash + ball.Damage, Cash(fight));
+    }
 }
