@@ -4,15 +4,22 @@
 #   frame: the home board of a 120-ball save (level 7, so no level-end dialog), 540x960, frames back to
 #          back (--fixed-fps), against the anchor drawing 120 lit spheres, 20 pads, 250 labels, 4x MSAA;
 #   start: process start to the first frame drawn, the game's first screen against a hello window.
+# The game is the release build a player runs (the linux-x64 publish profile, compiled ahead of time);
+# GAME_BUILD=plain measures the plain Release build under `dotnet` instead.
 # Usage: DISPLAY=:N bash bench/window/side-by-side.sh [ROUNDS] [SECONDS]
 set -uo pipefail
 cd "$(dirname "$0")/../.."
 rounds="${1:-3}"; seconds="${2:-10}"
-dotnet build src/Verdigo.Desktop -c Release -v q -nologo >/dev/null
-dotnet build bench/Verdigo.WindowAnchor -c Release -v q -nologo >/dev/null
-game="src/Verdigo.Desktop/bin/Release/net10.0/Verdigo.dll"
-anchor="bench/Verdigo.WindowAnchor/bin/Release/net10.0/Verdigo.WindowAnchor.dll"
 work="$(mktemp -d)"; trap 'rm -rf "$work"' EXIT
+if [ "${GAME_BUILD:-release}" = plain ]; then
+  dotnet build src/Verdigo.Desktop -c Release -v q -nologo >/dev/null
+  game=(dotnet "src/Verdigo.Desktop/bin/Release/net10.0/Verdigo.dll")
+else
+  dotnet publish src/Verdigo.Desktop -p:PublishProfile=linux-x64 -p:PublishDir="$work/release/" -v q -nologo >/dev/null
+  game=("$work/release/Verdigo")
+fi
+dotnet build bench/Verdigo.WindowAnchor -c Release -v q -nologo >/dev/null
+anchor="bench/Verdigo.WindowAnchor/bin/Release/net10.0/Verdigo.WindowAnchor.dll"
 save() { mkdir -p "$1/data"; printf '%s' "{\"Level\":6,\"HighestLevel\":6,\"PadLevel\":8,\"Balls\":[$(seq -s, 0 119 | awk -F, '{for(i=1;i<=NF;i++) printf "%s%d", (i>1?",":""), $i%6}')]}" > "$1/data/verdigo.json"; }
 field() { sed -n "s/.*$1 \([0-9.]*\) ms.*/\1/p" | head -1; }
 start() { sed -n 's/.*First frame drawn \([0-9.]*\) s.*/\1/p' | head -1; }
@@ -20,12 +27,12 @@ median() { sort -n | awk '{a[NR]=$1} END{if (NR%2) print a[(NR+1)/2]; else print
 : > "$work/game"; : > "$work/anchor"; : > "$work/game-start"; : > "$work/anchor-start"; : > "$work/game-p99"; : > "$work/anchor-p99"
 for r in $(seq 1 "$rounds"); do
   rm -rf "$work/d"; save "$work/d"
-  out="$(dotnet "$game" --data-dir "$work/d" --scene 2 --fixed-fps 60 --seconds "$seconds" --window 540x960 --stats 2>/dev/null)"
+  out="$("${game[@]}" --data-dir "$work/d" --scene 2 --fixed-fps 60 --seconds "$seconds" --window 540x960 --stats 2>/dev/null)"
   echo "$out" | field median >> "$work/game"; echo "$out" | field percentile >> "$work/game-p99"
   out="$(dotnet "$anchor" --seconds "$((seconds / 2))" --window 540x960 2>/dev/null)"
   echo "$out" | field median >> "$work/anchor"; echo "$out" | field percentile >> "$work/anchor-p99"
   rm -rf "$work/s"
-  { dotnet "$game" --data-dir "$work/s" --seconds 0.05 --stats 2>/dev/null || true; } | start >> "$work/game-start"
+  { "${game[@]}" --data-dir "$work/s" --seconds 0.05 --stats 2>/dev/null || true; } | start >> "$work/game-start"
   dotnet "$anchor" --hello 2>/dev/null | start >> "$work/anchor-start"
   echo "round $r: game $(tail -1 "$work/game") ms, anchor $(tail -1 "$work/anchor") ms, start $(tail -1 "$work/game-start") s / $(tail -1 "$work/anchor-start") s"
 done
