@@ -17,6 +17,16 @@ public static class ConsentViews
 
     public static readonly Vector2 PanelSize = new(1000f, 1720f);
 
+    /// <summary>The dialog's height on its first page, which needs less room than the lists of the others.</summary>
+    public const float WelcomeHeight = 1320f;
+
+    /// <summary>The privacy settings' height with a help box shown, and without (the buttons only).</summary>
+    public const float PrivacyHeight = 1560f;
+    public const float PrivacyClosedHeight = 1040f;
+
+    /// <summary>The privacy settings' top edge below the top of the screen; the panel grows downwards, so nothing moves when a help box opens.</summary>
+    public const float PrivacyTop = 180f;
+
     private const float Inner = 900f;
     private const float BodySize = 34f;
     private const float TitleSize = 54f;
@@ -40,12 +50,17 @@ public static class ConsentViews
         view.backdropAlpha = 0.8f;
         panel.AddComponent<RectMask>();
 
+        view.pageHeights = new float[7];
         for (int i = 0; i < 7; i++)
         {
-            var page = Fill(panel, "Page" + i);
+            // Each page keeps its own height from the panel's top, so a page sliding out keeps its layout while the panel changes size.
+            float height = i == GDPRView.WelcomePage ? WelcomeHeight : PanelSize.Y;
+            var page = Rect(panel, "Page" + i, Top, Vector2.Zero, new Vector2(PanelSize.X, height), Top);
             page.SetActive(i == GDPRView.WelcomePage);
             view.pages.Add(page);
+            view.pageHeights[i] = height;
         }
+        view.FitPanelTo(GDPRView.WelcomePage);
 
         Welcome(view, view.pages[GDPRView.WelcomePage]);
         About(view, view.pages[GDPRView.AboutPage]);
@@ -66,7 +81,10 @@ public static class ConsentViews
     {
         var root = Layer(runtime, parent, "PrivacySettingsView");
         var view = root.AddComponent<PrivacySettingsView>();
-        var panel = ModalFrame.Build(root, view, new Vector2(1000f, 1560f), ModalAppearType.FromCenter);
+        var panel = ModalFrame.Build(root, view, new Vector2(1000f, PrivacyClosedHeight), ModalAppearType.FromCenter);
+        panel.GetComponent<UiRect>()!.Place(Top, new Vector2(0f, -PrivacyTop), new Vector2(1000f, PrivacyClosedHeight));
+        view.closedHeight = PrivacyClosedHeight;
+        view.openHeight = PrivacyHeight;
         view.backdropAlpha = 0.7f;
         Title(panel, "Privacy settings");
         view.closeButton = ModalFrame.CloseButton(panel);
@@ -107,6 +125,9 @@ public static class ConsentViews
         // Below the field, and on the panel rather than in the box, so the answer to a sent request stays in view
         // once the box has closed.
         view.emailFeedback = Body(panel, "EmailFeedback", -1010f - 352f, 120f, "", Inner - 60f);
+        view.feedbackOpenY = -1010f - 352f;
+        view.feedbackClosedY = -975f;
+        view.feedbackRoom = 110f;
         view.emailFeedback.FontSize = 30f;
         view.emailFeedback.Color = Gold;
         view.accessDataHelpBox = access;
@@ -142,15 +163,15 @@ public static class ConsentViews
         Icon(page, "Shield", SpriteNames.Shield, Top, new Vector2(0f, -40f), 120f, Top);
         var title = Title(page, "Your privacy");
         title.Transform.LocalPosition = new Vector3(0f, -110f, 0f);
-        Body(page, "Text", -290f, 620f,
+        Body(page, "Text", -290f, 480f,
             "Verdigo is free to play. It shows adverts only when you choose to watch one for a reward.\n\n" +
             "With your permission, we and our advertising and analytics partners store and read information on this computer, " +
             "such as an advertising ID, and use it to choose adverts, to count how they perform and to understand how the game is played.\n\n" +
             "Accept all, or choose what you allow. You can change your mind at any time in Settings, Privacy.");
-        var about = LinkButton(page, "WhatIsStored", "What is stored?", "", "whatIsStored", new Vector2(0f, -950f), 520f);
+        var about = LinkButton(page, "WhatIsStored", "What is stored?", "", "whatIsStored", new Vector2(0f, -830f), 520f);
         about.OnClick += () => view.EnablePage(GDPRView.WelcomePage, GDPRView.AboutPage, true);
-        LinkButton(page, "Terms", "Terms", "Terms", "terms", new Vector2(-220f, -1060f), 360f);
-        LinkButton(page, "PrivacyPolicy", "Privacy Policy", "Privacy Policy", "privacyPolicy", new Vector2(220f, -1060f), 360f);
+        LinkButton(page, "Terms", "Terms", "Terms", "terms", new Vector2(-220f, -940f), 360f);
+        LinkButton(page, "PrivacyPolicy", "Privacy Policy", "Privacy Policy", "privacyPolicy", new Vector2(220f, -940f), 360f);
         var manage = SmallButton(page, "Manage", "MANAGE OPTIONS", Bottom, new Vector2(0f, 230f), new Vector2(760f, 110f), SecondaryColor);
         manage.OnClick += () => view.EnablePage(GDPRView.WelcomePage, GDPRView.PersonalisePage, true);
         view.welcomeAcceptButton = ModalFrame.ActionButton(page, "AcceptAll", "ACCEPT ALL", Bottom, new Vector2(0f, 90f), new Vector2(760f, 130f), Green);

@@ -55,6 +55,9 @@ public sealed class GDPRView : BasicModal
     public LearnMorePageController? learnMorePage;
 
     public int currentPageIndex;
+
+    /// <summary>The panel's height for each page; 0 keeps the height it has.</summary>
+    public float[] pageHeights = Array.Empty<float>();
     public int previousPageIndex;
 
     private readonly List<Slide> slides = new();
@@ -108,6 +111,16 @@ public sealed class GDPRView : BasicModal
         }
         previousPageIndex = currentPageIndex;
         currentPageIndex = index;
+        FitPanelTo(index);
+    }
+
+    /// <summary>Gives the panel the height page <paramref name="index"/> needs, fitted to the screen again.</summary>
+    public void FitPanelTo(int index)
+    {
+        if (fitPanel == null || index < 0 || index >= pageHeights.Length || pageHeights[index] <= 0f) return;
+        if (fitPanel.SizeDelta.Y == pageHeights[index]) return;
+        fitPanel.SizeDelta = fitPanel.SizeDelta with { Y = pageHeights[index] };
+        ApplyFit();
     }
 
     /// <summary>
@@ -127,6 +140,7 @@ public sealed class GDPRView : BasicModal
         slides.Add(new Slide(coming, -side, 0f, Time.UnscaledTime, false));
         currentPageIndex = to;
         previousPageIndex = from;
+        FitPanelTo(to);
     }
 
     /// <summary>

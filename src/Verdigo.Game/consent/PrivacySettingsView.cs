@@ -15,6 +15,15 @@ public sealed class PrivacySettingsView : BasicModal
     public SceneObject? accessDataHelpBox;
     public SceneObject? deleteDataHelpBox;
 
+    /// <summary>The panel's height without a help box and with one; the panel grows downwards to make room for a box.</summary>
+    public float closedHeight;
+    public float openHeight;
+
+    /// <summary>The extra height for the answer to a request while no help box shows, and where that answer sits then and under an open box.</summary>
+    public float feedbackRoom;
+    public float feedbackClosedY;
+    public float feedbackOpenY;
+
     public Button? accessToDataButton;
     public Button? deleteMyDataButton;
     public Button? closeButton;
@@ -38,7 +47,11 @@ public sealed class PrivacySettingsView : BasicModal
         Wire(accessToDataButton, ClearFeedback);
         Wire(deleteMyDataButton, ClearFeedback);
         Wire(sendEmailButton, SendEmail);
-        Wire(removeDataButton, () => deleteDataHelpBox?.SetActive(false));
+        Wire(removeDataButton, () =>
+        {
+            deleteDataHelpBox?.SetActive(false);
+            FitPanel();
+        });
         Wire(preferencesButton, () => CMP.OpenGDPRScreen(GDPRView.PurposesPage));
         Wire(vendorsButton, () => CMP.OpenGDPRScreen(GDPRView.PartnersPage));
         Wire(closeButton, Close);
@@ -73,11 +86,13 @@ public sealed class PrivacySettingsView : BasicModal
         Log.Info("Privacy: data access request handed on");
         CMP.RaiseUserEmailReceived(text);
         if (emailFeedback != null) emailFeedback.Text = "Noted on this computer only: this version of the game cannot send e-mail. Please write to us at the address in our Privacy Policy.";
+        FitPanel();
     }
 
     private void ClearFeedback()
     {
         if (emailFeedback != null) emailFeedback.Text = "";
+        FitPanel();
     }
 
     public static bool IsEmailAddress(string text)
@@ -86,10 +101,28 @@ public sealed class PrivacySettingsView : BasicModal
         return MailAddress.TryCreate(text, out var address) && address.Address == text && address.Host.Contains('.', StringComparison.Ordinal);
     }
 
-    private static void ShowBox(SceneObject? show, SceneObject? hide)
+    private void ShowBox(SceneObject? show, SceneObject? hide)
     {
         hide?.SetActive(false);
         show?.SetActive(true);
+        FitPanel();
+    }
+
+    /// <summary>
+    /// The panel is tall enough for a help box only while one shows; without one, an answer to a request sits right
+    /// under the buttons.
+    /// </summary>
+    private void FitPanel()
+    {
+        if (fitPanel == null || closedHeight <= 0f || openHeight <= 0f) return;
+        bool box = accessDataHelpBox is { ActiveSelf: true } || deleteDataHelpBox is { ActiveSelf: true };
+        bool answer = emailFeedback != null && emailFeedback.Text.Length > 0;
+        if (emailFeedback?.SceneObject.GetComponent<UiRect>() is { } place)
+            place.AnchoredPosition = place.AnchoredPosition with { Y = box ? feedbackOpenY : feedbackClosedY };
+        float height = box ? openHeight : answer ? closedHeight + feedbackRoom : closedHeight;
+        if (fitPanel.SizeDelta.Y == height) return;
+        fitPanel.SizeDelta = fitPanel.SizeDelta with { Y = height };
+        ApplyFit();
     }
 
     private static void Wire(Button? button, Action action)

@@ -214,6 +214,30 @@ public class GDPRViewTests
     }
 
     [Fact]
+    public void The_first_page_has_a_panel_of_its_own_height_with_every_control_inside_and_the_others_get_the_full_height()
+    {
+        var (s, view) = Open();
+        using var _ = s;
+        var panel = view.fitPanel!.CanvasBounds;
+        Assert.Equal(ConsentViews.WelcomeHeight, view.fitPanel.SizeDelta.Y);
+        var controls = view.pages[GDPRView.WelcomePage].GetComponentsInChildren<Verdigo.Engine.UI.Button>();
+        Assert.NotEmpty(controls);
+        foreach (var c in controls)
+        {
+            var r = c.SceneObject.GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds;
+            Assert.True(r.X >= panel.X && r.Right <= panel.Right && r.Y >= panel.Y && r.Top <= panel.Top, $"{c.SceneObject.Name} {r} leaves {panel}");
+        }
+
+        view.EnablePage(GDPRView.WelcomePage, GDPRView.PersonalisePage, true);
+        s.Runtime.RunFor(0.7);
+        Assert.Equal(ConsentViews.PanelSize.Y, view.fitPanel.SizeDelta.Y);
+        view.Back();
+        s.Runtime.RunFor(0.7);
+        Assert.Equal(GDPRView.WelcomePage, view.currentPageIndex);
+        Assert.Equal(ConsentViews.WelcomeHeight, view.fitPanel.SizeDelta.Y);
+    }
+
+    [Fact]
     public void A_tap_on_a_rich_text_link_raises_the_link_event_and_opens_its_learn_more_page()
     {
         var (s, view) = Open(GDPRView.PurposesPage);

@@ -77,6 +77,46 @@ public class PrivacySettingsViewTests
         if (typed.Length > 0) Assert.DoesNotContain(s.T.Capture.Entries, e => e.Message.Contains(typed.Trim(), StringComparison.Ordinal));
     }
 
+    private static Verdigo.Engine.UI.Rect Bounds(Verdigo.Engine.SceneObject o) => o.GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds;
+
+    private static void Inside(Verdigo.Engine.UI.Rect inner, Verdigo.Engine.UI.Rect outer, string what) =>
+        Assert.True(inner.X >= outer.X && inner.Right <= outer.Right && inner.Y >= outer.Y && inner.Top <= outer.Top, $"{what} {inner} leaves the panel {outer}");
+
+    [Fact]
+    public void The_panel_holds_only_the_buttons_until_a_help_box_opens_and_grows_downwards_for_it()
+    {
+        using var s = new StartUpConsent(StartUpConsent.Answering("US"));
+        var view = CMP.OpenSettingsScreen()!;
+        s.Runtime.RunFor(0.7);
+        var buttons = new[] { view.preferencesButton!, view.vendorsButton!, view.accessToDataButton!, view.deleteMyDataButton! };
+        var panel = Bounds(view.fitPanel!.SceneObject);
+        foreach (var b in buttons) Inside(Bounds(b.SceneObject), panel, b.SceneObject.Name);
+        // No empty band under the last button.
+        Assert.InRange(Bounds(view.deleteMyDataButton!.SceneObject).Y - panel.Y, 0f, 120f);
+        var before = buttons.Select(b => Bounds(b.SceneObject)).ToList();
+
+        view.accessToDataButton!.Click();
+        s.Runtime.Tick();
+        var open = Bounds(view.fitPanel.SceneObject);
+        Assert.True(open.Height > panel.Height);
+        Assert.Equal(panel.Top, open.Top, 1);
+        Inside(Bounds(view.accessDataHelpBox!), open, "the help box");
+        Assert.Equal(before, buttons.Select(b => Bounds(b.SceneObject)).ToList());
+
+        // A sent request closes the box; its answer stays in view inside the panel, right under the buttons.
+        view.emailInputField!.Text = "player@example.com";
+        view.sendEmailButton!.Click();
+        s.Runtime.Tick();
+        var answered = Bounds(view.fitPanel.SceneObject);
+        Inside(Bounds(view.emailFeedback!.SceneObject), answered, "the answer");
+        Assert.True(answered.Height < open.Height);
+
+        view.deleteMyDataButton!.Click();
+        view.removeDataButton!.Click();
+        s.Runtime.Tick();
+        Assert.Equal(panel.Height, Bounds(view.fitPanel.SceneObject).Height, 1);
+    }
+
     [Fact]
     public void The_help_boxes_show_one_at_a_time_and_the_vendors_button_opens_the_partners_page()
     {
