@@ -1,13 +1,8 @@
 using System.Globalization;
-using Newtonsoft.Json;
 using Verdigo.Board.Levels;
-using Verdigo.Core.Boot;
 using Verdigo.Core.Economy;
 using Verdigo.Core.State;
-using Verdigo.Engine;
 using Verdigo.Engine.Logging;
-using Verdigo.Engine.Platform;
-using Verdigo.Engine.Timing;
 
 namespace Verdigo.Autoplay;
 
@@ -70,20 +65,9 @@ internal static class BallSurvey
     {
         string folder = Path.Combine(dataFolder, "balls", layout.ToString(CultureInfo.InvariantCulture), count.ToString(CultureInfo.InvariantCulture));
         var save = new GameData { Level = layout - 1, HighestLevel = layout - 1, PadLevel = 100, Balls = Enumerable.Repeat(0, count).ToList() };
-        Directory.CreateDirectory(Path.Combine(folder, DataManager.FolderName));
-        File.WriteAllText(Path.Combine(folder, DataManager.FolderName, DataManager.FileName), JsonConvert.SerializeObject(save));
+        HomeRun.WriteSave(folder, save);
         using var log = new Log { WriteToConsole = false, MinimumLevel = LogLevel.Warning };
-        using var runtime = new GameRuntime(new RuntimeOptions
-        {
-            Clock = new ManualClock(1.0 / fps),
-            DataFolder = folder,
-            ContentFolder = content,
-            Platform = PlatformServices.Silent(),
-            Log = log,
-            RandomSeed = seed,
-        });
-        GameApp.Configure(runtime);
-        runtime.Scenes.LoadScene((int)GameScene.Home);
+        using var runtime = HomeRun.Start(content, folder, fps, seed, log);
         runtime.Tick();
         runtime.Tick();
         var board = GameManager.GameController;

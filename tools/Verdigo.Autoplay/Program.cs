@@ -1,14 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using Newtonsoft.Json;
 using Verdigo.Board.Levels;
-using Verdigo.Core.Boot;
 using Verdigo.Core.Economy;
 using Verdigo.Core.State;
-using Verdigo.Engine;
 using Verdigo.Engine.Logging;
-using Verdigo.Engine.Platform;
-using Verdigo.Engine.Timing;
 
 namespace Verdigo.Autoplay;
 
@@ -63,17 +58,7 @@ internal static class Program
         Directory.CreateDirectory(dataFolder);
         if (options.StartLevel > 1) WriteStartSave(dataFolder, options.StartLevel - 1);
         log.OpenFile(Path.Combine(dataFolder, "autoplay.log"));
-        using var runtime = new GameRuntime(new RuntimeOptions
-        {
-            Clock = new ManualClock(1.0 / options.Fps),
-            DataFolder = dataFolder,
-            ContentFolder = content,
-            Platform = PlatformServices.Silent(),
-            Log = log,
-            RandomSeed = options.Seed,
-        });
-        GameApp.Configure(runtime);
-        runtime.Scenes.LoadScene((int)GameScene.Home);
+        using var runtime = HomeRun.Start(content, dataFolder, options.Fps, options.Seed, log);
 
         var player = new GreedyPlayer();
         var ascender = options.Ascend ? new AscendingPlayer() : null;
@@ -191,10 +176,7 @@ internal static class Program
     // A save as the game leaves it on entering a level: nothing bought, five cash.
     private static void WriteStartSave(string dataFolder, int level)
     {
-        var data = new GameData { Level = level, HighestLevel = level, Money = 5 };
-        string folder = Path.Combine(dataFolder, DataManager.FolderName);
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, DataManager.FileName), JsonConvert.SerializeObject(data));
+        HomeRun.WriteSave(dataFolder, new GameData { Level = level, HighestLevel = level, Money = 5 });
     }
 
     private static string Minutes(double seconds) => string.Create(CultureInfo.InvariantCulture, $"{(int)(seconds / 60)}:{seconds % 60:00.0}");
