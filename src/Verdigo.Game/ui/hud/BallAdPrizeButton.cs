@@ -1,4 +1,5 @@
 using Verdigo.Engine.UI;
+using Verdigo.Ui.Framework;
 
 namespace Verdigo.Ui.Hud;
 
@@ -13,10 +14,5 @@ public sealed class BallAdPrizeButton : AdPrizeButton
     public string[] amountTexts = Array.Empty<string>();
 
     /// <summary>Shows picture <paramref name="index"/>; an index outside the list leaves the picture unchanged.</summary>
-    public void SetAmountView(int index)
-    {
-        if (index < 0 || index >= amountSprites.Length) return;
-        if (amountImg != null) amountImg.Sprite = amountSprites[index];
-        if (amountLabel != null && index < amountTexts.Length) amountLabel.Text = amountTexts[index];
-    }
+    public void SetAmountView(int index) => AmountPicture.Show(amountImg, amountSprites, amountLabel, amountTexts, index);
 }
