@@ -53,6 +53,14 @@ public sealed class GiftController : Component
     protected override void OnApplicationQuit()
     {
         var modal = Modal;
+        var gift = ActiveGift;
+        if (gift != null && gift.HitsLeft == 0 && (modal == null || !modal.IsActive))
+        {
+            // Opened, but its dialog is not up yet (the box still turns towards the viewer): bring it up now, once.
+            var unboxed = gift.OnUnboxed;
+            gift.OnUnboxed = null;
+            unboxed?.Invoke();
+        }
         if (modal != null && modal.IsActive && !modal.isClaimed && modal.onClaim != null)
         {
             Log.Info("Quitting with a gift's reward on screen; it is claimed.");

@@ -138,6 +138,32 @@ public sealed class GiftControllerTests
         Assert.True(Modal(home).isClaimed);
     }
 
+    [Theory]
+    [InlineData("Gift_0")]
+    [InlineData("Hoop_0")]
+    public void Quitting_while_an_opened_gift_turns_towards_the_viewer_pays_and_saves_it_once(string kind)
+    {
+        using var home = new HudBoard(Save(level: 2, totalMoney: 1e6, money: 10));
+        var gift = SpawnUntil(home, g => ((Component)g).SceneObject.Name == kind);
+        var money = GameManager.GameData.Money;
+        uint hits = gift.HitsLeft;
+        for (uint i = 0; i < hits; i++)
+        {
+            if (gift is Gift box) box.Hit();
+            else ((HoopView)gift).Score();
+        }
+        home.Seconds(0.5);
+        Assert.False(Modal(home).IsActive);
+
+        home.Runtime.Quit();
+        var paid = DataManager.Deserialize(home.Game.ReadSaveText()!)!.Money - money;
+        Assert.True(paid > BigValue.Zero, "the opened gift's reward was lost on quitting");
+
+        // The reveal that was still running pays nothing more.
+        home.Seconds(3);
+        Assert.Equal(money + paid, GameManager.GameData.Money);
+    }
+
     [Fact]
     public void Quitting_after_the_gift_was_claimed_pays_nothing_more()
     {
