@@ -86,6 +86,22 @@ public sealed class Ball : Component, IBall
 
     public void SetLayer(int layer) => SceneObject.Layer = layer;
 
+    /// <summary>The ball's radius on the board at its current size.</summary>
+    public float WorldRadius => sphereCollider.Radius * MathF.Abs(Transform.LocalScale.X);
+
+    /// <summary>False while the ball waits, undrawn, behind another at the drop point.</summary>
+    public bool IsShown { get; private set; } = true;
+
+    /// <summary>Draws or hides the ball, its number and its trail; its body goes on as before.</summary>
+    public void ShowOnBoard(bool shown)
+    {
+        if (shown == IsShown) return;
+        IsShown = shown;
+        if (meshRenderer != null) meshRenderer.Enabled = shown;
+        if (levelLabel != null) levelLabel.Enabled = shown;
+        if (trail != null) trail.Enabled = shown;
+    }
+
     public void SetBallData(BallData data)
     {
         sphereCollider.Material ??= initMat;

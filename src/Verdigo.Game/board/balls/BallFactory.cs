@@ -42,6 +42,7 @@ public sealed class BallFactory : Component
     private readonly List<Ball> activeBalls = new();
     private readonly Dictionary<string, BallData> ballDataSet = new(StringComparer.Ordinal);
     private readonly List<BallLoop> loops = new();
+    private readonly DropPointQueue dropQueue = new();
     private readonly Action checkUnderlevels;
     private string[] dataNames = new string[GameManager.MaxBalls + 2];
     private ObjectPool<Ball> ballPool = null!;
@@ -129,6 +130,17 @@ public sealed class BallFactory : Component
     {
         for (int i = 0; i < loops.Count; i++) loops[i].Update(this);
     }
+
+    protected override void OnLateUpdate()
+    {
+        if (dropQueue.Count == 0) return;
+        var drop = LevelSpawnPoint;
+        if (drop == null) dropQueue.Clear();
+        else dropQueue.Update(drop.Position, Time.Time);
+    }
+
+    /// <summary>The loop put <paramref name="ball"/> back at the drop point.</summary>
+    internal void OnDropped(Ball ball) => dropQueue.Add(ball, Time.Time);
 
     /// <summary>
     /// Restores the balls of the save record (or those held aside for a reset), adds the balls that waited for it,

@@ -88,7 +88,11 @@ internal sealed class BallLoop
             {
                 ball.ResetVelocity();
                 var spawn = factory.LevelSpawnPoint;
-                if (spawn != null) ball.SetPosition(spawn.Position with { Z = 0f });
+                if (spawn != null)
+                {
+                    ball.SetPosition(spawn.Position with { Z = 0f });
+                    factory.OnDropped(ball);
+                }
                 if (paths.Count > 0) ball.AssignPath(paths[factory.Runtime.Random.Range(0, paths.Count)]);
                 respawns[i] = new Respawn(ball, RespawnStep.ResumeTrail, time.Time + time.DeltaTime + BallFactory.RespawnStepSeconds);
                 continue;
