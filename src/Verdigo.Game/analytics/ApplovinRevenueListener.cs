@@ -69,15 +69,7 @@ public sealed class ApplovinRevenueListener : IInitializable, IDisposable
     {
         var analytics = SdkBackends.Instance.Analytics;
         // One parameter list serves all the events of the payment: the queued records only read it.
-        IReadOnlyList<KeyValuePair<string, object?>> parameters =
-        [
-            new("ad_platform", "Applovin"),
-            new("ad_unit_name", info.AdUnitIdentifier),
-            new("ad_format", info.AdFormat),
-            new("ad_source", info.NetworkName),
-            new("currency", "USD"),
-            new("value", info.Revenue),
-        ];
+        var parameters = info.ImpressionParameters();
         foreach (string name in ImpressionEvents) analytics.LogEvent(name, parameters);
         if (!fullScreen) return;
         foreach (string name in FullScreenImpressionEvents) analytics.LogEvent(name, parameters);

@@ -190,7 +190,7 @@ public sealed class ApplovinManager : Component
         var backends = SdkBackends.Instance;
         if (settings.Firebase)
         {
-            var parameters = ImpressionParameters(adInfo);
+            var parameters = adInfo.ImpressionParameters();
             backends.Analytics.LogEvent("ad_impression", parameters);
             backends.Analytics.LogEvent("custom_ad_impression", parameters);
         }
@@ -596,16 +596,6 @@ public sealed class ApplovinManager : Component
     {
         if (settings.Firebase) SdkBackends.Instance.Analytics.LogEvent(name);
     }
-
-    private static IReadOnlyList<KeyValuePair<string, object?>> ImpressionParameters(AdInfo info) =>
-    [
-        new("ad_platform", "Applovin"),
-        new("ad_unit_name", info.AdUnitIdentifier),
-        new("ad_format", info.AdFormat),
-        new("ad_source", info.NetworkName),
-        new("currency", "USD"),
-        new("value", info.Revenue),
-    ];
 
     private static string Text(long value) => value.ToString(CultureInfo.InvariantCulture);
 }
