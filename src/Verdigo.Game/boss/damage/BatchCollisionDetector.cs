@@ -1,6 +1,7 @@
 using System.Numerics;
 using Verdigo.BossGameplay.Composition;
 using Verdigo.Engine;
+using Verdigo.Engine.Logging;
 using Verdigo.Engine.Physics;
 
 namespace Verdigo.BossGameplay;
@@ -98,7 +99,8 @@ public sealed class BatchCollisionDetector : Component
             {
                 if (hit == null || hit == ownColliders[i] || Holds(seen, hit)) continue;
                 Reports++;
-                Runtime.Log.Info($"Ball[{i}] hit {hit.SceneObject.Name}");
+                // The line is only built when it will be written.
+                if (Runtime.Log.MinimumLevel <= LogLevel.Information) Runtime.Log.Info($"Ball[{i}] hit {hit.SceneObject.Name}");
             }
             seen.Clear();
             hits.CopyTo(seen);
