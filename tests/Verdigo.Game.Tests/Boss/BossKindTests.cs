@@ -386,4 +386,26 @@ public sealed class BossKindTests
         Assert.Equal(health - ball.Damage, boss.Health.CurrentValue);
         Assert.Equal(cash + ball.Damage, Cash(fight));
     }
+
+    [Theory]
+    [InlineData(BossBodyTemplates.Protector)]
+    [InlineData(BossBodyTemplates.Devil)]
+    [InlineData(BossBodyTemplates.Orb)]
+    public void A_fight_left_with_its_timers_running_leaves_nothing_behind_in_the_next(string template)
+    {
+        using var fight = Quiet(template, 1000);
+        fight.Seconds(1);
+        foreach (var minion in fight.Runtime.RootObjects.SelectMany(r => r.GetComponentsInChildren<BossMinionBehaviour>()).ToList()) minion.ForceKill();
+        fight.Boss.TakeDamage(1);
+
+        fight.Enter();
+        fight.Seconds(20);
+
+        int minions = fight.Runtime.RootObjects.SelectMany(r => r.GetComponentsInChildren<BossMinionBehaviour>(includeInactive: true)).Count();
+        int expected = template == BossBodyTemplates.Protector ? BossBodyTemplates.GuardSpawnPoints.Length
+            : template == BossBodyTemplates.Devil ? BossBodyTemplates.ShieldPointPositions.Length : 0;
+        Assert.Equal(expected, minions);
+        Assert.Single(fight.Runtime.RootObjects.SelectMany(r => r.GetComponentsInChildren<BossBehaviour>(includeInactive: true)));
+        Assert.DoesNotContain(fight.Game.Capture.Entries, e => e.Message.Contains("xception", StringComparison.Ordinal) || e.Message.Contains("Minion", StringComparison.Ordinal));
+    }
 }

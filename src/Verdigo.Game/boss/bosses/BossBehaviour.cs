@@ -32,8 +32,7 @@ public class BossBehaviour : Component, IBossEntity
     public const int DeathShakeFrequency = 25;
 
     private readonly ReactiveProperty<int> health = new(0);
-    private Sequence hitScale;
-    private Tween hitTint;
+    private SkinHitFeedback hitFeedback;
 
     // Settings, set by the template.
     public BossSkin skin = null!;
@@ -97,8 +96,7 @@ public class BossBehaviour : Component, IBossEntity
     {
         BossSkill?.Consume();
         Runtime.Tweens.Kill(skin);
-        hitScale.Kill();
-        hitTint.Kill();
+        hitFeedback.Kill();
         Transform.KillTweens();
         skin.SetFloat(BossSkin.TintStrength, 0f);
         skin.Transform.LocalScale = Vector3.One;
@@ -118,19 +116,7 @@ public class BossBehaviour : Component, IBossEntity
         health.Dispose();
     }
 
-    private void PlayHitFeedback()
-    {
-        hitScale.Kill();
-        hitTint.Kill();
-        var body = skin.Transform;
-        body.LocalScale = Vector3.One;
-        hitScale = Runtime.Tweens.Sequence()
-            .Append(body.ScaleTo(0.95f, 0.05f).SetEase(Ease.OutExpo))
-            .Append(body.ScaleTo(1f, 0.2f).SetEase(Ease.InSine))
-            .SetLink(SceneObject);
-        hitTint = Runtime.Tweens.FromTo(skin, static (s, v) => s.SetFloat(BossSkin.TintStrength, v), 0.9f, 0f, 0.2f)
-            .SetEase(Ease.InExpo).SetLink(SceneObject);
-    }
+    private void PlayHitFeedback() => hitFeedback.Play(skin, 0.95f, 0.9f, SceneObject);
 
     private void Vanish()
     {

@@ -19,7 +19,7 @@ public sealed class DevilBoss : BossBehaviour
 
     protected override void OnStart()
     {
-        skill = new BossShieldPointSkill(Runtime, skillSettings);
+        skill = new BossShieldPointSkill(SceneObject, skillSettings);
         skill.Initialize();
         skill.Activate();
     }

@@ -23,7 +23,7 @@ public sealed class GleamBoss : BossBehaviour
         base.OnCreated();
         minionSettings.target ??= Transform;
         skill = new BossOrbitMinionSkill(Runtime, minionSettings, SceneObject.Parent);
-        respawner = new MinionRespawner(Runtime, skill);
+        respawner = new MinionRespawner(SceneObject, skill);
         respawner.Start();
     }
 

@@ -13,14 +13,15 @@ internal sealed class MinionRespawner
 {
     public const float RespawnDelay = 16f;
 
-    private readonly GameRuntime runtime;
+    private readonly SceneObject owner;
     private readonly BossMinionSkill skill;
     private readonly List<BossMinionBehaviour> watched = new();
     private Tween timer;
 
-    public MinionRespawner(GameRuntime runtime, BossMinionSkill skill)
+    /// <param name="owner">The boss; the timer dies with it.</param>
+    public MinionRespawner(SceneObject owner, BossMinionSkill skill)
     {
-        this.runtime = runtime;
+        this.owner = owner;
         this.skill = skill;
     }
 
@@ -59,7 +60,7 @@ internal sealed class MinionRespawner
     {
         Unwatch();
         if (timer.IsActive) return;
-        timer = runtime.Tweens.DelayedCall(RespawnDelay, Respawn);
+        timer = owner.Runtime.Tweens.DelayedCall(RespawnDelay, Respawn).SetLink(owner);
     }
 
     private void Respawn()

@@ -32,7 +32,7 @@ public sealed class OrbBoss : BossBehaviour
     protected override void OnCreated()
     {
         base.OnCreated();
-        skill = new BossShieldSkill(Runtime, bossSettings.shieldParticles, bossSettings.shieldBubble, bossSettings.shieldExplosionParticle);
+        skill = new BossShieldSkill(SceneObject, bossSettings.shieldParticles, bossSettings.shieldBubble, bossSettings.shieldExplosionParticle);
         skill.Initialize();
     }
 

@@ -25,7 +25,7 @@ public sealed class ProtectorBoss : BossBehaviour
         base.OnCreated();
         minionSettings.basePosition = Transform.Position;
         skill = new BossMinionSkill(Runtime, minionSettings, SceneObject.Parent);
-        respawner = new MinionRespawner(Runtime, skill);
+        respawner = new MinionRespawner(SceneObject, skill);
         respawner.Start();
     }
 

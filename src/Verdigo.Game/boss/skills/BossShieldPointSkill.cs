@@ -14,13 +14,14 @@ public sealed class BossShieldPointSkill : IBossSkill
     public const float PopDuration = 0.33f;
     public const float PopStagger = 0.2f;
 
-    private readonly GameRuntime runtime;
+    private readonly SceneObject owner;
     private readonly Settings settings;
     private Tween refresh;
 
-    public BossShieldPointSkill(GameRuntime runtime, Settings settings)
+    /// <param name="owner">The boss; the refresh timer dies with it.</param>
+    public BossShieldPointSkill(SceneObject owner, Settings settings)
     {
-        this.runtime = runtime;
+        this.owner = owner;
         this.settings = settings;
     }
 
@@ -61,7 +62,7 @@ public sealed class BossShieldPointSkill : IBossSkill
     private void OnPointDeath(BossMinionBehaviour _)
     {
         if (refresh.IsActive) return;
-        refresh = runtime.Tweens.DelayedCall(settings.refreshDuration, Refresh);
+        refresh = owner.Runtime.Tweens.DelayedCall(settings.refreshDuration, Refresh).SetLink(owner);
     }
 
     private void Refresh()

@@ -15,18 +15,19 @@ public sealed class BossShieldSkill : IBossSkill
     public const float BurstDuration = 0.15f;
     public const float RiseDuration = 0.3f;
 
-    private readonly GameRuntime runtime;
+    private readonly SceneObject owner;
     private readonly ParticleEmitter[] shieldParticles;
     private readonly SceneObject? shieldBubble;
     private readonly SceneObject? explosion;
     private Tween timer;
 
+    /// <param name="owner">The boss; the timer dies with it.</param>
     /// <param name="shieldParticles">Emit while the shield is up.</param>
     /// <param name="shieldBubble">Shown while the shield is up.</param>
     /// <param name="explosion">Switched on (again) when the shield breaks.</param>
-    public BossShieldSkill(GameRuntime runtime, ParticleEmitter[] shieldParticles, SceneObject? shieldBubble, SceneObject? explosion)
+    public BossShieldSkill(SceneObject owner, ParticleEmitter[] shieldParticles, SceneObject? shieldBubble, SceneObject? explosion)
     {
-        this.runtime = runtime;
+        this.owner = owner;
         this.shieldParticles = shieldParticles;
         this.shieldBubble = shieldBubble;
         this.explosion = explosion;
@@ -38,7 +39,7 @@ public sealed class BossShieldSkill : IBossSkill
     {
         timer.Kill();
         Raise();
-        timer = runtime.Tweens.DelayedCall(Period, Raise).SetLoops(-1);
+        timer = owner.Runtime.Tweens.DelayedCall(Period, Raise).SetLoops(-1).SetLink(owner);
     }
 
     public void Activate() => Raise();
