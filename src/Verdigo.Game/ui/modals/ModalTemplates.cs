@@ -32,7 +32,7 @@ public static class ModalTemplates
         root.SetActive(false);
         var modal = root.AddComponent<DiamondRewardModal>();
         modal.destroyOnHide = true;
-        var panel = ModalFrame.Build(root, modal, new Vector2(860f, 880f), ModalAppearType.FromCenter);
+        var panel = ModalFrame.Build(root, modal, new Vector2(860f, 940f), ModalAppearType.FromCenter);
         modal.titleLabel = ModalFrame.Title(panel, "LEVEL REWARD", new Color4(0.16f, 0.55f, 0.95f, 1f));
 
         var glow = UiBuild.Panel(panel, "Glow", UiBuild.Top, new Vector2(0f, -150f), new Vector2(400f, 400f), new Color4(0.4f, 0.8f, 1f, 0.16f), 200f, UiBuild.Top);
@@ -63,7 +63,7 @@ public static class ModalTemplates
         root.SetActive(false);
         var modal = root.AddComponent<DarkMatterRewardModal>();
         modal.destroyOnHide = true;
-        var panel = ModalFrame.Build(root, modal, new Vector2(860f, 880f), ModalAppearType.FromCenter);
+        var panel = ModalFrame.Build(root, modal, new Vector2(860f, 940f), ModalAppearType.FromCenter);
         ModalFrame.Title(panel, "DARK MATTER", new Color4(0.5f, 0.25f, 0.85f, 1f));
 
         var glow = UiBuild.Panel(panel, "Glow", UiBuild.Top, new Vector2(0f, -150f), new Vector2(400f, 400f), new Color4(0.7f, 0.45f, 1f, 0.16f), 200f, UiBuild.Top);

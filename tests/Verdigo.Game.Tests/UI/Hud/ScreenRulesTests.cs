@@ -119,6 +119,22 @@ public sealed class ScreenRulesTests
         Assert.Equal(large, modal.largePicture!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(ModalTemplates.DiamondReward)]
+    [InlineData(ModalTemplates.DarkMatterReward)]
+    public void The_reward_amount_and_the_claim_button_stand_apart_inside_the_panel(string name)
+    {
+        using var b = new HudBoard();
+        var modal = AlertManager.Instance.ShowModal<BasicModal>(name)!;
+        b.Seconds(0.7);
+        var panel = modal.fitPanel!.CanvasBounds;
+        var amount = modal.fitPanel.SceneObject.Find("Amount")!.GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds;
+        var claim = modal.fitPanel.SceneObject.Find("Claim")!.GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds;
+        // The canvas counts upwards: the amount sits above the button, with air between them.
+        Assert.True(amount.Y - (claim.Y + claim.Height) >= 24f, $"amount {amount} against claim {claim}");
+        Assert.True(claim.Y - panel.Y >= 24f, $"claim {claim} against the panel's edge {panel}");
+    }
+
     [Fact]
     public void The_dark_matter_reward_claim_credits_the_run_and_saves()
     {
