@@ -23,17 +23,21 @@ public sealed unsafe class ShapeMeshes : IDisposable
         Sphere = BuildSphere(SphereRings, SphereSlices);
         InstancedSphere = BuildSphere(SphereRings, SphereSlices);
         Cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        InstancedCube = Raylib.GenMeshCube(1f, 1f, 1f);
         Cylinder = Raylib.GenMeshCylinder(1f, 1f, 36);
     }
 
     /// <summary>Radius 1 around the origin.</summary>
     public Mesh Sphere { get; }
 
-    /// <summary>The same sphere with a vertex array of its own, which <see cref="InstancedSpheres"/> adds its per-instance data to.</summary>
+    /// <summary>The same sphere with a vertex array of its own, which <see cref="InstancedMeshes"/> adds its per-instance data to.</summary>
     public Mesh InstancedSphere { get; }
 
     /// <summary>Edges of 1 around the origin.</summary>
     public Mesh Cube { get; }
+
+    /// <summary>The same cube with a vertex array of its own, for <see cref="InstancedMeshes"/>.</summary>
+    public Mesh InstancedCube { get; }
 
     /// <summary>Radius 1, from y = 0 to y = 1 (Raylib builds it standing on the origin).</summary>
     public Mesh Cylinder { get; }
@@ -74,6 +78,7 @@ public sealed unsafe class ShapeMeshes : IDisposable
         Raylib.UnloadMesh(Sphere);
         Raylib.UnloadMesh(InstancedSphere);
         Raylib.UnloadMesh(Cube);
+        Raylib.UnloadMesh(InstancedCube);
         Raylib.UnloadMesh(Cylinder);
     }
 

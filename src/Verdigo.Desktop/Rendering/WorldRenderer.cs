@@ -20,7 +20,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly RichTextDrawer texts;
     private readonly Texture2D particle;
     private readonly VortexShader vortex;
-    private readonly InstancedSpheres spheres;
+    private readonly InstancedMeshes spheres;
+    private readonly InstancedMeshes boxes;
     private Material material;
     private ShapeRenderer[] sorted = new ShapeRenderer[64];
     private float[] depths = new float[64];
@@ -32,7 +33,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         texts = new RichTextDrawer(fonts);
         shader = new LitShader();
         meshes = new ShapeMeshes();
-        spheres = new InstancedSpheres(meshes.InstancedSphere);
+        spheres = new InstancedMeshes(meshes.InstancedSphere);
+        boxes = new InstancedMeshes(meshes.InstancedCube);
         vortex = new VortexShader();
         material = Raylib.LoadMaterialDefault();
         if (shader.IsValid) material.Shader = shader.Shader;
@@ -68,16 +70,23 @@ public sealed unsafe class WorldRenderer : IDisposable
                 Push(s, Vector3.Dot(s.Transform.Position - view.Position, view.Forward), ref transparent);
                 continue;
             }
-            // The balls go into one instanced draw; everything else is drawn shape by shape.
+            // The balls and the boxes go into one instanced draw each; everything else is drawn shape by shape.
             if (s.Shape == ShapeKind.Sphere && spheres.IsValid && shader.IsValid)
             {
                 var placed = Matrix4x4.CreateScale(MathF.Max(0f, s.Radius)) * s.WorldMatrix;
                 spheres.Add(RaylibSpace.Mirrored(placed), RaylibSpace.ToColor(s.Color), s.Emission, s.Brightness, s.Shaded);
                 continue;
             }
+            if (s.Shape == ShapeKind.Box && boxes.IsValid && shader.IsValid)
+            {
+                var placed = Matrix4x4.CreateScale(s.Size) * s.WorldMatrix;
+                boxes.Add(RaylibSpace.Mirrored(placed), RaylibSpace.ToColor(s.Color), s.Emission, s.Brightness, s.Shaded);
+                continue;
+            }
             DrawShape(s);
         }
         spheres.Flush();
+        boxes.Flush();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -121,6 +130,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Raylib.UnloadTexture(particle);
         vortex.Dispose();
         spheres.Dispose();
+        boxes.Dispose();
         meshes.Dispose();
         shader.Dispose();
         // The material's shader belongs to LitShader and its maps to Raylib's defaults; only the map array is ours.
@@ -154,16 +164,13 @@ public sealed unsafe class WorldRenderer : IDisposable
         var color = light?.Color ?? Light.DefaultColor;
         float intensity = light?.Intensity ?? 1f;
         var ambient = light?.Ambient ?? Light.DefaultAmbient;
-        shader.SetLight(
-            RaylibSpace.Direction(direction),
-            new Vector3(color.R, color.G, color.B) * intensity,
-            new Vector3(ambient.R, ambient.G, ambient.B),
-            RaylibSpace.Point(view.Position));
-        spheres.SetLight(
-            RaylibSpace.Direction(direction),
-            new Vector3(color.R, color.G, color.B) * intensity,
-            new Vector3(ambient.R, ambient.G, ambient.B),
-            RaylibSpace.Point(view.Position));
+        var lightDirection = RaylibSpace.Direction(direction);
+        var lightColor = new Vector3(color.R, color.G, color.B) * intensity;
+        var ambientColor = new Vector3(ambient.R, ambient.G, ambient.B);
+        var eye = RaylibSpace.Point(view.Position);
+        shader.SetLight(lightDirection, lightColor, ambientColor, eye);
+        spheres.SetLight(lightDirection, lightColor, ambientColor, eye);
+        boxes.SetLight(lightDirection, lightColor, ambientColor, eye);
     }
 
     private void Push(ShapeRenderer s, float depth, ref int count)

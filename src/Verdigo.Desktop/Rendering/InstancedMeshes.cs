@@ -5,13 +5,13 @@ using Raylib_cs;
 namespace Verdigo.Desktop.Rendering;
 
 /// <summary>
-/// Draws every opaque sphere of a frame (the balls) in one instanced call: the sphere mesh once, and per
-/// sphere its model and normal matrices, colour and surface in a buffer filled each frame. The light is
+/// Draws every opaque shape of one mesh in a frame (the balls' sphere, the pads' box) in one instanced call:
+/// the mesh once, and per shape its model and normal matrices, colour and surface in a buffer filled each frame. The light is
 /// <see cref="LitShader"/>'s, the same on every shape. When the GPU refuses the shader,
-/// <see cref="IsValid"/> is false and the caller draws spheres one by one. Needs the window's graphics
+/// <see cref="IsValid"/> is false and the caller draws the shapes one by one. Needs the window's graphics
 /// context; main thread only.
 /// </summary>
-internal sealed unsafe class InstancedSpheres : IDisposable
+internal sealed unsafe class InstancedMeshes : IDisposable
 {
     private const int FloatType = 0x1406; // GL_FLOAT
     private const int ModelLocation = 4;
@@ -54,9 +54,9 @@ internal sealed unsafe class InstancedSpheres : IDisposable
     private int capacity;
     private int count;
 
-    public InstancedSpheres(Mesh sphere)
+    public InstancedMeshes(Mesh unit)
     {
-        mesh = sphere;
+        mesh = unit;
         string fragment = LitShader.FragmentSource
             .Replace("in vec3 fragNormal;", "in vec3 fragNormal;\nflat in vec4 colDiffuse;\nflat in vec3 surface;")
             .Replace("uniform vec4 colDiffuse;", "")
@@ -129,7 +129,7 @@ internal sealed unsafe class InstancedSpheres : IDisposable
         Raylib.UnloadShader(Shader);
     }
 
-    /// <summary>A per-instance buffer for this many spheres, wired into the mesh's vertex array.</summary>
+    /// <summary>A per-instance buffer for this many shapes, wired into the mesh's vertex array.</summary>
     private void Grow(int size)
     {
         if (buffer != 0) Rlgl.UnloadVertexBuffer(buffer);
