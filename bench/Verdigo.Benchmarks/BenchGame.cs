@@ -72,6 +72,14 @@ public sealed class BenchGame : IDisposable
         File.WriteAllText(Path.Combine(DataFolder, DataManager.FolderName, DataManager.FileName), Newtonsoft.Json.JsonConvert.SerializeObject(save));
     }
 
+    /// <summary>Starts the game as a player does (the whole app set up, then the home scene) on the save; no frame runs.</summary>
+    public void StartApp(GameData save)
+    {
+        WriteSave(save);
+        GameApp.Configure(Runtime);
+        GameApp.Start(Runtime, (int)GameScene.Home);
+    }
+
     /// <summary>Opens the home scene on the save and runs its first two frames.</summary>
     public void EnterHome(GameData save)
     {

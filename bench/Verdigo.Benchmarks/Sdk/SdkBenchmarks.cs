@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Verdigo.Core.Boot;
 using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Platform;
@@ -33,9 +32,7 @@ public class SdkBenchmarks
         game = BenchGame.On(PlatformServices.Silent());
         runtime = game.Runtime;
         var save = new GameData { Level = 4, HighestLevel = 4, Money = 1234, TotalMoney = 5678, Balls = new List<int> { 0, 0, 1, 2, 2, 3 } };
-        game.WriteSave(save);
-        GameApp.Configure(runtime);
-        GameApp.Start(runtime, (int)GameScene.Home);
+        game.StartApp(save);
         for (int i = 0; i < 10; i++) runtime.Tick();
         analytics = SdkBackends.Instance.Analytics;
         // An advert that never ends, so every measured frame has it on screen.
