@@ -22,6 +22,17 @@ public sealed class PreloaderScreen : Component
     public const float FadeOutSeconds = 0.4f;
     public const float FadeInSeconds = 0.5f;
 
+    /// <summary>Waits the bar stands for: the remote service, the remote values, the social service.</summary>
+    public const int Steps = 3;
+
+    /// <summary>Bar lengths per second the bar moves at towards the steps done.</summary>
+    public const float BarSpeed = 4f;
+
+    public const string ConnectingText = "Connecting…";
+    public const string SettingsText = "Getting the latest settings…";
+    public const string SigningInText = "Signing in…";
+    public const string ReadyText = "Ready";
+
     /// <summary>The remote values have been fetched and activated.</summary>
     public bool isRemoteConfigInited;
 
@@ -67,30 +78,39 @@ public sealed class PreloaderScreen : Component
 
     protected override void OnUpdate()
     {
-        if (progressFill == null) return;
-        // Eases towards the share of steps done, so the bar moves smoothly.
-        float target = entering ? 1f : stepsDone / 3f;
-        progressFill.FillAmount += (target - progressFill.FillAmount) * Math.Min(1f, Time.UnscaledDeltaTime * 6f);
+        if (progressFill == null)
+        {
+            Status(StepTexts[stepsDone]);
+            return;
+        }
+        // Moves at a steady pace towards the share of steps done, so the bar moves smoothly and still arrives.
+        float target = entering || stepsDone == Steps ? 1f : stepsDone / (float)Steps;
+        float step = BarSpeed * Math.Min(Time.UnscaledDeltaTime, 0.1f);
+        progressFill.FillAmount = progressFill.FillAmount < target
+            ? Math.Min(target, progressFill.FillAmount + step)
+            : Math.Max(target, progressFill.FillAmount - step);
+        // The words name the wait the bar stands at, so they never run ahead of it ("Ready" only on a full bar).
+        int shown = Math.Min(stepsDone, (int)(progressFill.FillAmount * Steps + 1e-3f));
+        Status(StepTexts[shown]);
     }
+
+    private static readonly string[] StepTexts = [ConnectingText, SettingsText, SigningInText, ReadyText];
 
     protected override void OnDestroyed() => timeOut?.Dispose();
 
     private async Task WaitForServices(CancellationToken cancellation)
     {
         var scheduler = Runtime.Scheduler;
-        Status("Connecting…");
         await scheduler.WaitUntil(remoteConfigReady, cancellation);
         stepsDone = 1;
-        Status("Getting the latest settings…");
         _ = Runtime.Scheduler.Run(this, RefreshRemoteConfig);
         await scheduler.WaitUntil(() => isRemoteConfigInited, cancellation);
         stepsDone = 2;
         await scheduler.WaitUntil(socialReady, cancellation);
-        stepsDone = 3;
+        stepsDone = Steps;
         timeOut?.Cancel();
         if (entering) return;
         IdleUtils.DifficultyMode = GameConfig.DifficultyMode;
-        Status("Ready");
         await scheduler.DelayUnscaled(HomeDelay - FadeInSeconds, cancellation);
         blackout?.FadeIn(FadeInSeconds);
         await scheduler.DelayUnscaled(FadeInSeconds, cancellation);
@@ -122,7 +142,7 @@ public sealed class PreloaderScreen : Component
 
     private void Status(string text)
     {
-        if (statusLabel != null) statusLabel.Text = text;
+        if (statusLabel != null && statusLabel.Text != text) statusLabel.Text = text;
     }
 
     private void EnterHome()

@@ -3,6 +3,7 @@ using Verdigo.Core.Config;
 using Verdigo.Core.Economy;
 using Verdigo.Engine;
 using Verdigo.Engine.Platform;
+using Verdigo.Engine.UI;
 
 namespace Verdigo.Game.Tests.Core.Boot;
 
@@ -19,6 +20,9 @@ public class PreloaderScreenTests
             Runtime.Scenes.Register((int)GameScene.Preloading, "Preloading", _ =>
             {
                 Screen = Runtime.CreateObject("Preloader").AddComponent<PreloaderScreen>();
+                Screen.progressFill = Runtime.CreateObject("Fill").AddComponent<Image>();
+                Screen.progressFill.FillAmount = 0f;
+                Screen.statusLabel = Runtime.CreateObject("Status").AddComponent<Label>();
                 Screen.remoteConfigReady = () => Runtime.Time.UnscaledTime >= ReadyAt;
                 Screen.socialReady = () => Runtime.Time.UnscaledTime >= ReadyAt;
                 Screen.refreshRemoteConfig = Refresh;
@@ -69,6 +73,30 @@ public class PreloaderScreenTests
 
         Assert.InRange(opened, 4.5, 4.5 + 3.0 / 60);
         Assert.Equal(3, IdleUtils.DifficultyMode);
+    }
+
+    [Fact]
+    public void The_status_names_the_wait_the_bar_stands_at_and_says_ready_only_on_a_full_bar()
+    {
+        double refreshed = 2;
+        var f = new Fixture(NetworkReachability.ReachableViaLocalAreaNetwork) { ReadyAt = 1 };
+        using var _ = f;
+        f.Refresh = async () => await f.Runtime.Scheduler.WaitUntil(() => f.Runtime.Time.UnscaledTime >= refreshed, CancellationToken.None);
+        var seen = new List<string>();
+        while (f.Runtime.Scenes.ActiveScene.Number != (int)GameScene.Home && f.Runtime.Time.UnscaledTime < 10)
+        {
+            f.Runtime.RunFrames(1);
+            if (f.Runtime.Scenes.ActiveScene.Number == (int)GameScene.Home) break;
+            double now = f.Runtime.Time.UnscaledTime;
+            string status = f.Screen.statusLabel!.Text;
+            float bar = f.Screen.progressFill!.FillAmount;
+            if (status.Length == 0) continue; // before the screen's first frame
+            if (seen.Count == 0 || seen[^1] != status) seen.Add(status);
+            if (now < 0.9) Assert.Equal((PreloaderScreen.ConnectingText, 0f), (status, bar));
+            if (now > 1.5 && now < 1.9) Assert.Equal((PreloaderScreen.SettingsText, 1f / 3f), (status, bar));
+            Assert.True(status != PreloaderScreen.ReadyText || bar >= 1f, $"\"{status}\" at {now:0.00} s on a bar at {bar:0.00}");
+        }
+        Assert.Equal(new[] { PreloaderScreen.ConnectingText, PreloaderScreen.SettingsText, PreloaderScreen.SigningInText, PreloaderScreen.ReadyText }, seen);
     }
 
     [Fact]
