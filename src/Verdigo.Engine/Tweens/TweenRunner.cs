@@ -347,9 +347,21 @@ public sealed class TweenRunner
 
     private T Rent<T>(float duration) where T : TweenNode, new()
     {
-        T node = pools.TryGetValue(typeof(T), out var stack) && stack.Count > 0 ? (T)stack.Pop() : new T();
+        var scheduler = runtime.Scheduler;
+        bool onMainThread = scheduler.IsMainThread;
+        // Off the main thread neither the pool nor the list may be touched: two threads adding at once leave a hole
+        // in the list that the next frame trips over. Such a tween joins the list on the main loop instead.
+        T node = onMainThread && pools.TryGetValue(typeof(T), out var stack) && stack.Count > 0 ? (T)stack.Pop() : new T();
         node.Init(this, duration);
-        active.Add(node);
+        if (onMainThread)
+        {
+            active.Add(node);
+        }
+        else
+        {
+            runtime.Log.Warning($"A tween was started off the main thread; it starts on the next frame instead. {Environment.StackTrace}");
+            scheduler.Enqueue(static state => { var n = (T)state!; n.Runner.active.Add(n); }, node);
+        }
         return node;
     }
 

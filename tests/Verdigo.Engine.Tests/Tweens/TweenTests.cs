@@ -15,6 +15,27 @@ public class TweenTests
     }
 
     [Fact]
+    public void Tweens_started_on_other_threads_run_on_the_main_loop_and_leave_no_hole_in_the_list()
+    {
+        using var t = new TestRuntime(frameSeconds: Frame);
+        t.Runtime.RunFrames(1);
+        var onMain = new Box();
+        t.Runtime.Tweens.To(onMain, static b => b.Value, static (b, v) => b.Value = v, 1f, 0.5f).SetEase(Ease.Linear);
+        var boxes = Enumerable.Range(0, 64).Select(_ => new Box()).ToArray();
+
+        // Many threads at once, as a stray continuation on the thread pool would.
+        var threads = boxes.Select(box => new Thread(() =>
+            t.Runtime.Tweens.To(box, static b => b.Value, static (b, v) => b.Value = v, 1f, 0.5f).SetEase(Ease.Linear))).ToArray();
+        foreach (var thread in threads) thread.Start();
+        foreach (var thread in threads) thread.Join();
+        t.Runtime.RunFrames(64);
+
+        Assert.Equal(1f, onMain.Value);
+        Assert.All(boxes, b => Assert.Equal(1f, b.Value));
+        Assert.Contains(t.Capture.Messages(LogLevel.Warning), m => m.StartsWith("A tween was started off the main thread", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_to_tween_reads_its_start_when_its_delay_ends()
     {
         using var t = new TestRuntime(frameSeconds: Frame);
