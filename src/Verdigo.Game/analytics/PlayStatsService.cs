@@ -54,6 +54,9 @@ public sealed class PlayStatsService : IDisposable
     /// <summary>Raised after every save.</summary>
     public event Action? OnSave;
 
+    /// <summary>The last second a date can show (31 Dec 9999, UTC).</summary>
+    public static readonly long MaxEpoch = DateTimeOffset.MaxValue.ToUnixTimeSeconds();
+
     private long Now => runtime.Time.UnixTimeSeconds;
 
     /// <summary>Reads the stored record, starts the timers, follows focus and quitting, and starts a session when the app has focus.</summary>
@@ -63,6 +66,12 @@ public sealed class PlayStatsService : IDisposable
         initialized = true;
         _data = Read() ?? new PlayStatsData();
         _data.playedDayKeys ??= new List<int>();
+        if (_data.firstPlayEpoch < 0 || _data.firstPlayEpoch > MaxEpoch)
+        {
+            // Not a date: left as it is it would read "not yet" for good, or fail to format; the next session sets it.
+            runtime.Log.Warning($"Play statistics: the first play time {_data.firstPlayEpoch} is not a date; it starts again with this session.");
+            _data.firstPlayEpoch = 0;
+        }
         playedDays.Clear();
         foreach (int key in _data.playedDayKeys) playedDays.Add(key);
         totalPlaytimeSeconds.Value = _data.totalPlaySeconds;

@@ -203,6 +203,26 @@ public sealed class PlayStatsServiceTests : IDisposable
         Assert.Equal(now, (long)Stored()["firstPlayEpoch"]!);
     }
 
+    [Theory]
+    [InlineData(-99999999999999L)]
+    [InlineData(-1L)]
+    [InlineData(999999999999999L)]
+    public void A_first_play_time_that_is_no_date_is_logged_and_set_by_the_next_session(long stored)
+    {
+        game.Runtime.Settings.SetString(PlayStatsService.Key, $"{{\"totalPlaySeconds\": 600, \"firstPlayEpoch\": {stored}}}");
+        long now = At(2026, 5, 1);
+        game.Clock.SetUnixTime(now);
+
+        var stats = Start();
+
+        Assert.Equal(now, stats.FirstPlayEpoch.CurrentValue);
+        Assert.Equal(now, (long)Stored()["firstPlayEpoch"]!);
+        Assert.Equal(600, stats.TotalPlaytimeSeconds.CurrentValue);
+        Assert.Contains(game.Capture.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("first play time", StringComparison.Ordinal));
+        Assert.Equal("1 May 2026", Verdigo.Ui.Modals.PlayStatsModal.FormatFirstPlay(stats.FirstPlayEpoch.CurrentValue));
+        Assert.Equal("not yet", Verdigo.Ui.Modals.PlayStatsModal.FormatFirstPlay(stored));
+    }
+
     [Fact]
     public void A_record_with_missing_members_keeps_what_it_has()
     {

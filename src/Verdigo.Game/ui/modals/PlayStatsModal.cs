@@ -43,7 +43,7 @@ public sealed class PlayStatsModal : BasicModal
 
     /// <summary>The first day played as "10 Mar 2026" (UTC), or "not yet" before the first play.</summary>
     public static string FormatFirstPlay(long epoch) =>
-        epoch <= 0 ? "not yet" : DateTimeOffset.FromUnixTimeSeconds(epoch).UtcDateTime.ToString("d MMM yyyy", CultureInfo.InvariantCulture);
+        epoch <= 0 || epoch > Verdigo.Analytics.PlayStatsService.MaxEpoch ? "not yet" : DateTimeOffset.FromUnixTimeSeconds(epoch).UtcDateTime.ToString("d MMM yyyy", CultureInfo.InvariantCulture);
 
     public override void Show()
     {
