@@ -15,8 +15,11 @@ public static class HudMargins
 
     public const float Bottom = 240f;
 
-    /// <summary>Width of each side column.</summary>
-    public const float Side = 150f;
+    /// <summary>
+    /// Width of each side column: its widgets, and beside them room for the board's rail, which is drawn past the
+    /// frame's side and nearer the camera, so the widgets do not cover it.
+    /// </summary>
+    public const float Side = 174f;
 
     /// <summary>The space between a panel's edge and the widgets inside it.</summary>
     public const float Inset = 14f;

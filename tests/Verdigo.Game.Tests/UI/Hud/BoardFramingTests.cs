@@ -78,6 +78,64 @@ public class BoardFramingTests
         Assert.True(checkedCount > 50, "the main screen's widgets were not found");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(39)]
+    public void No_part_of_the_main_screen_covers_the_rails_and_walls_as_drawn(int level)
+    {
+        using var home = new HudBoard(HudBoard.Save(level: level, prestige: 1, balls: new[] { 0, 0, 1, 1 }));
+        home.Runtime.UI.UpdateLayout();
+        var view = home.Runtime.Rendering.MainCamera!.View;
+        var walls = new List<Rect>();
+        foreach (var shape in home.Board.ActiveLevel.SceneObject.GetComponentsInChildren<ShapeRenderer>(includeInactive: true))
+        {
+            if (IsWall(shape.SceneObject) && shape.Shape == ShapeKind.Box) walls.Add(DrawnOnCanvas(shape, view));
+        }
+        Assert.True(walls.Count >= 2, "the level's rails were not found");
+
+        var root = home.Hud.SceneObject;
+        var overlays = new[] { home.Hud.screensRoot!, root.Find("Bursts")!, root.Find("SaveNotice")!, root.Find("TapSpeedHint")! };
+        // Hidden widgets too, the prize icons among them, as they show during play.
+        foreach (var graphic in root.GetComponentsInChildren<UiGraphic>(includeInactive: true))
+        {
+            if (overlays.Any(o => IsWithin(graphic.SceneObject, o))) continue;
+            var rect = graphic.SceneObject.GetComponent<UiRect>()!.CanvasBounds;
+            foreach (var wall in walls)
+            {
+                var overlap = rect.Intersect(wall);
+                Assert.True(overlap.Width < 0.5f || overlap.Height < 0.5f,
+                    $"{Path(graphic.SceneObject)} at {Describe(rect)} covers a wall drawn at {Describe(wall)}");
+            }
+        }
+    }
+
+    private static bool IsWall(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            if (o.Tag == LevelTemplates.WallTag) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The canvas bounds (y up) of a box as the camera draws it, its depth included.</summary>
+    private static Rect DrawnOnCanvas(ShapeRenderer box, CameraView view)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var world = box.WorldMatrix;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f) * box.Size;
+            var v = view.WorldToViewport(Vector3.Transform(corner, world));
+            var canvas = new Vector2(v.X * UiSystem.ReferenceWidth, (1f - v.Y) * UiSystem.ReferenceHeight);
+            min = Vector2.Min(min, canvas);
+            max = Vector2.Max(max, canvas);
+        }
+        return Rect.FromCorners(min, max);
+    }
+
     [Fact]
     public void The_board_is_drawn_only_between_the_frames_top_and_bottom_edges_so_it_never_covers_the_panels()
     {
