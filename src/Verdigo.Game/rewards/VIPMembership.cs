@@ -51,14 +51,14 @@ public sealed class VIPMembership
         var data = GameManager.GameData;
         data.Diamonds += amount;
         GameManager.Instance.Currencies.SkipIts.Add(SkipsAmount);
-        _ = AnimateReward(amount);
+        // Started through the main loop, so its wait resumes there whoever pressed claim (a test, a key, a tap).
+        if (UIManager.Instance.TryGetCanvas<GameCanvas>(out var hud)) hud.Runtime.Scheduler.Run(hud, _ => AnimateReward(hud, amount));
         data.VIPDailyRewardClaimTime = TimeUtils.GetTimeUntilReset();
         DataManager.Save();
     }
 
-    private static async Task AnimateReward(BigValue amount)
+    private static async Task AnimateReward(GameCanvas hud, BigValue amount)
     {
-        if (!UIManager.Instance.TryGetCanvas<GameCanvas>(out var hud)) return;
         // The skip counter keeps its old count until the tokens' own burst arrives.
         hud.extraSkipsAmount = -SkipsAmount;
         hud.AnimateDiamondParticle(amount, amount, 0f);
