@@ -18,6 +18,7 @@ using Verdigo.Engine.Pooling;
 using Verdigo.Engine.Rendering;
 using Verdigo.Engine.Tweens;
 using Verdigo.Rewards;
+using Verdigo.Ui.Framework;
 using Verdigo.Ui.Hud;
 using Verdigo.Ui.Tutorial;
 
@@ -260,7 +261,8 @@ public sealed class GameController : Component
             gameCanvas.UpdateCashRateLabel(BigValue.Round(rate));
         }
         double sceneTime = Time.TimeSinceSceneLoad;
-        if (canReview && sceneTime > ReviewDelay)
+        // The prompt waits for a screen or offer the player has open rather than stacking over it.
+        if (canReview && sceneTime > ReviewDelay && !BasicModal.AnyOpen)
         {
             canReview = false;
             gameCanvas.ShowRatingPopup();

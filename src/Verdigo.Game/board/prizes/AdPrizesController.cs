@@ -69,7 +69,8 @@ public sealed class AdPrizesController : Component, IHighTierRewardOffer
         var gift = giftController?.ActiveGift;
         if (!modalActive && (gift == null || gift.HitsLeft > GiftNearlyOpenHits))
         {
-            if (now - lastPopupTime > popupInterval)
+            // Due while another dialog is open (a screen, the rating prompt): it comes once that one is closed.
+            if (now - lastPopupTime > popupInterval && !BasicModal.AnyOpen)
             {
                 lastPopupTime = now;
                 RunOffer(popup: true);

@@ -24,6 +24,25 @@ public sealed class AdPrizesControllerTests
     }
 
     [Fact]
+    public void A_due_popup_and_the_rating_prompt_wait_for_an_open_screen_and_come_one_after_the_other()
+    {
+        using var home = new HudBoard(HudBoard.Save(level: 2, totalMoney: 2000));
+        home.Seconds(170);
+        home.Tap(home.Hud.settingsButton!);
+        home.Seconds(20);
+        Assert.False(Prizes(home).modalActive);
+        Assert.Empty(Open<RatingModal>());
+
+        // Both are due by now; once the screen is closed one comes, never both stacked.
+        ((BasicModal)home.Hud.settingsModal!).Hide();
+        home.Seconds(1);
+        Assert.Single(Open<BasicModal>());
+    }
+
+    private static List<T> Open<T>() where T : BasicModal =>
+        AlertManager.Instance.SceneObject.GetComponentsInChildren<T>().Where(m => !m.IsDestroyed && m.IsActive).ToList();
+
+    [Fact]
     public void A_gift_nearly_open_holds_the_popup_back_until_30_seconds_after_it_is_gone()
     {
         using var home = new HudBoard(HudBoard.Save(level: 2, totalMoney: 2000));
