@@ -52,9 +52,10 @@ public sealed class AdPrizesControllerTests
         for (int i = 0; i < 16; i++) gift.Hit();
         Assert.Equal(14u, gift.HitsLeft);
 
-        // The first pop-up would have come at 180 s.
+        // The first pop-up would have come at 180 s (the rating prompt that came then is answered "later").
         home.Seconds(140);
         Assert.False(Prizes(home).modalActive);
+        foreach (var rating in Open<RatingModal>()) rating.Hide();
         while (gift.HitsLeft > 0) gift.Hit();
         home.Seconds(2.2);
         ((GiftRewardModal)home.Hud.GiftRewardModal!).Claim();
