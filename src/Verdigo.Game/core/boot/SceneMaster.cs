@@ -53,7 +53,9 @@ public static class SceneMaster
         var runtime = Hook();
         if (runtime == null) return;
         previousScene = runtime.Scenes.ActiveScene.Number;
-        if (runtime.Scenes.LoadScene(scene) != null) levelLoading = true;
+        if (runtime.Scenes.LoadScene(scene) == null) return;
+        levelLoading = true;
+        runtime.Log.Info($"Entering scene {scene} ({(GameScene)scene}) from scene {previousScene}");
     }
 
     /// <summary>Loads the active scene again (level change, prestige).</summary>
