@@ -22,37 +22,14 @@ public class BossFightBenchmarks
 {
     public const int Balls = 50;
 
-    private string root = "";
+    private BenchGame game = null!;
     private GameRuntime runtime = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        root = Path.Combine(Path.GetTempPath(), "verdigo-bench", Guid.NewGuid().ToString("N"));
-        var headless = PlatformServices.Headless();
-        var audio = new CountingAudioOutput();
-        runtime = new GameRuntime(new RuntimeOptions
-        {
-            Clock = new ManualClock(1.0 / 60.0),
-            DataFolder = Path.Combine(root, "data"),
-            ContentFolder = FindContent(),
-            Log = new Log { WriteToConsole = false, MinimumLevel = LogLevel.Warning },
-            RandomSeed = 7,
-            Platform = new PlatformServices
-            {
-                Audio = audio,
-                Haptics = new CountingHaptics(),
-                Http = headless.Http,
-                Browser = headless.Browser,
-                DeviceRegion = headless.DeviceRegion,
-                Reachability = headless.Reachability,
-                Display = headless.Display,
-            },
-        });
-        foreach (string name in SoundBank.ClipNames)
-        {
-            if (SoundBank.Create(name) is { } clip) audio.Register(clip);
-        }
+        game = BenchGame.Counting();
+        runtime = game.Runtime;
         var level = runtime.Content.Load<BossLevelConfig>(BossLevelConfig.PathOf(1)) ?? throw new InvalidOperationException("Boss level 1 is missing.");
         level.Duration = 1e9f;
         var boss = runtime.Content.Load<BossConfig>(level.TargetBossAsset) ?? throw new InvalidOperationException("The boss of level 1 is missing.");
@@ -79,18 +56,5 @@ public class BossFightBenchmarks
     public void Frame() => runtime.Tick();
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        runtime.Dispose();
-        try { Directory.Delete(root, true); } catch (IOException) { }
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Verdigo.sln"))) return Path.Combine(dir.FullName, "content");
-        }
-        return "content";
-    }
+    public void Cleanup() => game.Dispose();
 }
