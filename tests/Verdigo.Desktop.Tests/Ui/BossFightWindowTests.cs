@@ -59,7 +59,7 @@ public sealed class BossFightWindowTests : IDisposable
         File.WriteAllText(Path.Combine(data, "settings.json"),
             "{\"TutorialComplete\":1,\"LabTutorialComplete\":1,\"StoreTutorialComplete\":1,\"PrestigeShown\":1,\"" + BossManager.IntroShownKey + "\":1}");
 
-        // A tenth of a game second a frame, run flat out: the fight's 120 s and the extra 60 s pass in a few real seconds.
+        // A fifth of a game second a frame, run flat out: the fight's 120 s and the extra 60 s pass in a few real seconds.
         using var game = GameWindow.Start(display, "--scene", "2", "--fixed-fps", "5", "--data-dir", data);
         var area = game.Area();
         Vector2 At(Vector2 canvas) => area.FromCanvas(UiSystem.CanvasToInput(canvas));
