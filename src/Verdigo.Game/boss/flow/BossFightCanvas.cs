@@ -22,11 +22,11 @@ public sealed class BossFightCanvas
     public const float BottomHeight = 300f;
 
     private static readonly Color4 PanelShade = new(0.03f, 0.03f, 0.1f, 0.92f);
-    private static readonly Color4 Outline = new(1f, 1f, 1f, 0.16f);
-    private static readonly Color4 BallColor = new(0.2f, 0.76f, 0.38f, 1f);
-    private static readonly Color4 PadColor = new(1f, 0.56f, 0.14f, 1f);
-    private static readonly Color4 MergeColor = new(0.6f, 0.36f, 0.95f, 1f);
-    private static readonly Color4 DisabledColor = new(0.3f, 0.33f, 0.44f, 1f);
+    private static readonly Color4 Outline = PurchaseColors.Outline;
+    private static readonly Color4 BallColor = PurchaseColors.Ball;
+    private static readonly Color4 PadColor = PurchaseColors.Pad;
+    private static readonly Color4 MergeColor = PurchaseColors.Merge;
+    private static readonly Color4 DisabledColor = PurchaseColors.Disabled;
     private static readonly Color4 HealthColor = new(0.93f, 0.26f, 0.34f, 1f);
     private static readonly Vector2 PurchaseSize = new(330f, 190f);
     private const float IconY = 8f;

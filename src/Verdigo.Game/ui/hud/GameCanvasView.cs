@@ -20,12 +20,12 @@ internal static class GameCanvasView
     public const int ScreensSortingOrder = 5;
     public const int BurstSortingOrder = 200;
 
-    private static readonly Color4 BallColor = new(0.2f, 0.76f, 0.38f, 1f);
-    private static readonly Color4 PadColor = new(1f, 0.56f, 0.14f, 1f);
-    private static readonly Color4 MergeColor = new(0.6f, 0.36f, 0.95f, 1f);
-    private static readonly Color4 DisabledColor = new(0.3f, 0.33f, 0.44f, 1f);
+    private static readonly Color4 BallColor = PurchaseColors.Ball;
+    private static readonly Color4 PadColor = PurchaseColors.Pad;
+    private static readonly Color4 MergeColor = PurchaseColors.Merge;
+    private static readonly Color4 DisabledColor = PurchaseColors.Disabled;
     private static readonly Color4 EntryColor = new(0.1f, 0.12f, 0.27f, 0.92f);
-    private static readonly Color4 Outline = new(1f, 1f, 1f, 0.16f);
+    private static readonly Color4 Outline = PurchaseColors.Outline;
     private static readonly Color4 PanelShade = new(0.03f, 0.04f, 0.11f, 0.9f);
 
     // The panels reach past the canvas edges so only their inner edge and corners show.
