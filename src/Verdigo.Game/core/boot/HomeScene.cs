@@ -30,16 +30,20 @@ public static class HomeScene
 
     public const float CameraFieldOfView = 48f;
 
+    /// <summary>Where the camera sits at the normal interface size (see <see cref="CameraPositionAt"/>).</summary>
+    public static readonly Vector3 CameraPosition = CameraPositionAt(1f);
+
     /// <summary>
-    /// Where the camera sits: the board's frame at z = 0 fills, centred, the part of the view that the main screen's
-    /// panels leave free, so no panel covers the board.
+    /// Where the camera sits when the main screen is drawn <paramref name="interfaceScale"/> times larger: the board's
+    /// frame at z = 0 fills, centred, the part of the view that the main screen's panels leave free, so no panel
+    /// covers the board.
     /// </summary>
-    public static readonly Vector3 CameraPosition = CameraView.FitPosition(
+    public static Vector3 CameraPositionAt(float interfaceScale) => CameraView.FitPosition(
         new Vector2(BoardFrame.Left, BoardFrame.Bottom),
         new Vector2(BoardFrame.Right, BoardFrame.Top),
         0f,
-        HudMargins.BoardViewportMin,
-        HudMargins.BoardViewportMax,
+        HudMargins.ViewportMinAt(interfaceScale),
+        HudMargins.ViewportMaxAt(interfaceScale),
         CameraFieldOfView);
 
     /// <summary>
@@ -61,10 +65,8 @@ public static class HomeScene
         camera.Transform.Position = CameraPosition;
         var view = camera.AddComponent<WorldCamera>();
         view.FieldOfView = CameraFieldOfView;
-        // Trails and balls leaving at the bottom stop at the frame's edge instead of running over the panels.
-        var clip = BoardClip(view.View);
-        view.ClipMin = clip.Min;
-        view.ClipMax = clip.Max;
+        var fit = camera.AddComponent<BoardCameraFit>();
+        fit.worldCamera = view;
         view.BackgroundTop = new Color4(0.13f, 0.12f, 0.27f);
         view.BackgroundBottom = new Color4(0.03f, 0.05f, 0.12f);
         runtime.CreateObject("Light").AddComponent<Light>().Direction = new Vector3(0.45f, -0.75f, 0.5f);
@@ -89,6 +91,8 @@ public static class HomeScene
 
         var canvas = GameCanvas.Create(runtime);
         canvas.themeController = theme;
+        fit.hud = canvas.SceneObject;
+        fit.Fit();
         var tutorial = runtime.CreateObject("Tutorial").AddComponent<TutorialController>();
 
         var diamonds = runtime.CreateObject("DiamondBounce", boardRoot).AddComponent<ParticleEmitter>();

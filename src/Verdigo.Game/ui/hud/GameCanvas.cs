@@ -44,7 +44,12 @@ public sealed class GameCanvas : CanvasController
     public const string RatingModalName = "RatingModal";
     public const float CashIconGap = 12f;
     public const float PurchaseRowWidth = 1026f;
-    public const float PurchaseRowMargin = 8f;
+
+    /// <summary>
+    /// The room kept on each side of the purchase row when it is shrunk to fit: what it has at the normal size, so on
+    /// a larger interface the outer buttons' glow and shadow stay inside the window.
+    /// </summary>
+    public const float PurchaseRowMargin = (UiSystem.ReferenceWidth - PurchaseRowWidth) / 2f;
 
     /// <summary>The room the counters take at the top right (their inset, width and the icon standing out on their left, and a gap), kept free on both sides of the progress bar.</summary>
     public const float HeaderSideBlock = 290f;

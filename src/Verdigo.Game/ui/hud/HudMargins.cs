@@ -24,12 +24,30 @@ public static class HudMargins
     /// <summary>The space between a panel's edge and the widgets inside it.</summary>
     public const float Inset = 14f;
 
-    /// <summary>The free area in canvas units (y up, origin bottom left).</summary>
-    public static Rect BoardArea => new(Side, Bottom, UiSystem.ReferenceWidth - 2f * Side, UiSystem.ReferenceHeight - Top - Bottom);
+    /// <summary>The free area in canvas units (y up, origin bottom left) at the normal interface size.</summary>
+    public static Rect BoardArea => BoardAreaAt(1f);
 
-    /// <summary>The free area's top-left corner as a fraction of the game area (x right, y down).</summary>
-    public static Vector2 BoardViewportMin => new(Side / UiSystem.ReferenceWidth, Top / UiSystem.ReferenceHeight);
+    /// <summary>The free area's top-left corner as a fraction of the game area (x right, y down), normal size.</summary>
+    public static Vector2 BoardViewportMin => ViewportMinAt(1f);
 
-    /// <summary>The free area's bottom-right corner as a fraction of the game area (x right, y down).</summary>
-    public static Vector2 BoardViewportMax => new(1f - Side / UiSystem.ReferenceWidth, 1f - Bottom / UiSystem.ReferenceHeight);
+    /// <summary>The free area's bottom-right corner as a fraction of the game area (x right, y down), normal size.</summary>
+    public static Vector2 BoardViewportMax => ViewportMaxAt(1f);
+
+    /// <summary>
+    /// The free area in canvas units when the main screen is drawn <paramref name="interfaceScale"/> times larger:
+    /// its strips are laid out in the screen's own units, so on the canvas each is that much wider.
+    /// </summary>
+    public static Rect BoardAreaAt(float interfaceScale)
+    {
+        float s = interfaceScale;
+        return new(Side * s, Bottom * s, UiSystem.ReferenceWidth - 2f * Side * s, UiSystem.ReferenceHeight - (Top + Bottom) * s);
+    }
+
+    /// <summary>The free area's top-left corner at an interface scale, as a fraction of the game area (x right, y down).</summary>
+    public static Vector2 ViewportMinAt(float interfaceScale) =>
+        new(Side * interfaceScale / UiSystem.ReferenceWidth, Top * interfaceScale / UiSystem.ReferenceHeight);
+
+    /// <summary>The free area's bottom-right corner at an interface scale, as a fraction of the game area (x right, y down).</summary>
+    public static Vector2 ViewportMaxAt(float interfaceScale) =>
+        new(1f - Side * interfaceScale / UiSystem.ReferenceWidth, 1f - Bottom * interfaceScale / UiSystem.ReferenceHeight);
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Verdigo.Board.Levels;
+using Verdigo.Core.Boot;
+using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Rendering;
 using Verdigo.Engine.UI;
@@ -53,11 +55,29 @@ public class BoardFramingTests
         Assert.True(widthTouches || heightTouches, $"frame {topLeft} … {bottomRight} inside {min} … {max} touches neither pair of sides");
     }
 
-    [Fact]
-    public void No_part_of_the_main_screen_covers_the_frame()
+    /// <summary>Every interface size the settings offer.</summary>
+    public static TheoryData<int> Sizes()
     {
-        using var home = new HudBoard(HudBoard.Save(level: 3, prestige: 1, balls: new[] { 0, 0, 1, 1, 2, 2, 3, 3, 4, 4 }));
+        var sizes = new TheoryData<int>();
+        for (int i = 0; i < PlayerPreferences.InterfaceSizeSteps; i++) sizes.Add(i);
+        return sizes;
+    }
+
+    /// <summary>The home scene with the interface size chosen in the settings while it runs, one frame later.</summary>
+    private static HudBoard AtSize(GameData save, int size)
+    {
+        var home = new HudBoard(save);
+        PlayerPreferences.InterfaceSize = size;
+        home.Runtime.Tick();
         home.Runtime.UI.UpdateLayout();
+        return home;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void No_part_of_the_main_screen_covers_the_frame(int size)
+    {
+        using var home = AtSize(HudBoard.Save(level: 3, prestige: 1, balls: new[] { 0, 0, 1, 1, 2, 2, 3, 3, 4, 4 }), size);
         var frame = FrameOnCanvas(home.Runtime.Rendering.MainCamera!.View);
         var root = home.Hud.SceneObject;
         // The save notice lies over the board on purpose: it shows only while progress cannot be saved. So does the
@@ -79,13 +99,18 @@ public class BoardFramingTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(4)]
-    [InlineData(39)]
-    public void No_part_of_the_main_screen_covers_the_rails_and_walls_as_drawn(int level)
+    [InlineData(0, 0)]
+    [InlineData(4, 0)]
+    [InlineData(39, 0)]
+    [InlineData(0, 1)]
+    [InlineData(4, 1)]
+    [InlineData(39, 1)]
+    [InlineData(0, 2)]
+    [InlineData(4, 2)]
+    [InlineData(39, 2)]
+    public void No_part_of_the_main_screen_covers_the_rails_and_walls_as_drawn(int level, int size)
     {
-        using var home = new HudBoard(HudBoard.Save(level: level, prestige: 1, balls: new[] { 0, 0, 1, 1 }));
-        home.Runtime.UI.UpdateLayout();
+        using var home = AtSize(HudBoard.Save(level: level, prestige: 1, balls: new[] { 0, 0, 1, 1 }), size);
         var view = home.Runtime.Rendering.MainCamera!.View;
         var walls = new List<Rect>();
         foreach (var shape in home.Board.ActiveLevel.SceneObject.GetComponentsInChildren<ShapeRenderer>(includeInactive: true))
@@ -108,6 +133,58 @@ public class BoardFramingTests
                     $"{Path(graphic.SceneObject)} at {Describe(rect)} covers a wall drawn at {Describe(wall)}");
             }
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_purchase_buttons_and_their_glow_keep_the_same_distance_from_the_window_edges_at_every_size(int size)
+    {
+        using var home = AtSize(HudBoard.Save(level: 8, money: 1e9, balls: new[] { 0, 0, 1, 1 }), size);
+        // Normal size: the row of 1026 units sits 27 units in from each side of the 1080-unit canvas.
+        const float edgeGap = 27f;
+        var buttons = new[] { home.Hud.padButton, home.Hud.ballButton, home.Hud.mergeButton };
+        Rect? previous = null;
+        foreach (var button in buttons)
+        {
+            var whole = button.SceneObject.GetComponent<UiRect>()!.CanvasBounds;
+            var glow = button.glowImage!.SceneObject.GetComponent<UiRect>()!.CanvasBounds;
+            string where = $"{button.SceneObject.Name} at size {size}: button {Describe(whole)}, glow {Describe(glow)}";
+            Assert.True(whole.X >= edgeGap - Tolerance && whole.Right <= UiSystem.ReferenceWidth - edgeGap + Tolerance, where);
+            Assert.True(glow.X >= 0f && glow.Right <= UiSystem.ReferenceWidth && glow.Y >= 0f, where);
+            if (previous is { } left) Assert.True(whole.X - left.Right >= 12f, $"{where} stands within 12 units of its neighbour");
+            previous = whole;
+        }
+    }
+
+    [Fact]
+    public void Going_back_to_the_normal_size_puts_the_camera_back_where_it_was()
+    {
+        using var home = AtSize(HudBoard.Save(level: 2), PlayerPreferences.InterfaceSizeSteps - 1);
+        var camera = home.Runtime.Rendering.MainCamera!;
+        var larger = camera.Transform.Position;
+        Assert.NotEqual(HomeScene.CameraPosition, larger);
+
+        PlayerPreferences.InterfaceSize = 0;
+        home.Runtime.Tick();
+        Assert.Equal(HomeScene.CameraPosition, camera.Transform.Position);
+        var clip = HomeScene.BoardClip(camera.View);
+        Assert.Equal(clip.Min, camera.ClipMin);
+        Assert.Equal(clip.Max, camera.ClipMax);
+    }
+
+    [Fact]
+    public void A_size_stored_before_the_scene_starts_frames_the_board_from_the_first_frame()
+    {
+        var game = new GameTestRuntime(repositoryContent: true, frameSeconds: 0.02);
+        HudBoard.SeenTutorials(game);
+        var save = HudBoard.Save(level: 2);
+        save.VIPDailyRewardClaimTime = HudBoard.NextDay(game);
+        game.UseSave(save);
+        game.Runtime.Settings.SetInt(PlayerPreferences.InterfaceSizeKey, PlayerPreferences.InterfaceSizeSteps - 1);
+        PlayerPreferences.Apply(game.Runtime);
+        using var home = HudBoard.On(game);
+        float scale = PlayerPreferences.InterfaceScales[^1];
+        Assert.Equal(HomeScene.CameraPositionAt(scale), home.Runtime.Rendering.MainCamera!.Transform.Position);
     }
 
     private static bool IsWall(SceneObject obj)
