@@ -107,9 +107,10 @@ public sealed unsafe class WorldRenderer : IDisposable
         End3D(renderWidth, renderHeight);
         Rlgl.DisableScissorTest();
 
-        // Texts near the edge must not spill into the bars beside the game area.
+        // Texts stay in the camera's band as the shapes do: a ball's number leaving at the bottom must not run over
+        // the panels below the board, nor a text near the edge into the bars beside the game area.
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(area.X, renderHeight - area.Y - area.Height, area.Width, area.Height);
+        Rlgl.Scissor(clip.X, renderHeight - clip.Y - clip.Height, clip.Width, clip.Height);
         DrawTexts(world.Texts, view, area);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();

@@ -4,6 +4,7 @@ using Verdigo.Core.Audio;
 using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Physics;
+using Verdigo.Engine.Rendering;
 using Verdigo.Engine.Tweens;
 using Verdigo.Engine.UI;
 using Verdigo.Ui.Framework;
@@ -49,6 +50,10 @@ public sealed class PrestigeEffect : Component
     private readonly HashSet<Rigidbody> taken = new();
     private bool canAbsorb;
     private bool shrinking;
+    private VortexRenderer? vortex;
+
+    // Below this scale a shrinking ball is smaller than its number.
+    private const float SwallowedScale = 0.5f;
 
     /// <summary>The bodies being pulled in.</summary>
     public IReadOnlyList<Rigidbody> Bodies => balls;
@@ -113,6 +118,29 @@ public sealed class PrestigeEffect : Component
             if (body.IsDestroyed || !body.SceneObject.ActiveInHierarchy) continue;
             if (!body.IsKinematic) body.IsKinematic = true;
             body.MovePosition(SpiralStep(body.Position, centre, pullSpeed, circularSpeed, step));
+        }
+    }
+
+    protected override void OnLateUpdate() => HideSwallowedNumbers();
+
+    /// <summary>
+    /// A ball's number is drawn over the world, so the hole's core, drawn over the balls in it, does not hide it, and
+    /// it keeps its size while the ball shrinks: the number goes once its ball is in the core or half shrunk away.
+    /// </summary>
+    private void HideSwallowedNumbers()
+    {
+        if (held.Count == 0) return;
+        vortex ??= GetComponent<VortexRenderer>();
+        float core = vortex != null ? vortex.WorldRadius * vortex.CoreFraction : 0f;
+        var centre = new Vector2(Transform.Position.X, Transform.Position.Y);
+        for (int i = 0; i < held.Count; i++)
+        {
+            var ball = held[i];
+            if (ball.IsDestroyed || ball.levelLabel is not { } label) continue;
+            var p = ball.Transform.Position;
+            bool gone = Vector2.Distance(new Vector2(p.X, p.Y), centre) < core || MathF.Abs(ball.Transform.LocalScale.X) < SwallowedScale;
+            float alpha = gone ? 0f : 1f;
+            if (label.Alpha != alpha) label.Alpha = alpha;
         }
     }
 

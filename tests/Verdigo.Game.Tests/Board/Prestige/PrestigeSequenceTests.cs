@@ -1,7 +1,9 @@
+using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Verdigo.Board.Prestige;
 using Verdigo.Core.State;
 using Verdigo.Core.Economy;
+using Verdigo.Engine.Rendering;
 using Verdigo.Game.Tests.UI.Hud;
 using Verdigo.Ui.Modals;
 
@@ -73,6 +75,36 @@ public sealed class PrestigeSequenceTests
         Assert.NotSame(prestige, GameManager.PrestigeController);
         Assert.Equal(0, GameManager.GameData.Level);
         Assert.Equal(new BigValue(53), GameManager.GameData.DarkMatter);
+    }
+
+    [Fact]
+    public void A_balls_number_goes_with_it_into_the_holes_core_and_as_it_shrinks()
+    {
+        using var b = new HudBoard(Run());
+        b.Runtime.Tick();
+        GameManager.PrestigeController!.Prestige();
+        b.Seconds(0.6);
+        var effect = GameManager.PrestigeController!.Effect!;
+        var vortex = effect.GetComponent<VortexRenderer>()!;
+        var balls = b.Board.ballFactory.ActiveBalls.ToList();
+        Assert.All(balls, ball => Assert.Equal(1f, ball.levelLabel!.Alpha));
+
+        int inCore = 0, outside = 0;
+        for (int frame = 0; frame < 80; frame++)
+        {
+            b.Runtime.Tick();
+            float core = vortex.WorldRadius * vortex.CoreFraction;
+            var centre = new Vector2(effect.Transform.Position.X, effect.Transform.Position.Y);
+            foreach (var ball in balls.Where(x => x.SceneObject.ActiveInHierarchy))
+            {
+                var p = ball.Transform.Position;
+                bool swallowed = Vector2.Distance(new Vector2(p.X, p.Y), centre) < core || ball.Transform.LocalScale.X < 0.5f;
+                Assert.Equal(swallowed ? 0f : 1f, ball.levelLabel!.Alpha);
+                if (swallowed) inCore++;
+                else outside++;
+            }
+        }
+        Assert.True(inCore > 0 && outside > 0, $"{inCore} swallowed and {outside} outside: the sequence was not seen");
     }
 
     [Fact]
