@@ -8,10 +8,14 @@ public sealed class HudTextSizeTests
 {
     private const float SmallestSize = 22f;
 
-    [Fact]
-    public void Every_text_of_the_main_screen_is_at_least_22_canvas_units()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_text_of_the_main_screen_is_at_least_22_canvas_units(int interfaceSize)
     {
         using var b = new HudBoard(HudBoard.Save(level: 3, prestige: 1, balls: new[] { 0, 0, 1, 1, 2, 2 }));
+        Verdigo.Core.State.PlayerPreferences.InterfaceSize = interfaceSize;
         b.Seconds(1.5);
         var root = b.Hud.SceneObject;
         var screens = b.Hud.screensRoot;
@@ -23,10 +27,13 @@ public sealed class HudTextSizeTests
             if (screens != null && IsWithin(label.SceneObject, screens)) continue;
             if (string.IsNullOrWhiteSpace(label.Text)) continue;
             checkedCount++;
+            // As drawn: the purchase row is shrunk to fit on a larger interface.
+            var m = label.SceneObject.GetComponent<UiRect>()!.LocalToCanvas;
+            float scale = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
             foreach (var piece in label.Layout.Pieces)
             {
-                if (piece.Kind != RichTextRunKind.Text || piece.Size >= SmallestSize - 0.01f) continue;
-                small.Add($"{PathOf(label.SceneObject)} \"{label.Text}\" at {piece.Size:0.#}");
+                if (piece.Kind != RichTextRunKind.Text || piece.Size * scale >= SmallestSize - 0.05f) continue;
+                small.Add($"{PathOf(label.SceneObject)} \"{label.Text}\" at {piece.Size * scale:0.#}");
                 break;
             }
         }

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Verdigo.Core.State;
+using Verdigo.Engine;
+using Verdigo.Engine.UI;
+using Verdigo.Game.Tests.UI.Hud;
+using Verdigo.Rewards;
+using Verdigo.Ui.Framework;
+using Verdigo.Ui.Hud;
+using Verdigo.Ui.Modals;
+using Verdigo.Ui.Store;
+
+namespace Verdigo.Game.Tests.UI;
+
+/// <summary>
+/// At the default 540 × 960 window (half the canvas) no text of any screen or dialog is drawn under 11 px, whatever
+/// the interface size: sizes are taken as drawn, after the scale of every parent and of a panel shrunk to fit.
+/// </summary>
+public sealed class ScreenTextSizeTests
+{
+    private const float SmallestSize = 22f;
+
+    private static readonly Dictionary<string, Func<HudBoard, BasicModal?>> Screens = new()
+    {
+        ["upgrades"] = b => b.Hud.upgradeModal,
+        ["lab"] = b => b.Hud.labModal,
+        ["store"] = b => b.Hud.storeModal,
+        ["themes"] = b => b.Hud.themeSelectModal,
+        ["settings"] = b => b.Hud.settingsModal,
+        ["diamond reward"] = _ => AlertManager.Instance.ShowModal<BasicModal>(ModalTemplates.DiamondReward),
+        ["dark matter reward"] = _ => AlertManager.Instance.ShowModal<BasicModal>(ModalTemplates.DarkMatterReward),
+        ["vip reward"] = _ => AlertManager.Instance.ShowModal<BasicModal>(ModalTemplates.VipReward),
+        ["rating"] = _ => AlertManager.Instance.ShowModal<BasicModal>(GameCanvas.RatingModalName),
+        ["review sheet"] = _ => AlertManager.Instance.ShowModal<BasicModal>(ReviewService.SheetName),
+        ["play statistics"] = _ => AlertManager.Instance.ShowModal<BasicModal>(PlayStatsModal.TemplateName),
+        ["theme bought"] = _ => AlertManager.Instance.ShowModal<BasicModal>(StoreModal.SuccessModalName),
+    };
+
+    public static TheoryData<string, int> Cases()
+    {
+        var cases = new TheoryData<string, int>();
+        foreach (var name in Screens.Keys)
+        {
+            for (int size = 0; size < PlayerPreferences.InterfaceSizeSteps; size++) cases.Add(name, size);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Every_text_on_the_screen_is_drawn_at_least_22_canvas_units(string name, int size)
+    {
+        var save = HudBoard.Save(level: 12, money: 1e7, prestige: 2, balls: new[] { 0, 0, 1, 1, 2, 2 });
+        save.HighestLevel = 20;
+        save.Diamonds = 5000;
+        save.DarkMatter = 300;
+        using var b = new HudBoard(save);
+        PlayerPreferences.InterfaceSize = size;
+        var screen = Screens[name](b)!;
+        Assert.NotNull(screen);
+        if (!screen.IsActive) screen.Show();
+        b.Seconds(1.2);
+        b.Runtime.UI.UpdateLayout();
+
+        var small = new List<string>();
+        int seen = 0;
+        foreach (var label in screen.SceneObject.GetComponentsInChildren<Label>())
+        {
+            if (!label.SceneObject.ActiveInHierarchy || string.IsNullOrWhiteSpace(label.Text)) continue;
+            seen++;
+            float scale = DrawnScale(label.SceneObject.GetComponent<UiRect>()!);
+            foreach (var piece in label.Layout.Pieces)
+            {
+                if (piece.Kind != RichTextRunKind.Text || piece.Size * scale >= SmallestSize - 0.05f) continue;
+                small.Add($"{PathOf(label.SceneObject)} \"{label.Text}\" at {piece.Size * scale:0.#}");
+                break;
+            }
+        }
+        Assert.True(seen >= 2, $"the {name} screen's texts were not found");
+        Assert.True(small.Count == 0, $"{name} at size {size}, texts under 22 units: " + string.Join("; ", small));
+    }
+
+    // The length a unit of the label's own space is drawn on the canvas.
+    private static float DrawnScale(UiRect rect)
+    {
+        var m = rect.LocalToCanvas;
+        return MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
+    }
+
+    private static string PathOf(SceneObject obj) => obj.Parent == null ? obj.Name : PathOf(obj.Parent) + "/" + obj.Name;
+}
