@@ -4,6 +4,7 @@ using Verdigo.Engine;
 using Verdigo.Engine.UI;
 using Verdigo.Game.Tests.UI.Hud;
 using Verdigo.Rewards;
+using Verdigo.UI.BossChallenges;
 using Verdigo.Ui.Framework;
 using Verdigo.Ui.Hud;
 using Verdigo.Ui.Modals;
@@ -19,7 +20,7 @@ public sealed class ScreenTextSizeTests
 {
     private const float SmallestSize = 22f;
 
-    private static readonly Dictionary<string, Func<HudBoard, BasicModal?>> Screens = new()
+    private static readonly Dictionary<string, Func<HudBoard, Component?>> Screens = new()
     {
         ["upgrades"] = b => b.Hud.upgradeModal,
         ["lab"] = b => b.Hud.labModal,
@@ -33,6 +34,12 @@ public sealed class ScreenTextSizeTests
         ["review sheet"] = _ => AlertManager.Instance.ShowModal<BasicModal>(ReviewService.SheetName),
         ["play statistics"] = _ => AlertManager.Instance.ShowModal<BasicModal>(PlayStatsModal.TemplateName),
         ["theme bought"] = _ => AlertManager.Instance.ShowModal<BasicModal>(StoreModal.SuccessModalName),
+        ["boss list"] = b =>
+        {
+            var list = b.Runtime.RootObjects.SelectMany(r => r.GetComponentsInChildren<BossChallengesPopup>(includeInactive: true)).FirstOrDefault();
+            list?.Show();
+            return list;
+        },
     };
 
     public static TheoryData<string, int> Cases()
@@ -55,9 +62,9 @@ public sealed class ScreenTextSizeTests
         save.DarkMatter = 300;
         using var b = new HudBoard(save);
         PlayerPreferences.InterfaceSize = size;
-        var screen = Screens[name](b)!;
+        var screen = Screens[name](b);
         Assert.NotNull(screen);
-        if (!screen.IsActive) screen.Show();
+        if (screen is BasicModal { IsActive: false } modal) modal.Show();
         b.Seconds(1.2);
         b.Runtime.UI.UpdateLayout();
 
