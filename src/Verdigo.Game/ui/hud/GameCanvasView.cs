@@ -347,17 +347,18 @@ internal static class GameCanvasView
         var image = button.GetComponent<Image>()!;
         image.OutlineWidth = 3f;
         image.OutlineColor = Gold.WithAlpha(0.8f);
-        var icon = Icon(button.SceneObject, "Icon", sprite, Top, new Vector2(0f, -10f), 58f, Top);
+        // Icon, caption and countdown one below the other, each in its own band of the button.
+        var icon = Icon(button.SceneObject, "Icon", sprite, Top, new Vector2(0f, -8f), 56f, Top);
         if (sprite == SpriteNames.Circle) icon.Color = new Color4(0.95f, 0.95f, 1f, 1f);
-        var label = Text(button.SceneObject, "Caption", Top, new Vector2(0f, -70f), new Vector2(PrizeSize.X - 6f, 30f), CaptionSize, bold: false);
+        var label = Text(button.SceneObject, "Caption", Top, new Vector2(0f, -63f), new Vector2(PrizeSize.X - 6f, 28f), CaptionSize, bold: false);
         label.AutoSize = true;
         label.MinFontSize = CaptionSize;
         label.MaxFontSize = 24f;
         label.Text = caption;
         label.Color = Gold;
         // Starting the prize moves the countdown by its fixed local offset; this puts it back at the foot of the icon.
-        var foot = new Vector2(-AdPrizeButton.TimerPosition.X, 6f - AdPrizeButton.TimerPosition.Y);
-        var timerObject = Rect(button.SceneObject, "Countdown", Bottom, foot, new Vector2(PrizeSize.X - 16f, 30f), Bottom);
+        var foot = new Vector2(-AdPrizeButton.TimerPosition.X, 4f - AdPrizeButton.TimerPosition.Y);
+        var timerObject = Rect(button.SceneObject, "Countdown", Bottom, foot, new Vector2(PrizeSize.X - 16f, 28f), Bottom);
         var timerLabel = timerObject.AddComponent<Label>();
         timerLabel.FontSize = 24f;
         timerLabel.Bold = true;

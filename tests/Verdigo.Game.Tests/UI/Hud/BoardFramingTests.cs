@@ -157,6 +157,29 @@ public class BoardFramingTests
     }
 
     [Fact]
+    public void Each_prize_icons_caption_and_countdown_stand_apart_inside_the_icon()
+    {
+        using var home = new HudBoard(HudBoard.Save(level: 4, prestige: 1, balls: new[] { 0, 0, 1, 1 }));
+        foreach (var prize in home.Hud.prizeButtons)
+        {
+            prize.SceneObject.SetActive(true);
+            prize.StartTimer();
+        }
+        home.Seconds(0.6);
+        home.Runtime.UI.UpdateLayout();
+        foreach (var prize in home.Hud.prizeButtons)
+        {
+            var button = prize.SceneObject.GetComponent<UiRect>()!.CanvasBounds;
+            var caption = prize.SceneObject.Find("Caption")!.GetComponent<UiRect>()!.CanvasBounds;
+            var countdown = prize.timer!.SceneObject.GetComponent<UiRect>()!.CanvasBounds;
+            string where = $"{prize.SceneObject.Name}: caption {Describe(caption)}, countdown {Describe(countdown)}, icon {Describe(button)}";
+            // The canvas counts upwards: the caption sits above the countdown.
+            Assert.True(caption.Y >= countdown.Top - Tolerance, where);
+            Assert.True(countdown.Y >= button.Y - Tolerance && caption.Top <= button.Top + Tolerance, where);
+        }
+    }
+
+    [Fact]
     public void Going_back_to_the_normal_size_puts_the_camera_back_where_it_was()
     {
         using var home = AtSize(HudBoard.Save(level: 2), PlayerPreferences.InterfaceSizeSteps - 1);
