@@ -54,6 +54,7 @@ internal static class GameCanvasView
     private static readonly Vector2 PurchaseSize = new(330f, 196f);
     private const float PurchaseBottom = 22f;
     private const float IconY = 10f;
+    private const float LockSize = 52f;
 
     public static GameCanvas Build(GameRuntime runtime, SceneObject? parent)
     {
@@ -534,8 +535,16 @@ internal static class GameCanvasView
         plus.Text = "+";
     }
 
-    // The watch-advert element is drawn above the icon and pressed before the button.
-    private static void AfterIcon(UpgradeButton button) => button.watchAdObj?.SetAsLastSibling();
+    // The padlock takes the icon's place while the price cannot be paid; the watch-advert element is drawn above
+    // both and pressed before the button.
+    private static void AfterIcon(UpgradeButton button)
+    {
+        var place = button.iconImage!.SceneObject.GetComponent<UiRect>()!;
+        var lockIcon = Icon(button.SceneObject, "Locked", SpriteNames.Lock, Center, place.AnchoredPosition, LockSize, Center);
+        lockIcon.SceneObject.SetActive(false);
+        button.lockIcon = lockIcon.SceneObject;
+        button.watchAdObj?.SetAsLastSibling();
+    }
 
     private static LevelUpModal LevelUp(SceneObject screens)
     {

@@ -29,6 +29,9 @@ public sealed class UpgradeButton : Component
     public Label costLabel = null!;
     public SceneObject? watchAdObj;
     public Image? iconImage;
+
+    /// <summary>Shown in place of the icon while the player cannot pay, so the state is not told by colour alone.</summary>
+    public SceneObject? lockIcon;
     public string? enabledIcon;
     public string? disabledIcon;
     public Image? glowImage;
@@ -64,6 +67,7 @@ public sealed class UpgradeButton : Component
             SetCost(cost, 0);
             if (iconImage != null) iconImage.Sprite = disabledIcon;
             if (bottomButton != null) bottomButton.Color = disabledColor;
+            ShowLock(false);
             costLabel.SceneObject.SetActive(true);
             watchAdObj?.SetActive(false);
             return;
@@ -73,7 +77,16 @@ public sealed class UpgradeButton : Component
         button.Interactable = canPurchase;
         if (iconImage != null) iconImage.Sprite = canPurchase ? enabledIcon : disabledIcon;
         if (bottomButton != null) bottomButton.Color = canPurchase ? enabledColor : disabledColor;
+        ShowLock(!canPurchase);
         costLabel.SceneObject.SetActive(true);
+    }
+
+    // "MAX" says itself why the button is off; a price the player cannot pay gets the padlock.
+    private void ShowLock(bool locked)
+    {
+        if (lockIcon == null || lockIcon.ActiveSelf == locked) return;
+        lockIcon.SetActive(locked);
+        iconImage?.SceneObject.SetActive(!locked);
     }
 
     /// <summary>The press: the action, then the "Pop" sound and a selection haptic.</summary>

@@ -165,4 +165,40 @@ public sealed class PurchaseButtonTests
         Assert.Equal(ball.disabledColor, ball.bottomButton.Color);
         Assert.Equal(0f, ball.glowImage.Color.A, 3);
     }
+
+    [Fact]
+    public void A_purchase_the_player_cannot_pay_shows_a_padlock_in_place_of_its_icon_not_only_a_grey_colour()
+    {
+        // Two balls of one level: a merge is possible, and all three prices are above the cash.
+        using var b = new HudBoard(HudBoard.Save(money: 0, balls: new[] { 0, 0 }));
+        b.Runtime.Tick();
+        var buttons = new[] { b.Hud.padButton, b.Hud.ballButton, b.Hud.mergeButton };
+        foreach (var button in buttons)
+        {
+            Assert.False(button.button.Interactable, button.SceneObject.Name);
+            Assert.True(button.lockIcon!.ActiveInHierarchy, button.SceneObject.Name);
+            Assert.False(button.iconImage!.SceneObject.ActiveSelf, button.SceneObject.Name);
+        }
+
+        GameManager.GameData.Money = new BigValue(1e9);
+        b.Runtime.Tick();
+        foreach (var button in buttons)
+        {
+            Assert.True(button.button.Interactable, button.SceneObject.Name);
+            Assert.False(button.lockIcon!.ActiveSelf, button.SceneObject.Name);
+            Assert.True(button.iconImage!.SceneObject.ActiveSelf, button.SceneObject.Name);
+        }
+    }
+
+    [Fact]
+    public void A_purchase_at_its_maximum_says_max_and_shows_no_padlock()
+    {
+        var save = HudBoard.Save(money: 0);
+        save.PadLevel = 40;
+        using var b = new HudBoard(save);
+        b.Runtime.Tick();
+        Assert.Equal(UpgradeButton.MaxText, b.Hud.padButton.costLabel.Text);
+        Assert.False(b.Hud.padButton.lockIcon!.ActiveSelf);
+        Assert.True(b.Hud.padButton.iconImage!.SceneObject.ActiveSelf);
+    }
 }
