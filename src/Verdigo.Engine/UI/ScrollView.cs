@@ -178,6 +178,12 @@ public sealed class ScrollView : Component, IBeginDragHandler, IDragHandler, IEn
     }
 
     /// <inheritdoc />
+    protected internal override void OnCreated() => Runtime.UI.TrackLaidOutState(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDestroyed() => Runtime.UI.UntrackLaidOutState(this);
+
+    /// <inheritdoc />
     protected internal override void OnDisabled()
     {
         IsDragging = false;

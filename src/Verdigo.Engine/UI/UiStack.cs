@@ -64,6 +64,12 @@ public sealed class UiStack : Component
 
     internal bool IsLaying => Enabled && !IsDestroyed;
 
+    /// <inheritdoc />
+    protected internal override void OnCreated() => Runtime.UI.TrackLaidOutState(this);
+
+    /// <inheritdoc />
+    protected internal override void OnDestroyed() => Runtime.UI.UntrackLaidOutState(this);
+
     /// <summary>Writes the fitted size delta when <see cref="FitContent"/> is set.</summary>
     internal void ApplyFit()
     {

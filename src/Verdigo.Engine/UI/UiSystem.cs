@@ -13,7 +13,8 @@ namespace Verdigo.Engine.UI;
 /// <see cref="InputToCanvas"/> converts.
 /// </para>
 /// <para>
-/// Each frame, early in <see cref="GameRuntime.Tick"/>, <c>ProcessInput</c> lays everything out, finds the
+/// Each frame, early in <see cref="GameRuntime.Tick"/>, <c>ProcessInput</c> lays everything out (unless the pointer is
+/// away and no press or hover is left to end: then nothing can be hit and the host's draw lays out), finds the
 /// top-most element under the pointer — layers by descending sorting order, and within a layer the element
 /// drawn last — and delivers pointer events to it. Only enabled graphics with
 /// <see cref="UiGraphic.RaycastTarget"/> on active objects can be hit; a <see cref="CanvasGroup"/> that does not
@@ -54,6 +55,7 @@ public sealed class UiSystem
     private readonly Comparison<int> layerComparison;
     private readonly List<UiDrawCommand> drawList = new();
     private readonly List<SceneObject> hoverChain = new();
+    private readonly List<Component> laidOutState = new();
     private readonly List<SceneObject> nextChain = new();
     private readonly PointerEvent evt = new();
     private UiNode[] nodes = new UiNode[128];
@@ -169,7 +171,7 @@ public sealed class UiSystem
 
     /// <summary>
     /// Recomputes every rectangle, opacity, clip and layer from the current settings; keeps scroll contents in
-    /// range and applies button tints. Run by the input step and by <see cref="BuildDrawList"/>; call it
+    /// range and applies button tints. Run by the input step while a pointer is about, and by <see cref="BuildDrawList"/>; call it
     /// yourself only to hit-test after changing the UI in the same frame.
     /// </summary>
     public void UpdateLayout()
@@ -238,6 +240,25 @@ public sealed class UiSystem
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
 
+    /// <summary>A scroll view or stack whose state the layout pass writes (content kept in range, fitted size).</summary>
+    internal void TrackLaidOutState(Component c)
+    {
+        if (!laidOutState.Contains(c)) laidOutState.Add(c);
+    }
+
+    internal void UntrackLaidOutState(Component c) => laidOutState.Remove(c);
+
+    private bool LaidOutStateActive()
+    {
+        for (int i = 0; i < laidOutState.Count; i++)
+        {
+            var c = laidOutState[i];
+            if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) continue;
+            if (c is not UiStack stack || stack.FitContent) return true;
+        }
+        return false;
+    }
+
     /// <summary>False when an enabled <see cref="CanvasGroup"/> on the object or above it is not interactable.</summary>
     internal static bool GroupsAllowInteraction(SceneObject obj)
     {
@@ -254,10 +275,13 @@ public sealed class UiSystem
 
     internal void ProcessInput()
     {
-        UpdateLayout();
         var input = runtime.Input;
         var pos = InputToCanvas(input.PointerPosition);
         pointerInside = input.PointerInside;
+        // With the pointer away and no press or hover to end, the hit test can find nothing: the layout it needs is
+        // skipped (a drawn frame lays out again before drawing), which is most of a headless frame's UI cost. Active
+        // scroll views and fitting stacks still get it, as the pass keeps their content in range and their size.
+        if (pointerInside || pressActive || hoverChain.Count > 0 || LaidOutStateActive()) UpdateLayout();
         PointerPosition = pos;
         int hitIndex = pointerInside ? RaycastIndex(pos) : -1;
         var hit = hitIndex >= 0 ? nodes[hitIndex].Obj : null;

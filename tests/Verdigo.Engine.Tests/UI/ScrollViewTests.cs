@@ -46,6 +46,28 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void A_list_shown_again_after_frames_with_nothing_to_lay_out_is_fitted_and_clamped_on_its_first_frame()
+    {
+        using var s = new UiScene();
+        var (view, content, rows) = MakeList(s);
+        s.Runtime.Tick();
+        view.SceneObject.SetActive(false);
+        s.Runtime.RunFrames(3);
+        // Changed while hidden: two rows fewer (content 1600 high) and scrolled past its end.
+        rows[8].SceneObject.SetActive(false);
+        rows[9].SceneObject.SetActive(false);
+        content.AnchoredPosition = new Vector2(0, 5000);
+        view.SceneObject.SetActive(true);
+        s.Runtime.Tick();
+        Assert.Equal(1600, content.SizeDelta.Y);
+        Assert.Equal(800, content.AnchoredPosition.Y, 3);
+
+        // A destroyed list leaves nothing behind that a later frame trips over.
+        view.SceneObject.Destroy();
+        s.Runtime.RunFrames(2);
+    }
+
+    [Fact]
     public void Content_smaller_than_the_viewport_sticks_to_the_top()
     {
         using var s = new UiScene();
