@@ -149,7 +149,9 @@ public sealed class GameController : Component
                 t.MarkReturned();
                 t.SceneObject.SetActive(false);
             },
-            static t => t.SceneObject.Destroy(), initialCapacity: 10, maxIdle: 20);
+            // Every text that can be live at once stays for reuse: with fewer, a burst of hits at fast-forward built and
+            // destroyed text objects every frame.
+            static t => t.SceneObject.Destroy(), initialCapacity: 10, maxIdle: MaxMoneyTexts + 1);
 
         UpdateMoneyTextColor();
         // The first cash-rate sample measures this scene's earnings, not all that the level earned before it.
