@@ -46,7 +46,7 @@ internal sealed class RichTextDrawer
                     x += size * Label.SpriteAdvance;
                     break;
                 default:
-                    x += fonts.MeasureWidth(text.Source.AsSpan(run.Start, run.Length), size, bold || run.Bold);
+                    x += fonts.MeasureWidth(text.SourceSpan.Slice(run.Start, run.Length), size, bold || run.Bold);
                     break;
             }
         }
@@ -70,7 +70,7 @@ internal sealed class RichTextDrawer
             {
                 var run = runs[lineEnd];
                 float size = lineHeight * run.Size / text.BaseSize;
-                width += run.Kind == RichTextRunKind.Sprite ? size * Label.SpriteAdvance : fonts.MeasureWidth(text.Source.AsSpan(run.Start, run.Length), size, bold || run.Bold);
+                width += run.Kind == RichTextRunKind.Sprite ? size * Label.SpriteAdvance : fonts.MeasureWidth(text.SourceSpan.Slice(run.Start, run.Length), size, bold || run.Bold);
                 lineEnd++;
             }
             float x = MathF.Round(anchorX - width * align);
@@ -87,7 +87,7 @@ internal sealed class RichTextDrawer
                     x += size * Label.SpriteAdvance;
                     continue;
                 }
-                x = DrawRun(text.Source.AsSpan(run.Start, run.Length), bold || run.Bold, new Vector2(x, runTop), size, runColor, alpha, outline, outlinePixels);
+                x = DrawRun(text.SourceSpan.Slice(run.Start, run.Length), bold || run.Bold, new Vector2(x, runTop), size, runColor, alpha, outline, outlinePixels);
             }
             y += lineHeight;
             lineStart = lineEnd + 1;

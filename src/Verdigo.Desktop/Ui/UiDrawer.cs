@@ -227,7 +227,7 @@ public sealed class UiDrawer : IDisposable
     private void DrawPieces(TextLayout layout, in UiPen pen, Vector2 offset, Color4 color, bool shadow)
     {
         var pieces = layout.Pieces;
-        var source = layout.Source;
+        var source = layout.SourceSpan;
         for (int p = 0; p < pieces.Count; p++)
         {
             var piece = pieces[p];

@@ -16,12 +16,17 @@ public sealed class Label : UiGraphic
 
     private readonly RichText parsed = new();
     private readonly TextLayout layout = new();
-    private string text = "";
+    // The markup: the string last set, or characters from SetText in a buffer of the label's own (text null until a
+    // caller asks for the string), so a counter whose digits change every frame makes no string.
+    private string? text = "";
+    private char[] textChars = Array.Empty<char>();
+    private int textLength;
+    private int textVersion;
     private float fontSize = 36f;
     private float minFontSize = 12f;
     private float maxFontSize = 72f;
     private float lineSpacing = 1f;
-    private string? parsedText;
+    private int parsedTextVersion = -1;
     private float parsedSize = float.NaN;
     private IReadOnlyList<string>? parsedTable;
     private int parseVersion;
@@ -33,8 +38,32 @@ public sealed class Label : UiGraphic
     /// <summary>The markup; null is stored as empty.</summary>
     public string Text
     {
-        get => text;
-        set => text = value ?? "";
+        get => text ??= new string(textChars, 0, textLength);
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, text)) return;
+            if (!value.AsSpan().SequenceEqual(TextSpan)) textVersion++;
+            text = value;
+        }
+    }
+
+    /// <summary>The markup's characters, without making a string of them.</summary>
+    public ReadOnlySpan<char> TextSpan => text != null ? text.AsSpan() : textChars.AsSpan(0, textLength);
+
+    /// <summary>
+    /// Sets the markup from characters, which are copied into a buffer the label keeps (no string is made until
+    /// <see cref="Text"/> is read). Returns false, changing nothing, when the label already shows exactly these.
+    /// </summary>
+    public bool SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(TextSpan)) return false;
+        if (textChars.Length < value.Length) textChars = new char[Math.Max(value.Length, Math.Max(16, textChars.Length * 2))];
+        value.CopyTo(textChars);
+        textLength = value.Length;
+        text = null;
+        textVersion++;
+        return true;
     }
 
     /// <summary>Base font size in canvas units (default 36); non-positive or NaN values are ignored.</summary>
@@ -148,9 +177,10 @@ public sealed class Label : UiGraphic
     private void EnsureParsed()
     {
         var table = Runtime.UI.InlineSprites;
-        if (string.Equals(parsedText, text, StringComparison.Ordinal) && parsedSize == fontSize && ReferenceEquals(parsedTable, table)) return;
-        parsed.Parse(text, fontSize, table);
-        parsedText = text;
+        if (parsedTextVersion == textVersion && parsedSize == fontSize && ReferenceEquals(parsedTable, table)) return;
+        if (text != null) parsed.Parse(text, fontSize, table);
+        else parsed.Parse(textChars.AsSpan(0, textLength), fontSize, table);
+        parsedTextVersion = textVersion;
         parsedSize = fontSize;
         parsedTable = table;
         parseVersion++;

@@ -26,7 +26,11 @@ public sealed class RichText
     private readonly List<(bool Has, Color4 Color)> colorStack = new();
     private readonly List<int> linkStack = new();
     private IReadOnlyList<string> inlineSprites = SpriteNames.DefaultInlineTable;
-    private string text = "";
+    // The source of the last parse: a copy in a buffer reused between parses, and the string it came from (or one
+    // made from the buffer when first asked for), so a label fed characters parses without a string of its own.
+    private char[] chars = new char[32];
+    private int length;
+    private string? sourceString = "";
     private float baseSize;
     private float size;
     private bool hasColor;
@@ -41,7 +45,10 @@ public sealed class RichText
     public IReadOnlyList<RichTextLink> Links => links;
 
     /// <summary>The text of the last parse (the source the text runs point into).</summary>
-    public string Source => text;
+    public string Source => sourceString ??= new string(chars, 0, length);
+
+    /// <summary>The same characters as <see cref="Source"/>, without making a string of them.</summary>
+    public ReadOnlySpan<char> SourceSpan => chars.AsSpan(0, length);
 
     /// <summary>The base font size of the last parse.</summary>
     public float BaseSize => baseSize;
@@ -60,7 +67,7 @@ public sealed class RichText
         var sb = new StringBuilder();
         foreach (var run in runs)
         {
-            if (run.Kind == RichTextRunKind.Text) sb.Append(text, run.Start, run.Length);
+            if (run.Kind == RichTextRunKind.Text) sb.Append(SourceSpan.Slice(run.Start, run.Length));
             else if (run.Kind == RichTextRunKind.LineBreak) sb.Append('\n');
         }
         return sb.ToString();
@@ -74,7 +81,19 @@ public sealed class RichText
     /// </summary>
     public void Parse(string? markup, float fontSize, IReadOnlyList<string>? inlineSpriteTable = null)
     {
-        text = markup ?? "";
+        markup ??= "";
+        Parse(markup.AsSpan(), fontSize, inlineSpriteTable);
+        sourceString = markup;
+    }
+
+    /// <summary>As <see cref="Parse(string?, float, IReadOnlyList{string}?)"/> from characters, which are copied.</summary>
+    public void Parse(ReadOnlySpan<char> markup, float fontSize, IReadOnlyList<string>? inlineSpriteTable = null)
+    {
+        if (chars.Length < markup.Length) chars = new char[Math.Max(markup.Length, chars.Length * 2)];
+        markup.CopyTo(chars);
+        length = markup.Length;
+        sourceString = null;
+        var text = SourceSpan;
         baseSize = fontSize;
         size = fontSize;
         hasColor = false;
@@ -110,8 +129,9 @@ public sealed class RichText
             }
             if (c == '<')
             {
-                int close = text.IndexOf('>', i + 1);
-                int reopen = close < 0 ? -1 : text.IndexOf('<', i + 1, close - i - 1);
+                int close = text[(i + 1)..].IndexOf('>');
+                if (close >= 0) close += i + 1;
+                int reopen = close < 0 ? -1 : text.Slice(i + 1, close - i - 1).IndexOf('<');
                 if (close > i && reopen < 0 && TryTag(i, close))
                 {
                     i = close + 1;
@@ -145,14 +165,14 @@ public sealed class RichText
         {
             var run = Styled(RichTextRunKind.Text, textStart, end - textStart, null);
             runs.Add(run);
-            if (run.LinkIndex >= 0) linkTexts[run.LinkIndex].Append(text, run.Start, run.Length);
+            if (run.LinkIndex >= 0) linkTexts[run.LinkIndex].Append(SourceSpan.Slice(run.Start, run.Length));
         }
         textStart = -1;
     }
 
     private bool TryTag(int open, int close)
     {
-        var body = text.AsSpan(open + 1, close - open - 1).Trim();
+        var body = SourceSpan.Slice(open + 1, close - open - 1).Trim();
         if (body.Length == 0) return false;
         bool closing = body[0] == '/';
         if (closing) body = body[1..].Trim();

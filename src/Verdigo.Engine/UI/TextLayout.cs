@@ -15,9 +15,13 @@ public sealed class TextLayout
     private readonly List<Glyph> glyphs = new();
     private readonly List<Line> lines = new();
     private IReadOnlyList<RichTextLink> links = Array.Empty<RichTextLink>();
+    private RichText? source;
 
     /// <summary>The source string the text pieces point into.</summary>
-    public string Source { get; private set; } = "";
+    public string Source => source?.Source ?? "";
+
+    /// <summary>The same characters as <see cref="Source"/>, without making a string of them (what a drawer reads).</summary>
+    public ReadOnlySpan<char> SourceSpan => source != null ? source.SourceSpan : default;
 
     /// <summary>Pieces in reading order.</summary>
     public IReadOnlyList<TextPiece> Pieces => pieces;
@@ -46,7 +50,8 @@ public sealed class TextLayout
 
     internal void Build(RichText text, ITextMeasurer measurer, Rect rect, LabelStyle style)
     {
-        Source = text.Source;
+        // Like the links, the source is the parse's own: the label builds its layout again whenever it parses again.
+        source = text;
         links = text.Links;
         pieces.Clear();
         BuildGlyphs(text, measurer, style.Bold);
@@ -90,7 +95,7 @@ public sealed class TextLayout
     private void BuildGlyphs(RichText text, ITextMeasurer measurer, bool bold)
     {
         glyphs.Clear();
-        var source = text.Source.AsSpan();
+        var characters = text.SourceSpan;
         var runs = text.Runs;
         for (int r = 0; r < runs.Count; r++)
         {
@@ -107,8 +112,8 @@ public sealed class TextLayout
                     bool b = bold || run.Bold;
                     for (int i = run.Start; i < run.Start + run.Length; i++)
                     {
-                        char c = source[i];
-                        float w = measurer.MeasureWidth(source.Slice(i, 1), run.Size, b);
+                        char c = characters[i];
+                        float w = measurer.MeasureWidth(characters.Slice(i, 1), run.Size, b);
                         glyphs.Add(new Glyph(r, i, w, run.Size, c == ' ' || c == '\t' ? GlyphKind.Space : GlyphKind.Char));
                     }
                     break;

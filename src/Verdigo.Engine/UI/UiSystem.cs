@@ -219,7 +219,7 @@ public sealed class UiSystem
                 TextLayout? text = null;
                 if (g is Label label)
                 {
-                    if (color.A <= 0f || label.Text.Length == 0) continue;
+                    if (color.A <= 0f || label.TextSpan.IsEmpty) continue;
                     text = label.EnsureLayout(n.Layout);
                 }
                 else if (color.A <= 0f && !(g is Image img && (img.OutlineWidth > 0f && img.OutlineColor.A > 0f || img.ShadowColor.A > 0f))) continue;

@@ -207,4 +207,61 @@ public class LabelLayoutTests
             }
         }
     }
+
+    public static TheoryData<string> Markups => new()
+    {
+        "",
+        "12.3k",
+        "$ 1.05M <size=16>/ sec",
+        "aaaa bbbb cccc dddd eeee",
+        "<color=#FF0000>red</color> and <b>bold</b>\nsecond line",
+        "see <link=terms>the terms</link> <sprite=0>",
+        "<size=50%>small</size> < not a tag >",
+    };
+
+    /// <summary>
+    /// Characters handed to the label lay out exactly as the same markup set as a string; the label copies them, so
+    /// the caller's buffer may be reused at once.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Markups))]
+    public void Text_set_from_characters_shows_and_lays_out_as_the_same_string(string markup)
+    {
+        using var s = new UiScene();
+        var fromString = MakeLabel(s, markup, new Vector2(60, 100));
+        var fromChars = MakeLabel(s, "old text", new Vector2(60, 100));
+        _ = fromChars.Layout;
+        char[] buffer = markup.ToCharArray();
+
+        Assert.Equal(markup != "old text", fromChars.SetText(buffer));
+        Array.Fill(buffer, 'x');
+
+        Assert.Equal(markup, fromChars.Text);
+        Assert.Equal(fromString.Layout.ContentSize, fromChars.Layout.ContentSize);
+        Assert.Equal(fromString.Layout.Pieces.Select(p => (p.Box, LineText(fromString.Layout, p), p.SpriteName)),
+            fromChars.Layout.Pieces.Select(p => (p.Box, LineText(fromChars.Layout, p), p.SpriteName)));
+        Assert.Equal(fromString.Layout.Links.Select(l => (l.Id, l.Text)), fromChars.Layout.Links.Select(l => (l.Id, l.Text)));
+        Assert.Equal(fromString.Parsed.PlainText(), fromChars.Parsed.PlainText());
+    }
+
+    [Fact]
+    public void Text_set_from_characters_changes_the_layout_only_when_the_characters_change()
+    {
+        using var s = new UiScene();
+        var label = MakeLabel(s, "1.23k", new Vector2(200, 100));
+        float before = label.PreferredSize.X;
+
+        Assert.False(label.SetText("1.23k"));
+        Assert.True(label.SetText("1.234k"));
+        Assert.Equal(before + 5, label.PreferredSize.X);
+        Assert.Equal("1.234k", label.Layout.Source);
+
+        // A longer text than any before grows the label's buffer; a string set afterwards wins over the characters.
+        Assert.True(label.SetText("1,234,567,890.12 / 9,876,543,210.98"));
+        Assert.Equal("1,234,567,890.12 / 9,876,543,210.98", label.Text);
+        label.Text = "done";
+        Assert.Equal("done", label.Layout.Source);
+        Assert.True(label.SetText("again"));
+        Assert.Equal("again", label.Text);
+    }
 }

@@ -4,25 +4,31 @@ using Verdigo.Engine.UI;
 namespace Verdigo.Ui.Hud;
 
 /// <summary>
-/// Number texts for labels, written on the stack and compared with what the label already shows: a new string is made
-/// only when the text really changes. A counter whose value moves every frame while its display stays the same
-/// ("1.23k") then costs no allocation.
+/// Number texts for labels, written into a reused buffer and handed to the label as characters: the label keeps them
+/// in a buffer of its own when they differ from what it shows, so neither a counter whose display stays the same
+/// ("1.23k") nor one whose digits change every frame makes a string.
 /// </summary>
 internal static class LabelText
 {
     private const int Capacity = 2 * IdleUtils.MaxNumberLength + 64;
 
+    // Labels are main-thread only; one buffer per thread keeps a stray caller elsewhere safe all the same.
+    [ThreadStatic]
+    private static char[]? scratch;
+
+    private static Span<char> Buffer => scratch ??= new char[Capacity];
+
     /// <summary>prefix + <see cref="IdleUtils.FormatNumber"/>(value, postFormat) + suffix; true when the text changed.</summary>
     public static bool SetNumber(Label label, string prefix, BigValue value, bool postFormat, string suffix)
     {
-        Span<char> buffer = stackalloc char[Capacity];
+        var buffer = Buffer;
         int n = 0;
         if (Append(buffer, ref n, prefix) && AppendNumber(buffer, ref n, value, postFormat) && Append(buffer, ref n, suffix))
         {
-            return Set(label, buffer[..n]);
+            return label.SetText(buffer[..n]);
         }
         string text = prefix + IdleUtils.FormatNumber(value, postFormat) + suffix;
-        if (text == label.Text) return false;
+        if (label.TextSpan.SequenceEqual(text)) return false;
         label.Text = text;
         return true;
     }
@@ -30,21 +36,14 @@ internal static class LabelText
     /// <summary>"{a} / {b}" with both numbers in the short display with <paramref name="postFormat"/>.</summary>
     public static void SetFraction(Label label, BigValue a, BigValue b, bool postFormat)
     {
-        Span<char> buffer = stackalloc char[Capacity];
+        var buffer = Buffer;
         int n = 0;
         if (AppendNumber(buffer, ref n, a, postFormat) && Append(buffer, ref n, " / ") && AppendNumber(buffer, ref n, b, postFormat))
         {
-            Set(label, buffer[..n]);
+            label.SetText(buffer[..n]);
             return;
         }
         label.Text = IdleUtils.FormatNumber(a, postFormat) + " / " + IdleUtils.FormatNumber(b, postFormat);
-    }
-
-    private static bool Set(Label label, ReadOnlySpan<char> text)
-    {
-        if (text.SequenceEqual(label.Text)) return false;
-        label.Text = new string(text);
-        return true;
     }
 
     private static bool Append(Span<char> buffer, ref int n, string text)

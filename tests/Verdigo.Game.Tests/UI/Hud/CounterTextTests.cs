@@ -1,5 +1,6 @@
 using Verdigo.Core.Economy;
 using Verdigo.Engine.UI;
+using Verdigo.Ui.Hud;
 
 namespace Verdigo.Game.Tests.UI.Hud;
 
@@ -92,5 +93,51 @@ public sealed class CounterTextTests
         Assert.Equal("1.50k", hud.diamondLabel!.Text);
         hud.UpdateDarkMatterField(0.5f, new BigValue(2, 3));
         Assert.Equal("2k", hud.darkMatterLabel!.Text);
+    }
+
+    public static TheoryData<double, long, bool> Numbers => new()
+    {
+        { 0, 0, false },
+        { 7, 0, true },
+        { 999.999, 0, false },
+        { 1.0, 3, true },
+        { 46.77, 3, false },
+        { 1.23456789, 15, true },
+        { 9.99999, 32, false },
+        { 5.5, 200, true },
+        { 1.0, 4000, false },
+        { -3.25, 6, true },
+    };
+
+    /// <summary>
+    /// Counter texts written into the reused buffer show exactly what the formatting as a string gives, also one after
+    /// another on the same label (a longer text, then a shorter one) and with a prefix too long for the buffer.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void A_counter_written_from_the_buffer_shows_the_formatted_number(double mantissa, long exponent, bool postFormat)
+    {
+        using var game = new GameTestRuntime();
+        var label = game.Runtime.CreateObject("Counter").AddComponent<Label>();
+        var value = new BigValue(mantissa, exponent);
+        var other = new BigValue(1.5, exponent + 40);
+        string number = IdleUtils.FormatNumber(value, postFormat);
+
+        Assert.True(LabelText.SetNumber(label, "$ ", other, postFormat, " <size=16>/ sec"));
+        Assert.True(LabelText.SetNumber(label, "$ ", value, postFormat, " <size=16>/ sec"));
+        Assert.Equal("$ " + number + " <size=16>/ sec", label.Text);
+        Assert.False(LabelText.SetNumber(label, "$ ", value, postFormat, " <size=16>/ sec"));
+
+        LabelText.SetNumber(label, "", value, postFormat, "");
+        Assert.Equal(number, label.Text);
+
+        string longPrefix = new('#', 200);
+        Assert.True(LabelText.SetNumber(label, longPrefix, value, postFormat, ""));
+        Assert.Equal(longPrefix + number, label.Text);
+        Assert.False(LabelText.SetNumber(label, longPrefix, value, postFormat, ""));
+
+        LabelText.SetFraction(label, other, value, postFormat);
+        LabelText.SetFraction(label, value, other, postFormat);
+        Assert.Equal(number + " / " + IdleUtils.FormatNumber(other, postFormat), label.Text);
     }
 }
