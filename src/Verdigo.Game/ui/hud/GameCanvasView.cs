@@ -55,6 +55,8 @@ internal static class GameCanvasView
     private const float PurchaseBottom = 22f;
     private const float IconY = 10f;
     private const float LockSize = 52f;
+    private const float CountMinSize = 24f;
+    private static readonly Color4 CountChipColor = new(0.08f, 0.06f, 0.16f, 0.9f);
 
     public static GameCanvas Build(GameRuntime runtime, SceneObject? parent)
     {
@@ -387,7 +389,11 @@ internal static class GameCanvasView
         var badge = Rect(parent, "Advert", anchor, position, new Vector2(size, size), anchor);
         var ad = Icon(badge, "Ad", SpriteNames.Play, Center, Vector2.Zero, size, Center);
         var skip = Icon(badge, "Skip", SpriteNames.SkipToken, Center, Vector2.Zero, size, Center);
-        var count = Text(skip.SceneObject, "Count", BottomRight, new Vector2(10f, -6f), new Vector2(size * 0.7f, size * 0.55f), size * 0.45f, pivot: BottomRight);
+        // The count stays readable on the small badges of the prize icons too, on a dark chip over whatever icon lies below.
+        float countSize = MathF.Max(size * 0.45f, CountMinSize);
+        var chip = Panel(skip.SceneObject, "CountChip", BottomRight, new Vector2(10f, -6f), new Vector2(countSize * 1.25f, countSize * 1.2f), CountChipColor, countSize * 0.6f, BottomRight);
+        chip.RaycastTarget = false;
+        var count = FillText(chip.SceneObject, "Count", countSize);
         var marker = badge.AddComponent<RewardedAdIcon>();
         marker.adIcon = ad.SceneObject;
         marker.skipItIcon = skip.SceneObject;

@@ -16,6 +16,8 @@ public sealed class HudTextSizeTests
     {
         using var b = new HudBoard(HudBoard.Save(level: 3, prestige: 1, balls: new[] { 0, 0, 1, 1, 2, 2 }));
         Verdigo.Core.State.PlayerPreferences.InterfaceSize = interfaceSize;
+        // Held skip tokens put their count on every advert badge.
+        Verdigo.Core.State.GameManager.Instance.Currencies.SkipIts.Add(3);
         b.Seconds(1.5);
         var root = b.Hud.SceneObject;
         var screens = b.Hud.screensRoot;
