@@ -128,6 +128,22 @@ public sealed class SaveVaultTests : IDisposable
         Assert.Equal(expectedLevel, DataManager.Deserialize(game.ReadSaveText()!)!.Level);
     }
 
+    [Theory]
+    [InlineData(0, "There is no backup in data/backups; the game starts anew in place of the unreadable save file data/verdigo.json.")]
+    [InlineData(2, "None of the 2 backups in data/backups loads; the game starts anew in place of the unreadable save file data/verdigo.json.")]
+    public void An_unreadable_save_without_a_good_backup_says_in_the_log_that_the_game_starts_anew(int damagedCopies, string message)
+    {
+        for (int i = 0; i < damagedCopies; i++) SaveVault.Keep(game.Runtime, "[1,2", Start - 100 * (i + 1));
+        game.WriteSaveText("{\"Level\":");
+
+        game.Restart();
+
+        Assert.Equal(0, GameManager.GameData.Level);
+        Assert.Contains(game.Capture.Messages(LogLevel.Warning), m => m == message);
+        // The damaged copies stay where they are for whoever wants to look at them.
+        Assert.Equal(damagedCopies, SaveVault.NewestFirst(game.Runtime).Count(b => File.ReadAllText(Path.Combine(game.DataFolder, b.Relative)) == "[1,2"));
+    }
+
     [Fact]
     public void The_vault_always_holds_the_newest_copy_one_ten_minutes_old_and_one_a_day_old()
     {

@@ -69,6 +69,12 @@ public static class DataManager
                 runtime.Log.Warning($"Loaded the backup {from} in place of the unreadable save file {RelativePath}.");
                 result = Prepare(backup, runtime);
             }
+            else
+            {
+                int copies = SaveVault.NewestFirst(runtime).Count;
+                string none = copies == 0 ? $"There is no backup in {SaveVault.RelativeFolder}" : $"None of the {copies} backups in {SaveVault.RelativeFolder} loads";
+                runtime.Log.Warning($"{none}; the game starts anew in place of the unreadable save file {RelativePath}.");
+            }
             // Only write once the unreadable file is safely out of the way.
             if (keptAside) Write(result);
             return result;
