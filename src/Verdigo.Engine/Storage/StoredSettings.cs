@@ -35,9 +35,17 @@ public sealed class StoredSettings
             // Strings that look like dates must come back as the same strings.
             var obj = JsonConvert.DeserializeObject<JObject>(text, new JsonSerializerSettings { DateParseHandling = DateParseHandling.None })
                 ?? throw new JsonException("empty");
+            List<string>? ignored = null;
             foreach (var (key, value) in obj)
             {
                 if (value is { Type: JTokenType.Integer or JTokenType.Float or JTokenType.String }) values[key] = value;
+                else (ignored ??= new List<string>()).Add(key);
+            }
+            // The next change rewrites the file without them, so a copy of it as it was is kept first.
+            if (ignored != null)
+            {
+                string? copy = storage.CopyAside(FileName, "unreadable-entries", DateTime.UtcNow);
+                log.Warning($"Stored settings {string.Join(", ", ignored)} are no number or text and are ignored; the file as it was is kept as {copy ?? "(not copied)"}.");
             }
         }
         catch (JsonException e)

@@ -57,6 +57,27 @@ public class StoredSettingsTests
         Assert.Equal(1, t.Restart().Settings.GetInt("sfx"));
     }
 
+    [Fact]
+    public void Entries_that_are_no_number_or_text_are_ignored_logged_and_the_file_copied_aside_before_it_is_rewritten()
+    {
+        using var t = new TestRuntime();
+        const string content = "{\"sfx\": 1, \"TutorialComplete\": [1], \"sound\": null, \"volume\": {\"a\": 2}}";
+        File.WriteAllText(Path.Combine(t.DataFolder, StoredSettings.FileName), content);
+        var s = t.Restart().Settings;
+
+        Assert.Equal(1, s.GetInt("sfx"));
+        Assert.False(s.HasKey("TutorialComplete"));
+        Assert.True(t.Capture.Contains(LogLevel.Warning, "TutorialComplete, sound, volume"));
+        var aside = Directory.GetFiles(t.DataFolder, StoredSettings.FileName + ".unreadable-entries-*");
+        Assert.Single(aside);
+        Assert.Equal(content, File.ReadAllText(aside[0]));
+
+        // The next change writes the good entries back; the copy stays.
+        s.SetInt("sfx", 0);
+        Assert.Equal(0, t.Restart().Settings.GetInt("sfx", 1));
+        Assert.Single(Directory.GetFiles(t.DataFolder, StoredSettings.FileName + ".unreadable-entries-*"));
+    }
+
     [Theory]
     [InlineData("../outside.json")]
     [InlineData("/etc/passwd")]
