@@ -15,6 +15,12 @@ namespace Verdigo.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class WorldRenderer : IDisposable
 {
+    /// <summary>
+    /// Clip-space depth of the background: the far end of the range, which the cleared depth buffer holds and the
+    /// depth test (less or equal) still lets through where nothing was drawn.
+    /// </summary>
+    private const float BackgroundDepth = 1f;
+
     private readonly LitShader shader;
     private readonly ShapeMeshes meshes;
     private readonly RichTextDrawer texts;
@@ -51,14 +57,16 @@ public sealed unsafe class WorldRenderer : IDisposable
     {
         if (area.IsEmpty) return;
         var view = world.MainCamera?.View ?? CameraView.Default;
-        Raylib.DrawRectangleGradientV(area.X, area.Y, area.Width, area.Height,
-            RaylibSpace.ToColor(view.BackgroundTop), RaylibSpace.ToColor(view.BackgroundBottom));
+        var (seenMin, seenMax) = SeenPart(world.MainCamera, area);
 
-        Begin3D(view, area, renderHeight);
+        var (projection, modelView) = Begin3D(view, area, renderHeight);
         var clip = world.MainCamera is { } camera ? area.Part(camera.ClipMin, camera.ClipMax) : area;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(clip.X, renderHeight - clip.Y - clip.Height, clip.Width, clip.Height);
         SetLight(world.MainLight, view);
+        // Opaque surfaces replace what is behind them, so they are drawn without blending, which a software
+        // rasteriser would otherwise do for every sample.
+        Rlgl.DisableColorBlend();
         int transparent = 0;
         var shapes = world.Shapes;
         for (int i = 0; i < shapes.Count; i++)
@@ -66,10 +74,12 @@ public sealed unsafe class WorldRenderer : IDisposable
             var s = shapes[i];
             if (s.IsTransparent)
             {
-                if (s.Color.A <= 0.001f) continue;
+                if (s.Color.A <= 0.001f || !MayShow(s, view, seenMin, seenMax)) continue;
                 Push(s, Vector3.Dot(s.Transform.Position - view.Position, view.Forward), ref transparent);
                 continue;
             }
+            // What lies wholly outside the clipped view would be clipped away after all its vertex work.
+            if (!MayShow(s, view, seenMin, seenMax)) continue;
             // The balls and the boxes go into one instanced draw each; everything else is drawn shape by shape.
             if (s.Shape == ShapeKind.Sphere && spheres.IsValid && shader.IsValid)
             {
@@ -87,11 +97,12 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
         spheres.Flush();
         boxes.Flush();
+        DrawBackground(view, area, clip, renderHeight, projection, modelView);
+        Rlgl.EnableColorBlend();
 
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawTrails(world.Trails, view);
+        DrawTrails(world.Trails, view, seenMin, seenMax);
         DrawParticles(world.Emitters, view);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -138,17 +149,103 @@ public sealed unsafe class WorldRenderer : IDisposable
         Raylib.MemFree(material.Maps);
     }
 
-    private static void Begin3D(in CameraView view, GameViewport area, int renderHeight)
+    private static (Matrix4x4 Projection, Matrix4x4 ModelView) Begin3D(in CameraView view, GameViewport area, int renderHeight)
     {
         Rlgl.DrawRenderBatchActive();
         // OpenGL counts viewport rows from the bottom of the framebuffer.
         Rlgl.Viewport(area.X, renderHeight - area.Y - area.Height, area.Width, area.Height);
         float fov = Math.Clamp(view.FieldOfView, 1f, 179f) * MathF.PI / 180f;
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fov, CameraView.Aspect, view.NearClip, view.FarClip));
+        var projection = Raymath.MatrixPerspective(fov, CameraView.Aspect, view.NearClip, view.FarClip);
         var eye = RaylibSpace.Point(view.Position);
         var target = eye + RaylibSpace.Direction(view.Forward);
-        Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(eye, target, RaylibSpace.Direction(view.Up)));
+        var modelView = Raymath.MatrixLookAt(eye, target, RaylibSpace.Direction(view.Up));
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
         Rlgl.EnableDepthTest();
+        return (projection, modelView);
+    }
+
+    /// <summary>
+    /// The background gradient over the whole game area, drawn after the opaque shapes at the far end of the depth
+    /// range, so only what they left uncovered is filled: the picture is the one of a gradient drawn first,
+    /// without filling the pixels the backdrop covers anyway. Leaves the 3D state and the clip as they were.
+    /// </summary>
+    private static void DrawBackground(in CameraView view, GameViewport area, GameViewport clip, int renderHeight, in Matrix4x4 projection, in Matrix4x4 modelView)
+    {
+        var top = RaylibSpace.ToColor(view.BackgroundTop);
+        var bottom = RaylibSpace.ToColor(view.BackgroundBottom);
+        Rlgl.DrawRenderBatchActive();
+        // See-through colours blend over the bars' colour, as a gradient drawn first would.
+        if (top.A < 255 || bottom.A < 255) Rlgl.EnableColorBlend();
+        Rlgl.Scissor(area.X, renderHeight - area.Y - area.Height, area.Width, area.Height);
+        // In clip space the viewport (the game area) runs from −1 to 1; depth 1 is the far end, where nothing drawn lies.
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1f, 1f, BackgroundDepth);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex3f(-1f, -1f, BackgroundDepth);
+        Rlgl.Vertex3f(1f, -1f, BackgroundDepth);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, 1f, BackgroundDepth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+        Rlgl.Scissor(clip.X, renderHeight - clip.Y - clip.Height, clip.Width, clip.Height);
+    }
+
+    /// <summary>
+    /// The part of the game area the 3D pass can show (the camera's clip rectangle), a little enlarged: the clip
+    /// is rounded outwards to whole pixels, so a shape just outside the exact rectangle may still colour one.
+    /// </summary>
+    private static (Vector2 Min, Vector2 Max) SeenPart(WorldCamera? camera, GameViewport area)
+    {
+        var min = camera is null ? Vector2.Zero : Vector2.Clamp(camera.ClipMin, Vector2.Zero, Vector2.One);
+        var max = camera is null ? Vector2.One : Vector2.Clamp(camera.ClipMax, Vector2.Zero, Vector2.One);
+        var pixel = new Vector2(2f / area.Width, 2f / area.Height);
+        return (min - pixel, max + pixel);
+    }
+
+    /// <summary>Whether any of the shape can be seen in the view's clipped part.</summary>
+    private static bool MayShow(ShapeRenderer s, in CameraView view, Vector2 seenMin, Vector2 seenMax)
+    {
+        var world = s.WorldMatrix;
+        return view.MayShow(world.Translation, BoundingRadius(s, world), seenMin, seenMax);
+    }
+
+    /// <summary>The radius of a sphere around the shape's centre (the translation of its world matrix) that holds all of it.</summary>
+    internal static float BoundingRadius(ShapeRenderer s, in Matrix4x4 world)
+    {
+        // How far the transform can stretch a unit length: the root of the largest eigenvalue of the axes' Gram
+        // matrix, bounded by its largest absolute row sum. Exact for axes at right angles (no shear), the common case.
+        var x = new Vector3(world.M11, world.M12, world.M13);
+        var y = new Vector3(world.M21, world.M22, world.M23);
+        var z = new Vector3(world.M31, world.M32, world.M33);
+        float xy = MathF.Abs(Vector3.Dot(x, y)), xz = MathF.Abs(Vector3.Dot(x, z)), yz = MathF.Abs(Vector3.Dot(y, z));
+        float stretch = MathF.Sqrt(MathF.Max(x.LengthSquared() + xy + xz, MathF.Max(y.LengthSquared() + xy + yz, z.LengthSquared() + xz + yz)));
+        float r = MathF.Max(0f, s.Radius);
+        float local = s.Shape switch
+        {
+            ShapeKind.Sphere => r,
+            ShapeKind.Box => (s.Size * 0.5f).Length(),
+            // The cylinder's mesh is centred on its middle, half its height each way.
+            ShapeKind.Cylinder => MathF.Sqrt(r * r + s.Height * s.Height * 0.25f),
+            ShapeKind.Capsule => MathF.Max(r, s.Height * 0.5f),
+            ShapeKind.Polygon => PolygonReach(s.Polygon, s.Depth),
+            _ => float.PositiveInfinity,
+        };
+        return local * stretch;
+    }
+
+    private static float PolygonReach(ReadOnlySpan<Vector2> corners, float depth)
+    {
+        float farthest = 0f;
+        foreach (var c in corners) farthest = MathF.Max(farthest, c.LengthSquared());
+        float half = MathF.Max(depth, 0.001f) / 2f;
+        return MathF.Sqrt(farthest + half * half);
     }
 
     private static void End3D(int renderWidth, int renderHeight)
@@ -220,7 +317,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
     private void DrawMesh(Mesh mesh, in Matrix4x4 world) => Raylib.DrawMesh(mesh, material, RaylibSpace.Transform(world));
 
-    private static void DrawTrails(IReadOnlyList<TrailRenderer> trails, in CameraView view)
+    private static void DrawTrails(IReadOnlyList<TrailRenderer> trails, in CameraView view, Vector2 seenMin, Vector2 seenMax)
     {
         var eye = RaylibSpace.Point(view.Position);
         Span<Vector3> points = stackalloc Vector3[TrailRenderer.Capacity + 1];
@@ -229,9 +326,11 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             var trail = trails[t];
             // The ribbon runs from the object back through its recorded points, newest first.
+            var head = trail.HeadPosition;
             int count = 0;
-            points[count] = RaylibSpace.Point(trail.HeadPosition);
+            points[count] = RaylibSpace.Point(head);
             fractions[count++] = 0f;
+            float reach = 0f;
             for (int i = trail.PointCount - 1; i >= 0; i--)
             {
                 var point = trail.GetPoint(i);
@@ -239,8 +338,12 @@ public sealed unsafe class WorldRenderer : IDisposable
                 if (Vector3.DistanceSquared(p, points[count - 1]) < 1e-8f) continue;
                 points[count] = p;
                 fractions[count++] = trail.FractionOf(point);
+                reach = MathF.Max(reach, Vector3.DistanceSquared(point.Position, head));
             }
             if (count < 2) continue;
+            // A ribbon wholly outside the clipped view is skipped (half its widest width beyond its farthest point).
+            reach = MathF.Sqrt(reach) + 0.5f * MathF.Max(MathF.Abs(trail.StartWidth), MathF.Abs(trail.EndWidth));
+            if (!view.MayShow(head, reach, seenMin, seenMax)) continue;
 
             Rlgl.Begin(DrawMode.Triangles);
             var previousLeft = Vector3.Zero;
@@ -314,10 +417,14 @@ public sealed unsafe class WorldRenderer : IDisposable
             float pixels = text.Size * view.PixelsPerUnit(vp.Z, area.Height);
             if (pixels < 3f) continue;
             var parsed = text.Parsed;
-            var (_, lines) = this.texts.Measure(parsed, pixels, text.Bold);
+            var (width, lines) = this.texts.Measure(parsed, pixels, text.Bold);
             float x = area.X + vp.X * area.Width;
             float y = area.Y + vp.Y * area.Height - pixels * lines * 0.5f;
             float align = text.Alignment switch { TextAlignment.Left => 0f, TextAlignment.Right => 1f, _ => 0.5f };
+            // Texts wholly outside the game area (the balls' numbers below the board) would all be clipped away.
+            float margin = pixels + text.OutlineWidth * pixels;
+            if (x - width * align - margin > area.X + area.Width || x + width * (1f - align) + margin < area.X
+                || y - margin > area.Y + area.Height || y + pixels * lines + margin < area.Y) continue;
             this.texts.Draw(parsed, x, MathF.Round(y), align, pixels, text.Bold, text.Color, alpha, text.OutlineColor, text.OutlineWidth * pixels);
         }
     }

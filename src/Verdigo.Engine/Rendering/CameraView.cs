@@ -108,6 +108,37 @@ public readonly record struct CameraView(
         return new Vector3(x, y, planeZ - d);
     }
 
+    /// <summary>
+    /// Whether any part of a sphere can be seen inside the viewport rectangle <paramref name="viewportMin"/>…
+    /// <paramref name="viewportMax"/> (fractions of the game area, y down) between the near and far clip planes.
+    /// Conservative: false only when the sphere lies wholly outside one of the rectangle's side planes, the near
+    /// or the far plane, so a host may skip drawing it; true near the corners where it may still be outside.
+    /// </summary>
+    public bool MayShow(Vector3 center, float radius, Vector2 viewportMin, Vector2 viewportMax)
+    {
+        float r = float.IsFinite(radius) ? MathF.Max(0f, radius) : float.PositiveInfinity;
+        var f = Vector3.Normalize(Forward);
+        var right = Right;
+        var d = center - Position;
+        float x = Vector3.Dot(d, right);
+        float y = Vector3.Dot(d, Vector3.Cross(f, right));
+        float z = Vector3.Dot(d, f);
+        if (!(z >= NearClip - r && z <= FarClip + r)) return false;
+        float t = TanHalfFov;
+        // Each side plane runs through the eye: a lateral offset of k·z at distance z, k the side's slope.
+        float left = (viewportMin.X * 2f - 1f) * t * Aspect;
+        float rightSide = (viewportMax.X * 2f - 1f) * t * Aspect;
+        float top = (1f - viewportMin.Y * 2f) * t;
+        float bottom = (1f - viewportMax.Y * 2f) * t;
+        return Inside(x - left * z, left, r)
+            && Inside(rightSide * z - x, rightSide, r)
+            && Inside(y - bottom * z, bottom, r)
+            && Inside(top * z - y, top, r);
+
+        // The plane's unscaled distance over the length of its normal (1, −k) against the radius.
+        static bool Inside(float offset, float slope, float radius) => offset >= -radius * MathF.Sqrt(1f + slope * slope);
+    }
+
     /// <summary>How many game-area pixels one world unit spans at the given distance in front of the camera.</summary>
     public float PixelsPerUnit(float distance, float gameAreaHeight) =>
         distance <= 1e-6f ? 0f : gameAreaHeight / (2f * distance * TanHalfFov);

@@ -119,4 +119,47 @@ public class CameraViewTests
         Assert.Equal(0f, view.WorldToViewport(new Vector3(0f, 2f, 0f)).Y, 4);
         Assert.Equal(1f, view.WorldToViewport(new Vector3(0f, -2f, 0f)).Y, 4);
     }
+
+    // A sphere on the board plane just beyond one side of the clip rectangle (0.2, 0.1)…(0.9, 0.7), pushed outwards
+    // from the point of that side by a multiple of its radius: under 1 it still reaches in, over ~1.05 (the side
+    // planes are tilted by at most a few degrees here) it is wholly outside.
+    [Theory]
+    [InlineData(0.5f, 0.1f, 0f, 1f, 0.9f, true)]
+    [InlineData(0.5f, 0.1f, 0f, 1f, 1.1f, false)]
+    [InlineData(0.5f, 0.7f, 0f, -1f, 0.9f, true)]
+    [InlineData(0.5f, 0.7f, 0f, -1f, 1.1f, false)]
+    [InlineData(0.2f, 0.5f, -1f, 0f, 0.9f, true)]
+    [InlineData(0.2f, 0.5f, -1f, 0f, 1.1f, false)]
+    [InlineData(0.9f, 0.5f, 1f, 0f, 0.9f, true)]
+    [InlineData(0.9f, 0.5f, 1f, 0f, 1.1f, false)]
+    [InlineData(0.5f, 0.5f, 0f, 0f, 0f, true)]
+    public void A_sphere_may_show_only_while_it_reaches_into_the_clip_rectangle(float vx, float vy, float dx, float dy, float radii, bool shown)
+    {
+        var view = At(new Vector3(1, 2, -20), 50f);
+        const float radius = 0.5f;
+        var edge = view.ViewportToWorldOnPlane(new Vector2(vx, vy), 0f)!.Value;
+        var centre = edge + new Vector3(dx, dy, 0f) * (radius * radii);
+        Assert.Equal(shown, view.MayShow(centre, radius, new Vector2(0.2f, 0.1f), new Vector2(0.9f, 0.7f)));
+    }
+
+    [Fact]
+    public void A_sphere_in_front_of_the_near_plane_behind_the_far_plane_or_behind_the_eye_is_not_shown()
+    {
+        var view = At(new Vector3(0, 0, -20), 50f) with { NearClip = 1f, FarClip = 100f };
+        var all = (Min: Vector2.Zero, Max: Vector2.One);
+        Assert.False(view.MayShow(new Vector3(0, 0, -19.6f), 0.3f, all.Min, all.Max));
+        Assert.True(view.MayShow(new Vector3(0, 0, -19.6f), 0.7f, all.Min, all.Max));
+        Assert.False(view.MayShow(new Vector3(0, 0, 81f), 0.5f, all.Min, all.Max));
+        Assert.True(view.MayShow(new Vector3(0, 0, 80.4f), 0.5f, all.Min, all.Max));
+        Assert.False(view.MayShow(new Vector3(0, 0, -30f), 2f, all.Min, all.Max));
+    }
+
+    [Fact]
+    public void A_sphere_of_unknown_size_is_always_drawn()
+    {
+        var view = At(new Vector3(0, 0, -20), 50f);
+        Assert.True(view.MayShow(new Vector3(500f, 0, 0), float.NaN, Vector2.Zero, Vector2.One));
+        Assert.True(view.MayShow(new Vector3(500f, 0, 0), float.PositiveInfinity, Vector2.Zero, Vector2.One));
+        Assert.False(view.MayShow(new Vector3(500f, 0, 0), -1f, Vector2.Zero, Vector2.One));
+    }
 }
