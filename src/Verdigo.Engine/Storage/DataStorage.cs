@@ -12,8 +12,15 @@ namespace Verdigo.Engine.Storage;
 public sealed class DataStorage
 {
     private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
+    private static readonly UTF8Encoding Utf8 = new(false);
+    private const int KeptEncodeBuffer = 256 * 1024;
 
     private readonly Log log;
+    // Text is encoded into this buffer, kept between writes (under the lock), so a periodic save makes no byte copy of
+    // its own; the temporary file is written unbuffered straight from it.
+    private readonly object encodeLock = new();
+    private readonly Encoder encoder = Utf8.GetEncoder();
+    private byte[] encoded = Array.Empty<byte>();
 
     public DataStorage(string folder, Log log)
     {
@@ -84,8 +91,52 @@ public sealed class DataStorage
     /// Writes the text atomically. Returns false (and logs) when the write failed, with a short reason a player can
     /// read in <paramref name="failure"/>; the old file stays.
     /// </summary>
-    public bool WriteText(string relative, string text, out string? failure) =>
-        WriteBytes(relative, new UTF8Encoding(false).GetBytes(text), out failure);
+    public bool WriteText(string relative, string text, out string? failure)
+    {
+        lock (encodeLock)
+        {
+            encoder.Reset();
+            int n = Encode(text.AsSpan(), 0, true);
+            return WriteEncoded(relative, n, out failure);
+        }
+    }
+
+    /// <summary>
+    /// Writes the builder's text atomically, as <see cref="WriteText(string, string, out string?)"/> writes the same
+    /// text (the same UTF-8 bytes), without making a string of it.
+    /// </summary>
+    public bool WriteText(string relative, StringBuilder text, out string? failure)
+    {
+        lock (encodeLock)
+        {
+            int n = 0;
+            encoder.Reset();
+            int left = text.Length;
+            foreach (var chunk in text.GetChunks())
+            {
+                left -= chunk.Length;
+                n = Encode(chunk.Span, n, left == 0);
+            }
+            return WriteEncoded(relative, n, out failure);
+        }
+    }
+
+    private bool WriteEncoded(string relative, int length, out string? failure)
+    {
+        bool written = WriteBytes(relative, encoded.AsSpan(0, length), out failure);
+        // A rare large file does not keep its buffer for good.
+        if (encoded.Length > KeptEncodeBuffer) encoded = Array.Empty<byte>();
+        return written;
+    }
+
+    // Appends the characters' UTF-8 bytes at `at` (a surrogate pair split between two calls is carried by the encoder)
+    // and returns the new end.
+    private int Encode(ReadOnlySpan<char> chars, int at, bool last)
+    {
+        int need = at + Utf8.GetMaxByteCount(chars.Length);
+        if (encoded.Length < need) Array.Resize(ref encoded, Math.Max(need, encoded.Length * 2));
+        return at + encoder.GetBytes(chars, encoded.AsSpan(at), last);
+    }
 
     /// <summary>
     /// Keeps a copy of a file beside it as "&lt;name&gt;.&lt;label&gt;-&lt;UTC timestamp&gt;", written atomically, and
@@ -106,7 +157,7 @@ public sealed class DataStorage
         }
         string target = FreeName($"{path}.{label}-{Stamp(utcNow)}");
         string targetRelative = Path.GetRelativePath(Folder, target);
-        return WriteBytes(targetRelative, bytes, out _) ? targetRelative : null;
+        return WriteBytes(targetRelative, bytes.AsSpan(), out _) ? targetRelative : null;
     }
 
     /// <summary>The files directly inside a folder of the data folder, as relative paths (none when it does not exist).</summary>
@@ -140,16 +191,17 @@ public sealed class DataStorage
         return e.Message;
     }
 
-    private bool WriteBytes(string relative, byte[] bytes, out string? failure)
+    private bool WriteBytes(string relative, ReadOnlySpan<byte> bytes, out string? failure)
     {
         string path = PathOf(relative);
         string temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Unbuffered: the bytes are already whole in memory and go to the file in one write.
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                stream.Write(bytes, 0, bytes.Length);
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             Faults.BeforeRename(path);

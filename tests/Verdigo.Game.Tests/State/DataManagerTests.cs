@@ -27,6 +27,37 @@ public sealed class DataManagerTests : IDisposable
         Assert.Equal(4, data.bossLevelsData.OwnedKeys);
     }
 
+    /// <summary>
+    /// The file a save writes is byte for byte the record's serialised text in UTF-8 without a mark, for a full record
+    /// with text beyond ASCII and then, in the same run, for a smaller one (nothing of the longer save is left over).
+    /// </summary>
+    [Fact]
+    public void SavedBytesAreTheSerialisedRecordEachTimeAlsoWhenItShrinks()
+    {
+        var data = GameManager.GameData;
+        data.Level = 37;
+        data.Money = new BigValue(3.14159, 21);
+        for (int i = 0; i < GameManager.MaxBalls; i++) data.Balls.Add(i % 17);
+        for (int i = 0; i < 40; i++)
+        {
+            data.LabUpgrades[$"lab_\u00e9l\u00e9ment_{i}_\U0001F389"] = i * 3;
+            data.NoticedLabItems[$"lab_item_{i}"] = new BigValue(1.5 + i, i + 2);
+        }
+        data.AdjustUniqueEventData.loggedEvents.Add("niveau_atteint_\u2603");
+
+        DataManager.Save();
+        byte[] full = File.ReadAllBytes(game.SavePath);
+        Assert.Equal(new System.Text.UTF8Encoding(false).GetBytes(DataManager.Serialize(data)), full);
+
+        data.Balls.Clear();
+        data.LabUpgrades.Clear();
+        DataManager.Save();
+        byte[] small = File.ReadAllBytes(game.SavePath);
+        Assert.True(small.Length < full.Length);
+        Assert.Equal(new System.Text.UTF8Encoding(false).GetBytes(DataManager.Serialize(data)), small);
+        Assert.Empty(DataManager.Load().Balls);
+    }
+
     [Fact]
     public void SaveWritesTheCurrentRecordCompactlyAndLoadReadsItBack()
     {

@@ -143,11 +143,21 @@ public static class DataManager
             return;
         }
         SaveVault.BeforeOverwrite(runtime);
-        state.Problem = runtime.Storage.WriteText(RelativePath, Serialize(data), out string? failure) ? null : failure ?? "the save file could not be written";
+        // The same text as Serialize gives, built in the run's reused builder and written from it, so a periodic save
+        // makes neither a string nor a byte copy of the record. The lock keeps a save from a stray thread from
+        // writing into the builder while another is being written.
+        var text = state.Text;
+        lock (text)
+        {
+            text.Clear();
+            using (var writer = new StringWriter(text, System.Globalization.CultureInfo.InvariantCulture)) Serializer.Serialize(writer, data);
+            state.Problem = runtime.Storage.WriteText(RelativePath, text, out string? failure) ? null : failure ?? "the save file could not be written";
+        }
     }
 
     private sealed class Status
     {
+        public readonly System.Text.StringBuilder Text = new(2048);
         public string? Problem;
         public bool RefusalLogged;
     }
