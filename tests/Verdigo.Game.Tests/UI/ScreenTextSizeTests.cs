@@ -86,6 +86,26 @@ public sealed class ScreenTextSizeTests
         Assert.True(small.Count == 0, $"{name} at size {size}, texts under 22 units: " + string.Join("; ", small));
     }
 
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_dialog_shrunk_to_fit_a_larger_interface_keeps_room_between_its_panel_and_the_window_sides(string name, int size)
+    {
+        var save = HudBoard.Save(level: 12, money: 1e7, prestige: 2, balls: new[] { 0, 0, 1, 1, 2, 2 });
+        save.HighestLevel = 20;
+        using var b = new HudBoard(save);
+        PlayerPreferences.InterfaceSize = size;
+        if (Screens[name](b) is not BasicModal { fitPanel: { } panel } modal) return;
+        if (!modal.IsActive) modal.Show();
+        b.Seconds(1.2);
+        b.Runtime.UI.UpdateLayout();
+
+        var bounds = panel.CanvasBounds;
+        // The widest screens keep 20 units at the normal size; a fitted one keeps no less.
+        const float room = 20f;
+        Assert.True(bounds.X >= room && bounds.Right <= UiSystem.ReferenceWidth - room,
+            $"{name} at size {size}: panel x {bounds.X:0.#}…{bounds.Right:0.#} leaves less than {room} units at a side of the window");
+    }
+
     // The length a unit of the label's own space is drawn on the canvas.
     private static float DrawnScale(UiRect rect)
     {

@@ -42,8 +42,11 @@ public class BasicModal : Component
     /// </summary>
     public UiRect? fitPanel;
 
-    /// <summary>Free room kept around a fitted panel, in reference units.</summary>
-    public const float FitMargin = 12f;
+    /// <summary>
+    /// Free room kept around a fitted panel, in the dialog's own units: what the widest screens keep at the normal
+    /// size, so a panel shrunk to fit is not pressed against the window's sides.
+    /// </summary>
+    public const float FitMargin = 20f;
 
     /// <summary>Backdrop opacity while shown.</summary>
     public float backdropAlpha = 0.5f;
