@@ -9,6 +9,9 @@ public sealed class RecordingAudioOutput : IAudioOutput
 
     public List<(string Name, float Volume, float Pitch)> Plays { get; } = new();
 
+    /// <summary>The clips kept, the last one registered under each name.</summary>
+    public IReadOnlyCollection<AudioClip> Registered => clips.Values;
+
     public void Register(AudioClip clip) => clips[clip.Name] = clip;
 
     public bool HasClip(string name) => clips.ContainsKey(name);

@@ -1,4 +1,5 @@
 using Verdigo.Core.Audio;
+using Verdigo.Engine.Platform;
 
 namespace Verdigo.Game.Tests.Audio;
 
@@ -37,6 +38,25 @@ public sealed class SoundBankTests
             Assert.Equal(clips[i], SoundBank.Create(names[i])!.Samples);
             for (int j = i + 1; j < clips.Count; j++) Assert.False(clips[i].SequenceEqual(clips[j]), $"{names[i]} sounds like {names[j]}");
         }
+    }
+
+    [Fact]
+    public void AllClipsAreTheSharedOnesInNameOrderSoALaterPlayDoesNotSynthesiseAgain()
+    {
+        var all = SoundBank.GetAll();
+        Assert.Equal(SoundBank.ClipNames, all.Select(c => c.Name));
+        foreach (var clip in all) Assert.Same(clip, SoundBank.Get(clip.Name));
+        Assert.Null(SoundBank.Get("pad"));
+    }
+
+    [Fact]
+    public void ClipsAskedForOnManyThreadsAtOnceAreOneSharedClipEach()
+    {
+        var seen = new AudioClip?[64];
+        Parallel.For(0, seen.Length, i => seen[i] = SoundBank.Get(i % 2 == 0 ? "BossHit" : "AdsRemoved"));
+        Assert.All(seen.Where((_, i) => i % 2 == 0), c => Assert.Same(seen[0], c));
+        Assert.All(seen.Where((_, i) => i % 2 == 1), c => Assert.Same(seen[1], c));
+        Assert.Equal(SoundBank.Create("BossHit")!.Samples, seen[0]!.Samples);
     }
 
     [Fact]

@@ -68,6 +68,8 @@ public sealed class SandboxTests : IDisposable
         foreach (int scene in GameApp.SceneNumbers) Assert.True(runtime.Scenes.IsRegistered(scene));
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, runtime.Scenes.RegisteredScenes);
         foreach (var clip in SoundBank.ClipNames) Assert.True(audio.HasClip(clip), clip);
+        // The registered clips are the ones the game's plays ask the bank for, so none is synthesised twice.
+        foreach (var clip in audio.Registered) Assert.Same(SoundBank.Get(clip.Name), clip);
         Assert.True(runtime.Templates.Exists(SandboxScene.BallTemplate));
     }
 

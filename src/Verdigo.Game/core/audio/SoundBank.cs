@@ -39,19 +39,23 @@ public static class SoundBank
 
     public static bool Contains(string name) => recipes.ContainsKey(name);
 
-    private static readonly Dictionary<string, AudioClip> made = new(StringComparer.Ordinal);
-    private static readonly object gate = new();
+    // One slot per clip, so clips asked for on different threads are synthesised side by side, each only once.
+    private static readonly Dictionary<string, Lazy<AudioClip>> made = recipes.Keys.ToDictionary(
+        name => name, name => new Lazy<AudioClip>(() => Create(name)!, LazyThreadSafetyMode.ExecutionAndPublication), StringComparer.Ordinal);
 
     /// <summary>The named clip, synthesised once per process and then shared; null for an unknown name.</summary>
-    public static AudioClip? Get(string name)
+    public static AudioClip? Get(string name) => made.TryGetValue(name, out var clip) ? clip.Value : null;
+
+    /// <summary>
+    /// Every clip of the bank in the order of <see cref="ClipNames"/>, as <see cref="Get"/> gives them; those not made
+    /// yet are synthesised in parallel, which is what a start-up that registers them all waits for.
+    /// </summary>
+    public static IReadOnlyList<AudioClip> GetAll()
     {
-        lock (gate)
-        {
-            if (made.TryGetValue(name, out var clip)) return clip;
-            clip = Create(name);
-            if (clip != null) made[name] = clip;
-            return clip;
-        }
+        string[] names = recipes.Keys.ToArray();
+        var clips = new AudioClip[names.Length];
+        Parallel.For(0, names.Length, i => clips[i] = Get(names[i])!);
+        return clips;
     }
 
     /// <summary>Synthesises the named clip anew, or returns null for a name the bank does not know.</summary>

@@ -31,11 +31,9 @@ public static class GameApp
         StartScene.Register(runtime);
         PreloadingScene.Register(runtime);
         PlayerPreferences.Apply(runtime);
-        // Every sound is made in code; registering them all now spares the first play of each its synthesis.
-        foreach (string name in SoundBank.ClipNames)
-        {
-            if (SoundBank.Create(name) is { } clip) runtime.Platform.Audio.Register(clip);
-        }
+        // Every sound is made in code; registering them all now spares the first play of each its synthesis. They
+        // are the clips the game's own plays ask for, so none is synthesised a second time.
+        foreach (var clip in SoundBank.GetAll()) runtime.Platform.Audio.Register(clip);
     }
 
     /// <summary>
