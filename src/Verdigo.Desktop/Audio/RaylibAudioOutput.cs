@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Verdigo.Desktop.Hosting;
 using Verdigo.Engine.Logging;
 using Verdigo.Engine.Platform;
 
@@ -7,7 +8,8 @@ namespace Verdigo.Desktop.Audio;
 /// <summary>
 /// Sound through Raylib's audio device. Every registered clip gets a few voices, so rapid plays of the same
 /// clip overlap instead of cutting each other off. Without an audio device the game runs silent: clips are
-/// still accepted (so <see cref="HasClip"/> answers the same) and plays are dropped. Main thread only.
+/// still accepted (so <see cref="HasClip"/> answers the same) and plays are dropped. One thread at a time: the set-up
+/// worker opens it and registers the clips, then the main thread plays them.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
@@ -20,10 +22,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public RaylibAudioOutput(Log log)
     {
         AlsaMessages.Silence();
-        // Raylib's own warning would be a second line about the same thing.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Raylib's own warning would be a second line about the same thing. The device may be opened on a worker while
+        // the window opens, so only this thread's messages are held back.
+        RaylibLog.Quietly(Raylib.InitAudioDevice);
         open = Raylib.IsAudioDeviceReady();
         if (!open) log.Info("No audio device found; the game runs silent.");
     }

@@ -21,6 +21,10 @@ public static unsafe class RaylibLog
     private static delegate* unmanaged[Cdecl]<byte*, nuint, sbyte*, sbyte*, int> format;
     private static bool formatLooked;
 
+    // Set while this thread's warnings are held back (see Quietly).
+    [ThreadStatic]
+    private static bool quiet;
+
     /// <summary>Routes Raylib's warnings and errors to <paramref name="log"/> from now on.</summary>
     public static void Attach(Log log)
     {
@@ -34,6 +38,37 @@ public static unsafe class RaylibLog
         Raylib.SetTraceLogCallback(&OnMessage);
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> with Raylib's warnings from this thread held back (errors still come through).
+    /// Messages from other threads, such as a window opening meanwhile, are not touched; without <see cref="Attach"/>
+    /// Raylib prints them itself, so then its global level holds them back for the while.
+    /// </summary>
+    public static void Quietly(Action action)
+    {
+        if (target == null)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                action();
+            }
+            finally
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            }
+            return;
+        }
+        quiet = true;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            quiet = false;
+        }
+    }
+
     /// <summary>The log level a Raylib message level is written at (anything below a warning is not routed).</summary>
     public static LogLevel LevelOf(int raylibLevel) => raylibLevel >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning;
 
@@ -45,6 +80,7 @@ public static unsafe class RaylibLog
         {
             var log = target;
             if (log == null || text == null || level < (int)TraceLogLevel.Warning) return;
+            if (quiet && level < (int)TraceLogLevel.Error) return;
             string message;
             if (format != null)
             {

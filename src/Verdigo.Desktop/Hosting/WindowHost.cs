@@ -42,13 +42,13 @@ public sealed class WindowHost
     {
         using var log = HostLog.Open(options.DataDirectory);
         RaylibLog.Attach(log);
-        using var audio = new RaylibAudioOutput(log);
         var display = new FixedDisplay(60);
-        var platform = DesktopPlatform.Create(audio, display, log);
-        // The game's set-up (content, scenes, the synthesised sounds) never touches the window, so it runs on a
-        // worker while the window and its drawing resources are made, which together are most of the wait for the
-        // first frame. The frame loop then runs the game on this thread, as before.
-        var setup = SessionSetup.Begin(options, platform, log);
+        // The game's set-up (the audio device, content, scenes, the synthesised sounds and the first frame's update)
+        // never touches the window, so it runs on a worker while the window and its drawing resources are made, which
+        // together are most of the wait for the first frame; this thread goes straight to the window. The frame loop
+        // then runs the game on this thread, as before.
+        RaylibAudioOutput? audio = null;
+        var setup = SessionSetup.Begin(options, () => DesktopPlatform.Create(audio = new RaylibAudioOutput(log), display, log), log);
         try
         {
             // A start scene the game does not have is a usage error, reported without opening the window.
@@ -88,7 +88,7 @@ public sealed class WindowHost
                     Console.Error.WriteLine($"Verdigo: {setup.Error}");
                     return CommandLineParser.UsageExitCode;
                 }
-                Loop(session, platform.Input, display, renderer, ui);
+                Loop(session, display, renderer, ui);
             }
             finally
             {
@@ -98,20 +98,24 @@ public sealed class WindowHost
         }
         finally
         {
-            // Ends the run (quit steps, last save) after the window is gone, as it always did.
+            // Ends the run (quit steps, last save) after the window is gone, as it always did; the sound goes last.
             setup.Finish()?.Dispose();
+            audio?.Dispose();
         }
     }
 
-    private void Loop(GameSession session, InputState input, FixedDisplay display, WorldRenderer renderer, UiDrawer ui)
+    private void Loop(GameSession session, FixedDisplay display, WorldRenderer renderer, UiDrawer ui)
     {
         var runtime = session.Runtime;
+        var input = runtime.Platform.Input;
         using var interrupt = new InterruptFlag();
         var pacer = new FramePacer();
         var state = new WindowState(runtime);
         var stats = new FrameStats();
         var overlay = new FrameStatsOverlay(ui.Fonts);
         bool drewAny = false;
+        // The set-up ran the first frame's update; the first pass only draws it.
+        bool updated = true;
 
         while (true)
         {
@@ -122,9 +126,12 @@ public sealed class WindowHost
 
             int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
             var area = GameViewport.Fit(renderWidth, renderHeight);
-            ReadInput(input, area, renderWidth, renderHeight, hidden);
-
-            session.Frame();
+            if (!updated)
+            {
+                ReadInput(input, area, renderWidth, renderHeight, hidden);
+                session.Frame();
+            }
+            updated = false;
             bool over = session.IsOver;
 
             if (!hidden && renderWidth > 0 && renderHeight > 0)
@@ -166,59 +173,6 @@ public sealed class WindowHost
             DrawFrame(runtime, renderer, ui, GameViewport.Fit(w, h), w, h);
             SaveScreenshot(session);
             Raylib.EndDrawing();
-        }
-    }
-
-    /// <summary>
-    /// <see cref="GameSession.Start"/> on a worker thread. <see cref="Finish"/> waits for it and gives the session
-    /// (null when it could not start, with <see cref="Error"/> saying why); an exception thrown by the set-up is
-    /// thrown again there, on the caller's thread.
-    /// </summary>
-    private sealed class SessionSetup
-    {
-        private readonly Thread thread;
-        private GameSession? session;
-        private ExceptionDispatchInfo? failure;
-        private bool joined;
-
-        private SessionSetup(HostOptions options, PlatformServices platform, Log log)
-        {
-            thread = new Thread(() =>
-            {
-                try
-                {
-                    session = GameSession.Start(options, platform, log, out string? error);
-                    Error = error;
-                }
-                catch (Exception e)
-                {
-                    failure = ExceptionDispatchInfo.Capture(e);
-                }
-            })
-            {
-                Name = "Game set-up",
-                IsBackground = true,
-            };
-        }
-
-        public string? Error { get; private set; }
-
-        public static SessionSetup Begin(HostOptions options, PlatformServices platform, Log log)
-        {
-            var setup = new SessionSetup(options, platform, log);
-            setup.thread.Start();
-            return setup;
-        }
-
-        public GameSession? Finish()
-        {
-            if (!joined)
-            {
-                thread.Join();
-                joined = true;
-                failure?.Throw();
-            }
-            return session;
         }
     }
 
