@@ -70,6 +70,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         return true;
     }
 
+    /// <summary>Whether a tap would reach any <see cref="OnClick"/> handler (a check that no button does nothing).</summary>
+    public bool HasClickListeners => OnClick != null;
+
     /// <summary>Removes every <see cref="OnClick"/> handler.</summary>
     public void RemoveAllClickListeners() => OnClick = null;
 

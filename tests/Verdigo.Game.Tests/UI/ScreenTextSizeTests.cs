@@ -20,7 +20,7 @@ public sealed class ScreenTextSizeTests
 {
     private const float SmallestSize = 22f;
 
-    private static readonly Dictionary<string, Func<HudBoard, Component?>> Screens = new()
+    internal static readonly Dictionary<string, Func<HudBoard, Component?>> Screens = new()
     {
         ["upgrades"] = b => b.Hud.upgradeModal,
         ["lab"] = b => b.Hud.labModal,
