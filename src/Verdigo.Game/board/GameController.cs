@@ -149,8 +149,8 @@ public sealed class GameController : Component
                 t.MarkReturned();
                 t.SceneObject.SetActive(false);
             },
-            // Every text that can be live at once stays for reuse: with fewer, a burst of hits at fast-forward built and
-            // destroyed text objects every frame.
+            // Every text that can be live at once stays for reuse: with fewer, the texts of a burst of hits beyond the
+            // idle limit were destroyed on return and built again by the next burst.
             static t => t.SceneObject.Destroy(), initialCapacity: 10, maxIdle: MaxMoneyTexts + 1);
 
         UpdateMoneyTextColor();

@@ -30,10 +30,20 @@ internal static class MergeOrder
     /// <summary>Whether some level has two balls that are not merging: what <see cref="Fill"/> would find a merge in.</summary>
     public static bool HasPair(IReadOnlyList<int> levels, IReadOnlyList<IBall>? balls, ref int[] counts)
     {
-        int max = Count(levels, balls, ref counts);
-        for (int level = max; level >= 0; level--)
+        // Asked every frame by the merge button: one pass that stops at the first level seen twice, clearing the
+        // counts only as far as the levels met so far reach.
+        int cleared = 0;
+        for (int i = 0; i < levels.Count; i++)
         {
-            if (counts[level] >= 2) return true;
+            int level = levels[i];
+            if (level < 0 || IsMerging(balls, i)) continue;
+            if (level >= cleared)
+            {
+                if (counts.Length <= level) Array.Resize(ref counts, Math.Max(level + 1, counts.Length * 2));
+                Array.Clear(counts, cleared, level + 1 - cleared);
+                cleared = level + 1;
+            }
+            if (++counts[level] >= 2) return true;
         }
         return false;
     }
