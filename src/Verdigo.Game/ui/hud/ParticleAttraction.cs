@@ -58,6 +58,8 @@ public sealed class ParticleAttraction : Component
 
     protected override void OnUpdate()
     {
+        // Idle most of the time; the counter's place on the canvas is only worked out while something flies.
+        if (emissions.Count == 0 && flying.Count == 0) return;
         float dt = Time.UnscaledDeltaTime;
         for (int i = 0; i < emissions.Count; i++)
         {
