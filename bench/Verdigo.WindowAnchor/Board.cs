@@ -4,12 +4,17 @@ using Raylib_cs;
 namespace Verdigo.WindowAnchor;
 
 /// <summary>
-/// A board drawn with plain Raylib calls: gradient, lit spheres (one draw each), tilted pads, a ribbon
-/// behind every ball, labels in a TrueType face at the game's sizes, and rounded panels for a HUD.
+/// The game's home board drawn with plain Raylib calls, one call per thing: the background gradient, then in 3D
+/// (kept to the board's clip rows) the backdrop bands, walls, pads and the hole, the lit balls (one mesh draw
+/// each), a fading ribbon behind every ball, the see-through plate and discs farthest first; then the balls'
+/// numbers and the cash texts, each drawn as an outline pass and a fill pass.
 /// </summary>
 internal sealed unsafe class Board : IDisposable
 {
-    private const int TrailPoints = 16;
+    /// <summary>Points of each ball's ribbon (the game's ribbons hold about ten).</summary>
+    private const int TrailPoints = 10;
+
+    private const float TrailWidth = 0.51f;
 
     private const string VertexSource = """
         #version 330
@@ -48,117 +53,155 @@ internal sealed unsafe class Board : IDisposable
         }
         """;
 
+    private static readonly Color[] Palette =
+    {
+        new(63, 171, 224, 255), new(230, 40, 110, 255), new(47, 200, 90, 255), new(101, 66, 235, 255), new(240, 130, 30, 255), new(47, 235, 196, 255),
+    };
+
     private readonly int width;
     private readonly int height;
     private readonly Vector3[] positions;
     private readonly Vector3[,] trails;
-    private readonly Color[] colors;
-    private readonly string[] texts;
     private readonly Mesh sphere;
-    private readonly Mesh cube;
     private readonly Shader shader;
     private readonly int viewLoc;
-    private readonly Font font;
+    private readonly Fonts fonts;
+    private readonly FrameContent.Disc[] seeThrough;
     private Material material;
     private Camera3D camera;
 
-    public Board(int width, int height, int balls, int labels)
+    public Board(int width, int height, int balls, Fonts fonts)
     {
         this.width = width;
         this.height = height;
+        this.fonts = fonts;
         positions = new Vector3[balls];
         trails = new Vector3[balls, TrailPoints];
-        colors = new Color[balls];
-        var palette = new[] { new Color(40, 140, 230, 255), new Color(230, 40, 110, 255), new Color(40, 190, 90, 255), new Color(240, 130, 30, 255), new Color(110, 60, 220, 255), new Color(20, 190, 190, 255) };
-        for (int i = 0; i < balls; i++) colors[i] = palette[i % palette.Length];
-        texts = new string[labels];
-        for (int i = 0; i < labels; i++) texts[i] = i < balls ? ((i % 6) + 1).ToString() : "+$" + (10 + i * 7 % 290);
         sphere = Raylib.GenMeshSphere(1f, 16, 24);
-        cube = Raylib.GenMeshCube(1f, 1f, 1f);
         shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
         shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
         viewLoc = Raylib.GetShaderLocation(shader, "viewPosition");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        string face = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-        font = File.Exists(face) ? Raylib.LoadFontEx(face, 28, null, 0) : Raylib.GetFontDefault();
-        camera = new Camera3D(new Vector3(0, 0, 30), Vector3.Zero, Vector3.UnitY, 45f, CameraProjection.Perspective);
+        var eye = Mirror(FrameContent.CameraPosition);
+        camera = new Camera3D(eye, eye - Vector3.UnitZ, Vector3.UnitY, FrameContent.FieldOfView, CameraProjection.Perspective);
+        // Farthest first, as see-through things must be drawn.
+        seeThrough = FrameContent.SeeThroughDiscs.OrderByDescending(d => d.Center.Z).ToArray();
+        Update(0);
+        for (int i = 0; i < balls; i++) for (int k = 0; k < TrailPoints; k++) trails[i, k] = positions[i];
     }
 
+    /// <summary>The balls fall through the board's visible part (world y 13.5 down to −7.5), so all of them stay in sight.</summary>
     public void Update(double time)
     {
         for (int i = 0; i < positions.Length; i++)
         {
-            float t = (float)time * 0.6f + i * 0.37f;
-            positions[i] = new Vector3(MathF.Sin(t * 1.3f + i) * 9f, 12f - ((t * 7f + i * 3.1f) % 26f), 0f);
+            float t = (float)time;
+            float fall = (t * 9f + i * 21f / positions.Length) % 21f;
+            float x = -5f + (i * 7 % 11) + 0.6f * MathF.Sin(t * 1.7f + i);
+            positions[i] = new Vector3(x, 13.5f - fall, 0f);
             for (int k = TrailPoints - 1; k > 0; k--) trails[i, k] = trails[i, k - 1];
-            trails[i, 0] = positions[i];
+            trails[i, 0] = Mirror(positions[i]);
         }
     }
 
     public void Draw()
     {
-        Raylib.ClearBackground(Color.Black);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, new Color(20, 40, 60, 255), new Color(10, 20, 35, 255));
+        Raylib.ClearBackground(new Color(8, 8, 12, 255));
+        Raylib.DrawRectangleGradientV(0, 0, width, height, FrameContent.BackgroundTop, FrameContent.BackgroundBottom);
+        Raylib.BeginScissorMode(0, FrameContent.ClipTop, width, FrameContent.ClipHeight);
         Raylib.BeginMode3D(camera);
+        foreach (var band in FrameContent.Sky) Raylib.DrawCubeV(Mirror(band.Center), band.Size, band.Color);
+        foreach (var wall in FrameContent.Walls)
+        {
+            // Turned a quarter: the wall's length runs up the board.
+            var size = MathF.Abs(wall.TurnDegrees - 90f) < 1f ? new Vector3(wall.Size.Y, wall.Size.X, wall.Size.Z) : wall.Size;
+            Raylib.DrawCubeV(Mirror(wall.Center), size, wall.Color);
+        }
+        foreach (var pad in FrameContent.Pads)
+        {
+            float turn = (pad.TurnDegrees + 90f) * MathF.PI / 180f;
+            var half = new Vector3(MathF.Cos(turn), MathF.Sin(turn), 0f) * MathF.Max(0f, pad.Length / 2f - pad.Radius);
+            Raylib.DrawCapsule(Mirror(pad.Center - half), Mirror(pad.Center + half), pad.Radius, 12, 6, pad.Color);
+        }
+        foreach (var disc in FrameContent.OpaqueDiscs) DrawDisc(disc);
+
         Raylib.SetShaderValue(shader, viewLoc, camera.Position, ShaderUniformDataType.Vec3);
         for (int i = 0; i < positions.Length; i++)
         {
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = colors[i];
-            Raylib.DrawMesh(sphere, material, Matrix4x4.Transpose(Matrix4x4.CreateScale(0.45f) * Matrix4x4.CreateTranslation(positions[i])));
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = Palette[i % Palette.Length];
+            var placed = Matrix4x4.CreateScale(FrameContent.BallRadius) * Matrix4x4.CreateTranslation(Mirror(positions[i]));
+            Raylib.DrawMesh(sphere, material, Matrix4x4.Transpose(placed));
         }
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(230, 210, 40, 255);
-        for (int p = 0; p < 20; p++)
-        {
-            var at = new Vector3(-8 + (p % 5) * 4 + (p / 5 % 2) * 2, 12 - (p / 5) * 5, 0);
-            var m = Matrix4x4.CreateScale(2.6f, 0.3f, 0.4f) * Matrix4x4.CreateRotationZ((p % 2 == 0 ? 10 : -10) * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at);
-            Raylib.DrawMesh(cube, material, Matrix4x4.Transpose(m));
-        }
+
         Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         for (int i = 0; i < positions.Length; i++)
         {
+            var c = Palette[i % Palette.Length];
             Rlgl.Begin(DrawMode.Triangles);
             for (int k = 0; k < TrailPoints - 1; k++)
             {
-                float w0 = 0.25f * (1f - k / (float)TrailPoints), w1 = 0.25f * (1f - (k + 1) / (float)TrailPoints);
+                float f0 = k / (float)(TrailPoints - 1), f1 = (k + 1) / (float)(TrailPoints - 1);
+                float w0 = TrailWidth * 0.5f * (1f - f0), w1 = TrailWidth * 0.5f * (1f - f1);
+                byte a0 = (byte)(217 * (1f - f0)), a1 = (byte)(217 * (1f - f1));
                 var a = trails[i, k];
                 var b = trails[i, k + 1];
-                var c = colors[i];
-                Rlgl.Color4ub(c.R, c.G, c.B, 120);
+                Rlgl.Color4ub(c.R, c.G, c.B, a0);
                 Rlgl.Vertex3f(a.X - w0, a.Y, a.Z);
                 Rlgl.Vertex3f(a.X + w0, a.Y, a.Z);
+                Rlgl.Color4ub(c.R, c.G, c.B, a1);
                 Rlgl.Vertex3f(b.X + w1, b.Y, b.Z);
+                Rlgl.Color4ub(c.R, c.G, c.B, a0);
                 Rlgl.Vertex3f(a.X - w0, a.Y, a.Z);
+                Rlgl.Color4ub(c.R, c.G, c.B, a1);
                 Rlgl.Vertex3f(b.X + w1, b.Y, b.Z);
                 Rlgl.Vertex3f(b.X - w1, b.Y, b.Z);
             }
             Rlgl.End();
         }
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        Raylib.EndMode3D();
 
-        for (int i = 0; i < texts.Length; i++)
+        var plate = FrameContent.Backplate;
+        Raylib.DrawCubeV(Mirror(plate.Center), plate.Size, plate.Color);
+        foreach (var disc in seeThrough) DrawDisc(disc);
+        Raylib.EndMode3D();
+        Raylib.EndScissorMode();
+
+        var numberFont = fonts.Get(13, true);
+        for (int i = 0; i < positions.Length; i++)
         {
-            var at = i < positions.Length
-                ? Raylib.GetWorldToScreen(positions[i], camera)
-                : new Vector2(40 + (i * 53 % (width - 80)), 60 + (i * 97 % (height - 120)));
-            float size = i < positions.Length ? 14f : 26f;
-            Raylib.DrawTextEx(font, texts[i], at, size, 0f, Color.White);
+            var at = Raylib.GetWorldToScreenEx(Mirror(positions[i]), camera, width, height);
+            OutlinedText(numberFont, ((i % 6) + 1).ToString(), at, 13f, 2.3f, Color.White, 1f);
         }
-        for (int p = 0; p < 20; p++)
-        {
-            var box = new Rectangle(10 + (p % 4) * (width - 20) / 4f, p < 4 ? 8 : height - 150 + (p / 4 % 2) * 70, (width - 60) / 4f, 60);
-            Raylib.DrawRectangleRounded(box, 0.3f, 8, new Color(30, 34, 60, 230));
-            Raylib.DrawRectangleRoundedLinesEx(box, 0.3f, 8, 2f, new Color(90, 100, 160, 255));
-        }
+        var cashFont = fonts.Get(24, true);
+        foreach (var cash in FrameContent.CashTexts) OutlinedText(cashFont, cash.Text, cash.Center, 24f, 2.9f, new Color(15, 255, 0, 255), cash.Opacity);
     }
 
     public void Dispose()
     {
-        Raylib.UnloadFont(font);
         Raylib.UnloadMesh(sphere);
-        Raylib.UnloadMesh(cube);
         Raylib.UnloadShader(shader);
+    }
+
+    /// <summary>The game's world is left-handed (z away from the viewer); Raylib's is right-handed.</summary>
+    private static Vector3 Mirror(Vector3 p) => new(p.X, p.Y, -p.Z);
+
+    private static void DrawDisc(in FrameContent.Disc disc)
+    {
+        var c = Mirror(disc.Center);
+        Raylib.DrawCylinderEx(c, c + new Vector3(0f, 0f, 0.05f), disc.Radius, disc.Radius, 36, disc.Color);
+    }
+
+    /// <summary>A text centred on a point: its outline (the text in a dark colour, grown by the outline) under its fill.</summary>
+    private static void OutlinedText(Font font, string text, Vector2 center, float size, float outline, Color color, float opacity)
+    {
+        var extent = Raylib.MeasureTextEx(font, text, size, 0f);
+        var grown = Raylib.MeasureTextEx(font, text, size + 2f * outline, 0f);
+        float edge = opacity * opacity * opacity;
+        Raylib.DrawTextEx(font, text, center - grown / 2f, size + 2f * outline, 0f, new Color((byte)0, (byte)0, (byte)0, (byte)(217 * edge)));
+        Raylib.DrawTextEx(font, text, center - extent / 2f, size, 0f, new Color(color.R, color.G, color.B, (byte)(color.A * opacity)));
     }
 }

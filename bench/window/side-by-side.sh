@@ -1,8 +1,11 @@
 #!/usr/bin/env bash
 # Side-by-side window figures on this machine: the game and the plain Raylib-cs anchor in interleaved
 # rounds under the same display, then the median of each.
-#   frame: the home board of a 120-ball save (level 7, so no level-end dialog), 540x960, frames back to
-#          back (--fixed-fps), against the anchor drawing 120 lit spheres, 20 pads, 250 labels, 4x MSAA;
+#   frame: the home board of a 120-ball save (level 7, so no level-end dialog; today's daily reward already
+#          claimed, so no dialog hides the board), 540x960, frames back to back (--fixed-fps), against the anchor
+#          drawing the same picture the raw way (bench/Verdigo.WindowAnchor/FrameContent.cs says what), 4x MSAA,
+#          for the same number of frames: SECONDS of game time at 60 frames a second. The game's median takes in
+#          its first seconds, when the 120 balls are set on the board, as a player's start of a board does;
 #   start: process start to the first frame drawn, the game's first screen against a hello window.
 # The game is the release build a player runs (the linux-x64 publish profile, compiled ahead of time);
 # GAME_BUILD=plain measures the plain Release build under `dotnet` instead.
@@ -20,7 +23,7 @@ else
 fi
 dotnet build bench/Verdigo.WindowAnchor -c Release -v q -nologo >/dev/null
 anchor="bench/Verdigo.WindowAnchor/bin/Release/net10.0/Verdigo.WindowAnchor.dll"
-save() { mkdir -p "$1/data"; printf '%s' "{\"Level\":6,\"HighestLevel\":6,\"PadLevel\":8,\"Balls\":[$(seq -s, 0 119 | awk -F, '{for(i=1;i<=NF;i++) printf "%s%d", (i>1?",":""), $i%6}')]}" > "$1/data/verdigo.json"; }
+save() { mkdir -p "$1/data"; printf '%s' "{\"Level\":6,\"HighestLevel\":6,\"PadLevel\":8,\"VIPDailyRewardClaimTime\":4102444800,\"Balls\":[$(seq -s, 0 119 | awk -F, '{for(i=1;i<=NF;i++) printf "%s%d", (i>1?",":""), $i%6}')]}" > "$1/data/verdigo.json"; }
 field() { sed -n "s/.*$1 \([0-9.]*\) ms.*/\1/p" | head -1; }
 start() { sed -n 's/.*First frame drawn \([0-9.]*\) s.*/\1/p' | head -1; }
 median() { sort -n | awk '{a[NR]=$1} END{if (NR%2) print a[(NR+1)/2]; else printf "%.3f\n", (a[NR/2]+a[NR/2+1])/2}'; }
@@ -29,7 +32,7 @@ for r in $(seq 1 "$rounds"); do
   rm -rf "$work/d"; save "$work/d"
   out="$("${game[@]}" --data-dir "$work/d" --scene 2 --fixed-fps 60 --seconds "$seconds" --window 540x960 --stats 2>/dev/null)"
   echo "$out" | field median >> "$work/game"; echo "$out" | field percentile >> "$work/game-p99"
-  out="$(dotnet "$anchor" --seconds "$((seconds / 2))" --window 540x960 2>/dev/null)"
+  out="$(dotnet "$anchor" --frames "$((seconds * 60))" --window 540x960 2>/dev/null)"
   echo "$out" | field median >> "$work/anchor"; echo "$out" | field percentile >> "$work/anchor-p99"
   rm -rf "$work/s"
   { "${game[@]}" --data-dir "$work/s" --seconds 0.05 --stats 2>/dev/null || true; } | start >> "$work/game-start"
