@@ -7,8 +7,11 @@ namespace Verdigo.Engine.Tests;
 /// <summary>A runtime on a manual clock with temporary data and content folders, removed on dispose.</summary>
 public sealed class TestRuntime : IDisposable
 {
-    public TestRuntime(double frameSeconds = 1.0 / 60.0, int seed = 1234)
+    private readonly bool drawn;
+
+    public TestRuntime(double frameSeconds = 1.0 / 60.0, int seed = 1234, bool drawn = true)
     {
+        this.drawn = drawn;
         Root = Path.Combine(Path.GetTempPath(), "verdigo-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         Directory.CreateDirectory(ContentFolder);
@@ -44,6 +47,7 @@ public sealed class TestRuntime : IDisposable
         Log = Log,
         Platform = Platform,
         RandomSeed = 1234,
+        Drawn = drawn,
     });
 
     public void Dispose()

@@ -54,6 +54,7 @@ public sealed class GameSession : IDisposable
             Log = log,
             RandomSeed = options.RandomSeed,
             Interactive = !options.Headless,
+            Drawn = !options.Headless,
         });
         GameApp.Configure(runtime);
         if (!runtime.Scenes.IsRegistered(options.Scene))

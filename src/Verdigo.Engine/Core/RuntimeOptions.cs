@@ -31,6 +31,12 @@ public sealed class RuntimeOptions
     /// </summary>
     public bool Interactive { get; init; }
 
+    /// <summary>
+    /// The frames are drawn (default true). False for a run with no window at all, where work that only feeds the
+    /// drawing is skipped: trails record no points.
+    /// </summary>
+    public bool Drawn { get; init; } = true;
+
     public Log? Log { get; init; }
 
     /// <summary>Seed of the shared random generator; null seeds it from the system.</summary>

@@ -7,7 +7,8 @@ namespace Verdigo.Engine.Rendering;
 /// position when it moved at least <see cref="MinVertexDistance"/>, and forgets points older than
 /// <see cref="Lifetime"/> seconds of game time. The ribbon runs from the object (fraction 0, start width and
 /// colour) to the oldest point (fraction 1, end width and colour). Recording never allocates: points live in
-/// a ring of <see cref="Capacity"/> entries and the oldest is dropped when it is full.
+/// a ring of <see cref="Capacity"/> entries and the oldest is dropped when it is full. A runtime whose frames are not
+/// drawn (<see cref="RuntimeOptions.Drawn"/> false) records nothing.
 /// </summary>
 public sealed class TrailRenderer : Component
 {
@@ -98,5 +99,9 @@ public sealed class TrailRenderer : Component
 
     protected internal override void OnDisabled() => Runtime.Rendering.Remove(this);
 
-    protected internal override void OnLateUpdate() => Sample();
+    protected internal override void OnLateUpdate()
+    {
+        // Nothing draws the ribbon in a run without a window.
+        if (Runtime.Options.Drawn) Sample();
+    }
 }

@@ -26,6 +26,23 @@ public class TrailRendererTests
         Assert.Equal(0.3f / 0.35f, trail.FractionOf(trail.GetPoint(0)), 3);
     }
 
+    [Theory]
+    [InlineData(true, 4)]
+    [InlineData(false, 0)]
+    public void A_trail_records_only_when_frames_are_drawn(bool drawn, int points)
+    {
+        using var t = new TestRuntime(frameSeconds: 0.1, drawn: drawn);
+        var obj = t.Runtime.CreateObject("Ball");
+        var trail = obj.AddComponent<TrailRenderer>();
+        trail.MinVertexDistance = 0.01f;
+        for (int i = 0; i < 10; i++)
+        {
+            obj.Transform.Position = new Vector3(i, 0, 0);
+            t.Runtime.Tick();
+        }
+        Assert.Equal(points, trail.PointCount);
+    }
+
     [Fact]
     public void A_resting_object_adds_no_points()
     {
