@@ -61,6 +61,8 @@ public sealed class VIPMembership
     {
         // The skip counter keeps its old count until the tokens' own burst arrives.
         hud.extraSkipsAmount = -SkipsAmount;
+        // A new player's counter still waits off screen; it comes in to receive the diamonds.
+        hud.ToggleDiamondLabel(true, 0f);
         hud.AnimateDiamondParticle(amount, amount, 0f);
         var runtime = hud.Runtime;
         try

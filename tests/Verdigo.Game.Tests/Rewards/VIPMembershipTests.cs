@@ -117,4 +117,29 @@ public sealed class VIPMembershipTests
         b.Runtime.Tick();
         Assert.Null(VIPMembership.Instance.TryShowDailyRewardPopup());
     }
+
+    [Fact]
+    public void A_new_player_sees_the_diamond_counter_come_in_to_receive_the_claimed_diamonds()
+    {
+        using var game = new GameTestRuntime(repositoryContent: true, frameSeconds: 0.02);
+        var save = HudBoard.Save(level: 0);
+        game.UseSave(save);
+        HudBoard.SeenTutorials(game);
+        using var b = HudBoard.On(game);
+        var hud = b.Hud;
+        // At level 0 of the first run the counter waits off screen.
+        Assert.Equal(Verdigo.Ui.Hud.GameCanvas.DiamondPanelHiddenX, hud.diamondPanel!.AnchoredPosition.X);
+
+        b.Tap(Popup()!.claimButton!);
+        b.Seconds(Verdigo.Ui.Hud.GameCanvas.DiamondPanelSlide + 0.1);
+        Assert.Equal(Verdigo.Ui.Hud.GameCanvas.DiamondPanelShownX, hud.diamondPanel.AnchoredPosition.X, 3);
+        b.Seconds(3);
+        Assert.Equal(IdleUtils.FormatNumber(GameManager.GameData.Diamonds, false), hud.diamondLabel!.Text);
+
+        // Holding diamonds, the player keeps seeing them on the next start, still at level 0.
+        SceneMaster.ReloadScene();
+        b.Seconds(Verdigo.Ui.Hud.GameCanvas.DiamondPanelSlide + 0.1);
+        Assert.Equal(0, GameManager.GameData.Level);
+        Assert.Equal(Verdigo.Ui.Hud.GameCanvas.DiamondPanelShownX, b.Hud.diamondPanel!.AnchoredPosition.X, 3);
+    }
 }

@@ -377,7 +377,8 @@ public sealed class GameCanvas : CanvasController
         UpdateView();
         RefreshLabMarker();
         var data = GameManager.GameData;
-        if (data.Level > 0 || data.PrestigeLevel > 0) ToggleDiamondLabel(true, 0f);
+        // A new player who already holds diamonds (the daily reward) sees them too.
+        if (data.Level > 0 || data.PrestigeLevel > 0 || data.Diamonds > BigValue.Zero) ToggleDiamondLabel(true, 0f);
         RefreshUpgradeMarker();
         var blackout = AlertManager.Instance.blackoutTransition;
         if (blackout.Active) blackout.FadeOut(BlackoutFadeOut);
