@@ -4,8 +4,8 @@ namespace Verdigo.Desktop.Ui;
 
 /// <summary>
 /// The part of <see cref="UiFonts"/>' start that needs no graphics context, done on a worker while the window
-/// opens: finding the interface faces and rasterising their measuring size into atlas images. The fonts then
-/// only upload the images. <see cref="Finish"/> waits for the worker; what it made belongs to the caller, who
+/// opens: finding the interface faces, rasterising their measuring size into atlas images and measuring their
+/// glyphs. The fonts then only upload the images, when text is first drawn at that size. <see cref="Finish"/> waits for the worker; what it made belongs to the caller, who
 /// must <see cref="Release"/> what it does not take. A failure on the worker leaves nothing prepared, and the
 /// fonts do the whole work themselves as before.
 /// </summary>
@@ -123,17 +123,30 @@ internal sealed unsafe class FacePreparation
             if (recs != null) Raylib.MemFree(recs);
             return null;
         }
-        return new Prepared(glyphs, recs, atlas);
+        // The glyph data is all that measuring needs, so the face is measured here as well, off the window's thread.
+        var measure = new Font
+        {
+            BaseSize = size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = Padding,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        var (advances, baseline) = UiFonts.Metrics(measure);
+        return new Prepared(glyphs, recs, atlas, measure, advances, baseline);
     }
 
-    /// <summary>One face rasterised at the measuring size: its glyphs, their places and the atlas image.</summary>
+    /// <summary>One face rasterised and measured at the measuring size: its glyphs, their places, the atlas image and the metrics.</summary>
     public readonly struct Prepared
     {
-        public Prepared(GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+        public Prepared(GlyphInfo* glyphs, Rectangle* recs, Image atlas, Font measure, float[] advances, float baselineRatio)
         {
             Glyphs = glyphs;
             Recs = recs;
             Atlas = atlas;
+            Measure = measure;
+            Advances = advances;
+            BaselineRatio = baselineRatio;
         }
 
         public GlyphInfo* Glyphs { get; }
@@ -141,5 +154,13 @@ internal sealed unsafe class FacePreparation
         public Rectangle* Recs { get; }
 
         public Image Atlas { get; }
+
+        /// <summary>The glyphs and their places as a font without a texture: enough to measure with, not to draw.</summary>
+        public Font Measure { get; }
+
+        /// <summary>What <see cref="UiFonts.Metrics"/> gives for <see cref="Measure"/>.</summary>
+        public float[] Advances { get; }
+
+        public float BaselineRatio { get; }
     }
 }

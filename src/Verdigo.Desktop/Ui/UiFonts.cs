@@ -58,6 +58,7 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
     private readonly List<(int Size, bool Bold)> evictable = new();
     private readonly Face regular;
     private readonly Face bold;
+    private readonly FacePreparation? preparation;
     private long frame;
 
     /// <summary>Finds the faces and rasterises the measuring size. Call after the window is open.</summary>
@@ -82,16 +83,20 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
         else log.Info($"Interface fonts: {regularPath}, {boldPath}");
         regular = new Face(regularPath);
         bold = new Face(boldPath);
+        preparation = usable ? prepared : null;
         if (usable)
         {
-            Adopt(regular, prepared!.Upload(prepared.Regular), isBold: false);
+            // Measured on the worker already; the atlas goes to the GPU when text is first drawn at that size.
+            Take(regular, prepared!.Regular);
             // One file for both weights was rasterised once.
-            Adopt(bold, prepared.Bold != null ? prepared.Upload(prepared.Bold) : null, isBold: true);
+            Take(bold, prepared.Bold);
         }
-        regular.Measure = Load(regular, MeasureSize, pinned: true);
-        bold.Measure = Load(bold, MeasureSize, pinned: true);
-        BuildMetrics(regular);
-        BuildMetrics(bold);
+        foreach (var face in new[] { regular, bold })
+        {
+            if (face.Pending != null) continue;
+            face.Measure = Load(face, MeasureSize, pinned: true);
+            (face.Advances, face.BaselineRatio) = Metrics(face.Measure);
+        }
     }
 
     /// <summary>Starts finding the faces and rasterising the measuring size on a worker; call before the window opens.</summary>
@@ -243,6 +248,11 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
     {
         foreach (var entry in cache.Values) Raylib.UnloadFont(entry.Font);
         cache.Clear();
+        foreach (var face in new[] { regular, bold })
+        {
+            preparation?.Release(face.Pending);
+            face.Pending = null;
+        }
         foreach (var slot in outlines.Values)
         {
             if (slot.Font != null) Raylib.UnloadFont(slot.Font.Font);
@@ -281,12 +291,14 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
         }
     }
 
-    /// <summary>Puts a font made from a prepared atlas in the cache as the face's measuring size.</summary>
-    private void Adopt(Face face, Font? font, bool isBold)
+    /// <summary>Makes a face measure with what the worker prepared; its atlas waits in <see cref="Face.Pending"/>.</summary>
+    private void Take(Face face, FacePreparation.Prepared? prepared)
     {
-        if (face.Path == null || font is not Font f) return;
-        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-        cache[(MeasureSize, isBold)] = new Entry(f) { Pinned = true, LastUsed = frame };
+        if (face.Path == null || prepared is not FacePreparation.Prepared p) return;
+        face.Pending = p;
+        face.Measure = p.Measure;
+        face.Advances = p.Advances;
+        face.BaselineRatio = p.BaselineRatio;
     }
 
     private Font Load(Face face, int size, bool pinned)
@@ -298,6 +310,21 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
             existing.Pinned |= pinned;
             return existing.Font;
         }
+        if (size == MeasureSize && face.Pending is FacePreparation.Prepared pending)
+        {
+            face.Pending = null;
+            if (preparation!.Upload(pending) is Font uploaded)
+            {
+                // The same glyphs the face measures with, now with their atlas on the GPU.
+                Raylib.SetTextureFilter(uploaded.Texture, TextureFilter.Bilinear);
+                cache[key] = new Entry(uploaded) { Pinned = true, LastUsed = frame };
+                face.Measure = uploaded;
+                return uploaded;
+            }
+            // The upload freed the prepared glyphs: measure with the font loaded below instead.
+            face.Measure = Load(face, size, pinned: true);
+            return face.Measure;
+        }
         var font = Raylib.LoadFontEx(face.Path, size, Codepoints, Codepoints.Length);
         if (!Raylib.IsFontValid(font)) return Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -305,24 +332,29 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
         return font;
     }
 
-    private static void BuildMetrics(Face face)
+    /// <summary>
+    /// The advance of every codepoint of the set below U+2200 (−1 for the others) per pixel of size, and the baseline's
+    /// share of the size, from a font's glyph data alone: no atlas or graphics context is needed, so the worker that
+    /// prepares the faces measures them too.
+    /// </summary>
+    internal static (float[] Advances, float BaselineRatio) Metrics(Font font)
     {
-        var font = face.Measure;
-        face.Advances = new float[0x2200];
-        Array.Fill(face.Advances, -1f);
-        for (int cp = 32; cp < 0x2200; cp++)
+        var advances = new float[0x2200];
+        Array.Fill(advances, -1f);
+        foreach (int cp in Codepoints)
         {
-            if (Array.BinarySearch(Codepoints, cp) >= 0) face.Advances[cp] = MeasureAdvance(face, cp);
+            if (cp < advances.Length) advances[cp] = MeasureAdvance(font, cp);
         }
         var h = Raylib.GetGlyphInfo(font, 'H');
         var rec = Raylib.GetGlyphAtlasRec(font, 'H');
         float ratio = (h.OffsetY + rec.Height) / Math.Max(1, font.BaseSize);
-        face.BaselineRatio = ratio is > 0.5f and < 1f ? ratio : 0.8f;
+        return (advances, ratio is > 0.5f and < 1f ? ratio : 0.8f);
     }
 
-    private static float MeasureAdvance(Face face, int codepoint)
+    private static float MeasureAdvance(Face face, int codepoint) => MeasureAdvance(face.Measure, codepoint);
+
+    private static float MeasureAdvance(Font font, int codepoint)
     {
-        var font = face.Measure;
         var info = Raylib.GetGlyphInfo(font, codepoint);
         float adv = info.AdvanceX;
         if (adv <= 0f)
@@ -373,8 +405,8 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
+        // In ascending order as written, so no sort runs at start.
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E });
-        list.Sort();
         return list.ToArray();
     }
 
@@ -389,6 +421,9 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
         public float[] Advances { get; set; } = Array.Empty<float>();
 
         public float BaselineRatio { get; set; } = 0.8f;
+
+        /// <summary>The measuring size rasterised on the worker, until text is first drawn at that size.</summary>
+        public FacePreparation.Prepared? Pending { get; set; }
 
         /// <summary>The face file's bytes, read when the first outline is built.</summary>
         public byte[]? FileData { get; set; }
