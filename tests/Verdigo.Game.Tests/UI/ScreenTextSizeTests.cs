@@ -106,6 +106,37 @@ public sealed class ScreenTextSizeTests
             $"{name} at size {size}: panel x {bounds.X:0.#}…{bounds.Right:0.#} leaves less than {room} units at a side of the window");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_boss_list_stays_whole_in_the_window_at_every_size_and_its_close_button_closes_it(int size)
+    {
+        var save = HudBoard.Save(level: 8);
+        save.HighestLevel = 8;
+        using var b = new HudBoard(save);
+        PlayerPreferences.InterfaceSize = size;
+        b.Runtime.Tick();
+        b.Tap(b.Hud.bossButton!);
+        b.Seconds(1.2);
+        b.Runtime.UI.UpdateLayout();
+        var list = b.Runtime.RootObjects.SelectMany(r => r.GetComponentsInChildren<BossChallengesPopup>()).Single();
+        Assert.True(list.IsShown);
+
+        var panel = list.popup!.SceneObject;
+        var parts = new[] { panel, panel.Find("Ribbon")!, panel.Find("Close")! };
+        foreach (var part in parts)
+        {
+            var r = part.GetComponent<UiRect>()!.CanvasBounds;
+            Assert.True(r.X >= 20f - 0.01f && r.Right <= UiSystem.ReferenceWidth - 20f + 0.01f && r.Y >= 0f && r.Top <= UiSystem.ReferenceHeight,
+                $"{part.Name} at size {size}: x {r.X:0.#}…{r.Right:0.#}, y {r.Y:0.#}…{r.Top:0.#} leaves the window");
+        }
+
+        b.Tap(panel.Find("Close")!.GetComponent<Button>()!);
+        b.Seconds(1);
+        Assert.False(list.IsShown);
+    }
+
     // The length a unit of the label's own space is drawn on the canvas.
     private static float DrawnScale(UiRect rect)
     {

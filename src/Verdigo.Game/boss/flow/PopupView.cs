@@ -48,19 +48,44 @@ public class PopupView : Component
         if (popup != null)
         {
             Runtime.Tweens.Kill(popup);
+            float fit = FitScale();
             if (appearType == ModalAppearType.FromCenter)
             {
                 popup.LocalScale = Vector3.Zero;
-                popup.ScaleTo(1f, PanelDuration).SetEase(Ease.OutBack).SetDelay(popupDelay).SetUnscaled(useUnscaledTime);
+                popup.ScaleTo(fit, PanelDuration).SetEase(Ease.OutBack).SetDelay(popupDelay).SetUnscaled(useUnscaledTime);
             }
             else
             {
+                popup.LocalScale = new Vector3(fit, fit, 1f);
                 popup.LocalPosition = new Vector3(0f, HiddenY, 0f);
                 popup.LocalMoveYTo(0f, PanelDuration).SetEase(Ease.OutBack).SetDelay(popupDelay).SetUnscaled(useUnscaledTime);
             }
         }
         OnToggle?.Invoke(true);
         if (alwaysOnTop) SceneObject.SetAsLastSibling();
+    }
+
+    /// <summary>
+    /// 1, or less when the panel, with what of its parts reaches past its edges (a title ribbon, a corner close
+    /// button), would not fit the room its popup has, as on a larger interface.
+    /// </summary>
+    public float FitScale()
+    {
+        if (popup?.SceneObject.GetComponent<UiRect>() is not { } panel || SceneObject.GetComponent<UiRect>() is not { } room) return 1f;
+        var own = panel.LayoutRect;
+        if (own.Width <= 0f || own.Height <= 0f) return 1f;
+        float side = 0f, edge = 0f;
+        foreach (var child in panel.SceneObject.Children)
+        {
+            if (!child.ActiveSelf || child.GetComponent<UiRect>() is not { } part) continue;
+            var r = part.LayoutRect;
+            side = MathF.Max(side, MathF.Max(own.X - r.X, r.Right - own.Right));
+            edge = MathF.Max(edge, MathF.Max(own.Y - r.Y, r.Top - own.Top));
+        }
+        var free = room.Size;
+        // The panel stays centred, so what reaches past one edge is kept free at the other as well.
+        float fit = MathF.Min((free.X - 2f * BasicModal.FitMargin) / (own.Width + 2f * side), (free.Y - 2f * BasicModal.FitMargin) / (own.Height + 2f * edge));
+        return Math.Clamp(fit, 0.1f, 1f);
     }
 
     public virtual void Hide()
