@@ -27,6 +27,8 @@ public sealed class ScreenTextSizeTests
         ["store"] = b => b.Hud.storeModal,
         ["themes"] = b => b.Hud.themeSelectModal,
         ["settings"] = b => b.Hud.settingsModal,
+        ["level complete"] = b => b.Hud.levelUpModal,
+        ["gift opened"] = b => b.Hud.giftRewardModal,
         ["diamond reward"] = _ => AlertManager.Instance.ShowModal<BasicModal>(ModalTemplates.DiamondReward),
         ["dark matter reward"] = _ => AlertManager.Instance.ShowModal<BasicModal>(ModalTemplates.DarkMatterReward),
         ["vip reward"] = _ => AlertManager.Instance.ShowModal<BasicModal>(ModalTemplates.VipReward),
