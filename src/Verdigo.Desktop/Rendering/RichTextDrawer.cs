@@ -11,7 +11,7 @@ namespace Verdigo.Desktop.Rendering;
 /// Measures and draws parsed rich text glyph by glyph in framebuffer pixels: each run in its own colour, size
 /// (relative to the markup's base size) and weight with the UI's fonts, inline sprites with the UI's sprite
 /// painter, line breaks as new lines. An outline is drawn first from the font's outline atlas (each glyph
-/// grown by the outline's width), then the glyphs on top.
+/// grown by the outline's width), then the glyphs on top from the same atlas's plain half.
 /// Allocates nothing.
 /// </summary>
 internal sealed class RichTextDrawer
@@ -101,11 +101,16 @@ internal sealed class RichTextDrawer
         // The outline fades faster than the glyph, so a fading text never shows a dark rim through it.
         var edge = RaylibSpace.ToColor(outline, alpha * alpha * alpha * Math.Clamp(color.A, 0f, 1f));
         bool outlined = outlinePixels > 0.25f && edge.A > 0;
-        var outlineFont = outlined ? fonts.GetOutline(size, bold, outlinePixels) : null;
-        if (outlineFont is Font grown) DrawGlyphs(chars, grown, at, size, bold, edge);
-        else if (outlined)
+        var outlineFonts = outlined ? fonts.GetOutline(size, bold, outlinePixels) : null;
+        if (outlineFonts is { } pair)
         {
-            // No outline atlas (the built-in font): the glyph stamped around itself.
+            // Outline and glyphs from one texture: the text stays in the batch it started.
+            DrawGlyphs(chars, pair.Outline, at, size, bold, edge);
+            return DrawGlyphs(chars, pair.Fill, at, size, bold, fill);
+        }
+        if (outlined)
+        {
+            // No outline atlas (the built-in font, or the frame or two before it is ready): the glyph stamped around itself.
             for (int k = 0; k < 8; k++)
             {
                 float a = k * MathF.PI / 4f;

@@ -6,7 +6,9 @@ namespace Verdigo.Desktop.Ui;
 /// Builds the outline of a face at one size as a font of its own: the glyphs rasterised with room around
 /// them, each grown by the outline's radius (the largest coverage within a ring of taps around every pixel,
 /// as the eight offset copies of a glyph used to give), in an atlas laid out like the glyph font's. Drawing a
-/// glyph from it under the plain glyph gives the outlined glyph in two quads instead of nine.
+/// glyph from it under the plain glyph gives the outlined glyph in two quads instead of nine. The same texture
+/// holds the plain glyphs too, below the grown ones, as a second font: an outlined text then draws its outline
+/// and its glyphs from one texture, in one batch, where two textures would end the batch twice per text.
 /// <see cref="Rasterise"/> needs no graphics context and may run on any thread; <see cref="Upload"/> makes
 /// the font from its result on the thread that holds the window's context.
 /// </summary>
@@ -14,6 +16,9 @@ internal static unsafe class OutlineAtlas
 {
     /// <summary>The widest outline built, in atlas pixels; wider ones are drawn at this width.</summary>
     public const int MaxRadius = 12;
+
+    /// <summary>Empty rows between the grown glyphs and the plain ones, so filtering never reads across.</summary>
+    private const int Gap = 4;
 
     /// <summary>
     /// The outline of the face in <paramref name="fileData"/> at <paramref name="size"/> pixels with an outline
@@ -52,8 +57,11 @@ internal static unsafe class OutlineAtlas
         int width = atlas.Width, height = atlas.Height;
         var source = new ReadOnlySpan<byte>(atlas.Data, width * height * stride);
         int coverage = stride - 1;
-        var grown = Raylib.GenImageColor(width, height, new Color(255, 255, 255, 0));
-        var target = new Span<byte>(grown.Data, width * height * 4);
+        int fillTop = height + Gap;
+        var grown = Raylib.GenImageColor(width, fillTop + height, new Color(255, 255, 255, 0));
+        var target = new Span<byte>(grown.Data, width * (fillTop + height) * 4);
+        // The plain glyphs below: the same coverage in white, as Raylib's own atlas gives it (grey 255 plus alpha).
+        for (int i = 0; i < width * height; i++) target[(fillTop * width + i) * 4 + 3] = source[i * stride + coverage];
         for (int g = 0; g < codepoints.Length; g++)
         {
             var r = recs[g];
@@ -78,16 +86,19 @@ internal static unsafe class OutlineAtlas
             }
         }
         Raylib.UnloadImage(atlas);
-        return new Rasterised(glyphs, recs, grown, size, padding, codepoints.Length);
+        return new Rasterised(glyphs, recs, grown, size, padding, codepoints.Length, fillTop);
     }
 
-    /// <summary>Makes the outline font from a rasterised outline (its image goes to the GPU and is freed).</summary>
-    public static Font Upload(Rasterised outline)
+    /// <summary>
+    /// Makes the outline font and the plain glyphs' font from a rasterised outline (its image goes to the GPU and
+    /// is freed). Both share the texture and the glyph metrics; free them together with <see cref="Unload"/>.
+    /// </summary>
+    public static (Font Outline, Font Fill) Upload(Rasterised outline)
     {
         var texture = Raylib.LoadTextureFromImage(outline.Image);
         Raylib.UnloadImage(outline.Image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return new Font
+        var grown = new Font
         {
             BaseSize = outline.Size,
             GlyphCount = outline.Count,
@@ -96,6 +107,20 @@ internal static unsafe class OutlineAtlas
             Recs = outline.Recs,
             Glyphs = outline.Glyphs,
         };
+        var fillRecs = (Rectangle*)Raylib.MemAlloc((uint)(outline.Count * sizeof(Rectangle)));
+        for (int i = 0; i < outline.Count; i++)
+        {
+            var r = outline.Recs[i];
+            fillRecs[i] = r with { Y = r.Y + outline.FillTop };
+        }
+        return (grown, grown with { Recs = fillRecs });
+    }
+
+    /// <summary>Frees what <see cref="Upload"/> made: the texture and metrics once, and the plain glyphs' places.</summary>
+    public static void Unload((Font Outline, Font Fill) fonts)
+    {
+        Raylib.MemFree(fonts.Fill.Recs);
+        Raylib.UnloadFont(fonts.Outline);
     }
 
     /// <summary>Frees a rasterised outline that will not be uploaded.</summary>
@@ -109,8 +134,9 @@ internal static unsafe class OutlineAtlas
     /// <summary>An outline atlas made on the CPU: the glyphs, their places in the atlas and the grown atlas image.</summary>
     public sealed class Rasterised
     {
-        public Rasterised(GlyphInfo* glyphs, Rectangle* recs, Image image, int size, int padding, int count)
+        public Rasterised(GlyphInfo* glyphs, Rectangle* recs, Image image, int size, int padding, int count, int fillTop)
         {
+            FillTop = fillTop;
             Glyphs = glyphs;
             Recs = recs;
             Image = image;
@@ -130,6 +156,9 @@ internal static unsafe class OutlineAtlas
         public int Padding { get; }
 
         public int Count { get; }
+
+        /// <summary>The first row of the plain glyphs in the image.</summary>
+        public int FillTop { get; }
     }
 
     /// <summary>Offsets within the radius and how much of each tap's pixel lies inside the ring (0…256).</summary>

@@ -138,9 +138,11 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
     /// The outline of the font <see cref="Get"/> gives for <paramref name="pixelSize"/>: a font laid out like
     /// it whose glyphs are grown by <paramref name="outlinePixels"/> (whole pixels, at most
     /// <see cref="OutlineAtlas.MaxRadius"/>). Drawn in the outline colour under the plain glyphs it outlines
-    /// them. Null when there is none (the built-in font, or no outline at all); the caller then draws without.
+    /// them. With it comes <c>Fill</c>, the same glyphs as <see cref="Get"/>'s from the outline's texture, so
+    /// outline and glyphs are drawn in one batch. Null when there is none (the built-in font, or no outline at
+    /// all); the caller then draws without.
     /// </summary>
-    public Font? GetOutline(float pixelSize, bool isBold, float outlinePixels)
+    public (Font Outline, Font Fill)? GetOutline(float pixelSize, bool isBold, float outlinePixels)
     {
         int size = Quantise(pixelSize);
         var face = isBold ? bold : regular;
@@ -175,10 +177,14 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
                 }, (slot, data, size, radius), preferLocal: false);
             }
         }
-        if (slot.Font is null && !slot.Failed && slot.TakeResult() is { } result) slot.Font = new Entry(OutlineAtlas.Upload(result));
+        if (slot.Font is null && !slot.Failed && slot.TakeResult() is { } result)
+        {
+            var (grown, fill) = OutlineAtlas.Upload(result);
+            slot.Font = new Entry(grown) { Fill = fill };
+        }
         if (slot.Font is not { } entry) return null;
         entry.LastUsed = frame;
-        return entry.Font;
+        return (entry.Font, entry.Fill);
     }
 
     /// <summary>The rasterised size used for a requested pixel size.</summary>
@@ -255,7 +261,7 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
         }
         foreach (var slot in outlines.Values)
         {
-            if (slot.Font != null) Raylib.UnloadFont(slot.Font.Font);
+            if (slot.Font != null) OutlineAtlas.Unload((slot.Font.Font, slot.Font.Fill));
             slot.Abandon();
         }
         outlines.Clear();
@@ -274,7 +280,7 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
         int excess = outlines.Count - MaxCachedOutlines;
         for (int i = 0; i < evictableOutlines.Count && i < excess; i++)
         {
-            if (outlines[evictableOutlines[i]].Font is { } e) Raylib.UnloadFont(e.Font);
+            if (outlines[evictableOutlines[i]].Font is { } e) OutlineAtlas.Unload((e.Font, e.Fill));
             outlines.Remove(evictableOutlines[i]);
         }
     }
@@ -486,6 +492,9 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
         public Entry(Font font) => Font = font;
 
         public Font Font { get; }
+
+        /// <summary>For an outline: the plain glyphs drawn from the outline's texture.</summary>
+        public Font Fill { get; init; }
 
         public bool Pinned { get; set; }
 
