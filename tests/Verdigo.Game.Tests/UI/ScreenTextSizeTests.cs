@@ -36,6 +36,9 @@ public sealed class ScreenTextSizeTests
         ["review sheet"] = _ => AlertManager.Instance.ShowModal<BasicModal>(ReviewService.SheetName),
         ["play statistics"] = _ => AlertManager.Instance.ShowModal<BasicModal>(PlayStatsModal.TemplateName),
         ["theme bought"] = _ => AlertManager.Instance.ShowModal<BasicModal>(StoreModal.SuccessModalName),
+        ["prize balls"] = _ => AlertManager.Instance.ShowModal<BasicModal>(PrizePopupTemplates.Balls),
+        ["prize special offer"] = _ => AlertManager.Instance.ShowModal<BasicModal>(PrizePopupTemplates.HighTier),
+        ["prestige info"] = _ => AlertManager.Instance.ShowModal<BasicModal>(Verdigo.Ui.Upgrades.LabModal.InfoPopupName),
         ["boss list"] = b =>
         {
             var list = b.Runtime.RootObjects.SelectMany(r => r.GetComponentsInChildren<BossChallengesPopup>(includeInactive: true)).FirstOrDefault();
