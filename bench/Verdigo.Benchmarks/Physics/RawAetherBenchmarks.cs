@@ -32,6 +32,8 @@ public class RawAetherBenchmarks
     public void Setup()
     {
         var scenario = BoardScenario.Named(Scenario);
+        // Without continuous collision the solver's time-of-impact pass is off as well, as the engine has it.
+        Settings.ContinuousPhysics = SolverContinuous;
         world = new World(new Vector2(0, -scenario.Gravity * ToSim));
         float skin = Settings.PolygonRadius;
         foreach (var (centre, degrees, size) in BoardScenario.PadLayout())

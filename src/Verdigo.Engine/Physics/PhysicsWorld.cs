@@ -58,6 +58,10 @@ public sealed class PhysicsWorld : IDisposable
     private AVector2 rayNormal;
     private float rayFraction;
 
+    // Every body opts out of the solver's own time-of-impact pass (ContinuousSweep stands in for it), so the
+    // pass would only walk every contact of every step to find nothing. Its switch is process-wide.
+    static PhysicsWorld() => nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
+
     internal PhysicsWorld(GameRuntime runtime)
     {
         this.runtime = runtime;
