@@ -169,6 +169,24 @@ public sealed class Transform
         Rotation = rotation;
     }
 
+    /// <summary>
+    /// Sets the world pose of a transform without a parent in one change (the physics writes every moving
+    /// body back each step): as setting <see cref="Position"/> and <see cref="Rotation"/>, but the cached
+    /// world pose is fresh at once and descendants are marked once. False, and nothing changed, under a parent.
+    /// </summary>
+    internal bool TrySetRootPose(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        if (owner.Parent != null) return false;
+        if (worldPosition == localPosition && worldRotation == localRotation) return true;
+        localPosition = worldPosition;
+        localRotation = worldRotation;
+        MarkStale(this, scale: false);
+        position = worldPosition;
+        rotation = worldRotation;
+        worldStale = false;
+        return true;
+    }
+
     /// <summary>The object moved to another parent (or to none): everything world-side is stale.</summary>
     internal void ParentChanged() => MarkStale(this, scale: true);
 

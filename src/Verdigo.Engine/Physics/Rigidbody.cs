@@ -496,30 +496,48 @@ public sealed class Rigidbody : Component
     internal void PushTransform()
     {
         var body = Body!;
+        var t = Transform;
         var bp = SimUnits.Board(body.Position);
+        float angle = body.Rotation;
+        if (!HasFullRotation && t.PoseVersion == SeenPoseVersion)
+        {
+            // The usual case, a moving ball on the board's root: one write of the whole pose, whose cache stays fresh.
+            bool moved = bp != SyncedPosition;
+            bool turned = angle != SyncedAngle;
+            if (!moved && !turned) return;
+            var p = t.Position;
+            var q = turned ? SimUnits.WithAngle(t.Rotation, SyncedAngle, angle) : t.Rotation;
+            if (t.TrySetRootPose(new Vector3(bp.X, bp.Y, p.Z), q))
+            {
+                SyncedPosition = bp;
+                SyncedRotation = q;
+                SyncedAngle = angle;
+                SeenPoseVersion = t.PoseVersion;
+                return;
+            }
+        }
         if (bp != SyncedPosition)
         {
-            var t = Transform.Position;
-            Transform.Position = new Vector3(bp.X, bp.Y, t.Z);
-            var back = Transform.Position;
+            var p = t.Position;
+            t.Position = new Vector3(bp.X, bp.Y, p.Z);
+            var back = t.Position;
             SyncedPosition = new Vector2(back.X, back.Y);
         }
-        float angle = body.Rotation;
         if (HasFullRotation)
         {
             HasFullRotation = false;
-            Transform.Rotation = FullRotation;
-            SyncedRotation = Transform.Rotation;
+            t.Rotation = FullRotation;
+            SyncedRotation = t.Rotation;
             SyncedAngle = angle;
         }
         else if (angle != SyncedAngle)
         {
-            Transform.Rotation = SimUnits.WithAngle(Transform.Rotation, SyncedAngle, angle);
-            SyncedRotation = Transform.Rotation;
+            t.Rotation = SimUnits.WithAngle(t.Rotation, SyncedAngle, angle);
+            SyncedRotation = t.Rotation;
             SyncedAngle = angle;
         }
         // Every write above was read back, so the cached pose is fresh and this version stands for it.
-        SeenPoseVersion = Transform.PoseVersion;
+        SeenPoseVersion = t.PoseVersion;
     }
 
     private static BodyType ToSolver(RigidbodyType type) => type switch
