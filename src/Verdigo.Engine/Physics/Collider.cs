@@ -1,6 +1,9 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Verdigo.Engine.Physics;
 
@@ -18,6 +21,7 @@ public abstract class Collider : Component
     private static int lastId;
 
     private readonly List<Fixture> fixtures = new(1);
+    private readonly List<AABB> localBounds = new(1);
     private readonly Action<SceneObject> onLayerChanged;
     private Vector2 offset;
     private bool isTrigger;
@@ -115,6 +119,21 @@ public abstract class Collider : Component
     /// shapes whose contacts <see cref="PhysicsWorld"/> switches off before each solve.
     /// </summary>
     internal static bool IsTriggerFixture(Fixture fixture) => fixture.Tag is Collider { fixturesAreTrigger: true };
+
+    /// <summary>Whether this collider's solver shapes are a trigger's (as they were when attached).</summary>
+    internal bool IsTriggerShape => fixturesAreTrigger;
+
+    /// <summary>The bounds of one of this collider's shapes in its body's frame (solver units), kept from when the shapes were built.</summary>
+    internal AABB LocalBounds(Fixture fixture)
+    {
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            if (ReferenceEquals(fixtures[i], fixture)) return localBounds[i];
+        }
+        var identity = new ATransform(AVector2.Zero, 0f);
+        fixture.Shape.ComputeAABB(out var box, ref identity, 0);
+        return box;
+    }
 
     /// <summary>The body of a collider without a rigidbody; kept while the collider lives so re-enabling is cheap.</summary>
     internal Body? OwnBody { get; set; }
@@ -265,7 +284,14 @@ public abstract class Collider : Component
                 Log.Warning($"{GetType().Name} on '{SceneObject.Name}' has no usable shape: {e.Message}");
             }
             fixtures.Clear();
-            foreach (var shape in shapes) fixtures.Add(new Fixture(shape) { Tag = this });
+            localBounds.Clear();
+            var identity = new ATransform(AVector2.Zero, 0f);
+            foreach (var shape in shapes)
+            {
+                fixtures.Add(new Fixture(shape) { Tag = this });
+                shape.ComputeAABB(out var box, ref identity, 0);
+                localBounds.Add(box);
+            }
             shapes.Clear();
             builtFor = body;
             builtScale = scale;

@@ -14,9 +14,11 @@ namespace Verdigo.Engine.Physics;
 /// ball whose path entered one deeper than the solver's slop is put back where it first touched, keeping its
 /// velocity. The next step then finds the touch, reports it and bounces the ball, so a ball never passes
 /// through a thin pad, however it was pushed. Dynamic obstacles are left to the solver.
-/// The sweep keeps its own list of the solid static and kinematic shapes (the only ones it looks at), the
-/// static ones in a grid, so a ball's path is never tested against the other balls nor against far pads, and a ball that moved less than a small part
-/// of its radius relative to every obstacle this step is not swept at all: it can sink no deeper than that.
+/// The shapes a path is tested against are the ones the solver itself paired the ball with this step: its
+/// broad phase boxes each body's whole motion of the step, so a shape the path comes near has a contact with
+/// the ball (touching or not), and the other balls and far pads are never looked at. A ball that moved less
+/// than a small part of its radius relative to every obstacle this step is not swept at all: it can sink no
+/// deeper than that.
 /// </summary>
 internal sealed class ContinuousSweep
 {
@@ -29,14 +31,6 @@ internal sealed class ContinuousSweep
     // A ball whose motion relative to every obstacle stays under this part of its radius is not swept.
     private const float SlowFraction = 0.1f;
 
-    private readonly List<Collider> colliders;
-    private readonly ObstacleGrid grid = new();
-    private Obstacle[] obstacles = new Obstacle[32];
-    private int[] moving = new int[32];
-    private int obstacleCount;
-    private int movingCount;
-    private bool gridStale = true;
-    private bool shapesChanged = true;
     private float fastestObstacle;
     private float dt;
     private Fixture selfFixture = null!;
@@ -47,19 +41,17 @@ internal sealed class ContinuousSweep
     private AVector2 bestStart;
     private AVector2 bestMotion;
 
-    public ContinuousSweep(List<Collider> activeColliders) => colliders = activeColliders;
-
-    /// <summary>Shapes were added, removed, enabled, disabled or changed body type: the obstacle list is built again before the next sweep.</summary>
-    public void ShapesChanged() => shapesChanged = true;
-
     /// <summary>Notes where a ball starts the step; false when the body is not swept.</summary>
     public static bool Begin(Rigidbody rb)
     {
         rb.SweepValid = false;
         var body = rb.Body!;
-        if (rb.Colliders.Count != 1 || !body.Awake) return false;
-        var fixtures = rb.Colliders[0].Fixtures;
-        if (fixtures.Count != 1 || Collider.IsTriggerFixture(fixtures[0]) || fixtures[0].Body != body || fixtures[0].Shape is not CircleShape circle) return false;
+        var colliders = rb.Colliders;
+        if (colliders.Count != 1 || !body.Awake) return false;
+        var fixtures = colliders[0].Fixtures;
+        if (fixtures.Count != 1) return false;
+        var fixture = fixtures[0];
+        if (fixture.Shape is not CircleShape circle || fixture.Body != body || Collider.IsTriggerFixture(fixture)) return false;
         var xf = body.GetTransform();
         rb.SweepStart = ATransform.Multiply(circle.Position, ref xf);
         rb.SweepValid = true;
@@ -67,45 +59,21 @@ internal sealed class ContinuousSweep
     }
 
     /// <summary>
-    /// After the solver's step and before <see cref="Correct"/>: brings the obstacle list up to date and notes
-    /// where each obstacle is now (and, for a kinematic one, the region it swept through this step).
+    /// After the solver's step and before <see cref="Correct"/>: notes the step and how far the fastest
+    /// kinematic body with a solid shape moved in it (a ball's motion relative to it is at most its own plus that).
     /// </summary>
-    public void Prepare(float step)
+    public void Prepare(float step, List<Rigidbody> bodies)
     {
         dt = step;
-        if (shapesChanged) Collect();
         float fastest = 0f;
-        bool staticMoved = gridStale;
-        movingCount = 0;
-        for (int i = 0; i < obstacleCount; i++)
+        for (int i = 0; i < bodies.Count; i++)
         {
-            ref var o = ref obstacles[i];
-            var body = o.Fixture.Body;
-            var xf = body.GetTransform();
-            o.Fixture.Shape.ComputeAABB(out var box, ref xf, 0);
-            if (body.BodyType == BodyType.Kinematic)
-            {
-                var shift = body.LinearVelocity * dt;
-                float length = shift.Length();
-                if (length > 0)
-                {
-                    // Seen from the obstacle, a ball starts this step shifted by the obstacle's own motion.
-                    var lo = box.LowerBound;
-                    var hi = box.UpperBound;
-                    box.LowerBound = new AVector2(MathF.Min(lo.X, lo.X - shift.X), MathF.Min(lo.Y, lo.Y - shift.Y));
-                    box.UpperBound = new AVector2(MathF.Max(hi.X, hi.X - shift.X), MathF.Max(hi.Y, hi.Y - shift.Y));
-                    if (length > fastest) fastest = length;
-                }
-                o.Box = box;
-                moving[movingCount++] = i;
-                continue;
-            }
-            // Static shapes only move when code places them; the grid is built again when one did.
-            if (box.LowerBound != o.Box.LowerBound || box.UpperBound != o.Box.UpperBound) staticMoved = true;
-            o.Box = box;
+            var rb = bodies[i];
+            if (rb.BodyType != RigidbodyType.Kinematic || !HasSolidShape(rb)) continue;
+            float length = (rb.Body!.LinearVelocity * step).Length();
+            if (length > fastest) fastest = length;
         }
         fastestObstacle = fastest;
-        if (staticMoved) BuildGrid();
     }
 
     /// <summary>After the step: puts a ball that went into a solid collider back where it first touched it. True if it moved the ball.</summary>
@@ -125,6 +93,20 @@ internal sealed class ContinuousSweep
         return false;
     }
 
+    private static bool HasSolidShape(Rigidbody rb)
+    {
+        var colliders = rb.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var fixtures = colliders[i].Fixtures;
+            for (int k = 0; k < fixtures.Count; k++)
+            {
+                if (fixtures[k].Body != null && !Collider.IsTriggerFixture(fixtures[k])) return true;
+            }
+        }
+        return false;
+    }
+
     private bool SweepPath(Rigidbody rb, Body body, Fixture fixture, CircleShape circle, AVector2 now)
     {
         selfFixture = fixture;
@@ -132,19 +114,13 @@ internal sealed class ContinuousSweep
         end = now;
         radius = circle.Radius;
         best = 1f;
-        float r = radius + Settings.PolygonRadius;
-        float minX = MathF.Min(start.X, end.X) - r, minY = MathF.Min(start.Y, end.Y) - r;
-        float maxX = MathF.Max(start.X, end.X) + r, maxY = MathF.Max(start.Y, end.Y) + r;
-        var items = obstacles;
-        int found = grid.Query(minX, minY, maxX, maxY);
-        var ids = grid.Found;
-        for (int i = 0; i < found; i++) Candidate(ref items[ids[i]]);
-        for (int i = 0; i < movingCount; i++)
+        for (var edge = body.ContactList; edge != null; edge = edge.Next)
         {
-            ref var o = ref items[moving[i]];
-            ref var box = ref o.Box;
-            if (box.LowerBound.X > maxX || box.LowerBound.Y > maxY || box.UpperBound.X < minX || box.UpperBound.Y < minY) continue;
-            Candidate(ref o);
+            if (edge.Other.BodyType == BodyType.Dynamic) continue;
+            var contact = edge.Contact;
+            var other = contact.FixtureA == fixture ? contact.FixtureB : contact.FixtureA;
+            if (other.Tag is not Collider owner || owner.IsTriggerShape) continue;
+            Candidate(other, owner);
         }
         selfFixture = null!;
         if (best >= 1f) return false;
@@ -154,59 +130,30 @@ internal sealed class ContinuousSweep
         return true;
     }
 
-    /// <summary>Every solid shape on an enabled static or kinematic body, taken from the colliders in the simulation.</summary>
-    private void Collect()
+    private void Candidate(Fixture other, Collider owner)
     {
-        shapesChanged = false;
-        gridStale = true;
-        obstacleCount = 0;
-        foreach (var c in colliders)
-        {
-            foreach (var f in c.Fixtures)
-            {
-                var body = f.Body;
-                if (body == null || !body.Enabled || body.BodyType == BodyType.Dynamic || Collider.IsTriggerFixture(f)) continue;
-                if (obstacleCount == obstacles.Length)
-                {
-                    Array.Resize(ref obstacles, obstacles.Length * 2);
-                    Array.Resize(ref moving, obstacles.Length);
-                }
-                var identity = new ATransform(AVector2.Zero, 0f);
-                f.Shape.ComputeAABB(out var local, ref identity, 0);
-                obstacles[obstacleCount++] = new Obstacle { Fixture = f, Local = local };
-            }
-        }
-    }
-
-    private void BuildGrid()
-    {
-        gridStale = false;
-        grid.Clear();
-        for (int i = 0; i < obstacleCount; i++)
-        {
-            if (obstacles[i].Fixture.Body.BodyType != BodyType.Kinematic) grid.Add(in obstacles[i].Box, i);
-        }
-        grid.Build();
-    }
-
-    private void Candidate(ref Obstacle obstacle)
-    {
-        var other = obstacle.Fixture;
-        var otherBody = other.Body;
         if ((other.CollisionCategories & selfFixture.CollidesWith) == 0 || (selfFixture.CollisionCategories & other.CollidesWith) == 0) return;
-        // Seen from where a kinematic collider ends the step, the ball started this much further along.
-        var from = start + otherBody.LinearVelocity * dt;
-        var motion = end - from;
+        var otherBody = other.Body;
+        // Seen from where a kinematic collider ends the step, the ball started this much further along. The
+        // arithmetic is the solver's own transform and rotation maths written out, so that it stays inline.
+        var velocity = otherBody.LinearVelocity;
+        float fromX = start.X + velocity.X * dt, fromY = start.Y + velocity.Y * dt;
+        float motionX = end.X - fromX, motionY = end.Y - fromY;
         var xf = otherBody.GetTransform();
-        var local = ATransform.Divide(ref from, ref xf);
-        var localMotion = nkast.Aether.Physics2D.Common.Complex.Divide(ref motion, ref xf.q);
+        float cos = xf.q.R, sin = xf.q.i;
+        float px = fromX - xf.p.X, py = fromY - xf.p.Y;
+        float localX = px * cos + py * sin, localY = py * cos - px * sin;
+        float stepX = motionX * cos + motionY * sin, stepY = motionY * cos - motionX * sin;
         // In the shape's own frame its bounds are tight, so most paths that only pass near a tilted pad end here.
-        ref var bounds = ref obstacle.Local;
-        if (MathF.Min(local.X, local.X + localMotion.X) - radius > bounds.UpperBound.X
-            || MathF.Max(local.X, local.X + localMotion.X) + radius < bounds.LowerBound.X
-            || MathF.Min(local.Y, local.Y + localMotion.Y) - radius > bounds.UpperBound.Y
-            || MathF.Max(local.Y, local.Y + localMotion.Y) + radius < bounds.LowerBound.Y) return;
+        var bounds = owner.LocalBounds(other);
+        if (MathF.Min(localX, localX + stepX) - radius > bounds.UpperBound.X
+            || MathF.Max(localX, localX + stepX) + radius < bounds.LowerBound.X
+            || MathF.Min(localY, localY + stepY) - radius > bounds.UpperBound.Y
+            || MathF.Max(localY, localY + stepY) + radius < bounds.LowerBound.Y) return;
+        var from = new AVector2(fromX, fromY);
         if (ShapeTests.CircleOverlaps(other.Shape, in xf, from, radius)) return; // Touching from the start: the solver's case.
+        var local = new AVector2(localX, localY);
+        var localMotion = new AVector2(stepX, stepY);
         float reach = radius + other.Shape.Radius;
         if (Sweep(other.Shape, local, localMotion, reach - AllowedDepth) >= 1f) return;
         float t = Sweep(other.Shape, local, localMotion, reach - TouchDepth);
@@ -214,7 +161,7 @@ internal sealed class ContinuousSweep
         {
             best = t;
             bestStart = from;
-            bestMotion = motion;
+            bestMotion = new AVector2(motionX, motionY);
         }
     }
 
@@ -274,15 +221,4 @@ internal sealed class ContinuousSweep
     }
 
     private static float Dot(AVector2 a, AVector2 b) => a.X * b.X + a.Y * b.Y;
-
-    private struct Obstacle
-    {
-        public Fixture Fixture;
-
-        /// <summary>Where the shape is this step, in world solver units (grown by a kinematic body's motion).</summary>
-        public AABB Box;
-
-        /// <summary>The shape's bounds in its body's frame.</summary>
-        public AABB Local;
-    }
 }

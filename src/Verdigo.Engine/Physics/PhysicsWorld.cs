@@ -69,7 +69,7 @@ public sealed class PhysicsWorld : IDisposable
         world = new World(SimUnits.Sim(gravity));
         world.ContactManager.BeginContact = contacts.OnBegin;
         world.ContactManager.EndContact = contacts.OnEnd;
-        sweep = new ContinuousSweep(activeColliders);
+        sweep = new ContinuousSweep();
         Array.Fill(layerMasks, AllLayers);
         preSolve = DisableTriggerContact;
         overlapCallback = OverlapFixture;
@@ -250,15 +250,15 @@ public sealed class PhysicsWorld : IDisposable
         PrepareColliders();
         var g = SimUnits.Sim(gravity);
         float invDt = 1f / dt;
-        for (int i = 0; i < activeBodies.Count; i++) BeforeStep(activeBodies[i], g, invDt);
         for (int i = 0; i < activeBodies.Count; i++)
         {
             var rb = activeBodies[i];
+            BeforeStep(rb, g, invDt);
             if (rb.ContinuousCollision && rb.BodyType == RigidbodyType.Dynamic) ContinuousSweep.Begin(rb);
         }
         world.Step(dt);
         StepCount++;
-        sweep.Prepare(dt);
+        sweep.Prepare(dt, activeBodies);
         for (int i = 0; i < activeBodies.Count; i++) sweep.Correct(activeBodies[i]);
         for (int i = 0; i < activeBodies.Count; i++) AfterStep(activeBodies[i]);
         bodiesVersion++;
@@ -285,18 +285,18 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (disposed || body.World != world) return;
         world.Remove(body);
-        ShapesChanged();
+        BodiesChanged();
     }
 
     /// <summary>Something changed which shapes are where; the batch snapshot is taken again before its next use.</summary>
-    internal void BodiesChanged() => ShapesChanged();
+    internal void BodiesChanged() => bodiesVersion++;
 
     internal void AddActiveBody(Rigidbody rb)
     {
         if (rb.ActiveIndex >= 0) return;
         rb.ActiveIndex = activeBodies.Count;
         activeBodies.Add(rb);
-        ShapesChanged();
+        BodiesChanged();
     }
 
     internal void RemoveActiveBody(Rigidbody rb) => SwapRemove(activeBodies, rb, rb.ActiveIndex, static (x, i) => x.ActiveIndex = i);
@@ -306,7 +306,7 @@ public sealed class PhysicsWorld : IDisposable
         if (c.ActiveIndex >= 0) return;
         c.ActiveIndex = activeColliders.Count;
         activeColliders.Add(c);
-        ShapesChanged();
+        BodiesChanged();
     }
 
     internal void RemoveActiveCollider(Collider c) => SwapRemove(activeColliders, c, c.ActiveIndex, static (x, i) => x.ActiveIndex = i);
@@ -355,13 +355,6 @@ public sealed class PhysicsWorld : IDisposable
         triggerShapes += delta;
         if (disposed) return;
         world.ContactManager.PreSolve = triggerShapes > 0 ? preSolve : null;
-    }
-
-    /// <summary>Which shapes exist, on which kind of body, changed (not merely where they are).</summary>
-    private void ShapesChanged()
-    {
-        bodiesVersion++;
-        sweep.ShapesChanged();
     }
 
     private static void CheckLayer(int layer)

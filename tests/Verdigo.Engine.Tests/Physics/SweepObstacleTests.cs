@@ -4,9 +4,10 @@ using Verdigo.Engine.Physics;
 namespace Verdigo.Engine.Tests.Physics;
 
 /// <summary>
-/// The sweep keeps its own record of where the solid shapes are. Pads that change after the world has run
-/// (moved by code, switched on, created, grown, turned static from kinematic) still stop a fast ball the
-/// very next step, and a pad switched off or made a trigger no longer does.
+/// The sweep tests a ball's path against the shapes the solver paired the ball with. Pads that change after
+/// the world has run (moved by code, switched on, created, grown, turned static from kinematic, a kinematic
+/// pad teleported) still stop a fast ball the very next step, and a pad switched off or made a trigger no
+/// longer does.
 /// </summary>
 public class SweepObstacleTests
 {
@@ -20,11 +21,13 @@ public class SweepObstacleTests
     [InlineData("grown")]
     [InlineData("made static")]
     [InlineData("layer turned on")]
+    [InlineData("kinematic teleported")]
     public void A_pad_changed_after_the_world_ran_stops_a_fast_ball_at_once(string change)
     {
         using var board = new PhysicsBoard(gravity: 0f);
         board.World.SetLayerCollision(0, 5, false);
-        var pad = change == "created" ? null : board.Pad("pad", change == "moved" ? new Vector2(30, 0) : Vector2.Zero, new Vector2(0.1f, change == "grown" ? 0.01f : 2f), layer: change == "layer turned on" ? 5 : 0);
+        bool far = change is "moved" or "kinematic teleported";
+        var pad = change == "created" ? null : board.Pad("pad", far ? new Vector2(30, 0) : Vector2.Zero, new Vector2(0.1f, change == "grown" ? 0.01f : 2f), layer: change == "layer turned on" ? 5 : 0);
         if (change == "enabled") pad!.Enabled = false;
         Rigidbody? mover = null;
         if (change == "made static")
@@ -32,6 +35,11 @@ public class SweepObstacleTests
             mover = pad!.AddComponent<Rigidbody>();
             mover.IsKinematic = true;
             mover.MovePosition(new Vector2(0, 30));
+        }
+        if (change == "kinematic teleported")
+        {
+            mover = pad!.AddComponent<Rigidbody>();
+            mover.IsKinematic = true;
         }
         board.Steps(3);
 
@@ -46,6 +54,7 @@ public class SweepObstacleTests
                 mover.Position = Vector2.Zero;
                 break;
             case "layer turned on": board.World.SetLayerCollision(0, 5, true); break;
+            case "kinematic teleported": mover!.Position = Vector2.Zero; break;
         }
         var ball = Shoot(board);
 
