@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Verdigo.Desktop.Rendering;
 
 /// <summary>
-/// Draws every opaque shape of one mesh in a frame (the balls' sphere, the pads' box) in one instanced call:
+/// Draws shapes of one mesh (the balls' sphere, the walls' box, the discs' cylinder) in one instanced call:
 /// the mesh once, and per shape its model and normal matrices, colour and surface in a buffer filled each frame. The light is
 /// <see cref="LitShader"/>'s, the same on every shape. When the GPU refuses the shader,
 /// <see cref="IsValid"/> is false and the caller draws the shapes one by one. Needs the window's graphics
@@ -76,7 +76,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
 
     public bool IsValid { get; }
 
-    /// <summary>Spheres queued since the last <see cref="Flush"/>.</summary>
+    /// <summary>Shapes queued since the last <see cref="Flush"/>.</summary>
     public int Count => count;
 
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 viewPosition)
@@ -88,7 +88,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         Raylib.SetShaderValue(Shader, viewPositionLoc, viewPosition, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Queues a unit sphere placed by <paramref name="world"/> (System.Numerics layout, in Raylib's space).</summary>
+    /// <summary>Queues the unit mesh placed by <paramref name="world"/> (System.Numerics layout, in Raylib's space).</summary>
     public void Add(in Matrix4x4 world, Color color, float emission, float brightness, bool shaded)
     {
         if (count == instances.Length) Array.Resize(ref instances, count * 2);
@@ -103,7 +103,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         i.Surface = new Vector3(emission, brightness, shaded ? 1f : 0f);
     }
 
-    /// <summary>Draws the queued spheres with the current view and projection, then empties the queue.</summary>
+    /// <summary>Draws the queued shapes, in the order queued, with the current view, projection and blending, then empties the queue.</summary>
     public void Flush()
     {
         if (count == 0 || !IsValid) return;

@@ -15,6 +15,9 @@ public sealed unsafe class ShapeMeshes : IDisposable
 
     public const int SphereSlices = 24;
 
+    /// <summary>Sides of the cylinders (the discs of the backdrop, the hole's ring, the pads' bodies).</summary>
+    public const int CylinderSlices = 36;
+
     private readonly Dictionary<ShapeRenderer, (int Version, Mesh Mesh)> polygons = new();
     private readonly List<ShapeRenderer> stale = new();
 
@@ -24,7 +27,8 @@ public sealed unsafe class ShapeMeshes : IDisposable
         InstancedSphere = BuildSphere(SphereRings, SphereSlices);
         Cube = Raylib.GenMeshCube(1f, 1f, 1f);
         InstancedCube = Raylib.GenMeshCube(1f, 1f, 1f);
-        Cylinder = Raylib.GenMeshCylinder(1f, 1f, 36);
+        Cylinder = Raylib.GenMeshCylinder(1f, 1f, CylinderSlices);
+        InstancedCylinder = BuildCylinder(CylinderSlices);
     }
 
     /// <summary>Radius 1 around the origin.</summary>
@@ -41,6 +45,9 @@ public sealed unsafe class ShapeMeshes : IDisposable
 
     /// <summary>Radius 1, from y = 0 to y = 1 (Raylib builds it standing on the origin).</summary>
     public Mesh Cylinder { get; }
+
+    /// <summary>The same cylinder with indices and a vertex array of its own, for <see cref="InstancedMeshes"/>.</summary>
+    public Mesh InstancedCylinder { get; }
 
     /// <summary>The extruded mesh of a polygon renderer, built or rebuilt as needed.</summary>
     public Mesh PolygonOf(ShapeRenderer shape)
@@ -80,6 +87,61 @@ public sealed unsafe class ShapeMeshes : IDisposable
         Raylib.UnloadMesh(Cube);
         Raylib.UnloadMesh(InstancedCube);
         Raylib.UnloadMesh(Cylinder);
+        Raylib.UnloadMesh(InstancedCylinder);
+    }
+
+    /// <summary>
+    /// A cylinder of radius 1 from y = 0 to y = 1 with indexed corners, for the instanced draw: the same 36-sided
+    /// outline as Raylib's (corners at every tenth of a turn), smooth sides and flat caps.
+    /// </summary>
+    private static Mesh BuildCylinder(int slices)
+    {
+        int side = 2 * (slices + 1), cap = slices + 2;
+        int vertexCount = side + 2 * cap;
+        var mesh = new Mesh { VertexCount = vertexCount, TriangleCount = slices * 4 };
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var vertices = new Span<Vector3>((void*)mesh.Vertices, vertexCount);
+        var normals = new Span<Vector3>((void*)mesh.Normals, vertexCount);
+        new Span<Vector2>((void*)mesh.TexCoords, vertexCount).Clear();
+        for (int i = 0; i <= slices; i++)
+        {
+            float a = 2f * MathF.PI * i / slices;
+            var rim = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            vertices[2 * i] = rim;
+            vertices[2 * i + 1] = rim + Vector3.UnitY;
+            normals[2 * i] = normals[2 * i + 1] = rim;
+            vertices[side + 1 + i] = rim;
+            normals[side + 1 + i] = -Vector3.UnitY;
+            vertices[side + cap + 1 + i] = rim + Vector3.UnitY;
+            normals[side + cap + 1 + i] = Vector3.UnitY;
+        }
+        vertices[side] = Vector3.Zero;
+        normals[side] = -Vector3.UnitY;
+        vertices[side + cap] = Vector3.UnitY;
+        normals[side + cap] = Vector3.UnitY;
+        var indices = new Span<ushort>(mesh.Indices, mesh.TriangleCount * 3);
+        int k = 0;
+        void Triangle(int a, int b, int c, Vector3 outward, Span<Vector3> verts, Span<ushort> into)
+        {
+            // Counter-clockwise seen from outside, so culling keeps the front.
+            if (Vector3.Dot(Vector3.Cross(verts[b] - verts[a], verts[c] - verts[a]), outward) < 0f) (b, c) = (c, b);
+            into[k++] = (ushort)a;
+            into[k++] = (ushort)b;
+            into[k++] = (ushort)c;
+        }
+        for (int i = 0; i < slices; i++)
+        {
+            var outward = normals[2 * i] + normals[2 * i + 2];
+            Triangle(2 * i, 2 * i + 1, 2 * i + 2, outward, vertices, indices);
+            Triangle(2 * i + 2, 2 * i + 1, 2 * i + 3, outward, vertices, indices);
+            Triangle(side, side + 1 + i, side + 2 + i, -Vector3.UnitY, vertices, indices);
+            Triangle(side + cap, side + cap + 1 + i, side + cap + 2 + i, Vector3.UnitY, vertices, indices);
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     /// <summary>

@@ -10,7 +10,8 @@ namespace Verdigo.Desktop.Rendering;
 /// <summary>
 /// Draws the world of a runtime into the game area: the background gradient, then in 3D with the scene's
 /// perspective camera the opaque shapes, trails, particles and see-through shapes (farthest first), then the
-/// world texts as crisp screen-space text at their projected size. The 3D pass keeps inside the camera's clip
+/// world texts as crisp screen-space text at their projected size. Spheres, boxes, cylinders and capsules are
+/// drawn in instanced batches, one per mesh (see-through ones in runs that keep their order). The 3D pass keeps inside the camera's clip
 /// rectangle. Needs the window's graphics context.
 /// </summary>
 public sealed unsafe class WorldRenderer : IDisposable
@@ -28,6 +29,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly VortexShader vortex;
     private readonly InstancedMeshes spheres;
     private readonly InstancedMeshes boxes;
+    private readonly InstancedMeshes cylinders;
+    private readonly DrawRuns<InstancedMeshes> runs = new(static batch => batch.Flush());
     private Material material;
     private ShapeRenderer[] sorted = new ShapeRenderer[64];
     private float[] depths = new float[64];
@@ -41,6 +44,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         meshes = new ShapeMeshes();
         spheres = new InstancedMeshes(meshes.InstancedSphere);
         boxes = new InstancedMeshes(meshes.InstancedCube);
+        cylinders = new InstancedMeshes(meshes.InstancedCylinder);
         vortex = new VortexShader();
         material = Raylib.LoadMaterialDefault();
         if (shader.IsValid) material.Shader = shader.Shader;
@@ -80,23 +84,12 @@ public sealed unsafe class WorldRenderer : IDisposable
             }
             // What lies wholly outside the clipped view would be clipped away after all its vertex work.
             if (!MayShow(s, view, seenMin, seenMax)) continue;
-            // The balls and the boxes go into one instanced draw each; everything else is drawn shape by shape.
-            if (s.Shape == ShapeKind.Sphere && spheres.IsValid && shader.IsValid)
-            {
-                var placed = Matrix4x4.CreateScale(MathF.Max(0f, s.Radius)) * s.WorldMatrix;
-                spheres.Add(RaylibSpace.Mirrored(placed), RaylibSpace.ToColor(s.Color), s.Emission, s.Brightness, s.Shaded);
-                continue;
-            }
-            if (s.Shape == ShapeKind.Box && boxes.IsValid && shader.IsValid)
-            {
-                var placed = Matrix4x4.CreateScale(s.Size) * s.WorldMatrix;
-                boxes.Add(RaylibSpace.Mirrored(placed), RaylibSpace.ToColor(s.Color), s.Emission, s.Brightness, s.Shaded);
-                continue;
-            }
-            DrawShape(s);
+            // Opaque shapes of one mesh go into one instanced draw each, in any order: the depth test sorts them.
+            if (!Queue(s, ordered: false)) DrawShape(s);
         }
         spheres.Flush();
         boxes.Flush();
+        cylinders.Flush();
         DrawBackground(view, area, clip, renderHeight, projection, modelView);
         Rlgl.EnableColorBlend();
 
@@ -110,7 +103,14 @@ public sealed unsafe class WorldRenderer : IDisposable
         if (transparent > 0)
         {
             Array.Sort(depths, sorted, 0, transparent);
-            for (int i = transparent - 1; i >= 0; i--) DrawShape(sorted[i]);
+            for (int i = transparent - 1; i >= 0; i--)
+            {
+                // Farthest first; a run of shapes of one mesh in that order is one instanced draw.
+                if (Queue(sorted[i], ordered: true)) continue;
+                runs.End();
+                DrawShape(sorted[i]);
+            }
+            runs.End();
             Array.Clear(sorted, 0, transparent);
         }
         // A hole drawn over the balls and the see-through backdrop, so what falls into its core is gone from sight.
@@ -143,6 +143,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         vortex.Dispose();
         spheres.Dispose();
         boxes.Dispose();
+        cylinders.Dispose();
         meshes.Dispose();
         shader.Dispose();
         // The material's shader belongs to LitShader and its maps to Raylib's defaults; only the map array is ours.
@@ -269,7 +270,49 @@ public sealed unsafe class WorldRenderer : IDisposable
         shader.SetLight(lightDirection, lightColor, ambientColor, eye);
         spheres.SetLight(lightDirection, lightColor, ambientColor, eye);
         boxes.SetLight(lightDirection, lightColor, ambientColor, eye);
+        cylinders.SetLight(lightDirection, lightColor, ambientColor, eye);
     }
+
+    /// <summary>
+    /// Queues the shape's meshes into the instanced draws (a capsule is its body and two caps); false when it is
+    /// drawn on its own (polygons, or no instanced shader). <paramref name="ordered"/> keeps the order of the
+    /// shapes queued, drawing a batch before another one is used.
+    /// </summary>
+    private bool Queue(ShapeRenderer s, bool ordered)
+    {
+        if (!shader.IsValid || !spheres.IsValid || !boxes.IsValid || !cylinders.IsValid) return false;
+        var world = s.WorldMatrix;
+        var color = RaylibSpace.ToColor(s.Color);
+        float r = MathF.Max(0f, s.Radius);
+        switch (s.Shape)
+        {
+            case ShapeKind.Sphere:
+                Batch(spheres, ordered).Add(RaylibSpace.Mirrored(Matrix4x4.CreateScale(r) * world), color, s.Emission, s.Brightness, s.Shaded);
+                return true;
+            case ShapeKind.Box:
+                Batch(boxes, ordered).Add(RaylibSpace.Mirrored(Matrix4x4.CreateScale(s.Size) * world), color, s.Emission, s.Brightness, s.Shaded);
+                return true;
+            case ShapeKind.Cylinder:
+                var placed = Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(r, MathF.Max(0f, s.Height), r) * world;
+                Batch(cylinders, ordered).Add(RaylibSpace.Mirrored(placed), color, s.Emission, s.Brightness, s.Shaded);
+                return true;
+            case ShapeKind.Capsule:
+                float body = MathF.Max(0f, s.Height - 2f * r);
+                if (body > 0f)
+                {
+                    var trunk = Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(r, body, r) * world;
+                    Batch(cylinders, ordered).Add(RaylibSpace.Mirrored(trunk), color, s.Emission, s.Brightness, s.Shaded);
+                }
+                var caps = Batch(spheres, ordered);
+                caps.Add(RaylibSpace.Mirrored(Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(0f, body / 2f, 0f) * world), color, s.Emission, s.Brightness, s.Shaded);
+                caps.Add(RaylibSpace.Mirrored(Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(0f, -body / 2f, 0f) * world), color, s.Emission, s.Brightness, s.Shaded);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private InstancedMeshes Batch(InstancedMeshes batch, bool ordered) => ordered ? runs.Use(batch) : batch;
 
     private void Push(ShapeRenderer s, float depth, ref int count)
     {
