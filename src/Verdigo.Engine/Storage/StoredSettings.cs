@@ -16,6 +16,7 @@ public sealed class StoredSettings
     private readonly DataStorage storage;
     private readonly Log log;
     private readonly Dictionary<string, JToken> values = new(StringComparer.Ordinal);
+    private bool unwritten;
 
     public StoredSettings(DataStorage storage, Log log)
     {
@@ -85,6 +86,9 @@ public sealed class StoredSettings
 
     private void Set(string key, JValue value)
     {
+        // Setting what is already stored (a record saved again unchanged every few seconds) leaves the file as it
+        // is, unless the last write failed: then every set tries again.
+        if (!unwritten && values.TryGetValue(key, out var old) && old is JValue same && same.Type == value.Type && Equals(same.Value, value.Value)) return;
         // A float must stay a float in the file even when it is whole.
         values[key] = value;
         Persist();
@@ -94,7 +98,7 @@ public sealed class StoredSettings
     {
         var obj = new JObject();
         foreach (var (k, v) in values) obj[k] = v.DeepClone();
-        storage.WriteText(FileName, obj.ToString(Formatting.Indented));
+        unwritten = !storage.WriteText(FileName, obj.ToString(Formatting.Indented));
     }
 
     private static int ClampToInt(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);

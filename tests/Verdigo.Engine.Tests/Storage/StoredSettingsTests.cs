@@ -39,6 +39,36 @@ public class StoredSettingsTests
         Assert.True(t.Capture.Contains(LogLevel.Error, "Could not write"));
     }
 
+    [Fact]
+    public void Setting_what_is_stored_leaves_the_file_alone_unless_the_last_write_failed()
+    {
+        using var t = new TestRuntime();
+        var s = t.Runtime.Settings;
+        string file = Path.Combine(t.DataFolder, StoredSettings.FileName);
+        s.SetString("stats", "{\"days\":3}");
+        s.SetInt("volume", 1);
+        // Marks the file, so a rewrite shows.
+        File.WriteAllText(file, File.ReadAllText(file) + " ");
+
+        s.SetString("stats", "{\"days\":3}");
+        s.SetInt("volume", 1);
+        Assert.EndsWith(" ", File.ReadAllText(file));
+
+        // The same number as a float is a change of kind, written as such.
+        s.SetFloat("volume", 1f);
+        Assert.DoesNotMatch(" $", File.ReadAllText(file));
+        Assert.Contains("1.0", File.ReadAllText(file));
+
+        t.Runtime.Storage.Faults.FailNextRename = true;
+        s.SetString("stats", "{\"days\":4}");
+        Assert.Equal("{\"days\":3}", t.Restart().Settings.GetString("stats"));
+        s = t.Runtime.Settings;
+        t.Runtime.Storage.Faults.FailNextRename = true;
+        s.SetString("stats", "{\"days\":4}");
+        s.SetString("stats", "{\"days\":4}");
+        Assert.Equal("{\"days\":4}", t.Restart().Settings.GetString("stats"));
+    }
+
     [Theory]
     [InlineData("{ \"sfx\": 1, ")]
     [InlineData("not json at all")]
