@@ -31,8 +31,21 @@ public sealed class CountdownTimer : Component
     /// <summary>The text for a number of seconds: minutes without leading zeros, seconds as two digits.</summary>
     public static string Format(float seconds)
     {
+        Span<char> text = stackalloc char[MaxLength];
+        return new string(text[..FormatInto(seconds, text)]);
+    }
+
+    // "m:ss" is at most "-59:-59" long (a negative time keeps its signs, as the composite format wrote them).
+    private const int MaxLength = 8;
+
+    /// <summary>Writes <see cref="Format"/>'s text into <paramref name="destination"/> (at least 8 characters); returns its length.</summary>
+    public static int FormatInto(float seconds, Span<char> destination)
+    {
         var span = TimeSpan.FromSeconds(seconds);
-        return string.Format(CultureInfo.InvariantCulture, "{0:D1}:{1:D2}", span.Minutes, span.Seconds);
+        span.Minutes.TryFormat(destination, out int n, "D1", CultureInfo.InvariantCulture);
+        destination[n++] = ':';
+        span.Seconds.TryFormat(destination[n..], out int m, "D2", CultureInfo.InvariantCulture);
+        return n + m;
     }
 
     protected override void OnUpdate()
@@ -55,6 +68,7 @@ public sealed class CountdownTimer : Component
         int whole = (int)Math.Floor(currentTime);
         if (whole == shownSeconds) return;
         shownSeconds = whole;
-        timerText.Text = Format(currentTime);
+        Span<char> text = stackalloc char[MaxLength];
+        timerText.SetText(text[..FormatInto(currentTime, text)]);
     }
 }

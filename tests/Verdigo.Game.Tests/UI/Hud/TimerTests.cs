@@ -17,6 +17,26 @@ public sealed class TimerTests
     [InlineData(10f, "10:00")]
     public void Prize_countdown_texts(float minutes, string expected) => Assert.Equal(expected, CountdownTimer.Format(minutes * 60f));
 
+    /// <summary>The countdown written into a buffer reads exactly as the composite format wrote it, hours and signs included.</summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.999f)]
+    [InlineData(59.99f)]
+    [InlineData(60f)]
+    [InlineData(3599.5f)]
+    [InlineData(3600f)]
+    [InlineData(7325f)]
+    [InlineData(-5f)]
+    [InlineData(-3599f)]
+    public void Countdown_text_from_the_buffer_is_the_formatted_text(float seconds)
+    {
+        var span = TimeSpan.FromSeconds(seconds);
+        string expected = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D1}:{1:D2}", span.Minutes, span.Seconds);
+        Span<char> buffer = stackalloc char[8];
+        Assert.Equal(expected, new string(buffer[..CountdownTimer.FormatInto(seconds, buffer)]));
+        Assert.Equal(expected, CountdownTimer.Format(seconds));
+    }
+
     [Fact]
     public void A_session_timer_counts_down_in_play_time_shrinks_away_and_completes_once()
     {
