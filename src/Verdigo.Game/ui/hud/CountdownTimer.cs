@@ -28,25 +28,31 @@ public sealed class CountdownTimer : Component
         Redraw();
     }
 
-    /// <summary>The text for a number of seconds: minutes without leading zeros, seconds as two digits.</summary>
+    /// <summary>
+    /// The text for a number of seconds: whole minutes without leading zeros, seconds as two digits. The length comes
+    /// from a remote value, so none, a negative one and a huge one read too (0:00, and at most 9999:59).
+    /// </summary>
     public static string Format(float seconds)
     {
         Span<char> text = stackalloc char[MaxLength];
         return new string(text[..FormatInto(seconds, text)]);
     }
 
-    // "m:ss" is at most "-59:-59" long (a negative time keeps its signs, as the composite format wrote them).
+    // "m:ss" is at most "9999:59" long.
     private const int MaxLength = 8;
 
     /// <summary>Writes <see cref="Format"/>'s text into <paramref name="destination"/> (at least 8 characters); returns its length.</summary>
     public static int FormatInto(float seconds, Span<char> destination)
     {
-        var span = TimeSpan.FromSeconds(seconds);
-        span.Minutes.TryFormat(destination, out int n, "D1", CultureInfo.InvariantCulture);
+        double t = double.IsNaN(seconds) ? 0d : Math.Clamp(seconds, 0d, MaxShownSeconds);
+        long whole = (long)Math.Floor(t);
+        (whole / 60).TryFormat(destination, out int n, default, CultureInfo.InvariantCulture);
         destination[n++] = ':';
-        span.Seconds.TryFormat(destination[n..], out int m, "D2", CultureInfo.InvariantCulture);
+        (whole % 60).TryFormat(destination[n..], out int m, "D2", CultureInfo.InvariantCulture);
         return n + m;
     }
+
+    private const double MaxShownSeconds = 9999 * 60 + 59;
 
     protected override void OnUpdate()
     {

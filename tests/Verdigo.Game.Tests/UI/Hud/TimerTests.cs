@@ -15,23 +15,27 @@ public sealed class TimerTests
     [InlineData(1.5f, "1:30")]
     [InlineData(0.05f, "0:03")]
     [InlineData(10f, "10:00")]
+    [InlineData(90f, "90:00")]
+    [InlineData(-1f, "0:00")]
+    [InlineData(float.NaN, "0:00")]
+    // A remote value of any size reads without failing.
+    [InlineData(1e30f, "9999:59")]
+    [InlineData(float.PositiveInfinity, "9999:59")]
     public void Prize_countdown_texts(float minutes, string expected) => Assert.Equal(expected, CountdownTimer.Format(minutes * 60f));
 
-    /// <summary>The countdown written into a buffer reads exactly as the composite format wrote it, hours and signs included.</summary>
+    /// <summary>The countdown written into a buffer reads exactly as the text made as a string, hours and negatives included.</summary>
     [Theory]
-    [InlineData(0f)]
-    [InlineData(0.999f)]
-    [InlineData(59.99f)]
-    [InlineData(60f)]
-    [InlineData(3599.5f)]
-    [InlineData(3600f)]
-    [InlineData(7325f)]
-    [InlineData(-5f)]
-    [InlineData(-3599f)]
-    public void Countdown_text_from_the_buffer_is_the_formatted_text(float seconds)
+    [InlineData(0f, "0:00")]
+    [InlineData(0.999f, "0:00")]
+    [InlineData(59.99f, "0:59")]
+    [InlineData(60f, "1:00")]
+    [InlineData(3599.5f, "59:59")]
+    [InlineData(3600f, "60:00")]
+    [InlineData(7325f, "122:05")]
+    [InlineData(-5f, "0:00")]
+    [InlineData(-3599f, "0:00")]
+    public void Countdown_text_from_the_buffer_is_the_formatted_text(float seconds, string expected)
     {
-        var span = TimeSpan.FromSeconds(seconds);
-        string expected = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:D1}:{1:D2}", span.Minutes, span.Seconds);
         Span<char> buffer = stackalloc char[8];
         Assert.Equal(expected, new string(buffer[..CountdownTimer.FormatInto(seconds, buffer)]));
         Assert.Equal(expected, CountdownTimer.Format(seconds));
