@@ -124,7 +124,7 @@ public sealed class GiftController : Component
             });
             DisposeGift(gift);
         };
-        modal.PrepareAndShow(0, GameConfig.GiftBoxCashMultiplier, reward);
+        modal.PrepareAndShow(0, ExtraMultiplier(GameConfig.GiftBoxCashMultiplier, "gift_box_cash_multiplier"), reward);
     }
 
     private void ClaimCash(IBallInteractReward gift, BigValue reward)
@@ -161,7 +161,16 @@ public sealed class GiftController : Component
             });
             DisposeGift(gift);
         };
-        modal.PrepareAndShow(1, GameConfig.GiftBoxDiamondMultiplier, reward);
+        modal.PrepareAndShow(1, ExtraMultiplier(GameConfig.GiftBoxDiamondMultiplier, "gift_box_diamonds_multiplier"), reward);
+    }
+
+    // The multiplier is a remote value: one that would make watching the advert pay less than the plain claim (none,
+    // a negative one, or one out of range) counts as 1.
+    private int ExtraMultiplier(int value, string key)
+    {
+        if (value >= 1) return value;
+        Log.Warning($"Remote value {key} {value.ToString(System.Globalization.CultureInfo.InvariantCulture)} would pay less than the plain claim; 1 is used.");
+        return 1;
     }
 
     private void ClaimDiamonds(IBallInteractReward gift, BigValue reward)

@@ -206,6 +206,47 @@ public sealed class GiftControllerTests
         Assert.Equal(0, GameManager.GameData.SkipIts);
     }
 
+    /// <summary>The game's own values, with one key answered as the remote service says.</summary>
+    private sealed class OneRemoteValue : Verdigo.Core.Config.IRemoteConfig
+    {
+        private readonly Dictionary<string, double> values = new();
+
+        public OneRemoteValue(string key, double value)
+        {
+            foreach (var k in new[] { "grace_score", "rv_boost_duration", "rv_popup_interval", "rv_icon_interval", "rv_icon_fastforward_time", "rv_icon_timer", "gift_box_interval", "gift_box_cash_multiplier", "gift_box_diamonds_multiplier", "store_unlock_level", "difficulty_mode" })
+            {
+                values[k] = Verdigo.Core.Config.GameConfig.GetFloat(k);
+            }
+            values[key] = value;
+        }
+
+        public bool IsInitialized => true;
+        public double GetDouble(string key) => values.GetValueOrDefault(key);
+        public long GetLong(string key) => (long)values.GetValueOrDefault(key);
+        public bool GetBoolean(string key) => false;
+        public string GetString(string key) => "";
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    [InlineData(99_999_999_999d)]
+    public void A_remote_multiplier_that_would_pay_less_than_the_plain_claim_counts_as_one(double remote)
+    {
+        using var home = new HudBoard(Save(level: 4, totalMoney: 5000));
+        SpawnUntil(home, g => g is Gift && ((Component)g).SceneObject.Name == "Gift_1");
+        GameManager.Instance.Currencies.SkipIts.Add(1);
+        var before = GameManager.GameData.Diamonds;
+        Verdigo.Core.Config.GameConfig.RemoteConfig = new OneRemoteValue("gift_box_diamonds_multiplier", remote);
+        Open(home);
+        var shown = double.Parse(Modal(home).quantityLabel!.Text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal("GET <size=46>1x", Modal(home).multiplierLabel!.Text);
+
+        Modal(home).ExtraClaim();
+        Assert.Equal(before + new BigValue(shown), GameManager.GameData.Diamonds);
+        Assert.Contains(home.Game.Capture.Messages(Verdigo.Engine.Logging.LogLevel.Warning), m => m.Contains("gift_box_diamonds_multiplier", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Without_an_advert_or_token_the_multiplied_claim_says_so_and_the_dialog_stays()
     {
