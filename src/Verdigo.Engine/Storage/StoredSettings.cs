@@ -56,6 +56,9 @@ public sealed class StoredSettings
         }
     }
 
+    /// <summary>The last write of the file failed: what is set here is not all on disk yet (the next set writes it all).</summary>
+    public bool HasUnwrittenChanges => unwritten;
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>

@@ -25,6 +25,7 @@ public sealed class PlayStatsService : IDisposable
     private readonly ReactiveProperty<int> consecutiveDays = new(0);
     private readonly ReactiveProperty<long> firstPlayEpoch = new(0);
     private PlayStatsData _data = new();
+    private Snapshot? lastWritten;
     private long _sessionStartEpoch;
     private long _lastDayCheckEpoch;
     private PlayStatsHooks? hooks;
@@ -133,8 +134,26 @@ public sealed class PlayStatsService : IDisposable
     public void Save()
     {
         if (!initialized) return;
-        runtime.Settings.SetString(Key, JsonConvert.SerializeObject(_data, Formatting.None));
+        // Saved every few seconds but changed rarely (a session's end, a new day): the record is serialised only when
+        // it differs from the last one written, or when that write failed.
+        var written = Snapshot.Of(_data);
+        if (written != lastWritten || runtime.Settings.HasUnwrittenChanges)
+        {
+            runtime.Settings.SetString(Key, JsonConvert.SerializeObject(_data, Formatting.None));
+            lastWritten = written;
+        }
         OnSave?.Invoke();
+    }
+
+    // What a saved record holds, compared without serialising it (the day keys by count and content).
+    private readonly record struct Snapshot(long TotalPlaySeconds, int Days, int DaysHash, int ConsecutiveDays, int LastDayKey, long FirstPlayEpoch)
+    {
+        public static Snapshot Of(PlayStatsData d)
+        {
+            var hash = new HashCode();
+            foreach (int key in d.playedDayKeys) hash.Add(key);
+            return new Snapshot(d.totalPlaySeconds, d.playedDayKeys.Count, hash.ToHashCode(), d.consecutiveDays, d.lastDayKey, d.firstPlayEpoch);
+        }
     }
 
     public void Dispose()

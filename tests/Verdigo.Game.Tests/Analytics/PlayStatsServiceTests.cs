@@ -173,6 +173,30 @@ public sealed class PlayStatsServiceTests : IDisposable
     }
 
     [Fact]
+    public void An_unchanged_record_is_not_written_again_unless_the_last_settings_write_failed_and_listeners_hear_every_save()
+    {
+        game.Clock.SetUnixTime(At(2026, 3, 10, 23));
+        var stats = Start();
+        int saves = 0;
+        stats.OnSave += () => saves++;
+        string file = Path.Combine(game.DataFolder, Verdigo.Engine.Storage.StoredSettings.FileName);
+        game.Runtime.RunFor(5.1);
+        // Marks the file, so a rewrite shows.
+        File.AppendAllText(file, " ");
+
+        game.Runtime.RunFor(10);
+        Assert.Equal(3, saves);
+        Assert.EndsWith(" ", File.ReadAllText(file));
+
+        // Another setting's write fails: the next autosave writes everything again.
+        game.Runtime.Storage.Faults.FailNextRename = true;
+        game.Runtime.Settings.SetInt("other", 1);
+        game.Runtime.RunFor(5);
+        Assert.DoesNotMatch(" $", File.ReadAllText(file));
+        Assert.Equal(1, game.Restart().Settings.GetInt("other"));
+    }
+
+    [Fact]
     public void Quitting_ends_the_session_and_stores_its_seconds()
     {
         Start();
