@@ -80,6 +80,27 @@ public sealed class GameConfigTests : IDisposable
         Assert.Equal(1.1f, GameConfig.RvBoostDuration);
     }
 
+    [Theory]
+    [InlineData(0d)]
+    [InlineData(-5d)]
+    [InlineData(double.NaN)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(1e300)]
+    public void ARemoteBoostDurationThatIsNoLengthOfTimeReadsAsTheDefaultWithOneWarning(double remote)
+    {
+        WriteDefaults(1f);
+        var service = new FakeRemote();
+        service.Numbers["rv_boost_duration"] = remote;
+        GameConfig.RemoteConfig = service;
+
+        Assert.Equal(2.5f, GameConfig.RvBoostDuration);
+        Assert.Equal(2.5f, GameConfig.RvBoostDuration);
+        Assert.Single(game.Capture.Messages(LogLevel.Warning), m => m.Contains("'rv_boost_duration'", StringComparison.Ordinal));
+
+        service.Numbers["rv_boost_duration"] = 0.5;
+        Assert.Equal(0.5f, GameConfig.RvBoostDuration);
+    }
+
     [Fact]
     public void TheFirstMatchingDefaultWins()
     {

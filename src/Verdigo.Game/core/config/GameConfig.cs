@@ -27,7 +27,7 @@ public static class GameConfig
     public static int GraceScore => GetInt("grace_score");
 
     /// <summary>Minutes the speed-up and double-earnings advert prizes last.</summary>
-    public static float RvBoostDuration => GetFloat("rv_boost_duration");
+    public static float RvBoostDuration => GetDuration("rv_boost_duration");
 
     /// <summary>Seconds between advert-prize offer pop-ups.</summary>
     public static float RvPopupInterval => GetFloat("rv_popup_interval");
@@ -39,7 +39,7 @@ public static class GameConfig
     public static float RvIconFastforwardTime => GetFloat("rv_icon_fastforward_time");
 
     /// <summary>Minutes an advert-prize icon stays offered.</summary>
-    public static float RvIconTimer => GetFloat("rv_icon_timer");
+    public static float RvIconTimer => GetDuration("rv_icon_timer");
 
     /// <summary>Seconds between gift boxes.</summary>
     public static float GiftBoxInterval => GetFloat("gift_box_interval");
@@ -75,6 +75,24 @@ public static class GameConfig
         var remote = ActiveRemote;
         if (remote != null) return (float)remote.GetDouble(key);
         return FindNumber(key) ?? 0f;
+    }
+
+    /// <summary>
+    /// A length of time: a remote reading that is no positive number (none, negative, not a number, endless) would
+    /// make an advert's prize last nothing or for ever, so the default table's value is used instead, with one warning.
+    /// </summary>
+    public static float GetDuration(string key)
+    {
+        float value = GetFloat(key);
+        if (ActiveRemote == null || (float.IsFinite(value) && value > 0f)) return value;
+        float fallback = FindNumber(key) ?? 0f;
+        var s = slot.Value;
+        if (s.Reported.Add("duration:" + key))
+        {
+            GameRuntime.Current?.Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Remote config key '{key}' is {value}, no length of time; its default {fallback} is used."));
+        }
+        return fallback;
     }
 
     public static bool GetBoolean(string key)
