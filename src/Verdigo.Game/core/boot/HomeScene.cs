@@ -181,7 +181,8 @@ public static class HomeScene
     {
         runtime.Scenes.Register((int)GameScene.Home, Name, _ => Build(runtime));
         BoardEffects.Register(runtime);
-        LevelTemplates.EnsureRegistered(runtime);
+        // The level and theme-background templates are registered when the board first asks for one (reading every
+        // theme pack for their names), which the start-up scene never does.
         UpgradeScreens.Register(runtime);
         GiftTemplates.Register(runtime);
         PrizePopupTemplates.Register(runtime);
