@@ -19,6 +19,8 @@ public sealed class MoneyText : Component
     private readonly Action returnToPool;
     private ObjectPool<MoneyText>? pool;
     private bool inUse;
+    private Tween rise;
+    private Tween fade;
 
     public MoneyText() => returnToPool = ReturnToPool;
 
@@ -63,25 +65,35 @@ public sealed class MoneyText : Component
         StartTime = Time.Time;
         Amount = BigValue.Zero;
         Mode = -1;
-        Runtime.Tweens.Kill(Transform);
-        Runtime.Tweens.Kill(this);
+        StopTweens();
         Label.Text = text;
         Label.Color = color;
         Label.Alpha = 1f;
         Transform.Position = position;
-        Transform.MoveYTo(endY, 0.6f).OnComplete(returnToPool);
-        Runtime.Tweens.To(this, static t => t.Label.Alpha, static (t, a) => t.Label.Alpha = a, 0f, 0.2f).SetDelay(0.3f);
+        StartTweens(endY);
     }
 
     /// <summary>Shows a new text in place: fully visible again, rising on from where it is for another full rise.</summary>
     public void Renew(string text)
     {
-        Runtime.Tweens.Kill(Transform);
-        Runtime.Tweens.Kill(this);
+        StopTweens();
         Label.Text = text;
         Label.Alpha = 1f;
-        Transform.MoveYTo(Transform.Position.Y + 1f, 0.6f).OnComplete(returnToPool);
-        Runtime.Tweens.To(this, static t => t.Label.Alpha, static (t, a) => t.Label.Alpha = a, 0f, 0.2f).SetDelay(0.3f);
+        StartTweens(Transform.Position.Y + 1f);
+    }
+
+    // The rise and the fade are the only tweens of a cash text; stopped through their handles, as a search of every
+    // running tween by target cost a scan of the whole list per hit.
+    private void StopTweens()
+    {
+        rise.Kill();
+        fade.Kill();
+    }
+
+    private void StartTweens(float endY)
+    {
+        rise = Transform.MoveYTo(endY, 0.6f).OnComplete(returnToPool);
+        fade = Runtime.Tweens.To(this, static t => t.Label.Alpha, static (t, a) => t.Label.Alpha = a, 0f, 0.2f).SetDelay(0.3f);
     }
 
     private void ReturnToPool()

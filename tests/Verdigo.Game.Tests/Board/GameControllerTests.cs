@@ -174,6 +174,28 @@ public sealed class GameControllerTests
     }
 
     [Fact]
+    public void A_joined_cash_text_rises_a_full_rise_from_the_join_and_only_then_goes_back_to_the_pool()
+    {
+        using var home = new HomeBoard(HomeBoard.Save(new int[0], money: 0));
+        int before = home.Board.ActiveMoneyTexts;
+        home.Board.ShowMoneyText(new BigValue(7), new Vector3(1f, 2f, 0f), 0);
+        var text = home.Runtime.RootObjects.SelectMany(o => o.GetComponentsInChildren<MoneyText>()).Single(t => t.InUse);
+        home.Seconds(0.1);
+        float joinedAt = text.Transform.Position.Y;
+        home.Board.ShowMoneyText(new BigValue(5), new Vector3(1f, 2f, 0f), 0);
+        Assert.Equal(1f, text.Label.Alpha);
+
+        // Past the first rise's end (0.6 s after the first hit): the first rise and fade no longer run.
+        home.Seconds(0.55);
+        Assert.True(text.InUse);
+        Assert.Equal(before + 1, home.Board.ActiveMoneyTexts);
+        home.Seconds(0.1);
+        Assert.False(text.InUse);
+        Assert.Equal(joinedAt + 1f, text.Transform.Position.Y, 3);
+        Assert.Equal(before, home.Board.ActiveMoneyTexts);
+    }
+
+    [Fact]
     public void A_repeat_bounce_pays_twice_and_shows_a_second_rainbow_text_higher_up()
     {
         using var home = new HomeBoard(HomeBoard.Save(new int[0], money: 0, lab: new() { [LabIds.RecurrentBounce] = 1000 }));
