@@ -43,7 +43,23 @@ internal sealed unsafe class InstancedMeshes : IDisposable
         }
         """;
 
+    /// <summary>
+    /// The flat colour of an unshaded shape, exactly what the lit shader gives when told not to shade: a shader of
+    /// its own, since a software rasteriser runs both sides of a per-shape branch for every pixel.
+    /// </summary>
+    private const string UnlitFragmentSource = """
+        #version 330
+        flat in vec4 colDiffuse;
+        flat in vec3 surface;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(colDiffuse.rgb * surface.y, colDiffuse.a);
+        }
+        """;
+
     private readonly Mesh mesh;
+    private readonly bool shaded;
     private readonly int viewProjectionLoc;
     private readonly int lightDirectionLoc;
     private readonly int lightColorLoc;
@@ -54,13 +70,20 @@ internal sealed unsafe class InstancedMeshes : IDisposable
     private int capacity;
     private int count;
 
-    public InstancedMeshes(Mesh unit)
+    /// <summary>
+    /// A batch of <paramref name="unit"/>, whose vertex array it takes over (one batch per mesh); <paramref name="shaded"/>
+    /// false for the shapes drawn in their flat colour (which then must be the only ones added to it).
+    /// </summary>
+    public InstancedMeshes(Mesh unit, bool shaded = true)
     {
         mesh = unit;
-        string fragment = LitShader.FragmentSource
-            .Replace("in vec3 fragNormal;", "in vec3 fragNormal;\nflat in vec4 colDiffuse;\nflat in vec3 surface;")
-            .Replace("uniform vec4 colDiffuse;", "")
-            .Replace("uniform vec3 surface; // x: emission, y: brightness, z: shaded (0 or 1)", "");
+        this.shaded = shaded;
+        string fragment = shaded
+            ? LitShader.FragmentSource
+                .Replace("in vec3 fragNormal;", "in vec3 fragNormal;\nflat in vec4 colDiffuse;\nflat in vec3 surface;")
+                .Replace("uniform vec4 colDiffuse;", "")
+                .Replace("uniform vec3 surface; // x: emission, y: brightness, z: shaded (0 or 1)", "")
+            : UnlitFragmentSource;
         Shader = Raylib.LoadShaderFromMemory(VertexSource, fragment);
         IsValid = Raylib.IsShaderValid(Shader) && mesh.VaoId != 0 && mesh.Indices != null;
         if (!IsValid) return;
@@ -81,7 +104,7 @@ internal sealed unsafe class InstancedMeshes : IDisposable
 
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient, Vector3 viewPosition)
     {
-        if (!IsValid) return;
+        if (!IsValid || !shaded) return;
         Raylib.SetShaderValue(Shader, lightDirectionLoc, direction, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);

@@ -29,6 +29,9 @@ public sealed unsafe class ShapeMeshes : IDisposable
         InstancedCube = Raylib.GenMeshCube(1f, 1f, 1f);
         Cylinder = Raylib.GenMeshCylinder(1f, 1f, CylinderSlices);
         InstancedCylinder = BuildCylinder(CylinderSlices);
+        FlatSphere = BuildSphere(SphereRings, SphereSlices);
+        FlatCube = Raylib.GenMeshCube(1f, 1f, 1f);
+        FlatCylinder = BuildCylinder(CylinderSlices);
     }
 
     /// <summary>Radius 1 around the origin.</summary>
@@ -48,6 +51,16 @@ public sealed unsafe class ShapeMeshes : IDisposable
 
     /// <summary>The same cylinder with indices and a vertex array of its own, for <see cref="InstancedMeshes"/>.</summary>
     public Mesh InstancedCylinder { get; }
+
+    /// <summary>
+    /// The instanced sphere, cube and cylinder again for the batches of unshaded shapes: an instanced batch wires
+    /// its per-shape buffer into its mesh's vertex array, so no two batches may share a mesh.
+    /// </summary>
+    public Mesh FlatSphere { get; }
+
+    public Mesh FlatCube { get; }
+
+    public Mesh FlatCylinder { get; }
 
     /// <summary>The extruded mesh of a polygon renderer, built or rebuilt as needed.</summary>
     public Mesh PolygonOf(ShapeRenderer shape)
@@ -88,6 +101,9 @@ public sealed unsafe class ShapeMeshes : IDisposable
         Raylib.UnloadMesh(InstancedCube);
         Raylib.UnloadMesh(Cylinder);
         Raylib.UnloadMesh(InstancedCylinder);
+        Raylib.UnloadMesh(FlatSphere);
+        Raylib.UnloadMesh(FlatCube);
+        Raylib.UnloadMesh(FlatCylinder);
     }
 
     /// <summary>

@@ -30,6 +30,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly InstancedMeshes spheres;
     private readonly InstancedMeshes boxes;
     private readonly InstancedMeshes cylinders;
+    private readonly InstancedMeshes flatSpheres;
+    private readonly InstancedMeshes flatBoxes;
+    private readonly InstancedMeshes flatCylinders;
     private readonly DrawRuns<InstancedMeshes> runs = new(static batch => batch.Flush());
     private Material material;
     private ShapeRenderer[] sorted = new ShapeRenderer[64];
@@ -45,6 +48,10 @@ public sealed unsafe class WorldRenderer : IDisposable
         spheres = new InstancedMeshes(meshes.InstancedSphere);
         boxes = new InstancedMeshes(meshes.InstancedCube);
         cylinders = new InstancedMeshes(meshes.InstancedCylinder);
+        // Unshaded shapes (the backdrop's bands, plate and discs: most of the board's pixels) skip the lighting.
+        flatSpheres = new InstancedMeshes(meshes.FlatSphere, shaded: false);
+        flatBoxes = new InstancedMeshes(meshes.FlatCube, shaded: false);
+        flatCylinders = new InstancedMeshes(meshes.FlatCylinder, shaded: false);
         vortex = new VortexShader();
         material = Raylib.LoadMaterialDefault();
         if (shader.IsValid) material.Shader = shader.Shader;
@@ -90,6 +97,9 @@ public sealed unsafe class WorldRenderer : IDisposable
         spheres.Flush();
         boxes.Flush();
         cylinders.Flush();
+        flatSpheres.Flush();
+        flatBoxes.Flush();
+        flatCylinders.Flush();
         DrawBackground(view, area, clip, renderHeight, projection, modelView);
         Rlgl.EnableColorBlend();
 
@@ -144,6 +154,9 @@ public sealed unsafe class WorldRenderer : IDisposable
         spheres.Dispose();
         boxes.Dispose();
         cylinders.Dispose();
+        flatSpheres.Dispose();
+        flatBoxes.Dispose();
+        flatCylinders.Dispose();
         meshes.Dispose();
         shader.Dispose();
         // The material's shader belongs to LitShader and its maps to Raylib's defaults; only the map array is ours.
@@ -280,30 +293,32 @@ public sealed unsafe class WorldRenderer : IDisposable
     /// </summary>
     private bool Queue(ShapeRenderer s, bool ordered)
     {
-        if (!shader.IsValid || !spheres.IsValid || !boxes.IsValid || !cylinders.IsValid) return false;
+        if (!shader.IsValid || !spheres.IsValid || !boxes.IsValid || !cylinders.IsValid
+            || !flatSpheres.IsValid || !flatBoxes.IsValid || !flatCylinders.IsValid) return false;
+        var (sphereBatch, boxBatch, cylinderBatch) = s.Shaded ? (spheres, boxes, cylinders) : (flatSpheres, flatBoxes, flatCylinders);
         var world = s.WorldMatrix;
         var color = RaylibSpace.ToColor(s.Color);
         float r = MathF.Max(0f, s.Radius);
         switch (s.Shape)
         {
             case ShapeKind.Sphere:
-                Batch(spheres, ordered).Add(RaylibSpace.Mirrored(Matrix4x4.CreateScale(r) * world), color, s.Emission, s.Brightness, s.Shaded);
+                Batch(sphereBatch, ordered).Add(RaylibSpace.Mirrored(Matrix4x4.CreateScale(r) * world), color, s.Emission, s.Brightness, s.Shaded);
                 return true;
             case ShapeKind.Box:
-                Batch(boxes, ordered).Add(RaylibSpace.Mirrored(Matrix4x4.CreateScale(s.Size) * world), color, s.Emission, s.Brightness, s.Shaded);
+                Batch(boxBatch, ordered).Add(RaylibSpace.Mirrored(Matrix4x4.CreateScale(s.Size) * world), color, s.Emission, s.Brightness, s.Shaded);
                 return true;
             case ShapeKind.Cylinder:
                 var placed = Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(r, MathF.Max(0f, s.Height), r) * world;
-                Batch(cylinders, ordered).Add(RaylibSpace.Mirrored(placed), color, s.Emission, s.Brightness, s.Shaded);
+                Batch(cylinderBatch, ordered).Add(RaylibSpace.Mirrored(placed), color, s.Emission, s.Brightness, s.Shaded);
                 return true;
             case ShapeKind.Capsule:
                 float body = MathF.Max(0f, s.Height - 2f * r);
                 if (body > 0f)
                 {
                     var trunk = Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(r, body, r) * world;
-                    Batch(cylinders, ordered).Add(RaylibSpace.Mirrored(trunk), color, s.Emission, s.Brightness, s.Shaded);
+                    Batch(cylinderBatch, ordered).Add(RaylibSpace.Mirrored(trunk), color, s.Emission, s.Brightness, s.Shaded);
                 }
-                var caps = Batch(spheres, ordered);
+                var caps = Batch(sphereBatch, ordered);
                 caps.Add(RaylibSpace.Mirrored(Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(0f, body / 2f, 0f) * world), color, s.Emission, s.Brightness, s.Shaded);
                 caps.Add(RaylibSpace.Mirrored(Matrix4x4.CreateScale(r) * Matrix4x4.CreateTranslation(0f, -body / 2f, 0f) * world), color, s.Emission, s.Brightness, s.Shaded);
                 return true;
