@@ -11,8 +11,11 @@ namespace Verdigo.WindowAnchor;
 /// </summary>
 internal sealed unsafe class Board : IDisposable
 {
-    /// <summary>Points of each ball's ribbon (the game's ribbons hold about ten).</summary>
+    /// <summary>Points of each ball's ribbon (the game's ribbons hold about ten, 3.1–4.1 units long in sight).</summary>
     private const int TrailPoints = 10;
+
+    /// <summary>How fast the balls fall, in units a second: with a point kept every other frame the ribbons come out 3.4 units long.</summary>
+    private const float FallSpeed = 11.3f;
 
     private const float TrailWidth = 0.51f;
 
@@ -92,16 +95,22 @@ internal sealed unsafe class Board : IDisposable
         for (int i = 0; i < balls; i++) for (int k = 0; k < TrailPoints; k++) trails[i, k] = positions[i];
     }
 
-    /// <summary>The balls fall through the board's visible part (world y 13.5 down to −7.5), so all of them stay in sight.</summary>
-    public void Update(double time)
+    /// <summary>
+    /// The balls fall through the board's visible part (world y 13.5 down to −7.5), so all of them stay in sight;
+    /// each ribbon starts at its ball and keeps a point every other frame.
+    /// </summary>
+    public void Update(int frame)
     {
+        float t = frame / 60f;
         for (int i = 0; i < positions.Length; i++)
         {
-            float t = (float)time;
-            float fall = (t * 9f + i * 21f / positions.Length) % 21f;
+            float fall = (t * FallSpeed + i * 21f / positions.Length) % 21f;
             float x = -5f + (i * 7 % 11) + 0.6f * MathF.Sin(t * 1.7f + i);
             positions[i] = new Vector3(x, 13.5f - fall, 0f);
-            for (int k = TrailPoints - 1; k > 0; k--) trails[i, k] = trails[i, k - 1];
+            if (frame % 2 == 0)
+            {
+                for (int k = TrailPoints - 1; k > 0; k--) trails[i, k] = trails[i, k - 1];
+            }
             trails[i, 0] = Mirror(positions[i]);
         }
     }

@@ -49,7 +49,7 @@ public static class Program
         {
             long start = Stopwatch.GetTimestamp();
             // The game's frames advance a sixtieth of a second each; so do the anchor's.
-            board.Update(times.Count / 60.0);
+            board.Update(times.Count);
             Raylib.BeginDrawing();
             board.Draw();
             hud.Draw();
