@@ -162,7 +162,7 @@ internal sealed class ContactTracker
 
     private void SendContact(Collider self, Contact contact)
     {
-        int start = Gather(self);
+        int start = Gather(self, Handler.ContactEnter);
         for (int i = start; i < receivers.Count; i++)
         {
             var c = receivers[i];
@@ -173,7 +173,7 @@ internal sealed class ContactTracker
 
     private void SendContactExit(Collider self, Collider other)
     {
-        int start = Gather(self);
+        int start = Gather(self, Handler.ContactExit);
         for (int i = start; i < receivers.Count; i++)
         {
             var c = receivers[i];
@@ -184,7 +184,7 @@ internal sealed class ContactTracker
 
     private void SendTrigger(Collider self, Collider other, bool enter)
     {
-        int start = Gather(self);
+        int start = Gather(self, enter ? Handler.TriggerEnter : Handler.TriggerExit);
         for (int i = start; i < receivers.Count; i++)
         {
             var c = receivers[i];
@@ -197,17 +197,43 @@ internal sealed class ContactTracker
 
     /// <summary>
     /// Copies the receivers of one side (the collider's object, and its rigidbody's object when that is a
-    /// parent) so that handlers may add or remove components while the side is being called.
+    /// parent) so that handlers may add or remove components while the side is being called. Components
+    /// whose type does not override the handler are left out: calling them would do nothing.
     /// </summary>
-    private int Gather(Collider self)
+    private int Gather(Collider self, Handler handler)
     {
         int start = receivers.Count;
         var obj = self.SceneObject;
         if (obj.IsDestroyed) return start;
-        receivers.AddRange(obj.ComponentList);
+        AddReceivers(obj.ComponentList, handler);
         var bodyObject = self.AttachedRigidbody?.SceneObject;
-        if (bodyObject != null && bodyObject != obj && !bodyObject.IsDestroyed) receivers.AddRange(bodyObject.ComponentList);
+        if (bodyObject != null && bodyObject != obj && !bodyObject.IsDestroyed) AddReceivers(bodyObject.ComponentList, handler);
         return start;
+    }
+
+    private void AddReceivers(List<Component> components, Handler handler)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            var hooks = c.Hooks;
+            bool handles = handler switch
+            {
+                Handler.ContactEnter => hooks.ContactEnter,
+                Handler.ContactExit => hooks.ContactExit,
+                Handler.TriggerEnter => hooks.TriggerEnter,
+                _ => hooks.TriggerExit,
+            };
+            if (handles) receivers.Add(c);
+        }
+    }
+
+    private enum Handler
+    {
+        ContactEnter,
+        ContactExit,
+        TriggerEnter,
+        TriggerExit,
     }
 
     private struct PairState
