@@ -46,14 +46,10 @@ internal sealed class ContinuousSweep
     {
         rb.SweepValid = false;
         var body = rb.Body!;
-        var colliders = rb.Colliders;
-        if (colliders.Count != 1 || !body.Awake) return false;
-        var fixtures = colliders[0].Fixtures;
-        if (fixtures.Count != 1) return false;
-        var fixture = fixtures[0];
-        if (fixture.Shape is not CircleShape circle || fixture.Body != body || Collider.IsTriggerFixture(fixture)) return false;
+        var fixture = rb.SweepFixture;
+        if (fixture == null || fixture.Body != body || !body.Awake) return false;
         var xf = body.GetTransform();
-        rb.SweepStart = ATransform.Multiply(circle.Position, ref xf);
+        rb.SweepStart = ATransform.Multiply(rb.SweepCircle!.Position, ref xf);
         rb.SweepValid = true;
         return true;
     }
@@ -82,8 +78,9 @@ internal sealed class ContinuousSweep
         if (!rb.SweepValid) return false;
         rb.SweepValid = false;
         var body = rb.Body!;
-        var fixture = rb.Colliders[0].Fixtures[0];
-        if (fixture.Body != body || fixture.Shape is not CircleShape circle) return false;
+        // Nothing changes the colliders between the start of the step and here.
+        var fixture = rb.SweepFixture!;
+        var circle = rb.SweepCircle!;
         var xf = body.GetTransform();
         var now = ATransform.Multiply(circle.Position, ref xf);
         var d = now - rb.SweepStart;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -407,6 +408,8 @@ public sealed class Rigidbody : Component
     internal float RestoreAngularVelocity;
     internal AVector2 FrozenPosition;
     internal bool SweepValid;
+    internal Fixture? SweepFixture;
+    internal CircleShape? SweepCircle;
     internal AVector2 SweepStart;
     internal float FrozenAngle;
 
@@ -460,8 +463,21 @@ public sealed class Rigidbody : Component
         foreach (var c in orphans) world.QueueAttach(c);
     }
 
-    /// <summary>Re-applies the mass after the colliders changed (the solver recomputes it from their areas).</summary>
-    internal void CollidersChanged() => ApplyMass();
+    /// <summary>
+    /// Re-applies the mass after the colliders changed (the solver recomputes it from their areas), and notes
+    /// whether the body is one solid circle, the shape the ball sweep works for.
+    /// </summary>
+    internal void CollidersChanged()
+    {
+        ApplyMass();
+        SweepFixture = null;
+        SweepCircle = null;
+        if (Colliders.Count != 1) return;
+        var fixtures = Colliders[0].Fixtures;
+        if (fixtures.Count != 1 || fixtures[0].Shape is not CircleShape circle || Collider.IsTriggerFixture(fixtures[0])) return;
+        SweepFixture = fixtures[0];
+        SweepCircle = circle;
+    }
 
     /// <summary>Places the body at its transform, whatever moved it.</summary>
     internal void PlaceAtTransform()
