@@ -29,13 +29,7 @@ internal sealed class ContactTracker
     {
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
         bool sensor = Collider.IsTriggerFixture(contact.FixtureA) || Collider.IsTriggerFixture(contact.FixtureB);
-        if (!sensor)
-        {
-            var ma = a.EffectiveMaterial;
-            var mb = b.EffectiveMaterial;
-            contact.Friction = PhysicsMaterial.CombineFriction(ma, mb);
-            contact.Restitution = PhysicsMaterial.CombineBounciness(ma, mb);
-        }
+        if (!sensor) SetSurface(contact, a, b);
 
         bool swap = a.Id > b.Id;
         var low = swap ? b : a;
@@ -55,6 +49,17 @@ internal sealed class ContactTracker
             if (!sensor) Capture(contact, swap, ref state);
         }
         Enqueue(key, ref state);
+        return true;
+    }
+
+    /// <summary>
+    /// A begin callback that only gives solid contacts their combined surface, as <see cref="OnBegin"/> does,
+    /// and reports nothing: for running the solver on its own with the play unchanged.
+    /// </summary>
+    internal static bool SurfaceOnly(AContact contact)
+    {
+        if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
+        if (!Collider.IsTriggerFixture(contact.FixtureA) && !Collider.IsTriggerFixture(contact.FixtureB)) SetSurface(contact, a, b);
         return true;
     }
 
@@ -107,6 +112,14 @@ internal sealed class ContactTracker
     {
         pairs.Clear();
         queue.Clear();
+    }
+
+    private static void SetSurface(AContact contact, Collider a, Collider b)
+    {
+        var ma = a.EffectiveMaterial;
+        var mb = b.EffectiveMaterial;
+        contact.Friction = PhysicsMaterial.CombineFriction(ma, mb);
+        contact.Restitution = PhysicsMaterial.CombineBounciness(ma, mb);
     }
 
     private static long Key(Collider low, Collider high) => ((long)low.Id << 32) | (uint)high.Id;

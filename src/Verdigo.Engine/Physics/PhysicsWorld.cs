@@ -240,6 +240,9 @@ public sealed class PhysicsWorld : IDisposable
 
     internal QuerySnapshot Snapshot { get; } = new();
 
+    /// <summary>The solver's own world, for measuring what the solver alone costs on a real board.</summary>
+    internal World Solver => world;
+
     /// <summary>Scratch list for building shapes (main thread).</summary>
     internal List<Shape> ShapeScratch { get; } = new();
 
