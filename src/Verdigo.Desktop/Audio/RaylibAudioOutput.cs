@@ -9,7 +9,7 @@ namespace Verdigo.Desktop.Audio;
 /// Sound through Raylib's audio device. Every registered clip gets a few voices, so rapid plays of the same
 /// clip overlap instead of cutting each other off. Without an audio device the game runs silent: clips are
 /// still accepted (so <see cref="HasClip"/> answers the same) and plays are dropped. One thread at a time: the set-up
-/// worker opens it and registers the clips, then the main thread plays them.
+/// worker opens it, then the main loop registers and plays the clips.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {

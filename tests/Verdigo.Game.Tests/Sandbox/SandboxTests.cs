@@ -22,6 +22,7 @@ public sealed class SandboxTests : IDisposable
     private readonly LogCapture capture;
     private readonly RecordingAudioOutput audio = new();
     private readonly GameRuntime runtime;
+    private readonly Task soundsMade;
 
     public SandboxTests()
     {
@@ -46,7 +47,7 @@ public sealed class SandboxTests : IDisposable
             Log = log,
             RandomSeed = 99,
         });
-        GameApp.Configure(runtime);
+        soundsMade = GameApp.Configure(runtime);
     }
 
     private void LoadSandbox()
@@ -63,14 +64,31 @@ public sealed class SandboxTests : IDisposable
     }
 
     [Fact]
-    public void The_composition_root_registers_every_scene_number_and_the_sound_clips()
+    public async Task The_composition_root_registers_every_scene_number_and_the_sound_clips()
     {
         foreach (int scene in GameApp.SceneNumbers) Assert.True(runtime.Scenes.IsRegistered(scene));
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, runtime.Scenes.RegisteredScenes);
+        // The clips are made in the background and registered in the first frame after.
+        await soundsMade.WaitAsync(TimeSpan.FromSeconds(30));
+        runtime.Tick();
         foreach (var clip in SoundBank.ClipNames) Assert.True(audio.HasClip(clip), clip);
         // The registered clips are the ones the game's plays ask the bank for, so none is synthesised twice.
         foreach (var clip in audio.Registered) Assert.Same(SoundBank.Get(clip.Name), clip);
         Assert.True(runtime.Templates.Exists(SandboxScene.BallTemplate));
+    }
+
+    [Fact]
+    public async Task A_clip_a_play_registered_before_the_start_ups_clips_were_made_is_not_replaced_by_them()
+    {
+        // A play that comes first registers its clip itself; replacing it would cut that clip off while it sounds.
+        var early = new AudioClip("Pad", 44100, new float[64]);
+        audio.Register(early);
+
+        await soundsMade.WaitAsync(TimeSpan.FromSeconds(30));
+        runtime.Tick();
+
+        Assert.Same(early, audio.Registered.Single(c => c.Name == "Pad"));
+        Assert.True(audio.HasClip("Button"));
     }
 
     [Fact]

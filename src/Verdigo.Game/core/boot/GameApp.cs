@@ -19,7 +19,11 @@ public static class GameApp
     /// <summary>The scene numbers of the game: start-up, preloading, home, boss fight, boss-fight intro.</summary>
     public static readonly int[] SceneNumbers = { 0, 1, 2, 3, 4 };
 
-    public static void Configure(GameRuntime runtime)
+    /// <summary>
+    /// Registers the game on a fresh runtime. Returns the making of the sound clips, which goes on on the thread pool
+    /// meanwhile: they are registered on the main loop in the first frame after they are all made.
+    /// </summary>
+    public static Task Configure(GameRuntime runtime)
     {
         // Any scene number without its own builder opens the sandbox, so "--scene N" always works.
         foreach (int number in SceneNumbers) runtime.Scenes.Register(number, SandboxScene.Name, _ => SandboxScene.Build(runtime));
@@ -31,9 +35,21 @@ public static class GameApp
         StartScene.Register(runtime);
         PreloadingScene.Register(runtime);
         PlayerPreferences.Apply(runtime);
-        // Every sound is made in code; registering them all now spares the first play of each its synthesis. They
-        // are the clips the game's own plays ask for, so none is synthesised a second time.
-        foreach (var clip in SoundBank.GetAll()) runtime.Platform.Audio.Register(clip);
+        // Every sound is made in code. Registering them all spares the first play of each its synthesis; they are made
+        // while the game starts, so the first frame does not wait for them. A clip played before then is synthesised
+        // and registered by its play (the shared clip either way, so nothing is made or registered twice).
+        var audio = runtime.Platform.Audio;
+        return Task.Run(SoundBank.GetAll).ContinueWith(
+            made => runtime.Scheduler.Post(() =>
+            {
+                foreach (var clip in made.Result)
+                {
+                    if (!audio.HasClip(clip.Name)) audio.Register(clip);
+                }
+            }),
+            CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion,
+            TaskScheduler.Default);
     }
 
     /// <summary>
