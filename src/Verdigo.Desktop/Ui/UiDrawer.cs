@@ -23,6 +23,12 @@ public sealed class UiDrawer : IDisposable
     private readonly UiSpritePainter painter;
     private readonly UiEffectShader effects;
     private bool scissorOn;
+    private uint glyphTexture;
+    private int glyphTextureWidth;
+    private int glyphTextureHeight;
+    private uint shapesTexture;
+    private Texture2D defaultShapes;
+    private Rectangle defaultShapesRect;
     private (int X, int Y, int W, int H) scissor;
 
     /// <summary>Finds and loads the fonts (logging which ones). Needs the window's graphics context.</summary>
@@ -80,6 +86,10 @@ public sealed class UiDrawer : IDisposable
     {
         if (gameAreaPixels.Width <= 0 || gameAreaPixels.Height <= 0) return;
         fonts.BeginFrame();
+        // Shapes follow the last text's atlas (see UseGlyphAtlasForShapes); Raylib's own white texture comes back after.
+        defaultShapes = Raylib.GetShapesTexture();
+        defaultShapesRect = Raylib.GetShapesTextureRectangle();
+        glyphTexture = shapesTexture = defaultShapes.Id;
         if (!ReferenceEquals(runtime.UI.TextMeasurer, fonts)) runtime.UI.TextMeasurer = fonts;
         var list = runtime.UI.BuildDrawList();
         var toPixels = CanvasToPixels(gameAreaPixels);
@@ -117,6 +127,7 @@ public sealed class UiDrawer : IDisposable
         finally
         {
             EndScissor();
+            if (shapesTexture != defaultShapes.Id) Raylib.SetShapesTexture(defaultShapes, defaultShapesRect);
         }
     }
 
@@ -127,8 +138,30 @@ public sealed class UiDrawer : IDisposable
         fonts.Dispose();
     }
 
+    /// <summary>
+    /// Shapes drawn after text use a white texel of the text's atlas instead of Raylib's white texture: the same
+    /// colour, and no change of texture, which would end the batch (a draw each time the HUD goes from a label
+    /// to a panel or an icon and back).
+    /// </summary>
+    private void UseGlyphAtlasForShapes()
+    {
+        if (glyphTexture == shapesTexture) return;
+        if (glyphTexture != defaultShapes.Id && fonts.TryGetWhiteTexel(glyphTexture, out var texel))
+        {
+            var atlas = new Texture2D { Id = glyphTexture, Width = glyphTextureWidth, Height = glyphTextureHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            Raylib.SetShapesTexture(atlas, texel);
+            shapesTexture = glyphTexture;
+        }
+        else if (shapesTexture != defaultShapes.Id)
+        {
+            Raylib.SetShapesTexture(defaultShapes, defaultShapesRect);
+            shapesTexture = defaultShapes.Id;
+        }
+    }
+
     private void DrawImage(in UiDrawCommand cmd, UiImage image, in UiPen pen)
     {
+        UseGlyphAtlasForShapes();
         var r = cmd.Rect;
         float x = r.X, y = -r.Top, w = r.Width, h = r.Height;
         if (image.ShadowColor.A > 0f)
@@ -236,6 +269,7 @@ public sealed class UiDrawer : IDisposable
             {
                 if (shadow) continue;
                 var center = new Vector2(box.X + box.Width / 2f, -box.Top + box.Height / 2f) + offset;
+                UseGlyphAtlasForShapes();
                 painter.Draw(piece.SpriteName, pen, center, piece.Size, Color4.White.WithAlpha(color.A));
                 continue;
             }
@@ -244,6 +278,9 @@ public sealed class UiDrawer : IDisposable
             var c = ToColor(tint);
             float pixelSize = piece.Size * pen.PixelScale;
             var font = fonts.Get(pixelSize, piece.Bold);
+            glyphTexture = font.Texture.Id;
+            glyphTextureWidth = font.Texture.Width;
+            glyphTextureHeight = font.Texture.Height;
             float drawSize = piece.Size * pen.Unit;
             float penX = box.X + offset.X;
             float top = -box.Top + offset.Y;

@@ -50,6 +50,13 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
         @"C:\Windows\Fonts\arialbd.ttf",
     };
 
+    /// <summary>
+    /// The black square, rasterised into every atlas for its solid middle: the UI draws its shapes with a white
+    /// texel of the atlas its last text used, so shapes and text share one texture and stay in one batch. (The
+    /// full block would do too, but it is taller than the size and Raylib's atlas packing warns about it.)
+    /// </summary>
+    internal const int SolidSquare = 0x25A0;
+
     private static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Dictionary<(int Size, bool Bold), Entry> cache = new();
@@ -185,6 +192,67 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
         if (slot.Font is not { } entry) return null;
         entry.LastUsed = frame;
         return (entry.Font, entry.Fill);
+    }
+
+    /// <summary>
+    /// A texel of a font atlas of this cache that is white, opaque, and surrounded by white texels (so filtering
+    /// keeps it white): shapes drawn with it look as with Raylib's own white texture. False when the atlas is not
+    /// one of these fonts' or its face has no solid square.
+    /// </summary>
+    public unsafe bool TryGetWhiteTexel(uint textureId, out Rectangle texel)
+    {
+        texel = default;
+        foreach (var entry in cache.Values)
+        {
+            if (entry.Font.Texture.Id != textureId) continue;
+            entry.White ??= FindWhite(entry.Font);
+            if (entry.White is not Rectangle found || found.Width <= 0f) return false;
+            texel = found;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The middle of a 3 × 3 block of full coverage inside the square's glyph; an empty rectangle when none.</summary>
+    internal static unsafe Rectangle FindWhite(Font font)
+    {
+        if (font.Glyphs == null || font.Recs == null) return default;
+        int index = Raylib.GetGlyphIndex(font, SolidSquare);
+        var glyph = font.Glyphs[index];
+        var image = glyph.Image;
+        // A missing glyph gives the fallback's index; its image is then not the block.
+        // Raylib keeps the glyph images as plain grey or, once the atlas is made, as grey plus alpha.
+        int stride = image.Format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            _ => 0,
+        };
+        if (glyph.Value != SolidSquare || image.Data == null || stride == 0) return default;
+        // A glyph Raylib could not pack into the atlas keeps no place there.
+        var place = font.Recs[index];
+        bool placed = (int)place.Width == image.Width && (int)place.Height == image.Height && place.X >= 0f && place.Y >= 0f
+            && (font.Texture.Width <= 0 || place.X + place.Width <= font.Texture.Width)
+            && (font.Texture.Height <= 0 || place.Y + place.Height <= font.Texture.Height);
+        if (!placed) return default;
+        var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * stride);
+        for (int y = 1; y < image.Height - 1; y++)
+        {
+            for (int x = 1; x < image.Width - 1; x++)
+            {
+                bool solid = true;
+                for (int dy = -1; dy <= 1 && solid; dy++)
+                {
+                    for (int dx = -1; dx <= 1 && solid; dx++)
+                    {
+                        int at = ((y + dy) * image.Width + x + dx) * stride;
+                        solid = pixels[at] == 255 && pixels[at + stride - 1] == 255;
+                    }
+                }
+                if (solid) return new Rectangle(font.Recs[index].X + x, font.Recs[index].Y + y, 1f, 1f);
+            }
+        }
+        return default;
     }
 
     /// <summary>The rasterised size used for a requested pixel size.</summary>
@@ -412,7 +480,7 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
         // In ascending order as written, so no sort runs at start.
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E });
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E, SolidSquare });
         return list.ToArray();
     }
 
@@ -495,6 +563,9 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
 
         /// <summary>For an outline: the plain glyphs drawn from the outline's texture.</summary>
         public Font Fill { get; init; }
+
+        /// <summary>The atlas's white texel once looked for (an empty rectangle when it has none).</summary>
+        public Rectangle? White { get; set; }
 
         public bool Pinned { get; set; }
 
