@@ -132,7 +132,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         // the panels below the board, nor a text near the edge into the bars beside the game area.
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(clip.X, renderHeight - clip.Y - clip.Height, clip.Width, clip.Height);
-        DrawTexts(world.Texts, view, area);
+        DrawTexts(world.Texts, view, area, clip);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         if (++frames % 120 == 0) meshes.Collect();
@@ -463,7 +463,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         Raylib.EndBlendMode();
     }
 
-    private void DrawTexts(IReadOnlyList<WorldText> texts, in CameraView view, GameViewport area)
+    private void DrawTexts(IReadOnlyList<WorldText> texts, in CameraView view, GameViewport area, GameViewport clip)
     {
         for (int i = 0; i < texts.Count; i++)
         {
@@ -479,10 +479,10 @@ public sealed unsafe class WorldRenderer : IDisposable
             float x = area.X + vp.X * area.Width;
             float y = area.Y + vp.Y * area.Height - pixels * lines * 0.5f;
             float align = text.Alignment switch { TextAlignment.Left => 0f, TextAlignment.Right => 1f, _ => 0.5f };
-            // Texts wholly outside the game area (the balls' numbers below the board) would all be clipped away.
+            // Texts wholly outside the band they are clipped to (the balls' numbers below the board) are skipped.
             float margin = pixels + text.OutlineWidth * pixels;
-            if (x - width * align - margin > area.X + area.Width || x + width * (1f - align) + margin < area.X
-                || y - margin > area.Y + area.Height || y + pixels * lines + margin < area.Y) continue;
+            if (x - width * align - margin > clip.X + clip.Width || x + width * (1f - align) + margin < clip.X
+                || y - margin > clip.Y + clip.Height || y + pixels * lines + margin < clip.Y) continue;
             this.texts.Draw(parsed, x, MathF.Round(y), align, pixels, text.Bold, text.Color, alpha, text.OutlineColor, text.OutlineWidth * pixels);
         }
     }
