@@ -30,6 +30,8 @@ public sealed class HeadlessHost
         if (options.ScreenshotPath != null) log.Warning("--screenshot needs a window; ignored with --headless");
         var display = new FixedDisplay(DefaultFrameRate);
         var platform = CreatePlatform(display, log);
+        // Listening before the start, so a signal that arrives while the game starts still stops it cleanly.
+        using var interrupt = new InterruptFlag();
         using var session = GameSession.Start(options, platform, log, out string? error);
         if (session == null)
         {
@@ -37,7 +39,6 @@ public sealed class HeadlessHost
             return CommandLineParser.UsageExitCode;
         }
 
-        using var interrupt = new InterruptFlag();
         var pacer = new FramePacer();
         var stats = new FrameStats();
         double? firstFrame = null;

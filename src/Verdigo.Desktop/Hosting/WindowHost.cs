@@ -43,6 +43,8 @@ public sealed class WindowHost
         using var log = HostLog.Open(options.DataDirectory);
         RaylibLog.Attach(log);
         var display = new FixedDisplay(60);
+        // Listening before the start, so a signal that arrives while the game starts still stops it cleanly.
+        using var interrupt = new InterruptFlag();
         // The game's set-up (the audio device, content, scenes, the synthesised sounds and the first frame's update)
         // never touches the window, so it runs on a worker while the window and its drawing resources are made, which
         // together are most of the wait for the first frame; this thread goes straight to the window. The frame loop
@@ -88,7 +90,7 @@ public sealed class WindowHost
                     Console.Error.WriteLine($"Verdigo: {setup.Error}");
                     return CommandLineParser.UsageExitCode;
                 }
-                Loop(session, display, renderer, ui);
+                Loop(session, display, renderer, ui, interrupt);
             }
             finally
             {
@@ -104,11 +106,10 @@ public sealed class WindowHost
         }
     }
 
-    private void Loop(GameSession session, FixedDisplay display, WorldRenderer renderer, UiDrawer ui)
+    private void Loop(GameSession session, FixedDisplay display, WorldRenderer renderer, UiDrawer ui, InterruptFlag interrupt)
     {
         var runtime = session.Runtime;
         var input = runtime.Platform.Input;
-        using var interrupt = new InterruptFlag();
         var pacer = new FramePacer();
         var state = new WindowState(runtime);
         var stats = new FrameStats();
