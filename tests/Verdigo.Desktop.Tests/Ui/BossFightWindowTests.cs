@@ -77,12 +77,12 @@ public sealed class BossFightWindowTests : IDisposable
         Assert.True(game.Log.Contains(FightEntered, StringComparison.Ordinal), "no fight was entered: " + game.Log);
         Assert.Equal(BossManager.MaxKeys - 1, (int?)GameFiles.ReadJson(save)?["bossLevelsData"]?["OwnedKeys"]);
 
-        // The time runs out: "+60 SECONDS" is paid with a skip token and the fight goes on.
-        Assert.True(Poll.WaitFor(() => TimerEnds(game) == 1, 30), "the fight's time did not run out: " + game.Log);
+        // The time runs out (600 frames; a loaded machine draws them slowly, so the wait is generous): "+60 SECONDS" is paid with a skip token and the fight goes on.
+        Assert.True(Poll.WaitFor(() => TimerEnds(game) == 1, 90), "the fight's time did not run out: " + game.Log);
         Assert.True(ClickUntil(game, At(ExtendButton), () => SkipTokens(save) == 2, 8), "the extension was not granted: " + game.Log);
 
         // The extra minute runs out too; this time the player gives up, loses and goes home.
-        Assert.True(Poll.WaitFor(() => TimerEnds(game) == 2, 30), "the extended time did not run out: " + game.Log);
+        Assert.True(Poll.WaitFor(() => TimerEnds(game) == 2, 90), "the extended time did not run out: " + game.Log);
         // HOME lies over "NO, GIVE UP", so a press that the offer still takes gives up instead.
         game.Click(At(GiveUpButton));
         Assert.True(ClickUntil(game, At(HomeButton), () => game.Log.Contains(HomeEntered, StringComparison.Ordinal), 10), "the player did not get home: " + game.Log);
