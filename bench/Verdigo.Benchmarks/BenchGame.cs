@@ -90,6 +90,24 @@ public sealed class BenchGame : IDisposable
         Runtime.Tick();
     }
 
+    /// <summary>
+    /// The busy home board both home benchmarks measure: 120 balls at pad level 8 on fast-forward, run 30 s so every
+    /// ball has been through the board and the pools are warm, and checked to play (cash earned and pads heard).
+    /// </summary>
+    public void EnterWarmHomeBoard(int level)
+    {
+        EnterHome(new GameData { Level = level, HighestLevel = level, PadLevel = 8, Balls = Enumerable.Range(0, 120).Select(i => i % 6).ToList() });
+        GameManager.GameController!.ToggleFastForward(true);
+        Runtime.RunFrames(1200);
+        var earned = GameManager.GameData.TotalMoney;
+        long heard = Audio?.PlayCount ?? 0;
+        Runtime.RunFrames(600);
+        if (!(GameManager.GameData.TotalMoney > earned) || (Audio != null && Audio.PlayCount == heard))
+        {
+            throw new InvalidOperationException("The board does not play: nothing earned or no pad hit in 10 s.");
+        }
+    }
+
     public void Dispose()
     {
         Runtime.Dispose();

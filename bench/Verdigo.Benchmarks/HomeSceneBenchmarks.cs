@@ -24,18 +24,7 @@ public class HomeSceneBenchmarks
     {
         game = BenchGame.Counting();
         runtime = game.Runtime;
-        var audio = game.Audio!;
-        var save = new GameData { Level = Level, HighestLevel = Level, PadLevel = 8, Balls = Enumerable.Range(0, 120).Select(i => i % 6).ToList() };
-        game.EnterHome(save);
-        GameManager.GameController!.ToggleFastForward(true);
-        // Warm the pools: every ball through the board, texts flying.
-        runtime.RunFrames(1200);
-        var earned = GameManager.GameData.TotalMoney;
-        runtime.RunFrames(600);
-        if (!(GameManager.GameData.TotalMoney > earned) || audio.PlayCount == 0)
-        {
-            throw new InvalidOperationException("The board does not play: no pad hit in 10 s.");
-        }
+        game.EnterWarmHomeBoard(Level);
     }
 
     [Benchmark]

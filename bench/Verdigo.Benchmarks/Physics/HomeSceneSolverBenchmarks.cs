@@ -36,13 +36,7 @@ public class HomeSceneSolverBenchmarks
     {
         game = BenchGame.Counting();
         var runtime = game.Runtime;
-        var save = new GameData { Level = Level, HighestLevel = Level, PadLevel = 8, Balls = Enumerable.Range(0, 120).Select(i => i % 6).ToList() };
-        game.EnterHome(save);
-        GameManager.GameController!.ToggleFastForward(true);
-        runtime.RunFrames(1200);
-        var earned = GameManager.GameData.TotalMoney;
-        runtime.RunFrames(600);
-        if (!(GameManager.GameData.TotalMoney > earned)) throw new InvalidOperationException("The board does not play: nothing earned in 10 s.");
+        game.EnterWarmHomeBoard(Level);
 
         world = runtime.Physics.Solver;
         foreach (var body in world.BodyList)
