@@ -386,20 +386,9 @@ public static class ConsentViews
 
     private static SceneObject Scroller(SceneObject page, float y, float height)
     {
-        var viewport = Rect(page, "Scroll", Top, new Vector2(0f, y), new Vector2(Inner + 40f, height), Top);
-        var hit = viewport.AddComponent<Image>();
-        hit.Color = Color4.Clear;
-        hit.RaycastTarget = true;
-        viewport.AddComponent<RectMask>();
-        var scroll = viewport.AddComponent<ScrollView>();
-        var content = Rect(viewport, "Content", Top, Vector2.Zero, new Vector2(Inner, 10f), Top);
-        var stack = content.AddComponent<UiStack>();
-        stack.Spacing = 16f;
-        stack.FitContent = true;
-        stack.PaddingTop = 8f;
-        stack.PaddingBottom = 24f;
-        stack.StretchChildren = false;
-        scroll.Content = content.GetComponent<UiRect>();
+        var content = ScrollList(page, new Vector2(0f, y), new Vector2(Inner + 40f, height), Inner, 16f, out _);
+        // Consent rows keep the widths they are built with.
+        content.GetComponent<UiStack>()!.StretchChildren = false;
         return content;
     }
 

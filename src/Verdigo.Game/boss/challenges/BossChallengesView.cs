@@ -81,19 +81,7 @@ public static class BossChallengesView
         note.Color = Muted;
 
         // One row per boss level, in a scrolling list.
-        var view = Rect(panel, "Scroll", Top, new Vector2(0f, -310f), new Vector2(900f, 1200f), Top);
-        var hit = view.AddComponent<Image>();
-        hit.Color = Color4.Clear;
-        hit.RaycastTarget = true;
-        view.AddComponent<RectMask>();
-        var scroll = view.AddComponent<ScrollView>();
-        var content = Rect(view, "Content", Top, Vector2.Zero, new Vector2(RowWidth, 10f), Top);
-        var stack = content.AddComponent<UiStack>();
-        stack.Spacing = 18f;
-        stack.FitContent = true;
-        stack.PaddingTop = 6f;
-        stack.PaddingBottom = 24f;
-        scroll.Content = content.GetComponent<UiRect>();
+        var content = ScrollList(panel, new Vector2(0f, -310f), new Vector2(900f, 1200f), RowWidth, 18f, out _, paddingTop: 6f);
 
         var items = new List<BossListItem>();
         foreach (var level in BossLevelCatalog.Load(runtime.Content, runtime.Log)) items.Add(Row(content, level));

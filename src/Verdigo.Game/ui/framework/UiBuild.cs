@@ -45,6 +45,28 @@ internal static class UiBuild
         return obj;
     }
 
+    /// <summary>
+    /// A vertical scrolling list: a masked view that takes drags anywhere in it (a clear hit area) and its content, a
+    /// stack <paramref name="contentWidth"/> wide that grows with its rows. Returns the content, where rows go.
+    /// </summary>
+    public static SceneObject ScrollList(SceneObject parent, Vector2 position, Vector2 size, float contentWidth, float spacing, out ScrollView scroll, float paddingTop = 8f)
+    {
+        var view = Rect(parent, "Scroll", Top, position, size, Top);
+        var hit = view.AddComponent<Image>();
+        hit.Color = Color4.Clear;
+        hit.RaycastTarget = true;
+        view.AddComponent<RectMask>();
+        scroll = view.AddComponent<ScrollView>();
+        var content = Rect(view, "Content", Top, Vector2.Zero, new Vector2(contentWidth, 10f), Top);
+        var stack = content.AddComponent<UiStack>();
+        stack.Spacing = spacing;
+        stack.FitContent = true;
+        stack.PaddingTop = paddingTop;
+        stack.PaddingBottom = 24f;
+        scroll.Content = content.GetComponent<UiRect>();
+        return content;
+    }
+
     public static Image Panel(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color4 color, float radius, Vector2? pivot = null)
     {
         var image = Rect(parent, name, anchor, position, size, pivot).AddComponent<Image>();

@@ -40,19 +40,7 @@ internal static class StoreView
         InnerTitle(panel, "STORE");
         ModalFrame.CloseButton(panel).OnClick += modal.Hide;
 
-        var view = Rect(panel, "Scroll", Top, new Vector2(0f, -130f), new Vector2(RowWidth + 20f, ScreenSize.Y - 154f), Top);
-        var hit = view.AddComponent<Image>();
-        hit.Color = Color4.Clear;
-        hit.RaycastTarget = true;
-        view.AddComponent<RectMask>();
-        var scroll = view.AddComponent<ScrollView>();
-        var content = Rect(view, "Content", Top, Vector2.Zero, new Vector2(RowWidth, 10f), Top);
-        var stack = content.AddComponent<UiStack>();
-        stack.Spacing = 16f;
-        stack.FitContent = true;
-        stack.PaddingTop = 8f;
-        stack.PaddingBottom = 24f;
-        scroll.Content = content.GetComponent<UiRect>();
+        var content = ScrollList(panel, new Vector2(0f, -130f), new Vector2(RowWidth + 20f, ScreenSize.Y - 154f), RowWidth, 16f, out var scroll);
         modal.scrollRect = scroll;
 
         Heading(content, "DAILY GIFT");

@@ -58,7 +58,7 @@ internal static class UpgradeScreensView
         hint.Text = "Lasting boosts, bought once with diamonds";
         hint.Color = Muted;
 
-        var content = Scroller(panel, new Vector2(0f, -172f), new Vector2(RowWidth + 20f, ScreenSize.Y - 196f), out var scroll);
+        var content = ScrollList(panel, new Vector2(0f, -172f), new Vector2(RowWidth + 20f, ScreenSize.Y - 196f), RowWidth, RowSpacing, out var scroll);
         modal.scrollRect = scroll;
         var rows = new List<UpgradeItem>();
         foreach (var id in UpgradeOrder)
@@ -107,7 +107,7 @@ internal static class UpgradeScreensView
 
         PrestigePanel(panel, modal);
 
-        var content = Scroller(panel, new Vector2(0f, -474f), new Vector2(RowWidth + 20f, ScreenSize.Y - 498f), out var scroll);
+        var content = ScrollList(panel, new Vector2(0f, -474f), new Vector2(RowWidth + 20f, ScreenSize.Y - 498f), RowWidth, RowSpacing, out var scroll);
         modal.scrollRect = scroll;
         foreach (var id in LabIds.All)
         {
@@ -256,24 +256,6 @@ internal static class UpgradeScreensView
     {
         var anchor = Rect(panel, "RevealAnchor", Center, Vector2.Zero, Vector2.One);
         modal.modal = anchor.Transform;
-    }
-
-    private static SceneObject Scroller(SceneObject panel, Vector2 position, Vector2 size, out ScrollView scroll)
-    {
-        var view = Rect(panel, "Scroll", Top, position, size, Top);
-        var hit = view.AddComponent<Image>();
-        hit.Color = Color4.Clear;
-        hit.RaycastTarget = true;
-        view.AddComponent<RectMask>();
-        scroll = view.AddComponent<ScrollView>();
-        var content = Rect(view, "Content", Top, Vector2.Zero, new Vector2(RowWidth, 10f), Top);
-        var stack = content.AddComponent<UiStack>();
-        stack.Spacing = RowSpacing;
-        stack.FitContent = true;
-        stack.PaddingTop = 8f;
-        stack.PaddingBottom = 24f;
-        scroll.Content = content.GetComponent<UiRect>();
-        return content;
     }
 
     private static UpgradeItem UpgradeRow(SceneObject content, UpgradeItemData data)
