@@ -1,4 +1,5 @@
 using System.Globalization;
+using Verdigo.Engine.Logging;
 
 namespace Verdigo.Desktop.Cli;
 
@@ -23,7 +24,7 @@ public static class CommandLineParser
     public const int MaxWindowSide = 16_384;
 
     public const string Usage =
-        "usage: Verdigo [--data-dir DIR] [--headless] [--fixed-fps N] [--seconds S] [--scene N] [--screenshot FILE] [--window WxH] [--stats]";
+        "usage: Verdigo [--data-dir DIR] [--headless] [--fixed-fps N] [--seconds S] [--scene N] [--screenshot FILE] [--window WxH] [--stats] [--log-level debug|info|warning|error]";
 
     public static CommandLineResult Parse(IReadOnlyList<string> args, Func<string>? defaultDataDirectory = null)
     {
@@ -35,6 +36,7 @@ public static class CommandLineParser
         int? scene = null;
         string? screenshot = null;
         (int Width, int Height)? window = null;
+        LogLevel logLevel = LogLevel.Information;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (int i = 0; i < args.Count; i++)
@@ -109,6 +111,13 @@ public static class CommandLineParser
                         return Fail($"option '--window' needs a size such as 540x960 (each side from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}), not '{value}'");
                     }
                     break;
+                case "--log-level":
+                    if (ParseLevel(value) is not { } level)
+                    {
+                        return Fail($"option '--log-level' needs one of debug, info, warning, error, not '{value}'");
+                    }
+                    logLevel = level;
+                    break;
             }
         }
 
@@ -122,12 +131,22 @@ public static class CommandLineParser
             ScreenshotPath = screenshot,
             WindowSize = window,
             Stats = stats,
+            LogLevel = logLevel,
         };
         return new CommandLineResult(options, null);
     }
 
     private static bool IsKnown(string name) =>
-        name is "--data-dir" or "--headless" or "--fixed-fps" or "--seconds" or "--scene" or "--screenshot" or "--window" or "--stats";
+        name is "--data-dir" or "--headless" or "--fixed-fps" or "--seconds" or "--scene" or "--screenshot" or "--window" or "--stats" or "--log-level";
+
+    private static LogLevel? ParseLevel(string value) => value.ToLowerInvariant() switch
+    {
+        "debug" => LogLevel.Debug,
+        "info" => LogLevel.Information,
+        "warning" => LogLevel.Warning,
+        "error" => LogLevel.Error,
+        _ => null,
+    };
 
     private static (int Width, int Height)? ParseSize(string value)
     {

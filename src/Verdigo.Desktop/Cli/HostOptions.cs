@@ -1,3 +1,5 @@
+using Verdigo.Engine.Logging;
+
 namespace Verdigo.Desktop.Cli;
 
 /// <summary>What the command line asked of this run. The same options drive the window and the headless host.</summary>
@@ -26,6 +28,9 @@ public sealed record HostOptions
 
     /// <summary>Print the median and 99th-percentile frame time (and, with a window, when the first frame was drawn) at exit.</summary>
     public bool Stats { get; init; }
+
+    /// <summary>Lines below this level are left out of the console and the log file. Debug lines (per-contact traces) are off by default because a fight writes thousands a second.</summary>
+    public LogLevel LogLevel { get; init; } = LogLevel.Information;
 
     /// <summary>The seed of the game's random generator; none gives a new one each run. Not on the command line: tools that need a repeatable run set it.</summary>
     public int? RandomSeed { get; init; }

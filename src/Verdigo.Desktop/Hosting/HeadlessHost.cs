@@ -26,7 +26,7 @@ public sealed class HeadlessHost
 
     public int Run()
     {
-        using var log = HostLog.Open(options.DataDirectory);
+        using var log = HostLog.Open(options.DataDirectory, options.LogLevel);
         if (options.ScreenshotPath != null) log.Warning("--screenshot needs a window; ignored with --headless");
         var display = new FixedDisplay(DefaultFrameRate);
         var platform = CreatePlatform(display, log);

@@ -10,9 +10,9 @@ public static class HostLog
     /// <summary>A log file larger than this is moved to "verdigo.log.1" at start, so the log never grows without end.</summary>
     public const long MaxBytes = 4 * 1024 * 1024;
 
-    public static Log Open(string dataDirectory)
+    public static Log Open(string dataDirectory, LogLevel minimumLevel = LogLevel.Information)
     {
-        var log = new Log();
+        var log = new Log { MinimumLevel = minimumLevel };
         string path = Path.Combine(dataDirectory, FileName);
         try
         {

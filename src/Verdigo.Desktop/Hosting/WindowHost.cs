@@ -40,7 +40,7 @@ public sealed class WindowHost
 
     public int Run()
     {
-        using var log = HostLog.Open(options.DataDirectory);
+        using var log = HostLog.Open(options.DataDirectory, options.LogLevel);
         RaylibLog.Attach(log);
         var display = new FixedDisplay(60);
         // Listening before the start, so a signal that arrives while the game starts still stops it cleanly.

@@ -16,8 +16,13 @@ public sealed class Log : IDisposable
     /// <summary>Echo lines to standard error. Off in tests to keep their output readable.</summary>
     public bool WriteToConsole { get; set; } = true;
 
-    /// <summary>Lines below this level are dropped.</summary>
+    /// <summary>Lines below this level are dropped. Information by default, so debug lines are off unless asked for.</summary>
     public LogLevel MinimumLevel { get; set; } = LogLevel.Information;
+
+    /// <summary>A line at this level would be written. Callers test it before building a costly debug line.</summary>
+    public bool IsEnabled(LogLevel level) => level >= MinimumLevel;
+
+    public void Debug(string message) => Write(LogLevel.Debug, message);
 
     public void Info(string message) => Write(LogLevel.Information, message);
 
@@ -93,7 +98,7 @@ public sealed class Log : IDisposable
 
     private static string Format(LogEntry e)
     {
-        char level = e.Level switch { LogLevel.Warning => 'W', LogLevel.Error => 'E', _ => 'I' };
+        char level = e.Level switch { LogLevel.Debug => 'D', LogLevel.Warning => 'W', LogLevel.Error => 'E', _ => 'I' };
         return $"{e.UtcTime:yyyy-MM-dd HH:mm:ss.fff} [{level}] {e.Message}";
     }
 }

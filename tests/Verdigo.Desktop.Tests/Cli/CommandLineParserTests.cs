@@ -1,4 +1,5 @@
 using Verdigo.Desktop.Cli;
+using Verdigo.Engine.Logging;
 
 namespace Verdigo.Desktop.Tests.Cli;
 
@@ -19,10 +20,10 @@ public class CommandLineParserTests
     [Fact]
     public void Every_option_is_read()
     {
-        var result = Parse("--data-dir", "/tmp/d", "--headless", "--fixed-fps", "60", "--seconds", "2.5", "--scene", "3", "--screenshot", "out/shot.png", "--window", "1280x800", "--stats");
+        var result = Parse("--data-dir", "/tmp/d", "--headless", "--fixed-fps", "60", "--seconds", "2.5", "--scene", "3", "--screenshot", "out/shot.png", "--window", "1280x800", "--stats", "--log-level", "debug");
         Assert.True(result.IsValid, result.Error);
         Assert.Equal(
-            new HostOptions { DataDirectory = "/tmp/d", Headless = true, FixedFps = 60, Seconds = 2.5, Scene = 3, ScreenshotPath = "out/shot.png", WindowSize = (1280, 800), Stats = true },
+            new HostOptions { DataDirectory = "/tmp/d", Headless = true, FixedFps = 60, Seconds = 2.5, Scene = 3, ScreenshotPath = "out/shot.png", WindowSize = (1280, 800), Stats = true, LogLevel = LogLevel.Debug },
             result.Options);
     }
 
@@ -38,6 +39,13 @@ public class CommandLineParserTests
     [InlineData("--seconds", "0.25", 0.25)]
     public void Seconds_accept_whole_and_fractional_values(string name, string value, double expected) =>
         Assert.Equal(expected, Parse(name, value).Options!.Seconds);
+
+    [Theory]
+    [InlineData("debug", LogLevel.Debug)]
+    [InlineData("info", LogLevel.Information)]
+    [InlineData("WARNING", LogLevel.Warning)]
+    [InlineData("error", LogLevel.Error)]
+    public void Log_levels_are_read_by_name(string value, LogLevel level) => Assert.Equal(level, Parse("--log-level", value).Options!.LogLevel);
 
     [Theory]
     [InlineData("540x960", 540, 960)]
@@ -71,6 +79,8 @@ public class CommandLineParserTests
     [InlineData(new[] { "--scene", "99999999999" }, "--scene")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir")]
     [InlineData(new[] { "--screenshot", " " }, "--screenshot")]
+    [InlineData(new[] { "--log-level", "verbose" }, "--log-level")]
+    [InlineData(new[] { "--log-level", "0" }, "--log-level")]
     [InlineData(new[] { "--window", "540" }, "--window")]
     [InlineData(new[] { "--window", "x960" }, "--window")]
     [InlineData(new[] { "--window", "540x" }, "--window")]

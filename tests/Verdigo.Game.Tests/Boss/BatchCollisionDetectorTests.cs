@@ -29,6 +29,7 @@ public sealed class BatchCollisionDetectorTests
     public void Overlaps_found_on_the_workers_are_logged_once_when_they_begin_never_the_balls_own_collider()
     {
         using var fight = new BossFight(bossHealth: 1_000_000);
+        fight.Game.Log.MinimumLevel = LogLevel.Debug;
         for (int i = 0; i < 40; i++) fight.Spawner.SpawnBall(0);
 
         fight.Seconds(6);
@@ -40,5 +41,18 @@ public sealed class BatchCollisionDetectorTests
         Assert.False(detector.Batch!.IsRunning);
         // Far fewer lines than one per ball per frame: a lasting overlap is reported when it begins.
         Assert.True(lines.Count < 41 * 360, $"{lines.Count} lines");
+        Assert.All(lines, l => Assert.Equal(LogLevel.Debug, l.Level));
+    }
+
+    [Fact]
+    public void At_the_default_log_level_no_overlap_line_is_written_though_the_overlaps_are_still_found()
+    {
+        using var fight = new BossFight(bossHealth: 1_000_000);
+        for (int i = 0; i < 40; i++) fight.Spawner.SpawnBall(0);
+
+        fight.Seconds(6);
+
+        Assert.True(Detector(fight).Reports > 0);
+        Assert.DoesNotContain(fight.Game.Capture.Entries, e => e.Message.StartsWith("Ball[", StringComparison.Ordinal));
     }
 }

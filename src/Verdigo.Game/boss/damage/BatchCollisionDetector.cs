@@ -8,7 +8,7 @@ namespace Verdigo.BossGameplay;
 
 /// <summary>
 /// Follows every spawned ball with an overlap circle each physics step, run as one batch on the physics workers and
-/// joined after the frame's other steps; what a ball overlaps is written to the log. Only a change is written (a
+/// joined after the frame's other steps; what a ball overlaps is written to the log at the debug level, which is off by default. Only a change is written (a
 /// collider a ball did not overlap the frame before), so a ball resting against a wall does not repeat the same line
 /// every frame. Nothing of the game reads the results. Allocation-free after its first frame.
 /// </summary>
@@ -99,8 +99,8 @@ public sealed class BatchCollisionDetector : Component
             {
                 if (hit == null || hit == ownColliders[i] || Holds(seen, hit)) continue;
                 Reports++;
-                // The line is only built when it will be written.
-                if (Runtime.Log.MinimumLevel <= LogLevel.Information) Runtime.Log.Info($"Ball[{i}] hit {hit.SceneObject.Name}");
+                // A debug line: with many balls these run to thousands a second, and the line is only built when it will be written.
+                if (Runtime.Log.IsEnabled(LogLevel.Debug)) Runtime.Log.Debug($"Ball[{i}] hit {hit.SceneObject.Name}");
             }
             seen.Clear();
             hits.CopyTo(seen);
