@@ -42,6 +42,8 @@ public sealed class GameRuntime : IDisposable
         Platform = options.Platform ?? PlatformServices.Headless();
         Random = new GameRandom(options.RandomSeed);
         Storage = new DataStorage(options.DataFolder, Log);
+        // Before anything reads or writes: what a killed write left behind is of no use and would pile up.
+        Storage.ClearStaleTemporaryFiles();
         Settings = new StoredSettings(Storage, Log);
         Content = new ContentLibrary(options.ContentFolder, Log);
         Templates = new TemplateRegistry(this);

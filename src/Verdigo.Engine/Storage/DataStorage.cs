@@ -15,6 +15,11 @@ public sealed class DataStorage
     private static readonly UTF8Encoding Utf8 = new(false);
     private const int KeptEncodeBuffer = 256 * 1024;
 
+    /// <summary>How every temporary file of an atomic write ends.</summary>
+    public const string TempExtension = ".tmp";
+
+    private static long tempCounter;
+
     private readonly Log log;
     // Text is encoded into this buffer, kept between writes (under the lock), so a periodic save makes no byte copy of
     // its own; the temporary file is written unbuffered straight from it.
@@ -50,6 +55,9 @@ public sealed class DataStorage
     }
 
     public bool Exists(string relative) => File.Exists(PathOf(relative));
+
+    /// <summary>A folder stands at the path (where a file is expected, it can be neither read nor written).</summary>
+    public bool IsFolder(string relative) => Directory.Exists(PathOf(relative));
 
     /// <summary>The file's text, or null when it does not exist or cannot be read (logged).</summary>
     public string? ReadText(string relative) => ReadText(relative, out _);
@@ -184,17 +192,49 @@ public sealed class DataStorage
         {
             if (File.Exists(dir)) return $"a file stands where the folder \"{Path.GetFileName(dir)}\" should be";
         }
-        const int NoSpace = 28, ReadOnlyFileSystem = 30;
-        if (e is IOException { HResult: NoSpace } || e.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase)) return "the disk is full";
-        if (e is IOException { HResult: ReadOnlyFileSystem } || e.Message.Contains("Read-only file system", StringComparison.OrdinalIgnoreCase)) return "the data folder is read-only";
+        if (Directory.Exists(path)) return $"a folder stands where the file \"{Path.GetFileName(path)}\" should be";
+        // Unix errors carry their errno as the HResult; Windows ones the system error code in the low word.
+        const int Busy = 16, TextBusy = 26, NoSpace = 28, ReadOnlyFileSystem = 30, SharingViolation = 32, LockViolation = 33, DiskFull = 112;
+        int code = e.HResult & 0xFFFF;
+        if (e is IOException && code is NoSpace or DiskFull || e.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase)) return "the disk is full";
+        if (e is IOException && code == ReadOnlyFileSystem || e.Message.Contains("Read-only file system", StringComparison.OrdinalIgnoreCase)) return "the data folder is read-only";
+        if (e is IOException && code is Busy or TextBusy or SharingViolation or LockViolation) return $"the file \"{Path.GetFileName(path)}\" is in use by another program";
         if (e is UnauthorizedAccessException) return "the data folder may not be written to";
-        return e.Message;
+        // The system's own text names paths and error codes a player cannot act on; the log keeps it.
+        return $"the file \"{Path.GetFileName(path)}\" could not be written (the log has the details)";
+    }
+
+    /// <summary>
+    /// Removes the temporary files that writes interrupted by a kill or a power cut left behind, in the data folder and
+    /// the folders below it (three deep), and returns how many were removed (logged). Call it at start, while this run
+    /// alone holds the folder: a write in progress elsewhere would lose its temporary file.
+    /// </summary>
+    public int ClearStaleTemporaryFiles()
+    {
+        int removed = 0;
+        try
+        {
+            if (!Directory.Exists(Folder)) return 0;
+            var options = new EnumerationOptions { RecurseSubdirectories = true, MaxRecursionDepth = 3, IgnoreInaccessible = true };
+            foreach (string file in Directory.EnumerateFiles(Folder, "*" + TempExtension, options))
+            {
+                if (TryDelete(file)) removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not look for interrupted writes in {Folder}: {e.Message}");
+        }
+        if (removed > 0) log.Warning($"Removed {removed} temporary file{(removed == 1 ? "" : "s")} left by interrupted writes in {Folder}.");
+        return removed;
     }
 
     private bool WriteBytes(string relative, ReadOnlySpan<byte> bytes, out string? failure)
     {
         string path = PathOf(relative);
-        string temp = path + ".tmp";
+        // A name of its own per write: two writers of one file (another process on the same folder, a save from a
+        // stray thread) must never write into or rename each other's half-written temporary file.
+        string temp = $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref tempCounter)}{TempExtension}";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -226,7 +266,8 @@ public sealed class DataStorage
 
     /// <summary>
     /// Moves an unreadable file aside as "&lt;name&gt;.corrupt-&lt;UTC timestamp&gt;" so it is never overwritten,
-    /// and returns the new relative path (null when it could not be moved).
+    /// and returns the new relative path (null when it could not be moved). A folder standing where the file should
+    /// be is moved aside the same way, with all it holds.
     /// </summary>
     public string? MoveAside(string relative, DateTime utcNow)
     {
@@ -234,7 +275,8 @@ public sealed class DataStorage
         string target = FreeName($"{path}.corrupt-{Stamp(utcNow)}");
         try
         {
-            File.Move(path, target);
+            if (Directory.Exists(path)) Directory.Move(path, target);
+            else File.Move(path, target);
             return Path.GetRelativePath(Folder, target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -249,7 +291,7 @@ public sealed class DataStorage
     private static string FreeName(string target)
     {
         string name = target;
-        for (int n = 1; File.Exists(name); n++) name = $"{target}-{n}";
+        for (int n = 1; File.Exists(name) || Directory.Exists(name); n++) name = $"{target}-{n}";
         return name;
     }
 

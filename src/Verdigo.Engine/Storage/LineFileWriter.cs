@@ -10,7 +10,8 @@ namespace Verdigo.Engine.Storage;
 /// most once per <see cref="FlushInterval"/>, and <see cref="Flush"/> or <see cref="Dispose"/> write the rest at
 /// once. A file that reaches <see cref="MaxFileBytes"/> is rotated: "name" becomes "name.1", "name.1" becomes
 /// "name.2" and so on, keeping <see cref="KeepOldFiles"/> old files. A failing write is logged once per file and the
-/// lines are dropped; it never throws at the caller.
+/// lines are dropped; a record that cannot be formatted is dropped alone with a warning; it never throws at the caller.
+/// A file that does not end with a line break (a run killed mid-line) gets one before the first new line.
 /// </summary>
 public sealed class LineFileWriter : IDisposable
 {
@@ -124,16 +125,15 @@ public sealed class LineFileWriter : IDisposable
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                bool cutShort = EndsMidLine(path);
                 using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
                 using var writer = new StreamWriter(stream, new UTF8Encoding(false));
+                // A run killed mid-line left half a record: ending that line keeps the next record whole and readable.
+                if (cutShort) writer.Write('\n');
                 bool rotate = false;
                 for (; index < records.Count; index++)
                 {
-                    line.Clear();
-                    using (var lineWriter = new StringWriter(line))
-                    {
-                        records[index].WriteLine(lineWriter);
-                    }
+                    if (!Format(records[index])) continue;
                     line.Append('\n');
                     writer.Write(line);
                     writer.Flush();
@@ -154,6 +154,34 @@ public sealed class LineFileWriter : IDisposable
                 return;
             }
         }
+    }
+
+    // Formats one record into the line buffer. A record that throws is dropped here, once, with a warning: kept, it
+    // would fail again at every flush and hold back every record queued after it.
+    private bool Format(ILineRecord record)
+    {
+        line.Clear();
+        try
+        {
+            using var lineWriter = new StringWriter(line);
+            record.WriteLine(lineWriter);
+            return true;
+        }
+        catch (Exception e)
+        {
+            line.Clear();
+            log.Warning($"A {record.GetType().Name} for {record.File} could not be written and was dropped: {e.Message}");
+            return false;
+        }
+    }
+
+    private static bool EndsMidLine(string path)
+    {
+        if (!File.Exists(path)) return false;
+        using var reader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (reader.Length == 0) return false;
+        reader.Seek(-1, SeekOrigin.End);
+        return reader.ReadByte() != '\n';
     }
 
     private void Rotate(string path)

@@ -131,6 +131,59 @@ public class HostRunTests : IDisposable
         Assert.Contains("Game Saved", stderr);
     }
 
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("KILL")]
+    public void A_second_copy_on_the_same_data_folder_says_so_in_one_line_and_exits_with_1_until_the_first_ends(string firstEnd)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string data = Path.Combine(folder, "shared");
+        using var first = StartedGame(new[] { "--headless", "--scene", "2", "--data-dir", data }, out _);
+
+        var second = GameProcess.Run(new[] { "--headless", "--seconds", "1", "--data-dir", data }, TimeSpan.FromSeconds(60));
+
+        Assert.Equal(1, second.ExitCode);
+        string line = Assert.Single(second.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"Verdigo: another copy of the game is already running on the data folder {Path.GetFullPath(data)}.", line);
+        Assert.Empty(second.StandardOutput);
+
+        // However the first copy ends, a clean stop or a kill, the folder is free for the next start.
+        using (var kill = System.Diagnostics.Process.Start("kill", new[] { "-" + firstEnd, first.Id.ToString() })) kill.WaitForExit();
+        Assert.True(first.WaitForExit(TimeSpan.FromSeconds(30)), "the first copy did not end");
+        var third = GameProcess.Run(new[] { "--headless", "--fixed-fps", "30", "--seconds", "1", "--data-dir", data }, TimeSpan.FromSeconds(60));
+        Assert.True(third.ExitCode == 0, $"exit code {third.ExitCode}: {third.StandardError}");
+    }
+
+    /// <summary>Starts the game and returns once it reports its start; its error output keeps collecting into <paramref name="stderr"/>.</summary>
+    private static System.Diagnostics.Process StartedGame(string[] args, out System.Text.StringBuilder stderr)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo(GameProcess.DotnetHost())
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(GameProcess.Executable);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        var process = System.Diagnostics.Process.Start(info)!;
+        var collected = stderr = new System.Text.StringBuilder();
+        var started = new ManualResetEventSlim();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (collected) collected.AppendLine(e.Data);
+            if (e.Data.Contains("Started in scene")) started.Set();
+        };
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        if (!started.Wait(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not start");
+        }
+        return process;
+    }
+
     /// <summary>Starts the game, sends it the signal (SIGTERM unless told) the given time after it reports its start, and waits for it.</summary>
     private static (int ExitCode, string StandardError) RunUntilTerminated(string[] args, TimeSpan afterStart, string signal = "TERM")
     {

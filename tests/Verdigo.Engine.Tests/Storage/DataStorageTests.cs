@@ -1,4 +1,5 @@
 using System.Text;
+using Verdigo.Engine.Storage;
 
 namespace Verdigo.Engine.Tests.Storage;
 
@@ -35,6 +36,82 @@ public class DataStorageTests
         byte[] expected = new UTF8Encoding(false).GetBytes(text);
         Assert.Equal(expected, File.ReadAllBytes(storage.PathOf("a/from-string.json")));
         Assert.Equal(expected, File.ReadAllBytes(storage.PathOf("a/from-builder.json")));
-        Assert.False(File.Exists(storage.PathOf("a/from-builder.json") + ".tmp"));
+        Assert.Empty(Directory.GetFiles(storage.PathOf("a"), "*.tmp"));
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_killed_writes_are_removed_when_the_next_run_starts()
+    {
+        using var t = new TestRuntime();
+        string backups = Path.Combine(t.DataFolder, "data", "backups");
+        Directory.CreateDirectory(backups);
+        File.WriteAllText(Path.Combine(backups, "verdigo-20260101T000000000Z.json.tmp"), "{\"Lev");
+        File.WriteAllText(Path.Combine(t.DataFolder, "data", "verdigo.json.tmp"), "{");
+        File.WriteAllText(Path.Combine(t.DataFolder, "settings.json.977-3.tmp"), "{");
+        File.WriteAllText(Path.Combine(backups, "verdigo-20260101T000000000Z.json"), "{}");
+
+        t.Restart();
+
+        Assert.Empty(Directory.GetFiles(t.DataFolder, "*.tmp", SearchOption.AllDirectories));
+        Assert.True(File.Exists(Path.Combine(backups, "verdigo-20260101T000000000Z.json")));
+        Assert.True(t.Capture.Contains(Logging.LogLevel.Warning, "Removed 3 temporary files"));
+    }
+
+    /// <summary>
+    /// Two writers of one file each write their own temporary file: one that is half-way through its write when the
+    /// other renames keeps its own bytes and renames them whole.
+    /// </summary>
+    [Fact]
+    public void Two_writes_of_one_file_never_share_a_temporary_file()
+    {
+        using var t = new TestRuntime();
+        var storage = t.Runtime.Storage;
+        string? otherTemp = null;
+        string target = storage.PathOf("data/verdigo.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        // A rival writer's half-written file, named as this process would name its own if names were not unique.
+        using (var rival = new FileStream(target + ".tmp", FileMode.Create, FileAccess.Write, FileShare.ReadWrite))
+        {
+            rival.Write("{\"half"u8);
+            Assert.True(storage.WriteText("data/verdigo.json", "{\"Level\":3}", out _));
+            otherTemp = rival.Name;
+        }
+
+        Assert.Equal("{\"Level\":3}", File.ReadAllText(target));
+        Assert.Equal("{\"half", File.ReadAllText(otherTemp));
+    }
+
+    public static TheoryData<Exception, string> Failures => new()
+    {
+        { new IOException("Device or resource busy : '/d/data/verdigo.json'", 16), "the file \"verdigo.json\" is in use by another program" },
+        { new IOException("The process cannot access the file", unchecked((int)0x80070020)), "the file \"verdigo.json\" is in use by another program" },
+        { new IOException("No space left on device : '/d/data/verdigo.json'", 28), "the disk is full" },
+        { new IOException("Read-only file system : '/d/data/verdigo.json'", 30), "the data folder is read-only" },
+        { new UnauthorizedAccessException("Access to the path '/d/data/verdigo.json' is denied."), "the data folder may not be written to" },
+        { new IOException("Input/output error : '/d/data/verdigo.json'", 5), "the file \"verdigo.json\" could not be written (the log has the details)" },
+    };
+
+    /// <summary>What the player reads for a failed write is plain words, never the system's text with its paths.</summary>
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_failed_write_is_described_in_plain_words(Exception failure, string expected)
+    {
+        Assert.Equal(expected, DataStorage.DescribeFailure(failure, "/nonexistent-verdigo/data/verdigo.json"));
+    }
+
+    [Fact]
+    public void A_folder_where_a_file_should_be_is_moved_aside_whole()
+    {
+        using var t = new TestRuntime();
+        var storage = t.Runtime.Storage;
+        Directory.CreateDirectory(storage.PathOf("data/verdigo.json/inner"));
+        File.WriteAllText(storage.PathOf("data/verdigo.json/inner/keep.txt"), "mine");
+        Assert.Equal("a folder stands where the file \"verdigo.json\" should be", DataStorage.DescribeFailure(new IOException("Is a directory", 21), storage.PathOf("data/verdigo.json")));
+
+        string? moved = storage.MoveAside("data/verdigo.json", new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+
+        Assert.Equal(Path.Combine("data", "verdigo.json.corrupt-20260101T000000Z"), moved);
+        Assert.Equal("mine", File.ReadAllText(storage.PathOf("data/verdigo.json.corrupt-20260101T000000Z/inner/keep.txt")));
+        Assert.True(storage.WriteText("data/verdigo.json", "{}"));
     }
 }

@@ -87,4 +87,51 @@ public sealed class LineFileWriterTests : IDisposable
 
         Assert.Equal(2, capture.Count(LogLevel.Error));
     }
+
+    [Theory]
+    [InlineData("{\"n\":1}\n{\"n\":2,\"na", "{\"n\":1}\n{\"n\":2,\"na\n{\"n\":3}\n")]
+    [InlineData("{\"n\":1}\n", "{\"n\":1}\n{\"n\":3}\n")]
+    [InlineData("", "{\"n\":3}\n")]
+    public void A_file_cut_mid_line_gets_its_line_ended_so_the_next_record_stays_whole(string before, string after)
+    {
+        Directory.CreateDirectory(PathOf("events"));
+        File.WriteAllText(PathOf("events/a.jsonl"), before);
+        using var writer = new LineFileWriter(t.Runtime.Storage, t.Runtime.Log, background: false);
+
+        writer.Enqueue(new Line("events/a.jsonl", "{\"n\":3}"));
+        writer.Flush();
+
+        Assert.Equal(after, File.ReadAllText(PathOf("events/a.jsonl")));
+    }
+
+    private sealed record Unformattable(string File) : ILineRecord
+    {
+        public int Calls;
+
+        public void WriteLine(TextWriter writer)
+        {
+            Calls++;
+            writer.Write("{\"half");
+            throw new FormatException("bad value");
+        }
+    }
+
+    [Fact]
+    public void A_record_that_cannot_be_formatted_is_dropped_once_with_a_warning_and_the_others_are_written()
+    {
+        using var capture = t.Runtime.Log.Capture();
+        using var writer = new LineFileWriter(t.Runtime.Storage, t.Runtime.Log, background: false);
+        var bad = new Unformattable("e.jsonl");
+        writer.Enqueue(new Line("e.jsonl", "one"));
+        writer.Enqueue(bad);
+        writer.Enqueue(new Line("e.jsonl", "two"));
+        writer.Flush();
+        writer.Enqueue(new Line("e.jsonl", "three"));
+        writer.Flush();
+
+        Assert.Equal("one\ntwo\nthree\n", File.ReadAllText(PathOf("e.jsonl")));
+        Assert.Equal(1, bad.Calls);
+        Assert.Equal(1, capture.Count(LogLevel.Warning));
+        Assert.True(capture.Contains(LogLevel.Warning, "bad value"));
+    }
 }
