@@ -83,6 +83,9 @@ public sealed class WindowHost
                 Raylib.SetWindowMinSize(CommandLineParser.MinWindowWidth, CommandLineParser.MinWindowHeight);
                 int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
                 display.RefreshRate = refresh > 0 ? refresh : 60;
+                using var buttons = MouseButtonEvents.Install(out string why);
+                if (buttons == null) log.Warning($"Mouse presses are read once a frame, so a very quick click can be missed: {why}.");
+                else if (why.Length > 0) log.Info($"Mouse buttons: {why}.");
                 using var ui = new UiDrawer(log, faces);
                 using var renderer = new WorldRenderer(ui.Fonts);
                 if (setup.Finish() is not GameSession session)
@@ -90,7 +93,7 @@ public sealed class WindowHost
                     Console.Error.WriteLine($"Verdigo: {setup.Error}");
                     return CommandLineParser.UsageExitCode;
                 }
-                Loop(session, display, renderer, ui, interrupt);
+                Loop(session, display, renderer, ui, interrupt, buttons);
             }
             finally
             {
@@ -106,8 +109,9 @@ public sealed class WindowHost
         }
     }
 
-    private void Loop(GameSession session, FixedDisplay display, WorldRenderer renderer, UiDrawer ui, InterruptFlag interrupt)
+    private void Loop(GameSession session, FixedDisplay display, WorldRenderer renderer, UiDrawer ui, InterruptFlag interrupt, MouseButtonEvents? buttons)
     {
+        var reader = new WindowInput(buttons);
         var runtime = session.Runtime;
         var input = runtime.Platform.Input;
         var pacer = new FramePacer();
@@ -129,7 +133,7 @@ public sealed class WindowHost
             var area = GameViewport.Fit(renderWidth, renderHeight);
             if (!updated)
             {
-                ReadInput(input, area, renderWidth, renderHeight, hidden);
+                reader.Read(input, area, renderWidth, renderHeight, hidden);
                 session.Frame();
             }
             updated = false;
@@ -216,27 +220,5 @@ public sealed class WindowHost
         if (options.ScreenshotPath is not string path) return;
         if (Screenshot.Save(path, out string? error)) session.Log.Info($"Screenshot saved: {path}");
         else session.Log.Warning($"Screenshot not saved: {path}: {error}");
-    }
-
-    private static void ReadInput(InputState input, GameViewport area, int renderWidth, int renderHeight, bool hidden)
-    {
-        if (hidden)
-        {
-            // Nothing can be pressed in a window nobody sees; let go of whatever was held.
-            input.SetPointer(input.PointerPosition, false, false);
-            foreach (var (key, _) in KeyMap.Pairs) input.SetKey(key, false);
-            return;
-        }
-        var pixel = GameViewport.ScreenToPixel(Raylib.GetMousePosition(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), renderWidth, renderHeight);
-        bool inside = Raylib.IsCursorOnScreen() && area.Contains(pixel);
-        input.SetPointer(area.ToCanvas(pixel), Raylib.IsMouseButtonDown(MouseButton.Left), inside);
-        input.ScrollDelta = Raylib.GetMouseWheelMove() * ScrollPerNotch;
-        foreach (var (key, raylib) in KeyMap.Pairs) input.SetKey(key, Raylib.IsKeyDown(raylib));
-        // Either shift key counts; the map names the left one.
-        if (Raylib.IsKeyDown(KeyboardKey.RightShift)) input.SetKey(Key.Shift, true);
-        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
-        {
-            if (c <= char.MaxValue) input.AddTypedCharacter((char)c);
-        }
     }
 }

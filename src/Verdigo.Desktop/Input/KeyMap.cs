@@ -7,8 +7,20 @@ namespace Verdigo.Desktop.Input;
 public static class KeyMap
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] pairs = Build();
+    private static readonly Dictionary<KeyboardKey, Key> byRaylib = ByRaylib();
 
     public static ReadOnlySpan<(Key Key, KeyboardKey Raylib)> Pairs => pairs;
+
+    /// <summary>The engine key for a window key; either shift key is <see cref="Key.Shift"/>.</summary>
+    public static bool TryGetKey(KeyboardKey raylib, out Key key) => byRaylib.TryGetValue(raylib, out key);
+
+    private static Dictionary<KeyboardKey, Key> ByRaylib()
+    {
+        var map = new Dictionary<KeyboardKey, Key>();
+        foreach (var (key, raylib) in pairs) map[raylib] = key;
+        map[KeyboardKey.RightShift] = Key.Shift;
+        return map;
+    }
 
     private static (Key, KeyboardKey)[] Build()
     {

@@ -73,7 +73,8 @@ public sealed class TextField : Component, IPointerClickHandler
             string before = text;
             string typed = input.TypedText;
             if (typed.Length > 0) text = Cut(text + typed.Replace("<", "", StringComparison.Ordinal));
-            if (input.WasKeyPressed(Key.Backspace) && text.Length > 0) text = text[..^1];
+            int erase = Math.Min(input.KeyPressCount(Key.Backspace), text.Length);
+            if (erase > 0) text = text[..^erase];
             if (!string.Equals(before, text, StringComparison.Ordinal)) OnChanged?.Invoke(text);
         }
         Refresh();

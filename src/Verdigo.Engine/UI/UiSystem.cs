@@ -276,8 +276,28 @@ public sealed class UiSystem
     internal void ProcessInput()
     {
         var input = runtime.Input;
-        var pos = InputToCanvas(input.PointerPosition);
-        pointerInside = input.PointerInside;
+        // Each press and release of the frame is its own step, in order and where it happened, so a click that
+        // began and ended between two frames is still a click and two of them are two. A step after the first lays
+        // out again, as the one before may have opened or closed something.
+        var changes = input.PointerChanges;
+        for (int i = 0; i < changes.Count; i++)
+        {
+            var c = changes[i];
+            Step(c.Position, c.Inside, c.IsDown, !c.IsDown, c.IsDown, 0f);
+        }
+        var last = changes.Count > 0 ? changes[^1] : default;
+        // The frame's own step follows the pointer to where it is now and scrolls; after a change at that very place
+        // and with nothing to scroll it could only repeat the last step.
+        if (changes.Count == 0 || last.Position != input.PointerPosition || last.Inside != input.PointerInside || input.ScrollDelta != 0f)
+        {
+            Step(input.PointerPosition, input.PointerInside, false, false, input.PointerHeld, input.ScrollDelta);
+        }
+    }
+
+    private void Step(Vector2 inputPosition, bool inside, bool pressed, bool released, bool held, float scrollDelta)
+    {
+        var pos = InputToCanvas(inputPosition);
+        pointerInside = inside;
         // With the pointer away and no press or hover to end, the hit test can find nothing: the layout it needs is
         // skipped (a drawn frame lays out again before drawing), which is most of a headless frame's UI cost. Active
         // scroll views and fitting stacks still get it, as the pass keeps their content in range and their size.
@@ -313,7 +333,7 @@ public sealed class UiSystem
             eligibleForClick = false;
         }
 
-        if (input.PointerPressed && target != null && !pressActive)
+        if (pressed && target != null && !pressActive)
         {
             pressActive = true;
             dragging = false;
@@ -346,7 +366,7 @@ public sealed class UiSystem
             if (dragging && dragObject != null && evt.Delta != Vector2.Zero) Send(dragObject, PointerEventKind.Drag);
         }
 
-        if (pressActive && (input.PointerReleased || !input.PointerHeld))
+        if (pressActive && (released || !held))
         {
             if (pressObject != null) Send(pressObject, PointerEventKind.Up);
             if (eligibleForClick && clickObject != null && target != null && FindHandler(target, PointerEventKind.Click) == clickObject)
@@ -368,12 +388,12 @@ public sealed class UiSystem
             ClearPress();
         }
 
-        if (input.ScrollDelta != 0f && target != null)
+        if (scrollDelta != 0f && target != null)
         {
             var scroller = FindHandler(target, PointerEventKind.Scroll);
             if (scroller != null)
             {
-                evt.ScrollDelta = input.ScrollDelta;
+                evt.ScrollDelta = scrollDelta;
                 Send(scroller, PointerEventKind.Scroll);
                 evt.ScrollDelta = 0f;
             }

@@ -26,4 +26,18 @@ public class KeyMapTests
     [InlineData(Key.Down, KeyboardKey.Down)]
     public void Keys_map_by_name(Key key, KeyboardKey expected) =>
         Assert.Equal(expected, KeyMap.Pairs.ToArray().Single(p => p.Key == key).Raylib);
+
+    [Theory]
+    [InlineData(KeyboardKey.B, Key.B)]
+    [InlineData(KeyboardKey.N, Key.N)]
+    [InlineData(KeyboardKey.LeftShift, Key.Shift)]
+    [InlineData(KeyboardKey.RightShift, Key.Shift)]
+    public void A_queued_window_key_maps_back_to_its_engine_key(KeyboardKey raylib, Key expected)
+    {
+        Assert.True(KeyMap.TryGetKey(raylib, out var key));
+        Assert.Equal(expected, key);
+    }
+
+    [Fact]
+    public void A_window_key_the_game_does_not_listen_to_has_no_engine_key() => Assert.False(KeyMap.TryGetKey(KeyboardKey.Pause, out _));
 }

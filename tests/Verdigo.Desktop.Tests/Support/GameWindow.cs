@@ -70,16 +70,22 @@ public sealed class GameWindow : IDisposable
         return GameViewport.Fit(ShellValue(geometry, "WIDTH"), ShellValue(geometry, "HEIGHT"));
     }
 
-    /// <summary>Clicks a window pixel.</summary>
-    public void Click(Vector2 pixel)
+    /// <summary>Clicks a window pixel with a plain quick click: the press and the release go out back to back.</summary>
+    public void Click(Vector2 pixel) => Click(pixel, 1);
+
+    /// <summary>
+    /// Clicks a window pixel <paramref name="times"/> times with one xdotool call, every press and release sent at
+    /// once, so they all reach the window between two of its frames.
+    /// </summary>
+    public void Click(Vector2 pixel, int times)
     {
         string x = ((int)pixel.X).ToString(CultureInfo.InvariantCulture), y = ((int)pixel.Y).ToString(CultureInfo.InvariantCulture);
         display.XDoTool("mousemove", "--window", Id, x, y);
+        // The window sees the pointer arrive before the press.
         Thread.Sleep(300);
-        // Down and up a few frames apart, as a finger would, so the window sees both.
-        display.XDoTool("mousedown", "1");
-        Thread.Sleep(150);
-        display.XDoTool("mouseup", "1");
+        var args = new List<string>();
+        for (int i = 0; i < times; i++) args.AddRange(new[] { "mousedown", "1", "mouseup", "1" });
+        display.XDoTool(args.ToArray());
     }
 
     public void Dispose()

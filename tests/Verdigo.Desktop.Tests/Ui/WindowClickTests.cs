@@ -21,18 +21,36 @@ public sealed class WindowClickTests : IDisposable
     }
 
     [XInputFact]
-    public void Clicking_the_add_ball_button_in_the_window_buys_a_ball()
+    public void A_quick_click_on_the_add_ball_button_in_the_window_buys_a_ball()
+    {
+        var record = ClickAddBall("{\"VIPDailyRewardClaimTime\":4102444800}", clicks: 1, expectedBallLevel: 2);
+        Assert.Equal(2, (int?)record["BallLevel"]);
+        Assert.Single(record["Balls"]!);
+    }
+
+    [XInputFact]
+    public void Two_clicks_that_reach_the_window_between_two_frames_buy_two_balls()
+    {
+        var record = ClickAddBall("{\"VIPDailyRewardClaimTime\":4102444800,\"Money\":{\"Mantissa\":1.0,\"Exponent\":6}}", clicks: 2, expectedBallLevel: 3);
+        Assert.Equal(3, (int?)record["BallLevel"]);
+        Assert.Equal(2, record["Balls"]!.Count());
+    }
+
+    /// <summary>
+    /// A new player who has taken today's VIP reward and seen the tutorials (so the first click buys the ball) clicks
+    /// ADD BALL; returns the save once it shows the expected ball level, or after 20 s.
+    /// </summary>
+    private JObject ClickAddBall(string saveJson, int clicks, int expectedBallLevel)
     {
         using var display = XDisplay.Open();
         string data = Path.Combine(folder, "data");
-        // A new player who has taken today's VIP reward and seen the tutorials: the first click buys the ball.
         Directory.CreateDirectory(Path.Combine(data, "data"));
-        File.WriteAllText(Path.Combine(data, "data", "verdigo.json"), "{\"VIPDailyRewardClaimTime\":4102444800}");
+        File.WriteAllText(Path.Combine(data, "data", "verdigo.json"), saveJson);
         File.WriteAllText(Path.Combine(data, "settings.json"), "{\"TutorialComplete\":1,\"LabTutorialComplete\":1,\"StoreTutorialComplete\":1}");
         using var game = GameWindow.Start(display, "--scene", "2", "--seconds", "20", "--data-dir", data);
         // Let the home scene draw its first frames.
         Thread.Sleep(2000);
-        game.Click(game.Area().FromCanvas(AddBallButton));
+        game.Click(game.Area().FromCanvas(AddBallButton), clicks);
 
         string save = Path.Combine(data, "data", "verdigo.json");
         var watch = Stopwatch.StartNew();
@@ -41,10 +59,9 @@ public sealed class WindowClickTests : IDisposable
         {
             Thread.Sleep(250);
             record = GameFiles.ReadJson(save);
-            if (record != null && (int?)record["BallLevel"] == 2) break;
+            if (record != null && (int?)record["BallLevel"] >= expectedBallLevel) break;
         }
         Assert.True(record != null, "no save file: " + game.Log);
-        Assert.Equal(2, (int?)record!["BallLevel"]);
-        Assert.Single(record["Balls"]!);
+        return record!;
     }
 }

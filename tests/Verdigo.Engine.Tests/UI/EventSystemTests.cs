@@ -356,4 +356,106 @@ public class EventSystemTests
 
         Assert.Equal(1, clicks);
     }
+
+    [Theory]
+    // Press, release, press, release within one frame: two clicks, not one.
+    [InlineData("dudu", 2, false)]
+    // A press held from the last frame, then released and pressed again within this one: its click, and a new
+    // press that is still down.
+    [InlineData("ud", 1, true)]
+    // A quick click, then a press still held at the frame's end.
+    [InlineData("dud", 1, true)]
+    [InlineData("dududu", 3, false)]
+    public void Every_press_and_release_queued_in_one_frame_reaches_the_button_in_order(string changes, int expectedClicks, bool heldAfter)
+    {
+        using var s = new UiScene();
+        var canvas = s.Canvas("hud");
+        var button = s.Button(canvas, "buy", Center, Size);
+        var log = Track(button);
+        var at = UiSystem.CanvasToInput(Center);
+        if (changes[0] == 'u')
+        {
+            s.Runtime.Input.PressPointer(at);
+            s.Runtime.Tick();
+            log.Clear();
+        }
+
+        foreach (char c in changes)
+        {
+            if (c == 'd') s.Runtime.Input.PressPointer(at);
+            else s.Runtime.Input.ReleasePointer(at);
+        }
+        s.Runtime.Tick();
+
+        var expected = new List<string>();
+        for (int i = 0; i < expectedClicks; i++) expected.AddRange(i == 0 && changes[0] == 'u' ? new[] { "up", "click" } : new[] { "down", "up", "click" });
+        if (heldAfter) expected.Add("down");
+        Assert.Equal(expected, log.Where(e => e != "exit"));
+        Assert.Equal(heldAfter, s.Runtime.Input.PointerHeld);
+    }
+
+    [Fact]
+    public void A_second_click_in_the_same_frame_lands_on_what_the_first_one_opened()
+    {
+        using var s = new UiScene();
+        var hud = s.Canvas("hud");
+        var dialogs = s.Canvas("dialogs", sortingOrder: 5);
+        var ok = s.Button(dialogs, "ok", Center, Size);
+        ok.SceneObject.SetActive(false);
+        int buys = 0, oks = 0;
+        s.Button(hud, "buy", Center, Size).OnClick += () =>
+        {
+            buys++;
+            ok.SceneObject.SetActive(true);
+        };
+        ok.OnClick += () => oks++;
+        var at = UiSystem.CanvasToInput(Center);
+
+        for (int i = 0; i < 2; i++)
+        {
+            s.Runtime.Input.PressPointer(at);
+            s.Runtime.Input.ReleasePointer(at);
+        }
+        s.Runtime.Tick();
+
+        Assert.Equal((1, 1), (buys, oks));
+    }
+
+    [Fact]
+    public void Each_queued_click_is_hit_tested_where_it_happened()
+    {
+        using var s = new UiScene();
+        var canvas = s.Canvas("hud");
+        var left = new Vector2(300, 960);
+        var right = new Vector2(780, 960);
+        int lefts = 0, rights = 0;
+        s.Button(canvas, "left", left, new Vector2(200, 200)).OnClick += () => lefts++;
+        s.Button(canvas, "right", right, new Vector2(200, 200)).OnClick += () => rights++;
+
+        s.Runtime.Input.PressPointer(UiSystem.CanvasToInput(left));
+        s.Runtime.Input.ReleasePointer(UiSystem.CanvasToInput(left));
+        s.Runtime.Input.PressPointer(UiSystem.CanvasToInput(right));
+        s.Runtime.Input.ReleasePointer(UiSystem.CanvasToInput(right));
+        // The pointer has moved on to empty canvas by the time the frame runs.
+        s.Runtime.Input.MovePointer(UiSystem.CanvasToInput(new Vector2(540, 300)));
+        s.Runtime.Tick();
+
+        Assert.Equal((1, 1), (lefts, rights));
+    }
+
+    [Fact]
+    public void A_quick_click_outside_the_game_area_clicks_nothing()
+    {
+        using var s = new UiScene();
+        var canvas = s.Canvas("hud");
+        int clicks = 0;
+        s.Button(canvas, "buy", Center, Size).OnClick += () => clicks++;
+        var at = UiSystem.CanvasToInput(Center);
+
+        s.Runtime.Input.PressPointer(at, inside: false);
+        s.Runtime.Input.ReleasePointer(at, inside: false);
+        s.Runtime.Tick();
+
+        Assert.Equal(0, clicks);
+    }
 }

@@ -37,7 +37,8 @@ public sealed class TapSpeedTutorialView : Component
     protected override void OnUpdate()
     {
         if (finished || !Runtime.Input.PointerPressed) return;
-        _clickCount++;
+        // Every tap counts, also the second of two that fell within one frame.
+        _clickCount += Runtime.Input.PointerPressCount;
         if (_clickCount <= TapsToFinish) return;
         Finish();
     }
