@@ -1,10 +1,15 @@
+using System.Numerics;
+using Newtonsoft.Json.Linq;
+using Verdigo.BossGameplay;
 using Verdigo.BossGameplay.Composition;
+using Verdigo.BossGameplay.Upgrades;
 using Verdigo.BossGameplay.UI;
 using Verdigo.BossSystem;
 using Verdigo.Common.UI;
 using Verdigo.Core.Boot;
 using Verdigo.Core.Economy;
 using Verdigo.Core.State;
+using Verdigo.Engine.Logging;
 using Verdigo.Engine.UI;
 using Verdigo.MessageEvents;
 
@@ -197,5 +202,203 @@ public sealed class BossFlowTests
         fight.Runtime.Tick();
         Assert.Equal(1, homes);
         Assert.Equal(3, GameManager.GameData.bossLevelsData.OwnedKeys);
+    }
+
+    private static CommonButton LeaveButton(BossFight fight) => Find<CommonButton>(fight).Single(b => b.SceneObject.Name == "BackHome");
+
+    /// <summary>Runs the fight until this much of its time is left.</summary>
+    private static void RunUntilLeft(BossFight fight, float seconds)
+    {
+        var timer = fight.UiScope.Resolve<BossTimerController>();
+        Assert.True(fight.Runtime.RunUntil(() => timer.RemainingTime <= seconds, 100_000));
+    }
+
+    private static List<Vector3> Positions(BossFight fight) => fight.Registry.Balls.Select(b => b.Position).ToList();
+
+    [Fact]
+    public void The_countdown_stands_still_while_the_leave_question_is_open_and_runs_on_after_stay()
+    {
+        using var fight = new BossFight(bossHealth: 1_000_000);
+        var timer = fight.UiScope.Resolve<BossTimerController>();
+        var leave = Find<BackHomePopup>(fight).Single();
+        fight.Seconds(5);
+        float before = timer.RemainingTime;
+
+        LeaveButton(fight).Click();
+        fight.Seconds(10);
+        Assert.True(leave.IsShown);
+        Assert.Equal(before, timer.RemainingTime, 2);
+
+        leave.stayButton!.Click();
+        fight.Seconds(1);
+        Assert.False(leave.IsShown);
+        fight.Seconds(3);
+        Assert.InRange(timer.RemainingTime, before - 4.5f, before - 3f);
+    }
+
+    [Fact]
+    public void Balls_an_advert_delivers_after_the_time_out_arrive_frozen_and_the_boss_takes_no_damage_under_the_offer()
+    {
+        using var fight = new BossFight(bossHealth: 1_000_000);
+        GameManager.Instance.Currencies.SkipIts.Add(1);
+        RunUntilLeft(fight, 0.3f);
+
+        // The advert's three balls come 0.25 s apart: the last two after the time-out.
+        fight.GameScope.Resolve<BallUpgradeHandler>().UpgradeWithAd();
+        fight.Seconds(1);
+        Assert.True(Offer(fight).IsShown);
+        Assert.Equal(4, fight.Registry.Balls.Count);
+        int health = fight.Boss.Health.CurrentValue;
+        var positions = Positions(fight);
+
+        fight.Seconds(5);
+
+        Assert.All(fight.Registry.Balls, b => Assert.True(b.rb.IsKinematic));
+        Assert.Equal(positions, Positions(fight));
+        Assert.Equal(health, fight.Boss.Health.CurrentValue);
+    }
+
+    [Fact]
+    public void Merges_an_advert_delivers_after_the_time_out_end_with_their_balls_frozen()
+    {
+        using var fight = new BossFight(bossHealth: 1_000_000);
+        fight.BallsOfLevels(0, 0, 1, 1, 2, 2, 3, 3);
+        fight.Merge.RefreshCanMerge();
+        GameManager.Instance.Currencies.SkipIts.Add(1);
+        RunUntilLeft(fight, 0.3f);
+
+        // Three merges 1.25 s apart, each survivor flying back for 0.75 s: all of them end after the time-out.
+        fight.GameScope.Resolve<MergeUpgradeHandler>().UpgradeWithAd();
+        fight.Seconds(5);
+        Assert.True(Offer(fight).IsShown);
+        Assert.All(fight.Registry.Balls, b => Assert.False(b.IsMerging));
+        int health = fight.Boss.Health.CurrentValue;
+        var positions = Positions(fight);
+
+        fight.Seconds(5);
+
+        Assert.All(fight.Registry.Balls, b => Assert.True(b.rb.IsKinematic));
+        Assert.Equal(positions, Positions(fight));
+        Assert.Equal(health, fight.Boss.Health.CurrentValue);
+    }
+
+    [Fact]
+    public void A_death_under_the_offer_closes_it_refuses_the_extension_and_shows_only_the_victory()
+    {
+        using var fight = new BossFight(save: Keys(2), bossHealth: 1_000_000);
+        GameManager.Instance.Currencies.SkipIts.Add(1);
+        int extensions = 0, failures = 0;
+        using var a = fight.GameScope.Resolve<ISubscriber<TimeExtendEvent>>().Subscribe(_ => extensions++);
+        using var b = fight.GameScope.Resolve<ISubscriber<LevelFailedEvent>>().Subscribe(_ => failures++);
+        fight.Seconds(121);
+        Assert.True(Offer(fight).IsShown);
+
+        Kill(fight);
+
+        Assert.False(Offer(fight).extendButton.Click());
+        Assert.False(Offer(fight).skipButton.Click());
+        fight.Seconds(1);
+        Assert.False(Offer(fight).IsShown);
+        fight.Seconds(2.5);
+        Assert.True(Popups(fight).LevelCompletePopup.IsShown);
+        Assert.False(Popups(fight).LevelFailedPopup.IsShown);
+        Assert.Equal((0, 0), (extensions, failures));
+        Assert.Equal(1, Tokens);
+        Assert.Equal("00:00", TimerLabel(fight).Text);
+    }
+
+    [Fact]
+    public void An_extension_published_after_the_death_does_not_restart_the_timer()
+    {
+        using var fight = new BossFight(bossHealth: 1_000_000);
+        var timer = fight.UiScope.Resolve<BossTimerController>();
+        fight.Seconds(121);
+        Kill(fight);
+
+        fight.GameScope.Resolve<IPublisher<TimeExtendEvent>>().Publish(new TimeExtendEvent(60f));
+        fight.Seconds(2);
+
+        Assert.True(timer.IsEnded);
+        Assert.Equal("00:00", TimerLabel(fight).Text);
+    }
+
+    [Fact]
+    public void A_death_after_the_loss_takes_the_failed_popup_down_before_the_victory_shows()
+    {
+        using var fight = new BossFight(save: Keys(2), bossHealth: 1_000_000);
+        fight.Seconds(121);
+        Offer(fight).skipButton.Click();
+        fight.Seconds(1);
+        var failed = Popups(fight).LevelFailedPopup;
+        Assert.True(failed.IsShown);
+
+        Kill(fight);
+        Assert.False(failed.tryAgainButton.Click());
+        fight.Seconds(1);
+        Assert.False(failed.IsShown);
+        fight.Seconds(2.5);
+        Assert.True(Popups(fight).LevelCompletePopup.IsShown);
+    }
+
+    [Fact]
+    public void A_death_while_the_leave_question_is_open_closes_it()
+    {
+        using var fight = new BossFight(bossHealth: 1_000_000);
+        var leave = Find<BackHomePopup>(fight).Single();
+        LeaveButton(fight).Click();
+        fight.Seconds(0.6);
+        Assert.True(leave.IsShown);
+
+        Kill(fight);
+        fight.Seconds(1);
+
+        Assert.False(leave.IsShown);
+        fight.Seconds(2.5);
+        Assert.True(Popups(fight).LevelCompletePopup.IsShown);
+    }
+
+    [Fact]
+    public void An_extension_advert_that_never_answers_ends_without_reward_after_the_time_out()
+    {
+        using var fight = new BossFight(save: Keys(2), bossHealth: 1_000_000);
+        StartAdverts(fight);
+        int extensions = 0, failures = 0;
+        using var a = fight.GameScope.Resolve<ISubscriber<TimeExtendEvent>>().Subscribe(_ => extensions++);
+        using var b = fight.GameScope.Resolve<ISubscriber<LevelFailedEvent>>().Subscribe(_ => failures++);
+        fight.Seconds(121);
+        Assert.True(Verdigo.Sdk.AdvertisementManager.IsRewardedAdReady());
+
+        Assert.True(Offer(fight).extendButton.Click());
+        // The mediation loses the request: neither its end nor its reward is ever reported.
+        var manager = Verdigo.Sdk.AdvertisementManager.advertisementManager!;
+        manager.OnFinishAdEventHandler = null;
+        manager.OnFinishRewardedVideoWithSuccessEventHandler = null;
+        // The advert plays its 15 s on a standing game clock; the wait for its answer counts from its close.
+        fight.Seconds(15 + TimeExtendPresenter.AnswerTimeout - 1);
+        Assert.True(Offer(fight).IsShown);
+        Assert.Equal(0, failures);
+
+        fight.Seconds(2);
+
+        Assert.False(Offer(fight).IsShown);
+        Assert.True(Popups(fight).LevelFailedPopup.IsShown);
+        Assert.Equal((0, 1), (extensions, failures));
+        Assert.True(fight.Game.Capture.Contains(LogLevel.Warning, "gave no answer"));
+    }
+
+    private static void Kill(BossFight fight) => fight.Boss.TakeDamage(fight.Boss.Health.CurrentValue);
+
+    /// <summary>The SDK with the repository's settings, every load filling after 1 s, started and loaded.</summary>
+    private static void StartAdverts(BossFight fight)
+    {
+        var settings = JObject.Parse(File.ReadAllText(Path.Combine(GameTestRuntime.RepositoryContentFolder, "QuilloSDK", "Settings.json")));
+        var network = (JObject)settings["localAdNetwork"]!;
+        network["minLoadSeconds"] = 1.0;
+        network["maxLoadSeconds"] = 1.0;
+        network["fillRate"] = 1.0;
+        network["timeoutShare"] = 0.0;
+        foreach (var layer in (JArray)settings["monetizationSegmentation"]!) layer["applovinInterstitialAndroidAdUnit"] = "";
+        fight.Game.WriteContent(Verdigo.Sdk.QuilloSDKSettings.ResourceName, settings.ToString());
+        Verdigo.Sdk.QuilloSDKObject.EnsureStarted(fight.Runtime);
     }
 }

@@ -60,7 +60,7 @@ public sealed class BossMergeTests
     }
 
     [Fact]
-    public void A_merge_without_a_pair_does_nothing_and_raises_nothing_but_the_purchase_is_still_paid()
+    public void A_merge_without_a_pair_does_nothing_raises_nothing_and_takes_no_cash()
     {
         using var fight = new BossFight();
         fight.BallsOfLevels(0, 1, 2);
@@ -69,7 +69,8 @@ public sealed class BossMergeTests
         fight.AddCash(1000);
 
         fight.GameScope.Resolve<MergeUpgradeHandler>().Upgrade();
-        Assert.Equal(1000 - Verdigo.Core.Economy.IdleUtils.GetMergeCost(1).ToDouble(), fight.Cash.Amount.CurrentValue.ToDouble(), 6);
+        Assert.Equal(1000, fight.Cash.Amount.CurrentValue.ToDouble(), 6);
+        Assert.Equal(1, fight.GameScope.Resolve<MergeUpgradeHandler>().Level.CurrentValue);
         fight.Seconds(2);
 
         Assert.Equal(0, merges);

@@ -63,6 +63,47 @@ public sealed class LevelUpgradeTests
     }
 
     [Fact]
+    public void A_merge_press_after_a_hit_merge_used_the_last_pair_keeps_the_cash_and_greys_the_button()
+    {
+        using var fight = new BossFight(bossHealth: 1_000_000);
+        var button = fight.Runtime.FindFirst<MergeButton>()!;
+        var handler = fight.GameScope.Resolve<MergeUpgradeHandler>();
+        var balls = fight.BallsOfLevels(2, 2);
+        Assert.True(fight.Merge.RefreshCanMerge());
+        fight.AddCash(1_000_000);
+        var cash = fight.Cash.Amount.CurrentValue;
+        Assert.True(button.Clickable);
+
+        // A hit merge takes the pair without telling the button.
+        fight.Merge.InstantMerge(balls[0], balls[1]);
+        Assert.True(fight.Merge.CanMerge.CurrentValue);
+
+        button.Click();
+
+        Assert.Equal(cash, fight.Cash.Amount.CurrentValue);
+        Assert.Equal(1, handler.Level.CurrentValue);
+        Assert.False(fight.Merge.CanMerge.CurrentValue);
+        Assert.False(button.Clickable);
+    }
+
+    [Fact]
+    public void A_merge_bought_without_a_pair_takes_no_cash_even_when_called_directly()
+    {
+        using var fight = new BossFight(bossHealth: 1_000_000);
+        var handler = fight.GameScope.Resolve<MergeUpgradeHandler>();
+        var balls = fight.BallsOfLevels(1, 1);
+        fight.Merge.RefreshCanMerge();
+        fight.Merge.InstantMerge(balls[0], balls[1]);
+        fight.AddCash(1_000_000);
+        var cash = fight.Cash.Amount.CurrentValue;
+
+        handler.Upgrade();
+
+        Assert.Equal(cash, fight.Cash.Amount.CurrentValue);
+        Assert.Equal(1, handler.Level.CurrentValue);
+    }
+
+    [Fact]
     public void The_pad_button_shows_max_once_every_pad_is_shown_and_the_pads_follow_the_level()
     {
         using var fight = new BossFight();

@@ -7,11 +7,12 @@ using Verdigo.MessageEvents;
 namespace Verdigo.BossGameplay;
 
 /// <summary>
-/// Freezes every ball when the timer runs out (a ball in the middle of a merge is frozen when its merge ends),
-/// releases them with a push in a random direction when time is added, and removes them one by one, 0.05 s
-/// apart, when the level is lost.
+/// Freezes every ball when the timer runs out and holds them frozen until time is added: a ball that arrives later
+/// (an advert's balls come 0.25 s apart) is frozen as it is added, and a ball that comes out of a merge (an advert's
+/// merges come 1.25 s apart) is frozen on the next frame, before physics moves it. Time added releases them with a
+/// push in a random direction; a lost level removes them one by one, 0.05 s apart.
 /// </summary>
-public sealed class BallsLifecycleHandler : IInitializable, IDisposable
+public sealed class BallsLifecycleHandler : IInitializable, ITickable, IDisposable
 {
     public const float ReleaseForce = 200f;
     public const float DestroyInterval = 0.05f;
@@ -44,10 +45,18 @@ public sealed class BallsLifecycleHandler : IInitializable, IDisposable
         subscriptions.Add(timerEnded.Subscribe(_ => Freeze()));
         subscriptions.Add(timeExtended.Subscribe(_ => Release()));
         subscriptions.Add(levelFailed.Subscribe(_ => DestroyAll()));
+        registry.OnBallAdded += OnBallAdded;
+    }
+
+    public void Tick()
+    {
+        // Each frame's steps run before its physics, so a ball a merge let go of since the last frame never moves.
+        if (_ballsFrozen) HoldAll();
     }
 
     public void Dispose()
     {
+        registry.OnBallAdded -= OnBallAdded;
         foreach (var s in subscriptions) s.Dispose();
         subscriptions.Clear();
         lifetime.Cancel();
@@ -57,24 +66,29 @@ public sealed class BallsLifecycleHandler : IInitializable, IDisposable
     private void Freeze()
     {
         _ballsFrozen = true;
-        // Balls that are not merging go first, so they stop at once; merging ones are waited for afterwards.
-        var snapshot = registry.Balls.Where(static b => !b.IsMerging).Concat(registry.Balls.Where(static b => b.IsMerging)).ToList();
-        runtime.Scheduler.Run(ct => FreezeAsync(snapshot, ct), lifetime.Token, nameof(Freeze));
+        HoldAll();
     }
 
-    private async Task FreezeAsync(List<Ball> balls, CancellationToken ct)
+    private void OnBallAdded(IBall ball)
     {
-        foreach (var ball in balls)
-        {
-            if (ball.IsMerging || ball.rb.IsKinematic)
-            {
-                await runtime.Scheduler.WaitUntil(() => !ball.IsMerging || !ball.SceneObject.ActiveInHierarchy, ct);
-            }
-            if (!_ballsFrozen) return;
-            // A kinematic body would keep drifting with its velocity, so it is stopped first.
-            ball.rb.Velocity = Vector2.Zero;
-            ball.rb.IsKinematic = true;
-        }
+        if (_ballsFrozen && ball is Ball b) Hold(b);
+    }
+
+    private void HoldAll()
+    {
+        var balls = registry.Balls;
+        for (int i = 0; i < balls.Count; i++) Hold(balls[i]);
+    }
+
+    // A ball inside a merge is moved by its tweens; it is held when the merge lets it go.
+    private static void Hold(Ball ball)
+    {
+        if (ball.IsMerging || !ball.SceneObject.ActiveInHierarchy) return;
+        var body = ball.rb;
+        if (body.IsKinematic && body.Velocity == Vector2.Zero) return;
+        // A kinematic body would keep drifting with its velocity, so it is stopped first.
+        body.Velocity = Vector2.Zero;
+        body.IsKinematic = true;
     }
 
     private void Release()

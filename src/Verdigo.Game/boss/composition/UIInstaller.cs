@@ -15,7 +15,7 @@ public sealed class UIInstaller : LifetimeScope
     {
         builder.RegisterInstance(new BossNamePresenter.Settings(settings.BossNameLabel));
         builder.RegisterEntryPoint<BossNamePresenter>();
-        builder.RegisterInstance(new BossTimerController.Settings(settings.TimerLabel));
+        builder.RegisterInstance(new BossTimerController.Settings(settings.TimerLabel, settings.Screens.BackHomePopup));
         builder.RegisterEntryPoint<BossTimerController>();
         builder.RegisterEntryPoint<UIPresenter>();
         builder.Register<IntroPresenter>();
@@ -26,6 +26,7 @@ public sealed class UIInstaller : LifetimeScope
         builder.RegisterEntryPoint<FreeCashButtonPresenter>();
         builder.RegisterInstance(settings.Screens.IntroView);
         builder.RegisterInstance(settings.Screens.TimeExtendView);
+        builder.RegisterInstance(settings.Screens.BackHomePopup);
     }
 
     /// <param name="BossNameLabel">The boss's name label.</param>

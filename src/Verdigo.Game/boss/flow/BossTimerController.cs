@@ -1,6 +1,7 @@
 using System.Numerics;
 using Verdigo.BossGameplay.Composition;
 using Verdigo.BossSystem;
+using Verdigo.Common.UI;
 using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Tweens;
@@ -12,8 +13,9 @@ namespace Verdigo.BossGameplay.UI;
 /// <summary>
 /// The fight's countdown from the level's duration: each frame takes the frame time off and shows whole minutes
 /// and seconds; below 0.01 s it ends (once), announces the time-out and turns the label red. The boss's death stops
-/// it for good; an extension restarts it from the extension's duration. The label is rewritten only when the shown
-/// value changes.
+/// it for good (an extension after it is refused); an extension restarts it from the extension's duration. It stands
+/// still while the leave question is open, so a player who stays has lost no time to it. The label is rewritten only
+/// when the shown value changes.
 /// </summary>
 public sealed class BossTimerController : IStartable, ITickable, IDisposable
 {
@@ -28,6 +30,7 @@ public sealed class BossTimerController : IStartable, ITickable, IDisposable
     private readonly List<IDisposable> subscriptions = new();
     private float remainingTime = 120f;
     private bool isEnded;
+    private bool bossDead;
     private int shownSeconds = -1;
 
     public BossTimerController(Settings settings, BossLevelConfig config, ISubscriber<BossDeathEvent> death,
@@ -45,15 +48,18 @@ public sealed class BossTimerController : IStartable, ITickable, IDisposable
 
     public bool IsEnded => isEnded;
 
+    /// <summary>The leave question is open: the countdown waits for the answer.</summary>
+    public bool IsPaused => settings.LeaveQuestion is { IsShown: true };
+
     public void Start()
     {
-        subscriptions.Add(death.Subscribe(_ => isEnded = true));
+        subscriptions.Add(death.Subscribe(_ => isEnded = bossDead = true));
         subscriptions.Add(extend.Subscribe(OnExtend));
     }
 
     public void Tick()
     {
-        if (isEnded) return;
+        if (isEnded || IsPaused) return;
         if (remainingTime < EndThreshold)
         {
             runtime.Log.Info("Timer ended");
@@ -96,6 +102,7 @@ public sealed class BossTimerController : IStartable, ITickable, IDisposable
 
     private void OnExtend(TimeExtendEvent e)
     {
+        if (bossDead) return;
         isEnded = false;
         remainingTime = e.Duration;
         shownSeconds = -1;
@@ -105,5 +112,6 @@ public sealed class BossTimerController : IStartable, ITickable, IDisposable
     }
 
     /// <param name="TimerLabel">The countdown's label.</param>
-    public sealed record Settings(Label TimerLabel);
+    /// <param name="LeaveQuestion">The question asked before leaving the fight; none when the scene has none.</param>
+    public sealed record Settings(Label TimerLabel, PopupView? LeaveQuestion = null);
 }

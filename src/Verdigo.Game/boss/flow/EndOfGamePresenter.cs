@@ -60,6 +60,16 @@ public sealed class EndOfGamePresenter : IDisposable
         popup.Show();
     }
 
+    /// <summary>Takes the loss's popup down (a death after the loss turns the fight into a win).</summary>
+    public void HideFailedPopup()
+    {
+        var popup = settings.LevelFailedPopup;
+        if (popup.IsDestroyed || !popup.IsShown) return;
+        popup.tryAgainButton.Clickable = false;
+        popup.returnButton.Clickable = false;
+        popup.Hide();
+    }
+
     public void Dispose()
     {
         lifetime.Cancel();

@@ -6,7 +6,9 @@ namespace Verdigo.BossGameplay.UI;
 
 /// <summary>
 /// The fight's flow on screen: the opening banner, the win's popup after the boss's death, and at every time-out the
-/// offer of more time, which either restarts the clock or ends the fight lost.
+/// offer of more time, which either restarts the clock or ends the fight lost. The boss's death ends whatever the
+/// time-out started: the offer and the leave question close, a late extension is refused, and the loss's popup makes
+/// way for the win's, so the two never show together.
 /// </summary>
 public sealed class UIPresenter : IInitializable, IDisposable
 {
@@ -19,13 +21,16 @@ public sealed class UIPresenter : IInitializable, IDisposable
     private readonly IntroPresenter intro;
     private readonly TimeExtendPresenter timeExtend;
     private readonly EndOfGamePresenter endOfGame;
+    private readonly BackHomePopup leaveQuestion;
     private readonly List<IDisposable> subscriptions = new();
     private readonly GameRuntime runtime;
     private readonly CancellationTokenSource lifetime = new();
     private bool disposed;
+    private bool bossDead;
 
     public UIPresenter(ISubscriber<BossDeathEvent> death, ISubscriber<BossTimerEndedEvent> timerEnded, IPublisher<TimeExtendEvent> extend,
-        IPublisher<LevelFailedEvent> failed, IntroPresenter intro, TimeExtendPresenter timeExtend, EndOfGamePresenter endOfGame, GameRuntime runtime)
+        IPublisher<LevelFailedEvent> failed, IntroPresenter intro, TimeExtendPresenter timeExtend, EndOfGamePresenter endOfGame, BackHomePopup leaveQuestion,
+        GameRuntime runtime)
     {
         this.death = death;
         this.timerEnded = timerEnded;
@@ -34,12 +39,13 @@ public sealed class UIPresenter : IInitializable, IDisposable
         this.intro = intro;
         this.timeExtend = timeExtend;
         this.endOfGame = endOfGame;
+        this.leaveQuestion = leaveQuestion;
         this.runtime = runtime;
     }
 
     public void Initialize()
     {
-        subscriptions.Add(death.Subscribe(_ => endOfGame.ShowCompletePopup()));
+        subscriptions.Add(death.Subscribe(_ => OnBossDeath()));
         subscriptions.Add(timerEnded.Subscribe(_ => OnTimeOut()));
         runtime.Scheduler.Run(_ => intro.Present(), lifetime.Token, "Intro banner");
     }
@@ -53,13 +59,25 @@ public sealed class UIPresenter : IInitializable, IDisposable
         subscriptions.Clear();
     }
 
+    private void OnBossDeath()
+    {
+        if (bossDead) return;
+        bossDead = true;
+        timeExtend.Withdraw();
+        if (!leaveQuestion.IsDestroyed && leaveQuestion.IsShown) leaveQuestion.Hide();
+        endOfGame.HideFailedPopup();
+        endOfGame.ShowCompletePopup();
+    }
+
     private void OnTimeOut() => runtime.Scheduler.Run(TimeOutAsync, lifetime.Token, "Time out");
 
     private async Task TimeOutAsync(CancellationToken token)
     {
+        if (bossDead) return;
         timeExtend.Present();
         bool extended = await timeExtend.WaitUntilResultAsync().WaitAsync(token);
-        if (disposed) return;
+        // A death while the offer was open has already closed it; the fight is won, neither extended nor lost.
+        if (disposed || bossDead) return;
         if (extended)
         {
             extend.Publish(new TimeExtendEvent(ExtensionSeconds));

@@ -9,7 +9,8 @@ namespace Verdigo.BossGameplay;
 /// Merging: finds the best pair (the first two balls, in registration order, of the highest level that has two),
 /// runs the animated merge the merge button buys, and the instant merge of a hit merge. Only one animated merge is
 /// in flight: starting another finishes the previous one at once. <see cref="CanMerge"/> tells whether a pair
-/// exists, as of the last ball added or animated merge.
+/// exists, as of the last ball added, animated merge or <see cref="RefreshCanMerge"/> (a hit merge can take a pair
+/// away unseen, so a purchase asks again before it pays).
 /// </summary>
 public sealed class BallMergeController : IStartable, IDisposable
 {
@@ -111,6 +112,14 @@ public sealed class BallMergeController : IStartable, IDisposable
         settings.MergeParticle?.Emit(BallMergeOperation.MeetingPoint, MergeBurst);
         OnBallMerge?.Invoke(first);
         Evaluate();
+    }
+
+    /// <summary>Looks for a pair now and brings <see cref="CanMerge"/> up to date; true when there is one.</summary>
+    public bool RefreshCanMerge()
+    {
+        if (canMerge.IsDisposed) return false;
+        Evaluate();
+        return canMerge.Value;
     }
 
     private void OnBallAdded(IBall ball) => Evaluate();

@@ -4,7 +4,10 @@ using Verdigo.BossGameplay.Upgrades;
 
 namespace Verdigo.BossGameplay.UI.UpgradeButtons;
 
-/// <summary>Buys a merge of the best pair; it also redraws whenever a pair appears or goes.</summary>
+/// <summary>
+/// Buys a merge of the best pair; it also redraws whenever a pair appears or goes. A press first asks whether a pair
+/// exists, so after a hit merge used the last pair the press greys the button instead of buying nothing.
+/// </summary>
 public sealed class MergeButton : LevelUpgradeButton<MergeUpgradeHandler>
 {
     [Inject]
@@ -19,6 +22,13 @@ public sealed class MergeButton : LevelUpgradeButton<MergeUpgradeHandler>
         {
             if (self.upgrade != null && self.cash != null) self.Refresh(self.cash.Amount.CurrentValue);
         });
+    }
+
+    protected override void OnClick()
+    {
+        // Redraws through the pair subscription when the answer changed.
+        mergeController.RefreshCanMerge();
+        base.OnClick();
     }
 
     protected override void OnDestroyed()

@@ -7,8 +7,10 @@ using Verdigo.Rewards;
 namespace Verdigo.BossGameplay.Upgrades;
 
 /// <summary>
-/// The merge upgrade: each purchase merges the best pair of balls. It can be bought only while a pair exists. The
-/// advert version raises the level by three at once and runs three merges 1.25 s apart.
+/// The merge upgrade: each purchase merges the best pair of balls. It can be bought only while a pair exists, and a
+/// purchase looks for the pair again before it takes the cash: a hit merge may have used the pair since the button
+/// was last drawn, and a merge that finds nothing is not paid for. The advert version raises the level by three at
+/// once and runs three merges 1.25 s apart.
 /// </summary>
 public sealed class MergeUpgradeHandler : ILevelUpgrade, IDisposable
 {
@@ -38,6 +40,7 @@ public sealed class MergeUpgradeHandler : ILevelUpgrade, IDisposable
 
     public void Upgrade()
     {
+        if (!merge.RefreshCanMerge()) return;
         cash.Remove(GetUpgradeCost());
         level.Value++;
         merge.StartMerge();
