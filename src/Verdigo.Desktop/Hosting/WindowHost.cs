@@ -35,6 +35,7 @@ public sealed class WindowHost
 
     private readonly HostOptions options;
     private double? firstFrameSeconds;
+    private double? firstHomeFrameSeconds;
 
     public WindowHost(HostOptions options) => this.options = options;
 
@@ -150,6 +151,10 @@ public sealed class WindowHost
                 Raylib.EndDrawing(); // Presents and polls events; no wait, the rate is ours.
                 if (!drewAny) firstFrameSeconds = SecondsSinceProcessStart();
                 drewAny = true;
+                if (firstHomeFrameSeconds == null && runtime.Scenes.ActiveScene.Number == (int)GameScene.Home)
+                {
+                    firstHomeFrameSeconds = SecondsSinceProcessStart() ?? double.NaN;
+                }
                 if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay.Visible = !overlay.Visible;
             }
             else
@@ -188,7 +193,12 @@ public sealed class WindowHost
         string first = firstFrameSeconds is double s
             ? string.Create(CultureInfo.InvariantCulture, $"First frame drawn {s:0.000} s after the process started")
             : "No frame was drawn";
-        foreach (string line in new[] { stats.Summary(), first })
+        var lines = new List<string> { stats.Summary(), first };
+        if (firstHomeFrameSeconds is double home && double.IsFinite(home))
+        {
+            lines.Add(string.Create(CultureInfo.InvariantCulture, $"Home board first drawn {home:0.000} s after the process started"));
+        }
+        foreach (string line in lines)
         {
             Console.WriteLine(line);
             session.Log.Info(line);

@@ -133,6 +133,9 @@ public sealed class InputState
     /// <summary>How many times the key went down during this frame.</summary>
     public int KeyPressCount(Key key) => pressed.TryGetValue(key, out int n) ? n : 0;
 
+    /// <summary>Some key went down, or a character was typed, during this frame.</summary>
+    public bool AnyKeyPressed => pressed.Count > 0 || typed.Length > 0;
+
     internal void EndFrame()
     {
         PointerPressCount = 0;

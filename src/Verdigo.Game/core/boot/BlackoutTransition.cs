@@ -14,6 +14,9 @@ public sealed class BlackoutTransition : Component
 
     public bool Active { get; private set; }
 
+    /// <summary>Faded in all the way: nothing below shows, so the scene may change without another fade.</summary>
+    public bool Opaque => Active && (image == null || image.Color.A >= 1f);
+
     public void FadeIn(float duration) => Fade(1f, duration, true);
 
     public void FadeOut(float duration) => Fade(0f, duration, false);

@@ -12,8 +12,13 @@ namespace Verdigo.Core.Boot;
 /// The preloading scene's screen: waits for the remote-configuration service, refreshes and activates the remote
 /// values, waits for the social service, then takes the remote difficulty mode and opens the home scene 1.5 s
 /// later. Offline it opens the home scene at once; a service that never gets ready is given up on after
-/// <see cref="TimeOut"/> seconds (the difficulty mode then stays at its start value). The services are reached
-/// through replaceable steps, so tests can time them. Main thread only.
+/// <see cref="TimeOut"/> seconds (the difficulty mode then stays at its start value). A refresh that fails ends the
+/// wait at once with the values in hand, as the time-out would but without the wait; only a slow answer is waited
+/// for. When the values that last arrived were kept from an earlier run they are in force already, so the screen
+/// does not refresh at all (the SDK's own fetch brings the new ones for the next start). On a start that follows one
+/// that showed the intro, the screen stays behind the blackout unless the wait outlasts <see cref="RevealSeconds"/>,
+/// and opens the home scene without the 1.5 s pause. The services are reached through replaceable steps, so tests
+/// can time them. Main thread only.
 /// </summary>
 public sealed class PreloaderScreen : Component
 {
@@ -21,6 +26,9 @@ public sealed class PreloaderScreen : Component
     public const double HomeDelay = 1.5;
     public const float FadeOutSeconds = 0.4f;
     public const float FadeInSeconds = 0.5f;
+
+    /// <summary>On a returning start, how long the wait may take behind the blackout before the screen is shown.</summary>
+    public const double RevealSeconds = 0.3;
 
     /// <summary>Waits the bar stands for: the remote service, the remote values, the social service.</summary>
     public const int Steps = 3;
@@ -45,6 +53,12 @@ public sealed class PreloaderScreen : Component
     /// <summary>The social service reports itself initialised.</summary>
     public Func<bool> socialReady = static () => SdkBackends.Instance.Social.IsInitialized;
 
+    /// <summary>Values kept from an earlier run are active, so there is nothing to wait for.</summary>
+    public Func<bool> keptValuesActive = static () => SdkBackends.Instance.RemoteConfig.KeptValuesActive;
+
+    /// <summary>This start follows one that showed the intro in full.</summary>
+    public Func<bool> returningStart = static () => SDKStarter.ReturningStart;
+
     public BlackoutTransition? blackout;
     public Image? progressFill;
     public Label? statusLabel;
@@ -52,13 +66,21 @@ public sealed class PreloaderScreen : Component
     private CancellationTokenSource? timeOut;
     private bool entering;
     private int stepsDone;
+    private bool returning;
+    private bool refreshEnded;
+    private bool refreshFailed;
 
     /// <summary>The home scene has been asked for.</summary>
     public bool EnteredHome => entering;
 
     protected override void OnStart()
     {
-        if (blackout is { Active: true }) blackout.FadeOut(FadeOutSeconds);
+        returning = returningStart();
+        if (blackout is { Active: true })
+        {
+            if (!returning) blackout.FadeOut(FadeOutSeconds);
+            else Runtime.Scheduler.Run(this, RevealWhenSlow);
+        }
         Runtime.Scheduler.Run(this, WaitForServices);
         if (Runtime.Platform.Reachability.Reachability == NetworkReachability.NotReachable)
         {
@@ -103,18 +125,39 @@ public sealed class PreloaderScreen : Component
         var scheduler = Runtime.Scheduler;
         await scheduler.WaitUntil(remoteConfigReady, cancellation);
         stepsDone = 1;
-        _ = Runtime.Scheduler.Run(this, RefreshRemoteConfig);
-        await scheduler.WaitUntil(() => isRemoteConfigInited, cancellation);
+        bool kept = keptValuesActive();
+        if (!kept)
+        {
+            _ = Runtime.Scheduler.Run(this, RefreshRemoteConfig);
+            await scheduler.WaitUntil(() => refreshEnded, cancellation);
+        }
         stepsDone = 2;
         await scheduler.WaitUntil(socialReady, cancellation);
         stepsDone = Steps;
         timeOut?.Cancel();
         if (entering) return;
-        IdleUtils.DifficultyMode = GameConfig.DifficultyMode;
+        // A failed refresh leaves the values a time-out would have left, difficulty included.
+        if (!refreshFailed) IdleUtils.DifficultyMode = GameConfig.DifficultyMode;
+        if (returning)
+        {
+            if (blackout is { Opaque: false })
+            {
+                blackout.FadeIn(FadeInSeconds);
+                await scheduler.DelayUnscaled(FadeInSeconds, cancellation);
+            }
+            EnterHome();
+            return;
+        }
         await scheduler.DelayUnscaled(HomeDelay - FadeInSeconds, cancellation);
         blackout?.FadeIn(FadeInSeconds);
         await scheduler.DelayUnscaled(FadeInSeconds, cancellation);
         EnterHome();
+    }
+
+    private async Task RevealWhenSlow(CancellationToken cancellation)
+    {
+        await Runtime.Scheduler.DelayUnscaled(RevealSeconds, cancellation);
+        if (!entering && stepsDone < Steps) blackout?.FadeOut(FadeOutSeconds);
     }
 
     private async Task RefreshRemoteConfig(CancellationToken cancellation)
@@ -126,9 +169,11 @@ public sealed class PreloaderScreen : Component
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
-            // The flag stays down: the time-out opens the game with the values it has.
-            Log.Warning("Preloader: remote settings refresh failed: " + e.Message);
+            // The flag stays down; waiting out the time-out would bring nothing the failure has not already told.
+            refreshFailed = true;
+            Log.Warning("Preloader: remote settings refresh failed: " + e.Message + "; opening the game with the settings in hand");
         }
+        refreshEnded = true;
     }
 
     private static async Task DefaultRefresh()

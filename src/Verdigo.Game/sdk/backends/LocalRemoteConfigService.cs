@@ -12,11 +12,15 @@ namespace Verdigo.Sdk.Backends;
 /// 256 KB); with neither the fetch fails and the defaults stay. The file or body is one JSON object of key → text,
 /// boolean or number. A value whose kind differs from its key's default is ignored with one warning naming the key;
 /// an unreadable file is left where it is, and the fetch fails with a warning. Fetched values count only after
-/// <see cref="ActivateAsync"/>. Main thread; the fetch task resumes on the main loop when awaited there.
+/// <see cref="ActivateAsync"/>. The values that last arrived from the address are kept in "remote-config-kept.json"
+/// and are active from the registration of the defaults on the next start, so a start does not wait for the network
+/// to have the settings it had last time; an unreadable kept file is set aside and logged, and the defaults stay.
+/// Main thread; the fetch task resumes on the main loop when awaited there.
 /// </summary>
 public sealed class LocalRemoteConfigService : IRemoteConfig
 {
     public const string FileName = "remote-config.json";
+    public const string KeptFileName = "remote-config-kept.json";
     public const int MaxBodyBytes = 256 * 1024;
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(5);
 
@@ -55,6 +59,9 @@ public sealed class LocalRemoteConfigService : IRemoteConfig
     /// <summary>UTC time of the last successful fetch; <see cref="DateTime.MinValue"/> before one.</summary>
     public DateTime FetchTime { get; private set; } = DateTime.MinValue;
 
+    /// <summary>Values kept from an earlier run were made active when the defaults were registered.</summary>
+    public bool KeptValuesActive { get; private set; }
+
     /// <summary>Keys whose fetched value is active.</summary>
     public IReadOnlyCollection<string> ActiveKeys => active.Keys;
 
@@ -64,8 +71,44 @@ public sealed class LocalRemoteConfigService : IRemoteConfig
     public Task SetDefaultsAsync(IEnumerable<KeyValuePair<string, RemoteValue>> values)
     {
         foreach (var (key, value) in values) defaults[key] = value;
+        if (!IsInitialized) LoadKept();
         IsInitialized = true;
         return Task.CompletedTask;
+    }
+
+    // Read after the defaults, so the kept values pass the same kind checks as a fetched answer. A local
+    // "remote-config.json" is read at once by every fetch, so only the address's answers are worth keeping.
+    private void LoadKept()
+    {
+        if (!runtime.Storage.Exists(KeptFileName)) return;
+        string? text = runtime.Storage.ReadText(KeptFileName);
+        Dictionary<string, RemoteValue> values;
+        try
+        {
+            values = text == null ? throw new RemoteFetchException("unreadable") : Parse(text, KeptFileName);
+        }
+        catch (RemoteFetchException)
+        {
+            // Parse has logged what was wrong; a kept copy that cannot be used must not fail the next fetch as well.
+            LastFetchStatus = RemoteFetchStatus.Success;
+            LastFetchFailure = RemoteFetchFailure.None;
+            string? moved = runtime.Storage.MoveAside(KeptFileName, UtcNow);
+            runtime.Log.Warning($"Remote config: the kept values could not be used; kept aside as {moved ?? "(not moved)"}, defaults stay until a fetch");
+            return;
+        }
+        active = values;
+        KeptValuesActive = true;
+    }
+
+    private void Keep(Dictionary<string, RemoteValue> values)
+    {
+        var root = new JObject();
+        foreach (var (key, value) in values)
+        {
+            root[key] = value.Boolean is bool b ? new JValue(b) : value.Number is double d ? new JValue(d) : new JValue(value.Text ?? "");
+        }
+        // A failed write leaves the older kept copy, which is still a sound start; the storage has logged it.
+        runtime.Storage.WriteText(KeptFileName, root.ToString(Formatting.None));
     }
 
     /// <summary>Fetches remote values; a fetch younger than <paramref name="cacheAge"/> is reused. Faults when the fetch fails.</summary>
@@ -114,6 +157,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfig
             text = response.Body;
         }
         var values = Parse(text!, source);
+        if (source != FileName) Keep(values);
         fetched = values;
         fetchedUnactivated = true;
         FetchTime = UtcNow;

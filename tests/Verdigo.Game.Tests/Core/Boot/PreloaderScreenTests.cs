@@ -4,6 +4,8 @@ using Verdigo.Core.Economy;
 using Verdigo.Engine;
 using Verdigo.Engine.Platform;
 using Verdigo.Engine.UI;
+using Verdigo.Sdk;
+using Verdigo.Sdk.Backends;
 
 namespace Verdigo.Game.Tests.Core.Boot;
 
@@ -12,9 +14,10 @@ public class PreloaderScreenTests
 {
     private sealed class Fixture : IDisposable
     {
-        public Fixture(NetworkReachability reachability)
+        public Fixture(NetworkReachability reachability, bool returning = false, bool keptValues = false, bool serviceRefresh = false, string remoteAddress = "")
         {
             Game = new GameTestRuntime();
+            if (serviceRefresh) Game.WriteContent(QuilloSDKSettings.ResourceName, $$"""{ "remoteConfigUrl": "{{remoteAddress}}" }""");
             ((FixedReachability)Game.Platform.Reachability).Reachability = reachability;
             Runtime.Scenes.Register((int)GameScene.Home, "Home", _ => { });
             Runtime.Scenes.Register((int)GameScene.Preloading, "Preloading", _ =>
@@ -25,7 +28,9 @@ public class PreloaderScreenTests
                 Screen.statusLabel = Runtime.CreateObject("Status").AddComponent<Label>();
                 Screen.remoteConfigReady = () => Runtime.Time.UnscaledTime >= ReadyAt;
                 Screen.socialReady = () => Runtime.Time.UnscaledTime >= ReadyAt;
-                Screen.refreshRemoteConfig = Refresh;
+                if (!serviceRefresh) Screen.refreshRemoteConfig = () => Refresh();
+                Screen.returningStart = () => returning;
+                Screen.keptValuesActive = () => keptValues;
             });
             GameConfig.RemoteConfig = new Remote();
             Runtime.Scenes.LoadScene((int)GameScene.Preloading);
@@ -100,7 +105,7 @@ public class PreloaderScreenTests
     }
 
     [Fact]
-    public void A_remote_refresh_that_fails_leaves_the_time_out_to_open_the_home_scene_at_12_s_with_difficulty_1()
+    public void A_remote_refresh_that_fails_ends_the_wait_at_once_and_opens_the_home_scene_1_5_s_later_with_difficulty_1()
     {
         using var f = new Fixture(NetworkReachability.ReachableViaLocalAreaNetwork)
         {
@@ -108,11 +113,79 @@ public class PreloaderScreenTests
             Refresh = () => throw new InvalidOperationException("no answer"),
         };
         double opened = f.TimeHomeOpened(20);
-        Assert.InRange(opened, 12.0, 12.0 + 3.0 / 60);
+        Assert.InRange(opened, 2.5, 2.5 + 3.0 / 60);
         f.Runtime.RunFor(5);
 
         Assert.Equal(1, IdleUtils.DifficultyMode);
         Assert.Equal((int)GameScene.Home, f.Runtime.Scenes.ActiveScene.Number);
+    }
+
+    public static TheoryData<string, int, string, HttpFailure> FailingSources => new()
+    {
+        { "https://config.test/refused", 0, "", HttpFailure.Network },
+        { "https://no-such-host.invalid/values", 0, "", HttpFailure.Network },
+        { "https://config.test/values", 503, "busy", HttpFailure.None },
+        { "https://config.test/values", 200, "<html>not values</html>", HttpFailure.None },
+        { "not an address", 200, "{}", HttpFailure.None },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailingSources))]
+    public void A_source_that_fails_in_any_way_ends_the_wait_on_the_frame_it_answers(string address, int status, string body, HttpFailure failure)
+    {
+        using var f = new Fixture(NetworkReachability.ReachableViaLocalAreaNetwork, serviceRefresh: true, remoteAddress: address) { ReadyAt = 1 };
+        ((RecordingHttpClient)f.Game.Platform.Http).Handler = _ => failure != HttpFailure.None ? HttpResponse.Failed(failure) : new HttpResponse(status, body);
+
+        double opened = f.TimeHomeOpened(20);
+
+        Assert.InRange(opened, 1 + PreloaderScreen.HomeDelay, 1 + PreloaderScreen.HomeDelay + 3.0 / 60);
+        Assert.Equal(1, IdleUtils.DifficultyMode);
+    }
+
+    [Fact]
+    public void A_refresh_that_gives_no_answer_is_waited_for_up_to_the_time_out()
+    {
+        using var f = new Fixture(NetworkReachability.ReachableViaLocalAreaNetwork)
+        {
+            ReadyAt = 1,
+            Refresh = () => new TaskCompletionSource().Task,
+        };
+
+        double opened = f.TimeHomeOpened(20);
+
+        Assert.InRange(opened, PreloaderScreen.TimeOut, PreloaderScreen.TimeOut + 3.0 / 60);
+        Assert.Equal(1, IdleUtils.DifficultyMode);
+    }
+
+    [Fact]
+    public void A_later_start_with_kept_values_opens_the_home_scene_as_soon_as_the_services_are_up_with_the_kept_difficulty()
+    {
+        bool refreshed = false;
+        using var f = new Fixture(NetworkReachability.ReachableViaLocalAreaNetwork, returning: true, keptValues: true)
+        {
+            ReadyAt = 0.2,
+            Refresh = () => { refreshed = true; return new TaskCompletionSource().Task; },
+        };
+
+        double opened = f.TimeHomeOpened(20);
+
+        Assert.InRange(opened, 0.2, 0.2 + 3.0 / 60);
+        Assert.Equal(3, IdleUtils.DifficultyMode);
+        Assert.False(refreshed);
+    }
+
+    [Fact]
+    public void A_later_start_without_kept_values_waits_for_the_refresh_but_not_the_1_5_s_after_it()
+    {
+        double answersAt = 2;
+        var f = new Fixture(NetworkReachability.ReachableViaLocalAreaNetwork, returning: true) { ReadyAt = 0.2 };
+        using var _ = f;
+        f.Refresh = async () => await f.Runtime.Scheduler.WaitUntil(() => f.Runtime.Time.UnscaledTime >= answersAt, CancellationToken.None);
+
+        double opened = f.TimeHomeOpened(20);
+
+        Assert.InRange(opened, answersAt, answersAt + 3.0 / 60);
+        Assert.Equal(3, IdleUtils.DifficultyMode);
     }
 
     [Fact]
