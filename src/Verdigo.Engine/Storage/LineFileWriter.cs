@@ -59,6 +59,27 @@ public sealed class LineFileWriter : IDisposable
         if (!disposed) queue.Enqueue(record);
     }
 
+    /// <summary>
+    /// Removes the queued lines that <paramref name="drop"/> picks before they reach a file, keeping the order of the
+    /// rest; returns how many were removed. Lines already written stay. Call it from the thread that queues, so that no
+    /// line is queued in between and the order of the kept lines holds.
+    /// </summary>
+    public int Discard(Func<ILineRecord, bool> drop)
+    {
+        lock (writeGate)
+        {
+            int count = queue.Count;
+            int removed = 0;
+            // Flush takes lines out only under the same gate, so the queue's first count lines are the ones to sort.
+            for (int i = 0; i < count && queue.TryDequeue(out var record); i++)
+            {
+                if (drop(record)) removed++;
+                else queue.Enqueue(record);
+            }
+            return removed;
+        }
+    }
+
     /// <summary>Writes every queued line now, on the calling thread.</summary>
     public void Flush()
     {

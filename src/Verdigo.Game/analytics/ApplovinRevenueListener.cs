@@ -70,8 +70,8 @@ public sealed class ApplovinRevenueListener : IInitializable, IDisposable
         var analytics = SdkBackends.Instance.Analytics;
         // One parameter list serves all the events of the payment: the queued records only read it.
         var parameters = info.ImpressionParameters();
-        foreach (string name in ImpressionEvents) analytics.LogEvent(name, parameters);
+        foreach (string name in ImpressionEvents) analytics.LogEvent(name, parameters, ConsentService.AdRevenue);
         if (!fullScreen) return;
-        foreach (string name in FullScreenImpressionEvents) analytics.LogEvent(name, parameters);
+        foreach (string name in FullScreenImpressionEvents) analytics.LogEvent(name, parameters, ConsentService.AdRevenue);
     }
 }

@@ -3,6 +3,7 @@ using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Logging;
 using Verdigo.Sdk;
+using Verdigo.Sdk.Backends;
 
 namespace Quillo.CMP;
 
@@ -62,6 +63,12 @@ public sealed class CMP : Component
 
     private bool decided;
 
+    /// <summary>
+    /// How many times the dialog was completed in this run; the attribution forwarding sends each completion once
+    /// by its number.
+    /// </summary>
+    public static int CompletionCount { get; private set; }
+
     /// <summary>Subscribes to the consent event (version, record, success), raised at every change of the consent flow.</summary>
     public static void AddEventListener(Action<int, TCData, bool> listener) => eventHandler += listener;
 
@@ -119,6 +126,15 @@ public sealed class CMP : Component
         staticSDKStarter = SDKStarter;
         if (TCData.IsAlreadyAsked)
         {
+            if (!TCData.gdprApplies)
+            {
+                // The dialog is only ever completed where the GDPR applies, but records written before the flag was
+                // kept say false: mend the record and its strings once, so they agree with the key and the gate.
+                TCData.gdprApplies = true;
+                UpdateConsents();
+                SaveTCData();
+                Log.Info("CMP: a completed record without gdprApplies was mended");
+            }
             var preferences = Preferences;
             preferences.Remove(GdprAppliesKey);
             preferences.Remove(UseNonStandardStacksKey);
@@ -154,17 +170,27 @@ public sealed class CMP : Component
     {
         TCData = SavingSystem<TCData>.LoadJsonData();
         TCData.eventStatus = nameof(EventStatus.tcloaded);
+        ConsentGate.Refresh();
         RaiseConsentEvent(2, TCData, true);
     }
 
-    /// <summary>Writes the record to its file.</summary>
-    public static bool SaveTCData() => SavingSystem<TCData>.SaveJsonData(TCData);
+    /// <summary>
+    /// Writes the record to its file, and lets the consent gate read it again: a refusal stops the services from
+    /// this moment, a new permission lets them write from this moment.
+    /// </summary>
+    public static bool SaveTCData()
+    {
+        bool saved = SavingSystem<TCData>.SaveJsonData(TCData);
+        ConsentGate.Refresh();
+        return saved;
+    }
 
     /// <summary>The dialog was accepted or confirmed: the SDK may start, the record is stamped, published and saved.</summary>
     public static void CMP_Completed()
     {
         TCData.eventStatus = nameof(EventStatus.useractioncomplete);
         TCData.IsAlreadyAsked = true;
+        CompletionCount++;
         EnableStarter(staticSDKStarter);
         RaiseConsentEvent(2, TCData, true);
         string now = PlaytimeCalculator.Now().ToString(CultureInfo.CurrentCulture);
@@ -174,6 +200,29 @@ public sealed class CMP : Component
         SaveTCData();
         RequiredLog.Info("CMP: consent was given and saved");
     }
+
+    /// <summary>
+    /// The dialog's REJECT ALL: every purpose, special purpose, feature, special feature and vendor consent and every
+    /// legitimate interest false, saved at once (the gate stops every service), then completed as a confirmation.
+    /// </summary>
+    public static void RejectAll()
+    {
+        TCData.consentAll = false;
+        foreach (var map in new ConsentMap?[] { TCData.purposes, TCData.specialPurposes, TCData.features, TCData.specialFeatures, TCData.vendors })
+        {
+            if (map?.consents == null) continue;
+            foreach (int id in map.consents.Keys.ToList()) map.consents[id] = false;
+        }
+        foreach (var vendor in TCData.legitimateInterests?.consents ?? [])
+        {
+            foreach (var model in vendor?.legitimateInterests ?? []) if (model != null) model.isConsented = false;
+        }
+        SaveTCData();
+        CMP_Completed();
+    }
+
+    /// <summary>Whether the game's settings should offer the privacy settings: in a GDPR region, or whenever a choice was made.</summary>
+    public static bool OffersPrivacySettings() => TCData.IsAlreadyAsked || TCData.gdprApplies || CheckGDPRCountry.CheckCountryForGDPR();
 
     /// <summary>Opens the privacy settings (from the game's settings screen); returns the view, or null without a template.</summary>
     public static PrivacySettingsView? OpenSettingsScreen()
@@ -230,6 +279,9 @@ public sealed class CMP : Component
         decided = true;
         if (CheckGDPRCountry.CheckCountryForGDPR())
         {
+            // From here on the gate asks for consent, also for anything written before the dialog is answered.
+            TCData.gdprApplies = true;
+            SaveTCData();
             if (Runtime.Templates.Instantiate(GDPRViewTemplate) == null) EnableStarter(SDKStarter);
             else Log.Info("CMP: consent dialog shown");
         }
@@ -266,6 +318,9 @@ public sealed class CMP : Component
     /// <summary>Regenerates both strings and publishes them and the two bit fields under the IAB TCF keys.</summary>
     public static void UpdateConsents()
     {
+        // Strings are published only when the dialog was completed, which it is only where the GDPR applies: the
+        // record and its TC string say so, as the published key does.
+        TCData.gdprApplies = true;
         string vendorField = BitFieldOf(TCData.vendors);
         string purposeField = BitFieldOf(TCData.purposes);
         GenerateACString();
@@ -295,6 +350,10 @@ public sealed class CMP : Component
         privacySettingsView = null;
         GDPRView = null;
         staticSDKStarter = null;
+        CompletionCount = 0;
+        ConsentGate.Reset();
+        CMPListener.Reset();
+
     }
 
     private static string BitFieldOf(ConsentMap? map)

@@ -167,14 +167,16 @@ public static class ConsentViews
             "Verdigo is free to play. It shows adverts only when you choose to watch one for a reward.\n\n" +
             "With your permission, we and our advertising and analytics partners store and read information on this computer, " +
             "such as an advertising ID, and use it to choose adverts, to count how they perform and to understand how the game is played.\n\n" +
-            "Accept all, or choose what you allow. You can change your mind at any time in Settings, Privacy.");
+            "Accept all, reject all, or choose what you allow. You can change your mind at any time in Settings, Privacy.");
         var about = LinkButton(page, "WhatIsStored", "What is stored?", "", "whatIsStored", new Vector2(0f, -830f), 520f);
         about.OnClick += () => view.EnablePage(GDPRView.WelcomePage, GDPRView.AboutPage, true);
         LinkButton(page, "Terms", "Terms", "Terms", "terms", new Vector2(-220f, -940f), 360f);
         LinkButton(page, "PrivacyPolicy", "Privacy Policy", "Privacy Policy", "privacyPolicy", new Vector2(220f, -940f), 360f);
-        var manage = SmallButton(page, "Manage", "MANAGE OPTIONS", Bottom, new Vector2(0f, 230f), new Vector2(760f, 110f), SecondaryColor);
+        var manage = SmallButton(page, "Manage", "MANAGE OPTIONS", Bottom, new Vector2(0f, 230f), new Vector2(900f, 110f), SecondaryColor);
         manage.OnClick += () => view.EnablePage(GDPRView.WelcomePage, GDPRView.PersonalisePage, true);
-        view.welcomeAcceptButton = ModalFrame.ActionButton(page, "AcceptAll", "ACCEPT ALL", Bottom, new Vector2(0f, 90f), new Vector2(760f, 130f), Green);
+        // Refusing takes one press, as accepting does: the two buttons share a row, a size and a look.
+        view.welcomeRejectButton = ModalFrame.ActionButton(page, "RejectAll", "REJECT ALL", Bottom, new Vector2(-230f, 90f), new Vector2(440f, 130f), Green);
+        view.welcomeAcceptButton = ModalFrame.ActionButton(page, "AcceptAll", "ACCEPT ALL", Bottom, new Vector2(230f, 90f), new Vector2(440f, 130f), Green);
     }
 
     private static void About(GDPRView view, SceneObject page)

@@ -45,6 +45,7 @@ public sealed class GDPRView : BasicModal
     public Button? closeAdvertisingPreferencesButton;
     public Button? closePartnersButton;
     public Button? welcomeAcceptButton;
+    public Button? welcomeRejectButton;
     public Button? personaliseAcceptButton;
     public Button? partnersAcceptButton;
     public Button? purposesAcceptButton;
@@ -74,6 +75,7 @@ public sealed class GDPRView : BasicModal
         Wire(openSeeMoreButton, () => EnablePage(PurposesPage, MeasurementPage, true));
         foreach (var accept in new[] { welcomeAcceptButton, personaliseAcceptButton, partnersAcceptButton, purposesAcceptButton }) Wire(accept, AcceptAll);
         foreach (var confirm in new[] { partnersConfirmButton, purposesConfirmButton }) Wire(confirm, Confirm);
+        Wire(welcomeRejectButton, RejectAll);
         if (learnMorePage?.backButton != null) Wire(learnMorePage.backButton, () => EnablePage(LearnMorePage, previousPageIndex, false));
         CMP.acceptAllEventHandler += OnAcceptAll;
         destroyOnHide = true;
@@ -169,6 +171,18 @@ public sealed class GDPRView : BasicModal
         if (closed) return;
         CMP.RaiseAcceptAll();
         CMP.CMP_Completed();
+        Close();
+    }
+
+    /// <summary>Turns every switch off, stores every consent as refused, completes the consent and closes the dialog.</summary>
+    public void RejectAll()
+    {
+        if (closed) return;
+        foreach (var toogle in advertisingPreferencesToogles.Concat(partnersToogles))
+        {
+            if (toogle != null && !toogle.IsDestroyed) toogle.EnableToogle(false);
+        }
+        CMP.RejectAll();
         Close();
     }
 

@@ -191,8 +191,8 @@ public sealed class ApplovinManager : Component
         if (settings.Firebase)
         {
             var parameters = adInfo.ImpressionParameters();
-            backends.Analytics.LogEvent("ad_impression", parameters);
-            backends.Analytics.LogEvent("custom_ad_impression", parameters);
+            backends.Analytics.LogEvent("ad_impression", parameters, ConsentService.AdRevenue);
+            backends.Analytics.LogEvent("custom_ad_impression", parameters, ConsentService.AdRevenue);
         }
         if (settings.AdjustAdvanced)
         {
@@ -222,7 +222,7 @@ public sealed class ApplovinManager : Component
             LogWaterfall(adInfo.WaterfallInfo, load: true);
             backends.Attribution.TrackAdRevenue(report);
         }
-        backends.Social.LogAppEvent(adInfo.AdFormat, adInfo.Revenue);
+        backends.Social.LogAppEvent(adInfo.AdFormat, adInfo.Revenue, ConsentService.AdRevenue);
     }
 
     protected override void OnDestroyed()
@@ -567,7 +567,7 @@ public sealed class ApplovinManager : Component
         e.AddCallbackParameter("position", position);
         e.AddCallbackParameter("layer", GetSegmentationLayerName());
         e.AddCallbackParameter("revenue", revenue.ToString(CultureInfo.InvariantCulture));
-        SdkBackends.Instance.Attribution.TrackEvent(e);
+        SdkBackends.Instance.Attribution.TrackEvent(e, ConsentService.AdRevenue);
         Log.Info("Segmentation: load event was sent to Adjust");
     }
 

@@ -3,11 +3,22 @@ using Verdigo.Engine;
 
 namespace Verdigo.Sdk;
 
-/// <summary>Forwards a completed consent to the attribution service, 6 seconds after the consent event.</summary>
+/// <summary>
+/// Forwards each completed consent to the attribution service, once, 6 seconds after it (the record's strings are
+/// published within that time). A completion is a consent event of version 2 whose status, read when the event
+/// arrives, is "useractioncomplete"; the close of the privacy settings (version 1) repeats the last status and is
+/// not a new completion. Completions that come during the wait are sent as one, with the record as it is then. The
+/// SDK object starts this listener seconds after the first dialog completed, so at its start it forwards a
+/// completion of this run that was not sent yet.
+/// </summary>
 public sealed class CMPListener : Component
 {
     public const double ForwardDelay = 6.0;
 
+    /// <summary>The completion count of the consent platform when the last forward was sent in this run.</summary>
+    private static int forwardedCompletion;
+
+    private TCData? pending;
     private bool listening;
 
     protected override void OnStart()
@@ -21,6 +32,7 @@ public sealed class CMPListener : Component
         Runtime.Scenes.KeepAcrossLoads(SceneObject.Parent == null ? SceneObject : Root(SceneObject));
         CMP.AddEventListener(OnConsentEvent);
         listening = true;
+        if (CMP.TCData.eventStatus == nameof(EventStatus.useractioncomplete) && CMP.CompletionCount > forwardedCompletion) Schedule(CMP.TCData);
     }
 
     protected override void OnDestroyed()
@@ -28,13 +40,28 @@ public sealed class CMPListener : Component
         if (listening) CMP.RemoveEventListener(OnConsentEvent);
     }
 
+    /// <summary>Forgets what was sent, as at the start of a run (tests).</summary>
+    internal static void Reset() => forwardedCompletion = 0;
+
     private void OnConsentEvent(int version, TCData record, bool success)
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed || version != 2 || record?.eventStatus != nameof(EventStatus.useractioncomplete)) return;
+        Schedule(record);
+    }
+
+    private void Schedule(TCData record)
+    {
+        bool waiting = pending != null;
+        pending = record;
+        if (waiting) return;
         Runtime.Scheduler.Run(this, async cancellation =>
         {
             await Runtime.Scheduler.DelayUnscaled(ForwardDelay, cancellation);
-            if (record?.eventStatus == nameof(EventStatus.useractioncomplete)) QuilloSDK.SendConsentEventToAdjust(record);
+            var record = pending;
+            pending = null;
+            if (record == null) return;
+            forwardedCompletion = CMP.CompletionCount;
+            QuilloSDK.SendConsentEventToAdjust(record);
         });
     }
 

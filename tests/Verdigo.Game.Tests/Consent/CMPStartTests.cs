@@ -21,6 +21,41 @@ public class CMPStartTests
         Assert.Equal((2, "tcloaded"), s.Events.Single());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_a_gdpr_region_the_record_its_tc_string_and_the_published_key_all_say_the_gdpr_applies(bool accept)
+    {
+        using var s = new StartUpConsent(StartUpConsent.Answering("DE")).Start();
+        s.RunFrames();
+        // The gate asks for consent from the region's answer on, before the dialog is answered.
+        Assert.True(CMP.TCData.gdprApplies);
+        s.Runtime.RunFor(1);
+
+        (accept ? s.Dialog!.welcomeAcceptButton : s.Dialog!.welcomeRejectButton)!.Click();
+
+        Assert.True(CMP.TCData.gdprApplies);
+        Assert.True(TCStringDecoder.Decode(CMP.TCData.tcString!).GdprApplies);
+        Assert.True((bool)s.Preferences()!["IABTCF_gdprApplies"]!);
+        Assert.Contains("\"gdprApplies\": true", File.ReadAllText(s.RecordPath), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_completed_record_without_gdpr_applies_is_mended_once_at_start_with_its_strings()
+    {
+        using var s = new StartUpConsent(StartUpConsent.Answering("DE"));
+        var old = ConsentRecords.Dated();
+        old.IsAlreadyAsked = true;
+        old.tcString = "old";
+        s.WriteRecord(old);
+        s.Start();
+
+        Assert.True(CMP.TCData.gdprApplies);
+        Assert.True(TCStringDecoder.Decode(CMP.TCData.tcString!).GdprApplies);
+        Assert.Equal(CMP.TCData.tcString, (string?)s.Preferences()!["IABTCF_TCString"]);
+        Assert.Null(s.Dialog);
+    }
+
     [Fact]
     public void A_first_start_in_germany_shows_the_dialog_and_holds_the_sdk_until_it_is_accepted()
     {
@@ -69,7 +104,7 @@ public class CMPStartTests
     {
         var http = new PendingHttpClient();
         using var s = new StartUpConsent(http, deviceRegion: "DE");
-        s.WriteRecord(new TCData { IsAlreadyAsked = true });
+        s.WriteRecord(new TCData { IsAlreadyAsked = true, gdprApplies = true });
         File.WriteAllText(s.PreferencesPath, "{\"IABTCF_gdprApplies\": \"no\", \"IABTCF_UseNonStandardStacks\": 1, \"IABTCF_TCString\": \"kept\"}");
         s.Start();
 

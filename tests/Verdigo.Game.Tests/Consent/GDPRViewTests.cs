@@ -41,6 +41,44 @@ public class GDPRViewTests
     }
 
     [Fact]
+    public void Reject_all_on_the_first_page_refuses_everything_and_completes_in_one_press()
+    {
+        var (s, view) = Open(record: d =>
+        {
+            foreach (int id in d.vendors.consents.Keys.ToList()) d.vendors.consents[id] = true;
+            foreach (int id in d.purposes.consents.Keys.ToList()) d.purposes.consents[id] = true;
+            d.specialFeatures.consents[1] = true;
+            d.features.consents[2] = true;
+            d.consentAll = true;
+        });
+        using var _ = s;
+
+        view.welcomeRejectButton!.Click();
+
+        var record = CMP.TCData;
+        foreach (var map in new ConsentMap[] { record.purposes, record.specialPurposes, record.features, record.specialFeatures, record.vendors })
+            Assert.All(map.consents.Values, Assert.False);
+        Assert.All(record.legitimateInterests.consents.SelectMany(v => v.legitimateInterests), m => Assert.False(m.isConsented));
+        Assert.False(record.consentAll);
+        Assert.Equal("useractioncomplete", record.eventStatus);
+        Assert.True(record.IsAlreadyAsked);
+        Assert.Equal("1~", record.acString);
+        Assert.True(view.IsClosed);
+    }
+
+    [Fact]
+    public void Reject_all_sits_in_the_row_of_accept_all_with_the_same_size()
+    {
+        var (s, view) = Open();
+        using var _ = s;
+        var reject = view.welcomeRejectButton!.SceneObject.GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds;
+        var accept = view.welcomeAcceptButton!.SceneObject.GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds;
+        Assert.Equal(accept.Y, reject.Y, 0.5f);
+        Assert.Equal(accept.Width, reject.Width, 0.5f);
+        Assert.Equal(accept.Height, reject.Height, 0.5f);
+    }
+
+    [Fact]
     public void Confirm_completes_with_the_switches_as_the_player_left_them()
     {
         var (s, view) = Open(GDPRView.PartnersPage);

@@ -41,8 +41,8 @@ public class PrivacySettingsViewTests
         runtime.RunFor(CMPListener.ForwardDelay + 1);
 
         Assert.Equal((1, "useractioncomplete"), heard[^1]);
-        // The completion and the close that follows it are both forwarded.
-        Assert.Equal(2, sdk.AttributionEvents("consent").Count);
+        // The completion is forwarded; the close that follows repeats its status and is not a second completion.
+        Assert.Single(sdk.AttributionEvents("consent"));
         CMP.Reset();
     }
 

@@ -149,8 +149,11 @@ public sealed class QuilloSDKTests : IDisposable
         Assert.Single(sdk.AttributionEvents("consent"));
         Assert.Single(sdk.LogLines, l => l.StartsWith("Attribution: no data-sharing consent", StringComparison.Ordinal));
 
+        // What the attribution service needs: advertising measurement, statistics and its own vendor consent.
         CMP.TCData.eventStatus = "useractioncomplete";
-        CMP.TCData.purposes.consents[1] = true;
+        CMP.TCData.purposes.consents[7] = true;
+        CMP.TCData.purposes.consents[9] = true;
+        CMP.TCData.vendors.consents[ConsentIDs.Adjust] = true;
         QuilloSDK.SendLevelDataStartEvent(3, 0, 0, 0, "none");
         Assert.Single(sdk.AttributionEvents("level-start"));
     }

@@ -12,8 +12,10 @@ public sealed class AnalyticsRecord : ILineRecord
 {
     private static readonly DateTime Epoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    public AnalyticsRecord(string file, double unixTime, string service, string name, IReadOnlyList<KeyValuePair<string, object?>>? parameters)
+    public AnalyticsRecord(string file, double unixTime, string service, string name, IReadOnlyList<KeyValuePair<string, object?>>? parameters,
+        ConsentService needs = ConsentService.None)
     {
+        Needs = needs;
         File = file;
         UnixTime = unixTime;
         Service = service;
@@ -22,6 +24,9 @@ public sealed class AnalyticsRecord : ILineRecord
     }
 
     public string File { get; }
+
+    /// <summary>The services whose consent the event needs; a refusal of any of them drops it from the queue.</summary>
+    public ConsentService Needs { get; }
 
     public double UnixTime { get; }
 

@@ -9,7 +9,9 @@ public sealed class LocalAnalyticsService
 
     public LocalAnalyticsService(AnalyticsLog log) => this.log = log;
 
-    public void LogEvent(string name) => log.Write(ServiceName, name);
+    public void LogEvent(string name) => log.Write(ServiceName, name, null, ConsentService.Analytics);
 
-    public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object?>> parameters) => log.Write(ServiceName, name, parameters);
+    /// <param name="alsoNeeds">Further services whose consent the event needs (an advert's revenue).</param>
+    public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object?>> parameters, ConsentService alsoNeeds = ConsentService.None) =>
+        log.Write(ServiceName, name, parameters, ConsentService.Analytics | alsoNeeds);
 }

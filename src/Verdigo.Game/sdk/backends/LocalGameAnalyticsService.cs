@@ -15,11 +15,11 @@ public sealed class LocalGameAnalyticsService
     {
         if (IsInitialized) return;
         IsInitialized = true;
-        log.Write(ServiceName, "initialize");
+        log.Write(ServiceName, "initialize", null, ConsentService.GameAnalytics);
     }
 
-    public void NewDesignEvent(string eventName) => log.Write(ServiceName, "design", [new("event_id", eventName)]);
+    public void NewDesignEvent(string eventName) => log.Write(ServiceName, "design", [new("event_id", eventName)], ConsentService.GameAnalytics);
 
     public void NewProgressionEvent(ProgressionStatus status, string progression01) =>
-        log.Write(ServiceName, "progression", [new("status", status.ToString()), new("progression01", progression01)]);
+        log.Write(ServiceName, "progression", [new("status", status.ToString()), new("progression01", progression01)], ConsentService.GameAnalytics);
 }

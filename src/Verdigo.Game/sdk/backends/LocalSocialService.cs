@@ -18,13 +18,14 @@ public sealed class LocalSocialService
         if (!IsInitialized)
         {
             IsInitialized = true;
-            log.Write(ServiceName, "initialize");
+            log.Write(ServiceName, "initialize", null, ConsentService.Social);
         }
         onInitialized?.Invoke();
     }
 
-    public void ActivateApp() => log.Write(ServiceName, "activate_app");
+    public void ActivateApp() => log.Write(ServiceName, "activate_app", null, ConsentService.Social);
 
-    public void LogAppEvent(string name, double? valueToSum = null) =>
-        log.Write(ServiceName, name, valueToSum is double v ? [new("value", v)] : null);
+    /// <param name="alsoNeeds">Further services whose consent the event needs (an advert's revenue).</param>
+    public void LogAppEvent(string name, double? valueToSum = null, ConsentService alsoNeeds = ConsentService.None) =>
+        log.Write(ServiceName, name, valueToSum is double v ? [new("value", v)] : null, ConsentService.Social | alsoNeeds);
 }

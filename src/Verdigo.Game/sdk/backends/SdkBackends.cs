@@ -39,7 +39,7 @@ public sealed class SdkBackends : Singleton<SdkBackends>
     public LocalAnalyticsService Analytics => analytics ??= new LocalAnalyticsService(Events);
 
     public LocalAttributionService Attribution =>
-        attribution ??= new LocalAttributionService(Events, HasDataSharingConsent, () => QuilloSDKSettings.Load().adjustConsentToken);
+        attribution ??= new LocalAttributionService(Events, () => QuilloSDKSettings.Load().adjustConsentToken);
 
     public LocalGameAnalyticsService GameAnalytics => gameAnalytics ??= new LocalGameAnalyticsService(Events);
 
@@ -94,17 +94,16 @@ public sealed class SdkBackends : Singleton<SdkBackends>
         return null;
     }
 
-    /// <summary>
-    /// Data sharing with the attribution service is allowed outside the consent platform's regions, and inside them
-    /// once the player completed the dialog with the first purpose (storing information on the device) consented.
-    /// </summary>
-    public static bool HasDataSharingConsent()
+    protected override void OnCreated()
     {
-        var record = CMP.TCData;
-        if (record == null || !record.gdprApplies) return true;
-        return record.eventStatus == nameof(EventStatus.useractioncomplete)
-            && record.purposes?.consents != null
-            && record.purposes.consents.TryGetValue(1, out bool stored) && stored;
+        base.OnCreated();
+        ConsentGate.Refused += OnConsentChanged;
+        ConsentGate.Granted += OnConsentChanged;
+    }
+
+    private void OnConsentChanged(ConsentService changed)
+    {
+        if ((changed & ConsentService.Messaging) != 0) messaging?.ConsentChanged();
     }
 
     protected override void OnUpdate() => adNetwork?.Update();
@@ -114,6 +113,8 @@ public sealed class SdkBackends : Singleton<SdkBackends>
     protected override void OnDestroyed()
     {
         base.OnDestroyed();
+        ConsentGate.Refused -= OnConsentChanged;
+        ConsentGate.Granted -= OnConsentChanged;
         log?.Dispose();
     }
 }

@@ -100,7 +100,9 @@ public sealed class SettingsModal : BasicModal
         if (statsButton != null) statsButton.OnClick += static () => PlayStatsModal.Open();
         if (gdprButton != null)
         {
-            bool privacy = CheckGDPRCountry.CheckCountryForGDPR();
+            // Offered wherever a choice was made, not only while the region answers GDPR: a player who consented
+            // must be able to withdraw offline too.
+            bool privacy = CMP.OffersPrivacySettings();
             gdprButton.SceneObject.SetActive(privacy);
             gdprButton.OnClick += ShowConsentSettings;
             if (!privacy) ShortenBy(gdprButton.SceneObject);

@@ -32,6 +32,19 @@ public sealed class PrivacyButtonTests : IDisposable
         Assert.Equal(shown, settings.gdprButton!.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_privacy_button_shows_outside_the_regions_once_the_player_has_made_a_choice()
+    {
+        // Offline with no locale region the rule answers "US"; a player who consented must still be able to withdraw.
+        RegionIdentifier.region = Region("US");
+        CMP.TCData = new TCData { IsAlreadyAsked = true, gdprApplies = true };
+        using var b = new HudBoard(HudBoard.Save(level: 2));
+        var settings = (SettingsModal)b.Hud.settingsModal!;
+        settings.Show();
+        b.Seconds(0.6);
+        Assert.True(settings.gdprButton!.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("DE", 0)]
     [InlineData("DE", 2)]
