@@ -12,8 +12,9 @@ namespace Verdigo.Desktop.Tests.Ui;
 public sealed class ConsentWindowTests : IDisposable
 {
     // The accept-all button of the dialog's first page on the reference canvas (input space: top left, y down):
-    // the panel is centred, as tall as its first page, and the button's centre is 90 units above its bottom edge.
-    private static readonly Vector2 AcceptAllButton = UiSystem.CanvasToInput(new Vector2(540f, 960f - ConsentViews.WelcomeHeight / 2f + 90f));
+    // the panel is centred, as tall as its first page, and the button's centre is 90 units above its bottom edge and
+    // 230 units right of the middle (REJECT ALL takes the left half of the row).
+    private static readonly Vector2 AcceptAllButton = UiSystem.CanvasToInput(new Vector2(540f + 230f, 960f - ConsentViews.WelcomeHeight / 2f + 90f));
 
     private readonly string folder = GameProcess.NewTempFolder();
 
