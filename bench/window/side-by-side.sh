@@ -23,7 +23,7 @@ else
 fi
 dotnet build bench/Verdigo.WindowAnchor -c Release -v q -nologo >/dev/null
 anchor="bench/Verdigo.WindowAnchor/bin/Release/net10.0/Verdigo.WindowAnchor.dll"
-save() { mkdir -p "$1/data"; printf '%s' "{\"Level\":6,\"HighestLevel\":6,\"PadLevel\":8,\"VIPDailyRewardClaimTime\":4102444800,\"Balls\":[$(seq -s, 0 119 | awk -F, '{for(i=1;i<=NF;i++) printf "%s%d", (i>1?",":""), $i%6}')]}" > "$1/data/verdigo.json"; }
+save() { mkdir -p "$1/data"; printf '%s' "{\"Level\":6,\"HighestLevel\":6,\"PadLevel\":8,\"VIPDailyRewardClaimTime\":$(( $(date +%s) + 86400 )),\"Balls\":[$(seq -s, 0 119 | awk -F, '{for(i=1;i<=NF;i++) printf "%s%d", (i>1?",":""), $i%6}')]}" > "$1/data/verdigo.json"; }
 field() { sed -n "s/.*$1 \([0-9.]*\) ms.*/\1/p" | head -1; }
 start() { sed -n 's/.*First frame drawn \([0-9.]*\) s.*/\1/p' | head -1; }
 median() { sort -n | awk '{a[NR]=$1} END{if (NR%2) print a[(NR+1)/2]; else printf "%.3f\n", (a[NR/2]+a[NR/2+1])/2}'; }

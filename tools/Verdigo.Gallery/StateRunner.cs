@@ -37,8 +37,8 @@ public sealed class StateRunner
     /// </summary>
     public const string VipRewardTaken = "VIPDailyReward";
 
-    /// <summary>A claim time far past any gallery run.</summary>
-    public const long VipClaimedUntil = 4_102_444_800;
+    /// <summary>A claim time a day from now: far enough for any gallery run, and not so far that it counts as a clock set wrong.</summary>
+    public static long VipClaimedUntil => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 86_400;
 
     private readonly CaptureWindow window;
     private readonly string savesFolder;

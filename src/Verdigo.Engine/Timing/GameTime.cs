@@ -14,7 +14,11 @@ public sealed class GameTime
     /// <summary>Scaled seconds since start.</summary>
     public double Time { get; private set; }
 
-    /// <summary>Real seconds since start.</summary>
+    /// <summary>
+    /// Real seconds the frames have run since start, each frame counted up to <see cref="MaximumDeltaTime"/>. It never
+    /// goes back and ignores the wall clock, so a sleep, a stall or a clock change adds at most one capped frame:
+    /// the clock to measure elapsed play time on.
+    /// </summary>
     public double UnscaledTime { get; private set; }
 
     /// <summary>Scaled length of this frame; inside a physics step, the fixed step.</summary>
@@ -28,7 +32,7 @@ public sealed class GameTime
     /// <summary>Length of one physics step in scaled seconds.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
-    /// <summary>The longest scaled frame accepted; longer frames are clamped so physics never spirals.</summary>
+    /// <summary>The longest frame accepted, in real seconds; longer frames are clamped so physics never spirals and a long gap counts as one short frame.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
     /// <summary>At most this many physics steps run in one frame; what is left over is dropped.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using R3;
+using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Tweens;
 
@@ -8,10 +9,12 @@ namespace Verdigo.Analytics;
 
 /// <summary>
 /// The player's play statistics: total play time, the days played, the days played in a row and the first play,
-/// kept as JSON under the stored-settings key <see cref="Key"/>. A session runs while the app has focus; its seconds
-/// join the stored total when it ends (the published total grows every second in between). A clock set back during
-/// a session adds nothing for that session. An unreadable record is kept aside in the data folder, logged once, and a
-/// fresh one starts. Main thread; no locking.
+/// kept as JSON under the stored-settings key <see cref="Key"/>. A session runs while the app has focus. Its time is
+/// measured on the <see cref="PlayClock"/>, so a sleep or a clock jump adds at most one capped frame, and it joins the
+/// stored total at every save, so a killed game keeps all but the last few seconds. A day counts as played only when
+/// the game ran on it (the wall clock's day at a session's start, at each second's tick and at its end), never the
+/// days a clock jump skipped. An unreadable record is kept aside in the data folder, logged once, and a fresh one
+/// starts. Main thread; no locking.
 /// </summary>
 public sealed class PlayStatsService : IDisposable
 {
@@ -26,8 +29,9 @@ public sealed class PlayStatsService : IDisposable
     private readonly ReactiveProperty<long> firstPlayEpoch = new(0);
     private PlayStatsData _data = new();
     private Snapshot? lastWritten;
-    private long _sessionStartEpoch;
-    private long _lastDayCheckEpoch;
+    private bool sessionRunning;
+    // The play-clock reading up to which the running session's time is in the stored total.
+    private double sessionCountedUntil;
     private PlayStatsHooks? hooks;
     private Tween tickTimer;
     private Tween saveTimer;
@@ -50,7 +54,7 @@ public sealed class PlayStatsService : IDisposable
     /// <summary>Unix seconds of the first play; 0 before it.</summary>
     public ReadOnlyReactiveProperty<long> FirstPlayEpoch => firstPlayEpoch;
 
-    public bool IsSessionRunning => _sessionStartEpoch != 0;
+    public bool IsSessionRunning => sessionRunning;
 
     /// <summary>Raised after every save.</summary>
     public event Action? OnSave;
@@ -103,14 +107,14 @@ public sealed class PlayStatsService : IDisposable
     {
         if (IsSessionRunning || disposed) return;
         long now = Now;
-        _sessionStartEpoch = now;
-        _lastDayCheckEpoch = now;
+        sessionRunning = true;
+        sessionCountedUntil = PlayClock.Seconds(runtime);
         if (_data.firstPlayEpoch == 0)
         {
             _data.firstPlayEpoch = now;
             firstPlayEpoch.Value = now;
         }
-        AddPlayedDays(now, now);
+        AddPlayedDay(now);
         totalPlaytimeSeconds.Value = _data.totalPlaySeconds;
         Save();
     }
@@ -119,13 +123,9 @@ public sealed class PlayStatsService : IDisposable
     public void EndSession()
     {
         if (!IsSessionRunning) return;
-        long start = _sessionStartEpoch;
-        // A clock set back before the session's start adds nothing rather than taking time away.
-        long end = Math.Max(Now, start);
-        _data.totalPlaySeconds += end - start;
-        AddPlayedDays(start, end);
-        _sessionStartEpoch = 0;
-        _lastDayCheckEpoch = 0;
+        CountSessionTime();
+        AddPlayedDay(Now);
+        sessionRunning = false;
         totalPlaytimeSeconds.Value = _data.totalPlaySeconds;
         Save();
     }
@@ -134,6 +134,7 @@ public sealed class PlayStatsService : IDisposable
     public void Save()
     {
         if (!initialized) return;
+        if (IsSessionRunning) CountSessionTime();
         // Saved every few seconds but changed rarely (a session's end, a new day): the record is serialised only when
         // it differs from the last one written, or when that write failed.
         var written = Snapshot.Of(_data);
@@ -184,33 +185,39 @@ public sealed class PlayStatsService : IDisposable
     {
         if (!IsSessionRunning) return;
         long now = Now;
-        AddPlayedDays(_lastDayCheckEpoch, now);
-        _lastDayCheckEpoch = now;
-        totalPlaytimeSeconds.Value = _data.totalPlaySeconds + Math.Max(0, now - _sessionStartEpoch);
+        AddPlayedDay(now);
+        totalPlaytimeSeconds.Value = _data.totalPlaySeconds + (long)Math.Floor(UncountedSessionSeconds);
     }
 
-    private void AddPlayedDays(long start, long end)
+    private double UncountedSessionSeconds => Math.Max(0, PlayClock.Seconds(runtime) - sessionCountedUntil);
+
+    /// <summary>Moves the running session's whole play seconds so far into the stored total; the fraction waits for the next.</summary>
+    private void CountSessionTime()
     {
-        var first = DateOf(start);
-        var last = DateOf(end);
-        for (var day = first; day <= last; day = day.AddDays(1))
+        long whole = (long)Math.Floor(UncountedSessionSeconds);
+        if (whole <= 0) return;
+        _data.totalPlaySeconds += whole;
+        sessionCountedUntil += whole;
+        totalPlaytimeSeconds.Value = _data.totalPlaySeconds;
+    }
+
+    private void AddPlayedDay(long epoch)
+    {
+        var day = DateOf(epoch);
+        int key = KeyOf(day);
+        if (!playedDays.Add(key)) return;
+        _data.playedDayKeys.Add(key);
+        playedDayCount.Value = playedDays.Count;
+        if (_data.lastDayKey != 0 && TryDateOf(_data.lastDayKey, out var lastDay) && day < lastDay)
         {
-            int key = KeyOf(day);
-            if (!playedDays.Add(key)) continue;
-            _data.playedDayKeys.Add(key);
-            if (_data.lastDayKey != 0 && TryDateOf(_data.lastDayKey, out var lastDay) && day < lastDay)
-            {
-                // A day before the latest one (the clock was set back) is a played day, but it neither breaks
-                // nor extends the run of days in a row.
-                playedDayCount.Value = playedDays.Count;
-                continue;
-            }
-            bool nextDay = _data.lastDayKey != 0 && TryDateOf(_data.lastDayKey, out var previous) && previous.AddDays(1) == day;
-            _data.consecutiveDays = nextDay ? _data.consecutiveDays + 1 : 1;
-            _data.lastDayKey = key;
-            playedDayCount.Value = playedDays.Count;
-            consecutiveDays.Value = _data.consecutiveDays;
+            // A day before the latest one (the clock was set back) is a played day, but it neither breaks
+            // nor extends the run of days in a row.
+            return;
         }
+        bool nextDay = _data.lastDayKey != 0 && TryDateOf(_data.lastDayKey, out var previous) && previous.AddDays(1) == day;
+        _data.consecutiveDays = nextDay ? _data.consecutiveDays + 1 : 1;
+        _data.lastDayKey = key;
+        consecutiveDays.Value = _data.consecutiveDays;
     }
 
     private DateOnly DateOf(long epoch)

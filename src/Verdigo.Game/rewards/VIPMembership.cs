@@ -41,7 +41,7 @@ public sealed class VIPMembership
     /// <summary>Opens the popup when the reward is due; returns it, or null.</summary>
     public VIPDailyRewardPopup? TryShowDailyRewardPopup()
     {
-        if (TimeUtils.Now < GameManager.GameData.VIPDailyRewardClaimTime) return null;
+        if (!TimeUtils.IsDue(GameManager.GameData.VIPDailyRewardClaimTime, TimeUtils.Now)) return null;
         return AlertManager.Instance.ShowModal<VIPDailyRewardPopup>(PopupName);
     }
 

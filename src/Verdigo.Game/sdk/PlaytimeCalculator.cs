@@ -7,7 +7,9 @@ namespace Verdigo.Sdk;
 /// The SDK's session and level timing, shared by the level events and the advert layers: the session number
 /// (counted in stored settings while the attribution service is on), the level, store and between-level times, the
 /// advert counters of this run and whether the app's loss of focus is an advert. The state belongs to the running
-/// application; times come from the game clock as local date-times. Main thread.
+/// application. The moments are kept as local date-times of the game clock, but the level, store and between-level
+/// durations are measured on the <see cref="PlayClock"/>, so a clock change or a sleep never shows up as hours in a
+/// level. Main thread.
 /// </summary>
 public sealed class PlaytimeCalculator : Component
 {
@@ -39,6 +41,15 @@ public sealed class PlaytimeCalculator : Component
     public static string savedQuilloSDKVersion { get => slot.Value.SavedVersion; set => slot.Value.SavedVersion = value; }
     public static bool isOnFocusFromAds { get => slot.Value.FocusFromAds; set => slot.Value.FocusFromAds = value; }
 
+    /// <summary>Play-clock readings of the level start, the level end, the session start and the store's opening; null until first set.</summary>
+    public static double? levelStartPlayTime { get => slot.Value.LevelStartPlay; set => slot.Value.LevelStartPlay = value; }
+    public static double? levelEndPlayTime { get => slot.Value.LevelEndPlay; set => slot.Value.LevelEndPlay = value; }
+    public static double? sessionStartPlayTime { get => slot.Value.SessionStartPlay; set => slot.Value.SessionStartPlay = value; }
+    public static double? openStorePlayTime { get => slot.Value.OpenStorePlay; set => slot.Value.OpenStorePlay = value; }
+
+    /// <summary>Play seconds from <paramref name="since"/> to now; 0 when it was never set.</summary>
+    public static double PlaySecondsSince(double? since) => since is double s ? Math.Max(0, PlayClock.Now - s) : 0;
+
     /// <summary>Now on the running game's clock, as a local date-time (the zero date without a running game).</summary>
     public static DateTime Now()
     {
@@ -58,6 +69,7 @@ public sealed class PlaytimeCalculator : Component
             sessionNumber += 1;
             stored.SetFloat(SessionNumberKey, sessionNumber);
             sessionStartDateTime = Now();
+            sessionStartPlayTime = PlayClock.Now;
         }
         else
         {
@@ -110,5 +122,9 @@ public sealed class PlaytimeCalculator : Component
         public DateTime CloseStore;
         public string SavedVersion = QuilloSDK.Version;
         public bool FocusFromAds;
+        public double? LevelStartPlay;
+        public double? LevelEndPlay;
+        public double? SessionStartPlay;
+        public double? OpenStorePlay;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Quillo.CMP;
+using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Sdk.Backends;
 
@@ -36,12 +37,10 @@ public static class QuilloSDK
         var settings = QuilloSDKSettings.Load();
         var model = AdvertisementManager.adsLevelInfoModel;
         string rewardedLine = StringLineFromList(model.rewardedVideoData);
-        var now = PlaytimeCalculator.Now();
-        PlaytimeCalculator.levelStartDateTime = now;
+        PlaytimeCalculator.levelStartDateTime = PlaytimeCalculator.Now();
         var e = new AttributionEvent(settings.adjustLevelDataStartEventToken);
-        PlaytimeCalculator.notLevelTotalTime = PlaytimeCalculator.levelEndDateTime == default
-            ? (now - PlaytimeCalculator.sessionStartDateTime).TotalSeconds
-            : (PlaytimeCalculator.levelStartDateTime - PlaytimeCalculator.levelEndDateTime).TotalSeconds;
+        PlaytimeCalculator.notLevelTotalTime = PlaytimeCalculator.PlaySecondsSince(PlaytimeCalculator.levelEndPlayTime ?? PlaytimeCalculator.sessionStartPlayTime);
+        PlaytimeCalculator.levelStartPlayTime = PlayClock.Now;
         e.AddCallbackParameter("level_number_start", Text(leveNumberStart));
         e.AddCallbackParameter("interstitialCalled", Text(model.interstitialCalled));
         e.AddCallbackParameter("interstitialsShow", Text(model.interstitialsShow));
@@ -77,9 +76,9 @@ public static class QuilloSDK
     {
         if (!Backends(out var b)) return;
         var settings = QuilloSDKSettings.Load();
-        var now = PlaytimeCalculator.Now();
-        PlaytimeCalculator.levelEndDateTime = now;
-        double levelTime = Math.Abs((now - PlaytimeCalculator.levelStartDateTime).TotalSeconds);
+        PlaytimeCalculator.levelEndDateTime = PlaytimeCalculator.Now();
+        double levelTime = PlaytimeCalculator.PlaySecondsSince(PlaytimeCalculator.levelStartPlayTime);
+        PlaytimeCalculator.levelEndPlayTime = PlayClock.Now;
         var e = new AttributionEvent(settings.adjustLevelDataCompleteEventToken);
         e.AddCallbackParameter("level_number_end", Text(levelNumber));
         e.AddCallbackParameter("result", result.ToString());
@@ -105,12 +104,18 @@ public static class QuilloSDK
         b.Attribution.TrackEvent(e);
     }
 
-    public static void OpenInGameStore() => PlaytimeCalculator.openStoreDateTime = PlaytimeCalculator.Now();
+    public static void OpenInGameStore()
+    {
+        PlaytimeCalculator.openStoreDateTime = PlaytimeCalculator.Now();
+        PlaytimeCalculator.openStorePlayTime = PlayClock.Now;
+    }
 
     public static void CloseInGameStore()
     {
         PlaytimeCalculator.closeStoreDateTime = PlaytimeCalculator.Now();
-        PlaytimeCalculator.totalTimeInStore += (PlaytimeCalculator.closeStoreDateTime - PlaytimeCalculator.openStoreDateTime).TotalSeconds;
+        PlaytimeCalculator.totalTimeInStore += PlaytimeCalculator.PlaySecondsSince(PlaytimeCalculator.openStorePlayTime);
+        // A second close without an opening in between adds nothing.
+        PlaytimeCalculator.openStorePlayTime = null;
     }
 
     /// <summary>A progression event named "level" and at least four digits, for start, win or fail; nothing for other values.</summary>

@@ -224,7 +224,7 @@ public class HostRunTests : IDisposable
         // A returning player: no tutorial or daily popup dims the board in the picture.
         string data = Path.Combine(folder, "data");
         Directory.CreateDirectory(Path.Combine(data, "data"));
-        File.WriteAllText(Path.Combine(data, "data", "verdigo.json"), "{\"VIPDailyRewardClaimTime\":4102444800}");
+        File.WriteAllText(Path.Combine(data, "data", "verdigo.json"), $"{{\"VIPDailyRewardClaimTime\":{GameFiles.VipClaimedToday}}}");
         File.WriteAllText(Path.Combine(data, "settings.json"), "{\"TutorialComplete\":1,\"LabTutorialComplete\":1,\"StoreTutorialComplete\":1}");
         var result = GameProcess.Run(
             new[] { "--scene", "2", "--fixed-fps", "60", "--seconds", "2", "--screenshot", shot, "--data-dir", data },

@@ -5,6 +5,12 @@ namespace Verdigo.Desktop.Tests.Support;
 /// <summary>Reads the files a running game writes, while it may be writing them.</summary>
 public static class GameFiles
 {
+    /// <summary>
+    /// A claim time of the VIP reward that keeps its popup away for a day from now on the real clock: a claim time
+    /// further ahead would count as a clock set wrong, and the reward would be due at once.
+    /// </summary>
+    public static long VipClaimedToday => DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 86_400;
+
     /// <summary>A JSON file's object; null when it is not there yet or is half written.</summary>
     public static JObject? ReadJson(string path)
     {

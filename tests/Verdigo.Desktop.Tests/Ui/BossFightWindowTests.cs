@@ -54,7 +54,7 @@ public sealed class BossFightWindowTests : IDisposable
             Level = 4,
             HighestLevel = 4,
             SkipIts = 3,
-            VIPDailyRewardClaimTime = 4_102_444_800,
+            VIPDailyRewardClaimTime = GameFiles.VipClaimedToday,
         }));
         File.WriteAllText(Path.Combine(data, "settings.json"),
             "{\"TutorialComplete\":1,\"LabTutorialComplete\":1,\"StoreTutorialComplete\":1,\"PrestigeShown\":1,\"" + BossManager.IntroShownKey + "\":1}");

@@ -27,7 +27,7 @@ public sealed class LabWindowTests : IDisposable
         string data = Path.Combine(folder, "data");
         Directory.CreateDirectory(Path.Combine(data, "data"));
         File.WriteAllText(Path.Combine(data, "data", "verdigo.json"),
-            "{\"Level\":2,\"HighestLevel\":5,\"PrestigeLevel\":1,\"DarkMatter\":{\"Mantissa\":1.0,\"Exponent\":2},\"DiamondRewarded\":true,\"DarkMatterRewarded\":true,\"VIPDailyRewardClaimTime\":4102444800}");
+            "{\"Level\":2,\"HighestLevel\":5,\"PrestigeLevel\":1,\"DarkMatter\":{\"Mantissa\":1.0,\"Exponent\":2},\"DiamondRewarded\":true,\"DarkMatterRewarded\":true,\"VIPDailyRewardClaimTime\":" + GameFiles.VipClaimedToday + "}");
         File.WriteAllText(Path.Combine(data, "settings.json"), "{\"TutorialComplete\":1,\"LabTutorialComplete\":1,\"StoreTutorialComplete\":1,\"PrestigeShown\":1}");
         using var game = GameWindow.Start(display, "--scene", "2", "--seconds", "60", "--data-dir", data);
         var area = game.Area();

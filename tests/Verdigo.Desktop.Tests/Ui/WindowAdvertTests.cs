@@ -30,7 +30,7 @@ public sealed class WindowAdvertTests : IDisposable
         string data = Path.Combine(folder, "data");
         Directory.CreateDirectory(Path.Combine(data, DataManager.FolderName));
         // Broke, past the first-level grace, and adverts that load fast and last 3 s.
-        File.WriteAllText(Path.Combine(data, DataManager.FolderName, DataManager.FileName), Newtonsoft.Json.JsonConvert.SerializeObject(new GameData { Money = 0, TotalMoney = 500, VIPDailyRewardClaimTime = 4_102_444_800 }));
+        File.WriteAllText(Path.Combine(data, DataManager.FolderName, DataManager.FileName), Newtonsoft.Json.JsonConvert.SerializeObject(new GameData { Money = 0, TotalMoney = 500, VIPDailyRewardClaimTime = GameFiles.VipClaimedToday }));
         File.WriteAllText(Path.Combine(data, SdkBackends.AdNetworkFileName),
             """{ "minLoadSeconds": 0.2, "maxLoadSeconds": 0.4, "fillRate": 1.0, "advertSeconds": 3.0 }""");
 

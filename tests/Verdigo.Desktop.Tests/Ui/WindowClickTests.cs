@@ -23,7 +23,7 @@ public sealed class WindowClickTests : IDisposable
     [XInputFact]
     public void A_quick_click_on_the_add_ball_button_in_the_window_buys_a_ball()
     {
-        var record = ClickAddBall("{\"VIPDailyRewardClaimTime\":4102444800}", clicks: 1, expectedBallLevel: 2);
+        var record = ClickAddBall($"{{\"VIPDailyRewardClaimTime\":{GameFiles.VipClaimedToday}}}", clicks: 1, expectedBallLevel: 2);
         Assert.Equal(2, (int?)record["BallLevel"]);
         Assert.Single(record["Balls"]!);
     }
@@ -31,7 +31,7 @@ public sealed class WindowClickTests : IDisposable
     [XInputFact]
     public void Two_clicks_that_reach_the_window_between_two_frames_buy_two_balls()
     {
-        var record = ClickAddBall("{\"VIPDailyRewardClaimTime\":4102444800,\"Money\":{\"Mantissa\":1.0,\"Exponent\":6}}", clicks: 2, expectedBallLevel: 3);
+        var record = ClickAddBall($"{{\"VIPDailyRewardClaimTime\":{GameFiles.VipClaimedToday},\"Money\":{{\"Mantissa\":1.0,\"Exponent\":6}}}}", clicks: 2, expectedBallLevel: 3);
         Assert.Equal(3, (int?)record["BallLevel"]);
         Assert.Equal(2, record["Balls"]!.Count());
     }

@@ -91,13 +91,16 @@ public sealed class PlayStatsServiceTests : IDisposable
     }
 
     [Fact]
-    public void The_published_total_grows_every_second_and_the_stored_one_only_when_the_session_ends()
+    public void The_published_total_grows_every_second_and_the_stored_one_at_every_save()
     {
         var stats = Start();
-        game.Runtime.RunFor(30.1);
-
-        Assert.InRange(stats.TotalPlaytimeSeconds.CurrentValue, 29, 31);
+        game.Runtime.RunFor(3.1);
+        Assert.InRange(stats.TotalPlaytimeSeconds.CurrentValue, 2, 3);
         Assert.Equal(0, (long)Stored()["totalPlaySeconds"]!);
+
+        game.Runtime.RunFor(27);
+        Assert.InRange(stats.TotalPlaytimeSeconds.CurrentValue, 29, 31);
+        Assert.InRange((long)Stored()["totalPlaySeconds"]!, 29, 30);
 
         game.Runtime.SetFocus(false);
         game.Runtime.Tick();
@@ -113,7 +116,7 @@ public sealed class PlayStatsServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_clock_moved_backwards_during_a_session_adds_nothing_for_that_session()
+    public void A_clock_moved_backwards_during_a_session_neither_takes_play_time_away_nor_adds_any()
     {
         var stats = Start();
         game.Runtime.RunFor(20);
@@ -125,12 +128,96 @@ public sealed class PlayStatsServiceTests : IDisposable
         game.Runtime.RunFor(5);
         game.Clock.AdvanceWallTime(-3 * 86400);
         game.Runtime.RunFor(3);
-        Assert.Equal(before, stats.TotalPlaytimeSeconds.CurrentValue);
         stats.EndSession();
 
-        Assert.Equal(before, stats.TotalPlaytimeSeconds.CurrentValue);
-        Assert.Equal(before, (long)Stored()["totalPlaySeconds"]!);
+        Assert.InRange(stats.TotalPlaytimeSeconds.CurrentValue, before + 7, before + 8);
+        Assert.Equal(stats.TotalPlaytimeSeconds.CurrentValue, (long)Stored()["totalPlaySeconds"]!);
         Assert.Equal(inARow, stats.ConsecutiveDays.CurrentValue);
+    }
+
+    [Fact]
+    public void A_game_killed_after_a_few_saves_keeps_the_play_time_of_its_session()
+    {
+        var stats = Start();
+        game.Runtime.RunFor(20.1);
+        Assert.True(stats.IsSessionRunning);
+
+        // Killed: no end of session, no quit, only what the saves wrote.
+        game.Restart();
+        services.Clear();
+        var again = Start();
+
+        Assert.InRange(again.TotalPlaytimeSeconds.CurrentValue, 19, 20);
+    }
+
+    [Fact]
+    public void A_twelve_hour_sleep_in_one_frame_counts_no_more_than_a_short_frame()
+    {
+        game.Clock.SetUnixTime(At(2026, 3, 10, hour: 20));
+        var stats = Start();
+        game.Runtime.RunFor(10);
+
+        game.Clock.FrameSeconds = 12 * 3600;
+        game.Runtime.Tick();
+        game.Clock.FrameSeconds = 0.25;
+        game.Runtime.RunFor(10);
+        stats.EndSession();
+
+        Assert.InRange((long)Stored()["totalPlaySeconds"]!, 20, 21);
+    }
+
+    [Fact]
+    public void A_twenty_year_forward_jump_marks_only_the_days_the_game_ran()
+    {
+        long start = At(2026, 3, 10);
+        game.Clock.SetUnixTime(start);
+        var stats = Start();
+        game.Runtime.RunFor(3);
+        game.Clock.AdvanceWallTime(20 * 365.25 * 86400);
+        game.Runtime.RunFor(3);
+        stats.EndSession();
+
+        var stored = Stored();
+        Assert.Equal(new[] { 20260310, stats.DayKeyOf((long)game.Clock.UnixTimeSeconds) }, stored["playedDayKeys"]!.Select(t => (int)t));
+        Assert.Equal(1, stats.ConsecutiveDays.CurrentValue);
+        Assert.InRange((long)stored["totalPlaySeconds"]!, 5, 6);
+        Assert.True(game.Runtime.Settings.GetString(PlayStatsService.Key).Length < 200);
+    }
+
+    [Fact]
+    public void A_second_end_of_the_session_after_the_focus_was_lost_adds_no_time_and_no_day()
+    {
+        var stats = Start();
+        game.Runtime.RunFor(10);
+        game.Runtime.SetFocus(false);
+        game.Runtime.Tick();
+        game.Clock.AdvanceWallTime(2 * 86400);
+        game.Runtime.RunFor(30);
+
+        game.Runtime.Quit();
+
+        Assert.InRange((long)Stored()["totalPlaySeconds"]!, 10, 11);
+        Assert.Single(Stored()["playedDayKeys"]!);
+        Assert.False(stats.IsSessionRunning);
+    }
+
+    [Fact]
+    public void A_restart_on_a_day_already_played_keeps_the_played_days_and_the_days_in_a_row()
+    {
+        game.Clock.SetUnixTime(At(2026, 3, 10));
+        var stats = Start();
+        stats.EndSession();
+        game.Clock.SetUnixTime(At(2026, 3, 11));
+        stats.StartSession();
+        stats.Dispose();
+
+        game.Restart();
+        services.Clear();
+        var again = Start();
+
+        Assert.Equal(new[] { 20260310, 20260311 }, Stored()["playedDayKeys"]!.Select(t => (int)t));
+        Assert.Equal(2, again.PlayedDayCount.CurrentValue);
+        Assert.Equal(2, again.ConsecutiveDays.CurrentValue);
     }
 
     [Fact]
@@ -177,6 +264,9 @@ public sealed class PlayStatsServiceTests : IDisposable
     {
         game.Clock.SetUnixTime(At(2026, 3, 10, 23));
         var stats = Start();
+        // Out of focus no session runs, so the record stays as it is.
+        game.Runtime.SetFocus(false);
+        game.Runtime.Tick();
         int saves = 0;
         stats.OnSave += () => saves++;
         string file = Path.Combine(game.DataFolder, Verdigo.Engine.Storage.StoredSettings.FileName);

@@ -19,8 +19,8 @@ internal sealed class HomeBoard : IDisposable
         Runtime.Tick();
     }
 
-    /// <summary>A VIP claim time far past the manual clock's start.</summary>
-    public const long ClaimedVipTime = 4_102_444_800;
+    /// <summary>A VIP claim time a day after the manual clock's start (one further off would count as a clock set wrong).</summary>
+    public const long ClaimedVipTime = 1_767_225_600 + 86_400;
 
     public GameTestRuntime Game { get; }
 

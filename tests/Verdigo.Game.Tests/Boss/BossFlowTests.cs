@@ -18,7 +18,7 @@ namespace Verdigo.Game.Tests.Boss;
 /// <summary>The fight's flow on the real scene: the countdown, the time-out offer, the end popups and the way home.</summary>
 public sealed class BossFlowTests
 {
-    private static GameData Keys(int keys) => new() { Level = 4, HighestLevel = 4, bossLevelsData = new BossLevelsData { OwnedKeys = keys, KeyResetTime = long.MaxValue } };
+    private static GameData Keys(int keys) => new() { Level = 4, HighestLevel = 4, bossLevelsData = new BossLevelsData { OwnedKeys = keys, KeyResetTime = 1_767_225_600 + 86_400 } };
 
     private static Label TimerLabel(BossFight fight) => fight.UiScope.Resolve<BossTimerController.Settings>().TimerLabel;
 

@@ -63,6 +63,16 @@ public sealed class BossListTests : IDisposable
     }
 
     [Fact]
+    public void A_refill_time_left_ten_days_ahead_by_a_clock_set_wrong_refills_the_keys_at_once()
+    {
+        game.Clock.SetUnixTime(Midnight + 3600);
+        var popup = OpenList(AtLevel(4, 0, reset: Midnight + 10 * Day));
+
+        Assert.Equal("4/4", popup.keysLabel.Text);
+        Assert.Equal(Midnight + Day, GameManager.GameData.bossLevelsData.KeyResetTime);
+    }
+
+    [Fact]
     public void Before_the_refill_time_the_keys_stay_and_a_watched_advert_adds_one()
     {
         var popup = OpenList(AtLevel(4, 2, reset: Midnight + Day));

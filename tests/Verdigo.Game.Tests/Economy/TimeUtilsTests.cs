@@ -50,4 +50,18 @@ public sealed class TimeUtilsTests : IDisposable
 
         Assert.Equal(days, TimeUtils.GetDaysSinceEpoch(Jan1 - elapsed));
     }
+
+    [Theory]
+    [InlineData(Jan1 - 5, true)]
+    [InlineData(Jan1, true)]
+    [InlineData(Jan1 + 1, false)]
+    [InlineData(Jan1 + 86400, false)]
+    [InlineData(Jan1 + 86401, true)]
+    [InlineData(Jan1 + 10 * 86400, true)]
+    [InlineData(long.MaxValue, true)]
+    [InlineData(long.MinValue, true)]
+    public void A_stored_next_time_is_due_when_it_has_come_or_lies_more_than_a_day_ahead(long nextTime, bool due)
+    {
+        Assert.Equal(due, TimeUtils.IsDue(nextTime, Jan1));
+    }
 }

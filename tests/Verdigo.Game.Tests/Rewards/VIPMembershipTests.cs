@@ -85,6 +85,22 @@ public sealed class VIPMembershipTests
     }
 
     [Fact]
+    public void A_claim_time_left_ten_days_ahead_by_a_clock_set_wrong_offers_the_reward_at_once()
+    {
+        using var game = new GameTestRuntime(repositoryContent: true, frameSeconds: 0.02);
+        var save = Save();
+        save.VIPDailyRewardClaimTime = Start + 10 * Day;
+        game.UseSave(save);
+        HudBoard.SeenTutorials(game);
+        using var b = HudBoard.On(game);
+
+        b.Tap(Popup()!.claimButton!);
+
+        Assert.Equal(VIPMembership.SkipsAmount, GameManager.GameData.SkipIts);
+        Assert.Equal(Start + Day, DataManager.Load().VIPDailyRewardClaimTime);
+    }
+
+    [Fact]
     public void The_skip_counter_rises_by_five_only_about_one_and_a_half_seconds_after_the_diamonds_fly()
     {
         using var game = new GameTestRuntime(repositoryContent: true, frameSeconds: 0.02);
@@ -111,9 +127,11 @@ public sealed class VIPMembershipTests
         using var game = new GameTestRuntime(repositoryContent: true, frameSeconds: 0.02);
         game.UseSave(Save());
         HudBoard.SeenTutorials(game);
+        game.Clock.SetUnixTime(Start + 12 * 3600);
         using var b = HudBoard.On(game);
         VIPMembership.Instance.ClaimDailyReward();
-        game.Clock.SetUnixTime(Start - 5 * Day);
+        // Back to the small hours of the same day: the next reward is now 22 hours off, within a day.
+        game.Clock.SetUnixTime(Start + 2 * 3600);
         b.Runtime.Tick();
         Assert.Null(VIPMembership.Instance.TryShowDailyRewardPopup());
     }

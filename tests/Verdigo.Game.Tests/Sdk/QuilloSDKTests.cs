@@ -99,6 +99,30 @@ public sealed class QuilloSDKTests : IDisposable
         Assert.Equal(0, PlaytimeCalculator.totalTimeInStore);
     }
 
+    [Fact]
+    public void A_clock_change_or_a_sleep_during_a_level_adds_nothing_to_its_play_time_or_the_store_time()
+    {
+        sdk.Start();
+        QuilloSDK.SendLevelDataStartEvent(1, 0, 0, 0, "none");
+        sdk.Run(10);
+        sdk.Game.Clock.AdvanceWallTime(3 * 3600);
+        sdk.Game.Clock.FrameSeconds = 12 * 3600;
+        sdk.Runtime.Tick();
+        sdk.Game.Clock.FrameSeconds = 1.0 / 60.0;
+        sdk.Run(5);
+        QuilloSDK.SendLevelDataCompleteEvent(1, LevelResult.win, false, 0, 0, 0, 0);
+        Assert.Equal("15", (string?)LastComplete()["level_playtime"]);
+
+        QuilloSDK.OpenInGameStore();
+        sdk.Run(2);
+        sdk.Game.Clock.AdvanceWallTime(-86400);
+        sdk.Run(2);
+        QuilloSDK.CloseInGameStore();
+        QuilloSDK.SendLevelDataStartEvent(2, 0, 0, 0, "none");
+        Assert.Equal("4", (string?)LastStart()["time_in_store"]);
+        Assert.Equal("4", (string?)LastStart()["not_level_time"]);
+    }
+
     [Theory]
     [InlineData(AnalyticsProvider.Firebase, "analytics")]
     [InlineData(AnalyticsProvider.GameAnalytics, "game-analytics")]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Verdigo.Core.Boot;
+using Verdigo.Core.Economy;
 using Verdigo.Core.State;
 
 namespace Verdigo.BossSystem;
@@ -43,12 +44,12 @@ public sealed class BossManager : Singleton<BossManager>
         DataManager.Save();
     }
 
-    /// <summary>Refills the keys once the refill time has passed and moves it to the coming UTC midnight.</summary>
+    /// <summary>Refills the keys once the refill time is due (see <see cref="TimeUtils.IsDue"/>) and moves it to the coming UTC midnight.</summary>
     public bool TryReplenishKeys()
     {
         var data = Data;
         long now = Runtime.Time.UnixTimeSeconds;
-        if (data.KeyResetTime >= now) return false;
+        if (!TimeUtils.IsDue(data.KeyResetTime, now)) return false;
         data.OwnedKeys = MaxKeys;
         data.KeyResetTime = NextUtcMidnight(now);
         DataManager.Save();

@@ -27,6 +27,14 @@ public static class TimeUtils
         return (today + 1) * SecondsPerDay;
     }
 
+    /// <summary>
+    /// Whether a stored next-time (a key refill, a daily reward) is due at <paramref name="now"/>: when it has come, or
+    /// when it lies more than a day ahead. No next-time the game sets is further off than the coming midnight UTC, so
+    /// one further off was written by a clock set ahead and later corrected, and waiting for it would lock the reward
+    /// out for as long as the clock was wrong.
+    /// </summary>
+    public static bool IsDue(long nextTime, long now) => nextTime <= now || nextTime - now > SecondsPerDay;
+
     /// <summary>Whole days from <paramref name="start"/> to now, truncated toward zero.</summary>
     public static long GetDaysSinceEpoch(long start) => (Now - start) / SecondsPerDay;
 }

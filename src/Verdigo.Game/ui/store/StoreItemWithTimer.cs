@@ -8,8 +8,9 @@ namespace Verdigo.Ui.Store;
 
 /// <summary>
 /// The daily diamonds row. Until its end time (Unix seconds) it waits and shows the time left; from one second
-/// after it, it offers the diamonds for an advert; while <see cref="IsFree"/> it offers them for nothing. The
-/// waiting and free states each have a view of their own, so the state never rests on the button's colour alone.
+/// after it (or at once when it is more than a day off, see <see cref="TimeUtils.IsDue"/>) it offers the diamonds
+/// for an advert; while <see cref="IsFree"/> it offers them for nothing. The waiting and free states each have a view
+/// of their own, so the state never rests on the button's colour alone.
 /// </summary>
 public sealed class StoreItemWithTimer : StoreItem
 {
@@ -64,8 +65,10 @@ public sealed class StoreItemWithTimer : StoreItem
         }
         freeView?.SetActive(false);
         if (endTime < 1) return;
-        long remaining = endTime - TimeUtils.Now;
-        if (remaining < 0)
+        long now = TimeUtils.Now;
+        long remaining = endTime - now;
+        // An end time left far ahead by a clock once set wrong is due, as for the press that claims it.
+        if (remaining < 0 || remaining > 0 && TimeUtils.IsDue(endTime, now))
         {
             if (timerLabel != null) timerLabel.Text = "";
             Tint(availableColor, true);

@@ -109,7 +109,7 @@ public sealed class StoreModal : BasicModal
             GrantDaily();
             return;
         }
-        if (TimeUtils.Now < GameManager.GameData.DiamondRVResetTime) return;
+        if (!TimeUtils.IsDue(GameManager.GameData.DiamondRVResetTime, TimeUtils.Now)) return;
         AdService.Instance.ShowRewardedAd(_ => GrantDaily(), DailyPlacement);
     }
 

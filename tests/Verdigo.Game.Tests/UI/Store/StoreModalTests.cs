@@ -96,6 +96,23 @@ public sealed class StoreModalTests
     }
 
     [Fact]
+    public void A_reset_time_left_ten_days_ahead_by_a_clock_set_wrong_is_offered_at_once()
+    {
+        using var b = new HudBoard(Save(skips: 1, resetTime: Start + 10 * Day));
+        var store = Store(b);
+        store.Show();
+        b.Seconds(0.6);
+        Assert.True(Daily(b).button!.Interactable);
+        Assert.True(Daily(b).defaultView!.ActiveSelf);
+        Assert.False(Daily(b).timerView!.ActiveSelf);
+
+        b.Tap(Daily(b).button!);
+
+        Assert.Equal(store.DailyAmount, GameManager.GameData.Diamonds);
+        Assert.Equal(Start + Day, GameManager.GameData.DiamondRVResetTime);
+    }
+
+    [Fact]
     public void A_skip_token_pays_for_the_offer_at_once_and_is_spent()
     {
         using var b = new HudBoard(Save(skips: 2));
@@ -126,9 +143,11 @@ public sealed class StoreModalTests
         using var b = new HudBoard(Save(skips: 3));
         var store = Store(b);
         store.Show();
+        At(b, Start + 12 * 3600);
         store.OnDailyClick(StoreModal.DailyProductId);
         var once = GameManager.GameData.Diamonds;
-        At(b, Start - 3 * Day);
+        // Back to the small hours of the same day: the next offer is now 22 hours off, within a day.
+        At(b, Start + 2 * 3600);
         store.OnDailyClick(StoreModal.DailyProductId);
         Assert.Equal(once, GameManager.GameData.Diamonds);
         Assert.Equal(2, GameManager.GameData.SkipIts);
