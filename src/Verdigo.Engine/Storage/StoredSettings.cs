@@ -7,7 +7,8 @@ namespace Verdigo.Engine.Storage;
 /// <summary>
 /// Integer, float and string settings by key, persisted in "settings.json" of the data folder. Every change
 /// is written through at once (atomically), so a crash never loses a setting that was set before it.
-/// An unreadable file is moved aside and logged; the settings start empty.
+/// An unreadable file is moved aside and logged, and the settings start empty; a file with entries that are no number
+/// or text, or with bytes that are not UTF-8, is copied aside with a warning before it is rewritten.
 /// </summary>
 public sealed class StoredSettings
 {
@@ -29,31 +30,8 @@ public sealed class StoredSettings
     public void Reload()
     {
         values.Clear();
-        string? text = storage.ReadText(FileName);
-        if (text == null) return;
-        try
-        {
-            // Strings that look like dates must come back as the same strings.
-            var obj = JsonConvert.DeserializeObject<JObject>(text, new JsonSerializerSettings { DateParseHandling = DateParseHandling.None })
-                ?? throw new JsonException("empty");
-            List<string>? ignored = null;
-            foreach (var (key, value) in obj)
-            {
-                if (value is { Type: JTokenType.Integer or JTokenType.Float or JTokenType.String }) values[key] = value;
-                else (ignored ??= new List<string>()).Add(key);
-            }
-            // The next change rewrites the file without them, so a copy of it as it was is kept first.
-            if (ignored != null)
-            {
-                string? copy = storage.CopyAside(FileName, "unreadable-entries", DateTime.UtcNow);
-                log.Warning($"Stored settings {string.Join(", ", ignored)} are no number or text and are ignored; the file as it was is kept as {copy ?? "(not copied)"}.");
-            }
-        }
-        catch (JsonException e)
-        {
-            string? moved = storage.MoveAside(FileName, DateTime.UtcNow);
-            log.Error($"Stored settings could not be read ({e.Message}); kept aside as {moved ?? "(not moved)"}.");
-        }
+        var entries = KeyValueFile.Read(storage, log, FileName, "Stored settings", static v => v.Type is JTokenType.Integer or JTokenType.Float or JTokenType.String, DateTime.UtcNow);
+        foreach (var (key, value) in entries) values[key] = value;
     }
 
     /// <summary>The last write of the file failed: what is set here is not all on disk yet (the next set writes it all).</summary>
@@ -69,6 +47,17 @@ public sealed class StoredSettings
 
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v.Type == JTokenType.String ? v.Value<string>() ?? defaultValue : defaultValue;
+
+    /// <summary>The text under the key; false when the key is missing or holds a number.</summary>
+    public bool TryGetString(string key, out string value)
+    {
+        bool found = values.TryGetValue(key, out var v) && v.Type == JTokenType.String;
+        value = found ? v!.Value<string>() ?? "" : "";
+        return found;
+    }
+
+    /// <summary>The value under the key as JSON text (a text in quotes), or null when the key is missing.</summary>
+    public string? GetJson(string key) => values.TryGetValue(key, out var v) ? v.ToString(Formatting.None) : null;
 
     public void SetInt(string key, int value) => Set(key, new JValue((long)value));
 

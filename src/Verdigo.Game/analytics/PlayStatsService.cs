@@ -1,5 +1,6 @@
 using System.Globalization;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using R3;
 using Verdigo.Core.State;
 using Verdigo.Engine;
@@ -14,7 +15,9 @@ namespace Verdigo.Analytics;
 /// stored total at every save, so a killed game keeps all but the last few seconds. A day counts as played only when
 /// the game ran on it (the wall clock's day at a session's start, at each second's tick and at its end), never the
 /// days a clock jump skipped. An unreadable record is kept aside in the data folder, logged once, and a fresh one
-/// starts. Main thread; no locking.
+/// starts; a record that reads but was not written whole by this game (a member renamed, a day list that is no list
+/// of days) is put right, with a copy of it as it was kept beside and a warning naming what was wrong. Main thread;
+/// no locking.
 /// </summary>
 public sealed class PlayStatsService : IDisposable
 {
@@ -245,26 +248,92 @@ public sealed class PlayStatsService : IDisposable
     private PlayStatsData? Read()
     {
         if (!runtime.Settings.HasKey(Key)) return null;
-        string text = runtime.Settings.GetString(Key);
+        if (!runtime.Settings.TryGetString(Key, out string text))
+        {
+            string aside = KeepAside(runtime.Settings.GetJson(Key) ?? "", "unreadable");
+            runtime.Log.Error($"Play statistics are no text but {runtime.Settings.GetJson(Key)}; the value was kept aside as {aside} and a new record started.");
+            return null;
+        }
+        PlayStatsData? data;
         try
         {
-            return JsonConvert.DeserializeObject<PlayStatsData>(text, new JsonSerializerSettings { ObjectCreationHandling = ObjectCreationHandling.Replace });
+            data = JsonConvert.DeserializeObject<PlayStatsData>(text, new JsonSerializerSettings { ObjectCreationHandling = ObjectCreationHandling.Replace });
         }
         catch (JsonException e)
         {
-            string aside = KeepAside(text);
+            string aside = KeepAside(text, "unreadable");
             runtime.Log.Error($"Play statistics could not be read ({e.Message}); the record was kept aside as {aside} and a new one started.");
             return null;
         }
+        if (data == null)
+        {
+            string aside = KeepAside(text, "unreadable");
+            runtime.Log.Error($"Play statistics hold no record; the text was kept aside as {aside} and a new record started.");
+            return null;
+        }
+        var problems = Repair(text, data);
+        if (problems.Count > 0)
+        {
+            string aside = KeepAside(text, "repaired");
+            runtime.Log.Warning($"Play statistics {string.Join("; ", problems)}; the record as it was is kept as {aside}.");
+        }
+        return data;
     }
 
-    /// <summary>Keeps an unreadable record as a file in the data folder, or under a second key when the file cannot be written.</summary>
-    private string KeepAside(string text)
+    // What in a record that parsed was not written by this game, each put right in place: members missing or unknown
+    // (a renamed member reads as its default), a day list that is missing or holds keys that are no dates, and counts
+    // no play can give.
+    private static List<string> Repair(string text, PlayStatsData data)
     {
-        string stamp = DateTimeOffset.FromUnixTimeSeconds(Math.Max(0, Now)).UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string file = $"{Key}.unreadable-{stamp}.json";
+        var problems = new List<string>();
+        if (JToken.Parse(text) is JObject found)
+        {
+            var expected = JObject.FromObject(new PlayStatsData()).Properties().Select(static p => p.Name).ToList();
+            var missing = expected.Where(name => !found.TryGetValue(name, StringComparison.OrdinalIgnoreCase, out _)).ToList();
+            var unknown = found.Properties().Select(static p => p.Name).Where(name => !expected.Contains(name, StringComparer.OrdinalIgnoreCase)).ToList();
+            if (missing.Count > 0) problems.Add($"lack {string.Join(", ", missing)} (read as none)");
+            if (unknown.Count > 0) problems.Add($"hold members this game does not know: {string.Join(", ", unknown)}");
+        }
+        if (data.playedDayKeys == null)
+        {
+            problems.Add("have no list of days played");
+            data.playedDayKeys = new List<int>();
+        }
+        var notDays = data.playedDayKeys.Where(static k => !TryDateOf(k, out _)).Distinct().ToList();
+        if (notDays.Count > 0)
+        {
+            problems.Add($"list days that are no dates ({string.Join(", ", notDays.Take(10))}{(notDays.Count > 10 ? ", …" : "")}), left out");
+            data.playedDayKeys.RemoveAll(static k => !TryDateOf(k, out _));
+        }
+        if (data.lastDayKey != 0 && !TryDateOf(data.lastDayKey, out _))
+        {
+            problems.Add($"name a last day {data.lastDayKey} that is no date, read as none");
+            data.lastDayKey = 0;
+        }
+        if (data.totalPlaySeconds < 0)
+        {
+            problems.Add($"count {data.totalPlaySeconds} seconds played, read as 0");
+            data.totalPlaySeconds = 0;
+        }
+        if (data.consecutiveDays < 0)
+        {
+            problems.Add($"count {data.consecutiveDays} days in a row, read as 0");
+            data.consecutiveDays = 0;
+        }
+        return problems;
+    }
+
+    /// <summary>
+    /// Keeps a record that could not be read as it was ("unreadable") or had to be put right ("repaired") as a file in
+    /// the data folder, or under a second key when the file cannot be written.
+    /// </summary>
+    private string KeepAside(string text, string label)
+    {
+        string stamp = DateTimeOffset.FromUnixTimeSeconds(Math.Clamp(Now, 0, MaxEpoch)).UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string file = $"{Key}.{label}-{stamp}.json";
+        for (int n = 1; runtime.Storage.Exists(file); n++) file = $"{Key}.{label}-{stamp}-{n}.json";
         if (runtime.Storage.WriteText(file, text)) return file;
-        string key = Key + ".unreadable";
+        string key = $"{Key}.{label}";
         runtime.Settings.SetString(key, text);
         return "the stored setting " + key;
     }

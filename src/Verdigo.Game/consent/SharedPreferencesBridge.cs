@@ -10,7 +10,8 @@ namespace Quillo.CMP;
 /// Key/value access to the application's default preferences store, where advertising partners look for the
 /// IAB TCF keys. On the desktop the store is the JSON file "&lt;application id&gt;_preferences.json" in the
 /// persistent data folder; values keep their type (text, boolean, integer). Every change is written through at
-/// once, atomically. An unreadable file is kept aside and logged, and the store starts empty.
+/// once, atomically. An unreadable file is kept aside and logged, and the store starts empty; entries of other types and
+/// bytes that are not UTF-8 are not read, but the file as it was is copied aside with a warning before it is rewritten.
 /// Main thread only.
 /// </summary>
 public sealed class SharedPreferencesBridge
@@ -109,24 +110,8 @@ public sealed class SharedPreferencesBridge
 
     private void Load()
     {
-        string? text = storage.ReadText(FileName);
-        if (text == null) return;
-        try
-        {
-            // Texts that look like dates must stay texts.
-            var obj = JsonConvert.DeserializeObject<JObject>(text, new JsonSerializerSettings { DateParseHandling = DateParseHandling.None })
-                ?? throw new JsonException("The file holds no object.");
-            foreach (var (key, token) in obj)
-            {
-                if (token is JValue { Type: JTokenType.String or JTokenType.Boolean or JTokenType.Integer } value) values[key] = value;
-            }
-        }
-        catch (JsonException e)
-        {
-            values.Clear();
-            string? moved = storage.MoveAside(FileName, DateTime.UtcNow);
-            log.Error($"Preferences could not be read ({e.Message}); kept aside as {moved ?? "(not moved)"}.");
-        }
+        var entries = KeyValueFile.Read(storage, log, FileName, "Preferences", static v => v.Type is JTokenType.String or JTokenType.Boolean or JTokenType.Integer, DateTime.UtcNow);
+        foreach (var (key, value) in entries) values[key] = value;
     }
 
     private void Persist()

@@ -117,4 +117,48 @@ public class StoredSettingsTests
         using var t = new TestRuntime();
         Assert.Throws<ArgumentException>(() => t.Runtime.Storage.PathOf(relative));
     }
+
+    public static TheoryData<byte[], string> NotUtf8 => new()
+    {
+        // A lone continuation byte inside a value, a cut two-byte letter inside a key, an overlong encoding.
+        { "{\"sfx\": 1, \"stats\": \"{\\\"days\\\":"u8.ToArray().Concat(new byte[] { 0x80 }).Concat("3}\"}"u8.ToArray()).ToArray(), "stats" },
+        { "{\"caf"u8.ToArray().Concat(new byte[] { 0xC3 }).Concat("\": \"x\", \"sfx\": 1}"u8.ToArray()).ToArray(), "caf\uFFFD" },
+        { "{\"sfx\": 1, \"name\": \""u8.ToArray().Concat(new byte[] { 0xC0, 0xAF }).Concat("\"}"u8.ToArray()).ToArray(), "name" },
+    };
+
+    /// <summary>
+    /// Bytes that are not UTF-8 are read as replacement characters, so the next write would store those instead of what
+    /// was there: the file as it was is copied aside first, and the warning names the entries.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(NotUtf8))]
+    public void A_file_with_bytes_that_are_not_utf8_is_copied_aside_before_it_is_rewritten(byte[] content, string entry)
+    {
+        using var t = new TestRuntime();
+        File.WriteAllBytes(Path.Combine(t.DataFolder, StoredSettings.FileName), content);
+        var s = t.Restart().Settings;
+
+        Assert.Equal(1, s.GetInt("sfx"));
+        string aside = Assert.Single(Directory.GetFiles(t.DataFolder, StoredSettings.FileName + ".repaired-*"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        var warning = Assert.Single(t.Capture.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("not UTF-8 in " + entry, warning.Message);
+        Assert.Contains(Path.GetFileName(aside), warning.Message);
+
+        s.SetInt("sfx", 0);
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        Assert.Single(Directory.GetFiles(t.DataFolder, StoredSettings.FileName + ".*-*"));
+    }
+
+    [Fact]
+    public void A_file_that_reads_cleanly_is_never_copied()
+    {
+        using var t = new TestRuntime();
+        File.WriteAllText(Path.Combine(t.DataFolder, StoredSettings.FileName), "{\"sfx\": 1, \"name\": \"caf\u00e9 \ufffd\"}");
+        var s = t.Restart().Settings;
+
+        Assert.Equal("caf\u00e9 \ufffd", s.GetString("name"));
+        Assert.Equal(new[] { StoredSettings.FileName }, Directory.GetFiles(t.DataFolder).Select(Path.GetFileName));
+        Assert.Equal(0, t.Capture.Count(LogLevel.Warning));
+    }
 }

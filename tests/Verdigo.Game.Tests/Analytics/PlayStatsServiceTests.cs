@@ -318,6 +318,61 @@ public sealed class PlayStatsServiceTests : IDisposable
     }
 
     [Theory]
+    // A member name with two letters swapped: the seconds played would read as none.
+    [InlineData("{\"ttoalPlaySeconds\":7200,\"playedDayKeys\":[20260301,20260302],\"consecutiveDays\":2,\"lastDayKey\":20260302,\"firstPlayEpoch\":1772366400}", "ttoalPlaySeconds", 0, 2)]
+    [InlineData("{\"totalPlaySeconds\":7200,\"playedDayKeys\":null,\"consecutiveDays\":2,\"lastDayKey\":20260302,\"firstPlayEpoch\":1772366400}", "no list of days", 7200, 1)]
+    [InlineData("{\"totalPlaySeconds\":7200,\"playedDayKeys\":[20260301,0,-5,99999999,20261399],\"consecutiveDays\":2,\"lastDayKey\":20260302,\"firstPlayEpoch\":1772366400}", "0, -5, 99999999, 20261399", 7200, 2)]
+    [InlineData("{\"totalPlaySeconds\":-50,\"playedDayKeys\":[20260301],\"consecutiveDays\":-3,\"lastDayKey\":77,\"firstPlayEpoch\":1772366400}", "seconds played", 0, 2)]
+    public void A_damaged_record_is_put_right_with_a_copy_of_it_kept_and_a_warning_naming_what_was_wrong(string text, string named, long seconds, int daysWithToday)
+    {
+        game.Runtime.Settings.SetString(PlayStatsService.Key, text);
+        game.Clock.SetUnixTime(At(2026, 3, 2));
+
+        var stats = Start();
+
+        string aside = Assert.Single(Directory.GetFiles(game.DataFolder, PlayStatsService.Key + ".repaired-*"));
+        Assert.Equal(text, File.ReadAllText(aside));
+        var warning = Assert.Single(game.Capture.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains(named, warning.Message);
+        Assert.Contains(Path.GetFileName(aside), warning.Message);
+        Assert.Equal(0, game.Capture.Count(LogLevel.Error));
+        // The good parts of the record stay; today (2 March) counts among the days.
+        Assert.Equal(seconds, stats.TotalPlaytimeSeconds.CurrentValue);
+        Assert.Equal(daysWithToday, stats.PlayedDayCount.CurrentValue);
+        Assert.Equal(1772366400, stats.FirstPlayEpoch.CurrentValue);
+    }
+
+    [Theory]
+    [InlineData("null")]
+    [InlineData("")]
+    public void A_stored_text_that_holds_no_record_is_kept_aside_with_an_error(string text)
+    {
+        game.Runtime.Settings.SetString(PlayStatsService.Key, text);
+        long now = At(2026, 5, 1);
+        game.Clock.SetUnixTime(now);
+
+        var stats = Start();
+
+        string aside = Assert.Single(Directory.GetFiles(game.DataFolder, PlayStatsService.Key + ".unreadable-*"));
+        Assert.Equal(text, File.ReadAllText(aside));
+        Assert.True(game.Capture.Contains(LogLevel.Error, "Play statistics hold no record"));
+        Assert.Equal(now, stats.FirstPlayEpoch.CurrentValue);
+    }
+
+    [Fact]
+    public void A_stored_number_in_place_of_the_record_is_kept_aside_with_an_error()
+    {
+        File.WriteAllText(Path.Combine(game.DataFolder, Verdigo.Engine.Storage.StoredSettings.FileName), $"{{\"{PlayStatsService.Key}\": 3600}}");
+        game.Runtime.Settings.Reload();
+
+        Start();
+
+        string aside = Assert.Single(Directory.GetFiles(game.DataFolder, PlayStatsService.Key + ".unreadable-*"));
+        Assert.Equal("3600", File.ReadAllText(aside));
+        Assert.True(game.Capture.Contains(LogLevel.Error, "Play statistics are no text but 3600"));
+    }
+
+    [Theory]
     [InlineData(-99999999999999L)]
     [InlineData(-1L)]
     [InlineData(999999999999999L)]

@@ -157,4 +157,34 @@ public class SharedPreferencesBridgeTests
 
         Assert.Equal("old", new SharedPreferencesBridge(t.Runtime).GetString("k", null));
     }
+
+    public static TheoryData<byte[], string, string> Damaged => new()
+    {
+        // Entries the store does not hold are not read, but the file keeps them until a copy exists.
+        { """{ "f": 1.5, "o": {}, "IABTCF_TCString": "CQ" }"""u8.ToArray(), "unreadable-entries", "f, o are of a kind" },
+        { """{ "n": null, "IABTCF_TCString": "CQ" }"""u8.ToArray(), "unreadable-entries", "n is of a kind" },
+        // A text with bytes that are not UTF-8 would be stored back with replacement characters.
+        { """{ "IABTCF_TCString": "CQ", "IABTCF_AddtlConsent": "2~"""u8.ToArray().Concat(new byte[] { 0xFF, 0xFE }).Concat("\" }"u8.ToArray()).ToArray(), "repaired", "not UTF-8 in IABTCF_AddtlConsent" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_file_whose_entries_cannot_all_be_read_as_written_is_copied_aside_with_a_warning_naming_them(byte[] content, string label, string named)
+    {
+        using var t = new ConsentRuntime();
+        string path = Path.Combine(t.DataFolder, "com.verdigo.idle_preferences.json");
+        File.WriteAllBytes(path, content);
+        using var capture = t.Log.Capture();
+
+        var prefs = new SharedPreferencesBridge(t.Runtime);
+        prefs.SetString("IABTCF_CmpSdkID", "1");
+
+        Assert.Equal("CQ", prefs.GetString("IABTCF_TCString", null));
+        string aside = Assert.Single(Directory.GetFiles(t.DataFolder), f => Path.GetFileName(f).StartsWith("com.verdigo.idle_preferences.json.", StringComparison.Ordinal));
+        Assert.StartsWith($"com.verdigo.idle_preferences.json.{label}-", Path.GetFileName(aside));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        Assert.True(capture.Contains(LogLevel.Warning, named), string.Join("\n", capture.Entries.Select(e => e.Message)));
+        Assert.True(capture.Contains(LogLevel.Warning, Path.GetFileName(aside)));
+        Assert.Equal(0, capture.Count(LogLevel.Error));
+    }
 }
