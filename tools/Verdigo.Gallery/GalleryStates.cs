@@ -537,6 +537,28 @@ public static partial class GalleryStates
             Caption = "The boss list from the home screen: four keys, the levels open so far, the later ones locked.",
             Settle = 1,
         },
+        new("boss-list-no-keys", "level-13-few-balls", s =>
+        {
+            // Opened at once, before the advert network has filled its first advert.
+            NoKeys(s, tokens: 0);
+            var item = s.Shown<BossChallengesPopup>().bossListItems[0];
+            s.Expect(item.State == BossListItem.BattleState.NoKeys, $"the first row offers {item.State}");
+        })
+        {
+            Caption = "The boss list with every key spent and no advert at hand: grey NO KEYS buttons with the time until the keys come back.",
+            Settle = 0.6,
+        },
+        new("boss-list-free-key", "level-13-few-balls", s =>
+        {
+            s.Seconds(1);
+            NoKeys(s, tokens: 1);
+            var item = s.Shown<BossChallengesPopup>().bossListItems[0];
+            s.Expect(item.State == BossListItem.BattleState.FreeKey, $"the first row offers {item.State}");
+        })
+        {
+            Caption = "Every key spent with a skip token held: each row and the header offer a free key, with the time until the keys come back.",
+            Settle = 1,
+        },
         // The boss fight.
         new("boss-fight-level-1-start", "level-13-few-balls", s => s.Expect(s.Runtime.FindFirst<AddBallButton>() != null, "no fight screen"))
         {
@@ -796,6 +818,18 @@ public static partial class GalleryStates
     {
         for (int i = 0; i < s.Hud.prizeButtons.Length; i++) OfferIcon(s, i);
         s.Expect(s.Hud.prizeButtons.Length == 3 && s.Hud.prizeButtons.All(p => p.isActive), "not every prize icon is offered");
+    }
+
+    // Every key spent, the refill 5 h 12 min away, and the list opened.
+    private static void NoKeys(Stage s, int tokens)
+    {
+        var keys = s.Data.bossLevelsData;
+        keys.OwnedKeys = 0;
+        keys.KeyResetTime = s.Runtime.Time.UnixTimeSeconds + 5 * 3600 + 12 * 60 + 3;
+        var skips = GameManager.Instance.Currencies.SkipIts;
+        skips.Add(tokens - skips.Amount.CurrentValue);
+        s.Tap(s.Hud.bossButton ?? throw new GalleryFailure("there is no boss button"));
+        s.Shown<BossChallengesPopup>();
     }
 
     private static void GiveSkipTokens(Stage s)

@@ -150,4 +150,91 @@ public sealed class BossListTests : IDisposable
     [InlineData(Midnight + 1, Midnight + Day)]
     public void The_next_utc_midnight_is_the_start_of_the_following_day(long now, long expected) =>
         Assert.Equal(expected, BossManager.NextUtcMidnight(now));
+
+    private static int Tokens => GameManager.Instance.Currencies.SkipIts.Amount.CurrentValue;
+
+    [Fact]
+    public void Without_keys_or_an_advert_a_row_is_grey_says_no_keys_and_counts_down_to_the_refill()
+    {
+        game.Clock.SetUnixTime(Midnight + Day - 3 * 3600);
+        var popup = OpenList(AtLevel(40, keys: 0, reset: Midnight + Day));
+        var item = popup.bossListItems[0];
+
+        Assert.Equal(BossListItem.BattleState.NoKeys, item.State);
+        Assert.True(item.battleButton.SceneObject.ActiveSelf);
+        Assert.False(item.battleButton.Clickable);
+        Assert.NotEqual(item.fightColor, item.battleButton.image.Color);
+        Assert.Equal(BossListItem.NoKeyText, item.battleLabel!.Text);
+        Assert.Equal("03:00:00", item.costLabel!.Text);
+        Assert.True(popup.freeKeyButton.SceneObject.ActiveSelf);
+
+        game.Clock.SetUnixTime(Midnight + Day - 3 * 3600 + 61);
+        Runtime.Tick();
+        Assert.Equal("02:58:59", item.costLabel.Text);
+
+        // The refill time passing while the list is open brings the keys back there and then.
+        game.Clock.SetUnixTime(Midnight + Day + 1);
+        Runtime.Tick();
+        Assert.Equal("4/4", popup.keysLabel.Text);
+        Assert.Equal(BossListItem.BattleState.Fight, item.State);
+        Assert.Equal(BossListItem.BattleText, item.battleLabel.Text);
+        Assert.Equal(BossListItem.KeyCostText, item.costLabel.Text);
+        Assert.Empty(loads);
+    }
+
+    [Fact]
+    public void Without_keys_but_with_a_skip_token_a_row_offers_the_free_key_and_its_press_adds_one_without_a_fight()
+    {
+        var popup = OpenList(AtLevel(40, keys: 0, reset: Midnight + Day));
+        GameManager.Instance.Currencies.SkipIts.Add(1);
+        Runtime.Tick();
+        var item = popup.bossListItems[1];
+        Assert.Equal(BossListItem.BattleState.FreeKey, item.State);
+        Assert.Contains(BossListItem.FreeKeyText, item.battleLabel!.Text, StringComparison.Ordinal);
+
+        Assert.True(item.battleButton.Click());
+        Runtime.Tick();
+
+        Assert.Equal(0, Tokens);
+        Assert.Equal("1/4", popup.keysLabel.Text);
+        Assert.Equal(BossListItem.BattleState.Fight, item.State);
+        Assert.True(item.battleButton.Clickable);
+        Assert.Empty(loads);
+        Assert.Contains("\"OwnedKeys\":1", game.ReadSaveText());
+    }
+
+    [Fact]
+    public void A_refill_time_more_than_a_day_ahead_counts_as_due()
+    {
+        game.Clock.SetUnixTime(Midnight + 3600);
+        var popup = OpenList(AtLevel(40, keys: 0, reset: Midnight + 3 * Day));
+
+        Assert.Equal("4/4", popup.keysLabel.Text);
+        Assert.Equal(Midnight + Day, GameManager.GameData.bossLevelsData.KeyResetTime);
+    }
+
+    [Theory]
+    [InlineData(new string[0], "50")]
+    [InlineData(new[] { "diamonds_1" }, "75")]
+    [InlineData(new[] { "diamonds_3" }, "150")]
+    public void A_row_shows_the_reward_a_win_pays_with_the_players_diamond_multiplier(string[] items, string shown)
+    {
+        var save = AtLevel(40);
+        save.PurchasedItems = items.ToList();
+        var popup = OpenList(save);
+
+        Assert.Equal("<sprite=0> " + shown, popup.bossListItems[0].rewardLabel!.Text);
+    }
+
+    [Fact]
+    public void A_row_writes_the_duration_and_health_as_the_fight_does()
+    {
+        var popup = OpenList(AtLevel(40));
+        var item = popup.bossListItems[1];
+        var details = item.SceneObject.Find("Details")!.GetComponent<Label>()!.Text;
+
+        Assert.Contains("02:00", details, StringComparison.Ordinal);
+        Assert.Contains("HP " + Verdigo.BossSystem.BossHealthView.FormatHealth(item.targetLevelConfig.TargetBoss.Health), details, StringComparison.Ordinal);
+        Assert.Contains("HP 2,000", details, StringComparison.Ordinal);
+    }
 }

@@ -33,6 +33,9 @@ public sealed class BossHealthView : Component
 
     public int OldHealth { get; private set; }
 
+    /// <summary>A boss's health as every screen shows it: the whole number with group separators ("1,994").</summary>
+    public static string FormatHealth(int value) => value.ToString("N0", CultureInfo.InvariantCulture);
+
     protected override void OnStart() => subscription = boss.Health.Subscribe(this, static (v, self) => self.OnHealth(v));
 
     protected override void OnDestroyed() => subscription?.Dispose();
@@ -48,7 +51,7 @@ public sealed class BossHealthView : Component
                 .SetEase(Ease.InSine).SetLink(SceneObject);
         }
         OldHealth = value;
-        healthLabel.Text = value.ToString("N0", CultureInfo.CurrentCulture);
+        healthLabel.Text = FormatHealth(value);
         healthFill.FillAmount = MaxHealth > 0 ? Math.Clamp(value / (float)MaxHealth, 0f, 1f) : 0f;
     }
 }

@@ -9,7 +9,7 @@ namespace Verdigo.UI.BossChallenges;
 
 /// <summary>
 /// The boss list: the keys owned out of four, the free-key advert while fewer are owned, and one item per boss level.
-/// Opening it refills the keys once their refill time has passed.
+/// Opening it refills the keys once their refill time has passed, and so does that time passing while it is open.
 /// </summary>
 public sealed class BossChallengesPopup : PopupView
 {
@@ -32,10 +32,22 @@ public sealed class BossChallengesPopup : PopupView
         int keys = GameManager.GameData.bossLevelsData.OwnedKeys;
         keysLabel.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", keys, BossManager.MaxKeys);
         freeKeyButton.SceneObject.SetActive(keys < BossManager.MaxKeys);
-        foreach (var item in bossListItems) item.UpdateView();
+        foreach (var item in bossListItems)
+        {
+            item.FreeKeyRequested ??= OnFreeKey;
+            item.UpdateView();
+        }
     }
 
     protected override void OnCreated() => freeKeyButton.OnClickEvent += OnFreeKey;
+
+    protected override void OnUpdate()
+    {
+        if (GameManager.GameData.bossLevelsData.OwnedKeys < BossManager.MaxKeys && BossManager.Instance.SecondsToRefill() == 0 && BossManager.Instance.TryReplenishKeys())
+        {
+            UpdateView();
+        }
+    }
 
     private void OnFreeKey() =>
         AdService.Instance.ShowRewardedAd(success =>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Verdigo.BossGameplay.UI;
 using Verdigo.BossSystem;
 using Verdigo.Common.UI;
 using Verdigo.Core.Economy;
@@ -22,6 +23,7 @@ public static class BossChallengesView
     private static readonly Color4 RowColor = new(0.16f, 0.17f, 0.34f, 1f);
     private static readonly Color4 FightColor = new(0.86f, 0.24f, 0.32f, 1f);
     private static readonly Color4 AdvertColor = new(0.2f, 0.62f, 0.95f, 1f);
+    private static readonly Color4 NoKeyColor = new(0.3f, 0.31f, 0.4f, 1f);
     private static readonly Color4 Muted = new(0.75f, 0.78f, 0.9f, 1f);
 
     public static BossChallengesPopup Attach(GameRuntime runtime, GameCanvas hud)
@@ -157,15 +159,19 @@ public static class BossChallengesView
         name.MaxFontSize = 42f;
         name.Wrap = false;
         var details = Text(obj, "Details", TopLeft, new Vector2(196f, -94f), new Vector2(380f, 44f), 30f, bold: false, alignment: HorizontalTextAlignment.Left);
+        // The same figures the fight shows: its countdown's minutes and seconds, and the boss's whole health.
         details.Text = string.Format(CultureInfo.InvariantCulture, "<sprite name={0}> {1}   HP {2}", SpriteNames.Clock,
-            DurationText(level.Duration), IdleUtils.FormatNumber(new BigValue(boss.Health), false));
+            BossTimerController.Format(level.Duration), BossHealthView.FormatHealth(boss.Health));
         details.Color = Muted;
         var reward = Text(obj, "Reward", TopLeft, new Vector2(196f, -146f), new Vector2(380f, 44f), 32f, alignment: HorizontalTextAlignment.Left);
-        reward.Text = "<sprite=0> " + level.DiamondReward.ToFormattedNumberString();
         reward.Color = Cyan;
 
         var item = obj.AddComponent<BossListItem>();
         item.targetLevelConfig = level;
+        item.rewardLabel = reward;
+        item.fightColor = FightColor;
+        item.noKeyColor = NoKeyColor;
+        item.freeKeyColor = AdvertColor;
 
         var fight = Panel(obj, "Battle", Right, new Vector2(-24f, 0f), new Vector2(250f, 130f), FightColor, 40f, Right);
         fight.RaycastTarget = true;
@@ -177,14 +183,17 @@ public static class BossChallengesView
         fightLabel.AutoSize = true;
         fightLabel.MinFontSize = 30f;
         fightLabel.MaxFontSize = 42f;
-        var cost = Rect(fight.SceneObject, "Cost", Bottom, new Vector2(0f, 14f), new Vector2(200f, 44f), Bottom);
-        KeyIcon(cost, new Vector2(40f, 0f), 0.6f);
-        var costLabel = Text(cost, "Amount", Left, new Vector2(92f, 0f), new Vector2(100f, 44f), 30f, alignment: HorizontalTextAlignment.Left, pivot: Left);
-        costLabel.Text = "-1";
+        var cost = Rect(fight.SceneObject, "Cost", Bottom, new Vector2(0f, 14f), new Vector2(230f, 44f), Bottom);
+        KeyIcon(cost, new Vector2(24f, 0f), 0.6f);
+        // "-1" beside the key while keys are left; the wait for the next keys ("05:12:03") when none is.
+        var costLabel = Text(cost, "Amount", Left, new Vector2(84f, 0f), new Vector2(140f, 44f), 30f, alignment: HorizontalTextAlignment.Left, pivot: Left);
+        costLabel.Text = BossListItem.KeyCostText;
         var battle = fight.SceneObject.AddComponent<CommonButton>();
         battle.image = fight;
         item.battleButton = battle;
         item.battleLabel = fightLabel;
+        item.costLabel = costLabel;
+
 
         var locked = Rect(obj, "Locked", Right, new Vector2(-24f, 0f), new Vector2(250f, 150f), Right);
         var lockPanel = locked.AddComponent<Image>();
@@ -208,10 +217,4 @@ public static class BossChallengesView
 
     public static Color4 AccentOf(BossConfig boss) =>
         boss.Accent is { Length: >= 3 } a ? new Color4(a[0], a[1], a[2], 1f) : new Color4(0.62f, 0.36f, 0.95f, 1f);
-
-    private static string DurationText(float seconds)
-    {
-        int whole = (int)MathF.Round(seconds);
-        return string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", whole / 60, whole % 60);
-    }
 }

@@ -56,6 +56,20 @@ public sealed class BossManager : Singleton<BossManager>
         return true;
     }
 
+    /// <summary>Seconds until the keys come back, 0 when they are due (so never more than a day).</summary>
+    public long SecondsToRefill()
+    {
+        long reset = Data.KeyResetTime, now = Runtime.Time.UnixTimeSeconds;
+        return TimeUtils.IsDue(reset, now) ? 0 : reset - now;
+    }
+
+    /// <summary>A wait as hours, minutes and seconds, two digits each ("05:12:03").</summary>
+    public static string FormatWait(long seconds)
+    {
+        seconds = Math.Max(0, seconds);
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", seconds / 3600, seconds / 60 % 60, seconds % 60);
+    }
+
     /// <summary>One more key (a watched advert); never past <see cref="MaxKeys"/>.</summary>
     public void AddKey()
     {

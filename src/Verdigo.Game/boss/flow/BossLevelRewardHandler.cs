@@ -14,5 +14,8 @@ public sealed class BossLevelRewardHandler : IInitializable
 
     public BigValue DiamondReward { get; private set; }
 
-    public void Initialize() => DiamondReward = config.DiamondReward * UpgradeUtils.GetDiamondsMultiplier(GameManager.GameData);
+    public void Initialize() => DiamondReward = RewardOf(config, GameManager.GameData);
+
+    /// <summary>What winning the level pays this player now; the boss list shows the same figure.</summary>
+    public static BigValue RewardOf(BossLevelConfig level, GameData data) => level.DiamondReward * UpgradeUtils.GetDiamondsMultiplier(data);
 }
