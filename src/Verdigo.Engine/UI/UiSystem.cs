@@ -71,6 +71,7 @@ public sealed class UiSystem
     private SceneObject? clickObject;
     private SceneObject? dragObject;
     private Vector2 pressPosition;
+    private long pressFrame;
     private Vector2 lastPosition;
     private bool hadPointer;
     private float effectDissolve = 1f;
@@ -259,18 +260,40 @@ public sealed class UiSystem
         return false;
     }
 
-    /// <summary>False when an enabled <see cref="CanvasGroup"/> on the object or above it is not interactable.</summary>
-    internal static bool GroupsAllowInteraction(SceneObject obj)
+    /// <summary>
+    /// False when an enabled <see cref="CanvasGroup"/> on the object or above it is not interactable, or an enabled
+    /// <see cref="InputGate"/> there is shut or lets the pointer through: what a press from code must respect too.
+    /// </summary>
+    public static bool GroupsAllowInteraction(SceneObject obj)
     {
         for (var o = obj; o != null; o = o.Parent)
         {
             var comps = o.Components;
             for (int i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is CanvasGroup { Enabled: true, Interactable: false }) return false;
+                switch (comps[i])
+                {
+                    case CanvasGroup { Enabled: true, Interactable: false }:
+                    case InputGate { Enabled: true } gate when !gate.AcceptsPresses || !gate.BlocksInput:
+                        return false;
+                }
             }
         }
         return true;
+    }
+
+    // A gate shut in the frame the press began, or after, was shut under a press that started before it.
+    private bool ShutSincePress(SceneObject obj)
+    {
+        for (var o = obj; o != null; o = o.Parent)
+        {
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is InputGate { Enabled: true } gate && gate.ShutFrame >= pressFrame) return true;
+            }
+        }
+        return false;
     }
 
     internal void ProcessInput()
@@ -339,6 +362,7 @@ public sealed class UiSystem
             dragging = false;
             eligibleForClick = true;
             pressPosition = pos;
+            pressFrame = runtime.Time.FrameCount;
             evt.PressPosition = pos;
             pressHit = target;
             pressObject = FindHandler(target, PointerEventKind.Down);
@@ -369,6 +393,7 @@ public sealed class UiSystem
         if (pressActive && (released || !held))
         {
             if (pressObject != null) Send(pressObject, PointerEventKind.Up);
+            if (eligibleForClick && target != null && ShutSincePress(target)) eligibleForClick = false;
             if (eligibleForClick && clickObject != null && target != null && FindHandler(target, PointerEventKind.Click) == clickObject)
             {
                 Send(clickObject, PointerEventKind.Click);
@@ -503,6 +528,7 @@ public sealed class UiSystem
         UiRect? rect = null;
         UiGraphic? graphic = null;
         CanvasGroup? group = null;
+        InputGate? gate = null;
         Canvas? canvas = null;
         ScrollView? scroll = null;
         RectMask? mask = null;
@@ -517,6 +543,7 @@ public sealed class UiSystem
                 case UiRect r: rect ??= r; break;
                 case UiGraphic g when g.Enabled: graphic ??= g; break;
                 case CanvasGroup cg when cg.Enabled: group ??= cg; break;
+                case InputGate ig when ig.Enabled: gate ??= ig; break;
                 case Canvas c: canvas ??= c; break;
                 case ScrollView s: scroll ??= s; break;
                 case RectMask m when m.Enabled: mask ??= m; break;
@@ -549,6 +576,11 @@ public sealed class UiSystem
             alpha *= group.Alpha;
             interactable &= group.Interactable;
             blocks &= group.BlocksInput;
+        }
+        if (gate != null)
+        {
+            interactable &= gate.AcceptsPresses;
+            blocks &= gate.BlocksInput;
         }
 
         // The effect state of the subtree; put back after the children are visited.

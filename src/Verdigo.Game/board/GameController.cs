@@ -35,6 +35,9 @@ public sealed class GameController : Component
 {
     public const float SaveInterval = 8f;
     public const float ReviewDelay = 180f;
+
+    /// <summary>The level index from which the rating prompt may be asked for: levels 1 and 2 are done.</summary>
+    public const int ReviewFirstLevel = 2;
     public const int MaxMoneyTexts = 250;
     public const float BallResetCooldown = 3f;
     public const long TripleEarningsSeconds = 60;
@@ -164,7 +167,9 @@ public sealed class GameController : Component
         gameCanvas.SetLevelLabel(Data.Level);
         if (Data.PrestigeLevel > 0) gameCanvas.SetPrestigeLabel(Data.PrestigeLevel);
 
-        canReview = !Runtime.Settings.HasKey("Reviewed") && Data.Level >= Data.NextLevelToReview;
+        // The player is asked for a rating only once they have seen the game: two levels finished at least.
+        canReview = !Runtime.Settings.HasKey("Reviewed") && Data.Level >= Math.Max(Data.NextLevelToReview, ReviewFirstLevel);
+        DialogQueue.Instance.NoteSessionStart(!Runtime.Settings.HasKey(TutorialController.TutorialCompleteKey) && Data.Level == 0 && Data.PrestigeLevel == 0);
 
         if (Data.PrestigeLevel > 0 && Data.Level > 0 && !Data.DarkMatterRewarded)
         {
@@ -263,8 +268,8 @@ public sealed class GameController : Component
             gameCanvas.UpdateCashRateLabel(BigValue.Round(rate));
         }
         double sceneTime = Time.TimeSinceSceneLoad;
-        // The prompt waits for a screen or offer the player has open rather than stacking over it.
-        if (canReview && sceneTime > ReviewDelay && !BasicModal.AnyOpen)
+        // The prompt waits in the dialog queue for a free moment rather than stacking over a screen or offer.
+        if (canReview && sceneTime > ReviewDelay)
         {
             canReview = false;
             gameCanvas.ShowRatingPopup();

@@ -38,11 +38,24 @@ public sealed class VIPMembership
 
     public BigValue GetDailyDiamondsAmount() => Scheme.GetDiamondAmount(GameManager.GameData.HighestLevel);
 
+    /// <summary>The reward can be claimed now.</summary>
+    public static bool IsDue => TimeUtils.IsDue(GameManager.GameData.VIPDailyRewardClaimTime, TimeUtils.Now);
+
     /// <summary>Opens the popup when the reward is due; returns it, or null.</summary>
     public VIPDailyRewardPopup? TryShowDailyRewardPopup()
     {
-        if (!TimeUtils.IsDue(GameManager.GameData.VIPDailyRewardClaimTime, TimeUtils.Now)) return null;
+        if (!IsDue) return null;
         return AlertManager.Instance.ShowModal<VIPDailyRewardPopup>(PopupName);
+    }
+
+    /// <summary>
+    /// Asks the dialog queue for the popup when the reward is due; it opens when the player is free, unless the
+    /// reward was claimed meanwhile. Null when nothing is due.
+    /// </summary>
+    public QueuedDialog? QueueDailyRewardPopup()
+    {
+        if (!IsDue) return null;
+        return DialogQueue.Instance.Enqueue(PopupName, DialogPriority.Offer, () => TryShowDailyRewardPopup() != null, static () => IsDue);
     }
 
     public void ClaimDailyReward()

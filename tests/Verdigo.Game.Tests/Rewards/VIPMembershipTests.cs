@@ -67,6 +67,7 @@ public sealed class VIPMembershipTests
         game.Clock.SetUnixTime(Start + Day - 10);
         using var b = HudBoard.On(game);
         var amount = VIPMembership.Instance.GetDailyDiamondsAmount();
+        b.Seconds(DialogBase.PressGuardSeconds);
         b.Tap(Popup()!.claimButton!);
         var data = GameManager.GameData;
         Assert.Equal(amount, data.Diamonds);
@@ -148,6 +149,7 @@ public sealed class VIPMembershipTests
         // At level 0 of the first run the counter waits off screen.
         Assert.Equal(Verdigo.Ui.Hud.GameCanvas.DiamondPanelHiddenX, hud.diamondPanel!.AnchoredPosition.X);
 
+        b.Seconds(DialogBase.PressGuardSeconds);
         b.Tap(Popup()!.claimButton!);
         b.Seconds(Verdigo.Ui.Hud.GameCanvas.DiamondPanelSlide + 0.1);
         Assert.Equal(Verdigo.Ui.Hud.GameCanvas.DiamondPanelShownX, hud.diamondPanel.AnchoredPosition.X, 3);

@@ -38,6 +38,8 @@ public sealed class GiftController : Component
 
     private static GameData Data => GameManager.GameData;
 
+    private QueuedDialog? queuedReward;
+
     protected override void OnCreated()
     {
         giftInterval = GameConfig.GiftBoxInterval;
@@ -60,6 +62,8 @@ public sealed class GiftController : Component
             var unboxed = gift.OnUnboxed;
             gift.OnUnboxed = null;
             unboxed?.Invoke();
+            // A reward dialog still waiting for its turn comes up at once, so that its claim can run.
+            queuedReward?.OpenNow();
         }
         if (modal != null && modal.IsActive && !modal.isClaimed && modal.onClaim != null)
         {
@@ -124,7 +128,7 @@ public sealed class GiftController : Component
             });
             DisposeGift(gift);
         };
-        modal.PrepareAndShow(0, ExtraMultiplier(GameConfig.GiftBoxCashMultiplier, "gift_box_cash_multiplier"), reward);
+        QueueReward(modal, 0, ExtraMultiplier(GameConfig.GiftBoxCashMultiplier, "gift_box_cash_multiplier"), reward);
     }
 
     private void ClaimCash(IBallInteractReward gift, BigValue reward)
@@ -161,8 +165,18 @@ public sealed class GiftController : Component
             });
             DisposeGift(gift);
         };
-        modal.PrepareAndShow(1, ExtraMultiplier(GameConfig.GiftBoxDiamondMultiplier, "gift_box_diamonds_multiplier"), reward);
+        QueueReward(modal, 1, ExtraMultiplier(GameConfig.GiftBoxDiamondMultiplier, "gift_box_diamonds_multiplier"), reward);
     }
+
+    // The reward dialog waits for the player's free moment like every dialog the game opens itself; the opened gift
+    // stays on the board until it is claimed.
+    private void QueueReward(GiftRewardModal modal, int kind, int multiplier, BigValue reward) =>
+        queuedReward = DialogQueue.Instance.Enqueue(nameof(GiftRewardModal), DialogPriority.Result, () =>
+        {
+            if (modal.IsDestroyed) return false;
+            modal.PrepareAndShow(kind, multiplier, reward);
+            return modal.IsActive;
+        });
 
     // The multiplier is a remote value: one that would make watching the advert pay less than the plain claim (none,
     // a negative one, or one out of range) counts as 1.

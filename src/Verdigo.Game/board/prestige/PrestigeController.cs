@@ -7,6 +7,7 @@ using Verdigo.Core.Economy;
 using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Tweens;
+using Verdigo.Ui.Framework;
 using Verdigo.Ui.Hud;
 using Verdigo.Ui.Modals;
 using Verdigo.Ui.Upgrades;
@@ -127,6 +128,26 @@ public sealed class PrestigeController : Component
         prestigeButton.Transform.ScaleFromTo(0f, 1f, ButtonPopDuration).SetEase(Ease.OutBack);
     }
 
+    // The first reveal waits for the player's free moment like every dialog the game opens itself; until it has
+    // opened, a later home scene asks for it again.
+    private void QueueFirstReveal()
+    {
+        var modal = ascensionModal;
+        if (modal == null)
+        {
+            Runtime.Settings.SetInt(PrestigeShownKey, 1);
+            return;
+        }
+        DialogQueue.Instance.Enqueue(nameof(AscensionModal), DialogPriority.Result, () =>
+        {
+            if (modal.IsDestroyed || IsAscending) return false;
+            // The reveal reads the key as it opens to pick its first-time timings, so it is stored after.
+            modal.Show();
+            Runtime.Settings.SetInt(PrestigeShownKey, 1);
+            return true;
+        }, () => !IsAscending);
+    }
+
     /// <summary>Opens the ascension reveal (the main screen's prestige button).</summary>
     public void OpenAscension()
     {
@@ -158,10 +179,8 @@ public sealed class PrestigeController : Component
             CurrentPrestigeReward = ComputeReward(data, activeLevelData?.targetMoney ?? data.TotalMoney);
             if (!prestigeShownBefore && data.DiamondRewarded && data.Level >= 9 && !IsAscending)
             {
-                // The reveal reads the key as it opens to pick its first-time timings, so it is stored after.
-                ascensionModal?.Show();
-                Runtime.Settings.SetInt(PrestigeShownKey, 1);
                 prestigeShownBefore = true;
+                QueueFirstReveal();
             }
         }
 

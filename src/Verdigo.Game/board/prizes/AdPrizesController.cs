@@ -51,6 +51,12 @@ public sealed class AdPrizesController : Component, IHighTierRewardOffer
     /// <summary>A prize pop-up is open.</summary>
     public bool modalActive;
 
+    // The prize pop-up waiting in the dialog queue; while it waits no other is asked for.
+    private QueuedDialog? queuedPopup;
+
+    /// <summary>A prize pop-up is open or waiting for its turn.</summary>
+    public bool PopupPending => modalActive || queuedPopup is { IsWaiting: true };
+
     private static GameData Data => GameManager.GameData;
 
     private float Now => (float)Time.TimeSinceSceneLoad;
@@ -67,7 +73,7 @@ public sealed class AdPrizesController : Component, IHighTierRewardOffer
         if (board.IsOnGrace()) return;
         float now = Now;
         var gift = giftController?.ActiveGift;
-        if (!modalActive && (gift == null || gift.HitsLeft > GiftNearlyOpenHits))
+        if (!PopupPending && (gift == null || gift.HitsLeft > GiftNearlyOpenHits))
         {
             // Due while another dialog is open (a screen, the rating prompt): it comes once that one is closed.
             if (now - lastPopupTime > popupInterval && !BasicModal.AnyOpen)
@@ -110,17 +116,21 @@ public sealed class AdPrizesController : Component, IHighTierRewardOffer
     /// <summary>Offers the high-value prize in its own pop-up (a valuable rewarded advert has just loaded).</summary>
     public void ShowHighTierRewardOffer()
     {
-        if (modalActive)
+        if (PopupPending)
         {
             Log.Info("High-value offer skipped: a prize pop-up is open.");
             return;
         }
-        var modal = CreatePopup(HighTierTemplate);
-        if (modal == null) return;
-        modal.onRewardClick = ApplyPrize;
-        modal.onToggle = open => modalActive = open;
-        modal.onSkip = _ => lastPopupTime = Now;
-        modal.Show();
+        queuedPopup = DialogQueue.Instance.Enqueue(HighTierTemplate, DialogPriority.Offer, () =>
+        {
+            var modal = CreatePopup(HighTierTemplate);
+            if (modal == null) return false;
+            modal.onRewardClick = ApplyPrize;
+            modal.onToggle = open => modalActive = open;
+            modal.onSkip = _ => lastPopupTime = Now;
+            modal.Show();
+            return true;
+        }, OfferStillWanted);
     }
 
     /// <summary>
@@ -131,7 +141,12 @@ public sealed class AdPrizesController : Component, IHighTierRewardOffer
     {
         if (prize.Type == AdPrizeType.Balls && board.AreBallsMax)
         {
-            AlertManager.Instance.ShowTextPopup(MaxCapacityText, ScreenCentre);
+            // Shown once the pop-up it answers has gone, not over it.
+            DialogQueue.Instance.Enqueue(MaxCapacityText, DialogPriority.Reply, static () =>
+            {
+                AlertManager.Instance.ShowTextPopup(MaxCapacityText, ScreenCentre);
+                return true;
+            });
             return;
         }
         if (!fromPopup) lastIconTime -= GameConfig.RvIconFastforwardTime;
@@ -180,8 +195,14 @@ public sealed class AdPrizesController : Component, IHighTierRewardOffer
             StartIcon(index);
             return;
         }
-        ShowPopup(index);
+        int chosen = index;
+        queuedPopup = DialogQueue.Instance.Enqueue(string.Format(System.Globalization.CultureInfo.InvariantCulture, PopupTemplateFormat, chosen),
+            DialogPriority.Offer, () => ShowPopup(chosen) != null, () => OfferStillWanted() && !IsShowing(chosen));
     }
+
+    // An offer that waited for its turn is dropped when the moment for it has passed.
+    private bool OfferStillWanted() =>
+        !board.IsDestroyed && !board.IsOnGrace() && GameManager.PrestigeController is not { IsAscending: true } && gameCanvas.GiftRewardModal is not { IsActive: true };
 
     /// <summary>Opens the prize pop-up of this index (1 balls, 2 speed-up, 3 double earnings); null when its template is missing.</summary>
     public AdPrizeModal? ShowPopup(int index)

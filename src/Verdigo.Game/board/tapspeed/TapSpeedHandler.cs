@@ -1,4 +1,5 @@
 using Verdigo.Engine;
+using Verdigo.Ui.Framework;
 
 namespace Verdigo.Board.TapSpeed;
 
@@ -21,6 +22,8 @@ public sealed class TapSpeedHandler : Component
     /// <summary>Game time of the last tap.</summary>
     public float _lastTapTime = float.NegativeInfinity;
 
+    private bool hintQueued;
+
     protected override void OnCreated() => Time.TimeScale = 1f;
 
     protected override void OnDestroyed()
@@ -33,9 +36,17 @@ public sealed class TapSpeedHandler : Component
     {
         if (Runtime.Input.PointerPressed) _lastTapTime = (float)Time.Time;
         if (Time.TimeScale > 0f) Time.TimeScale = Time.Time - _lastTapTime < TapWindow ? FastScale : 1f;
-        if (Time.TimeSinceSceneLoad > HintDelay && hintView != null && !hintView.IsShown && !Runtime.Settings.HasKey(TutorialDoneKey))
+        if (!hintQueued && Time.TimeSinceSceneLoad > HintDelay && hintView != null && !hintView.IsShown && !Runtime.Settings.HasKey(TutorialDoneKey))
         {
-            hintView.Show();
+            // The hint is one of the things the game shows on its own, so it takes its turn with the dialogs.
+            hintQueued = true;
+            var view = hintView;
+            DialogQueue.Instance.Enqueue(nameof(TapSpeedTutorialView), DialogPriority.Offer, () =>
+            {
+                if (view.IsDestroyed) return false;
+                view.Show();
+                return true;
+            }, () => !Runtime.Settings.HasKey(TutorialDoneKey));
         }
     }
 }

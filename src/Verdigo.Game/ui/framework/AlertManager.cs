@@ -32,6 +32,9 @@ public sealed class AlertManager : Singleton<AlertManager>
         Build();
     }
 
+    /// <summary>The floating text is on screen.</summary>
+    public bool TextPopupShowing => Runtime.Tweens.IsTweening(textPopupGroup);
+
     /// <summary>
     /// A short message at a canvas point (bottom-left origin): readable for about 1.1 s, gone after 1.35 s.
     /// Requests while one is still showing are dropped.

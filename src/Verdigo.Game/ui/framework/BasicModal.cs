@@ -1,5 +1,4 @@
 using System.Numerics;
-using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Tweens;
 using Verdigo.Engine.UI;
@@ -7,13 +6,13 @@ using Verdigo.Engine.UI;
 namespace Verdigo.Ui.Framework;
 
 /// <summary>
-/// Base of every dialog: a dimming backdrop and a panel that slides up from below or grows from the centre, and
-/// leaves the same way. States: hidden (object inactive, or destroyed with <see cref="destroyOnHide"/>), shown,
-/// and dismissing (<see cref="willDismiss"/> set while the hide animation runs; <see cref="Show"/> and
-/// <see cref="Hide"/> are ignored then). Derived dialogs override <see cref="Show"/> / <see cref="Hide"/> and call
-/// the base operation themselves. Main thread only.
+/// Base of every dialog of the home screen: a dimming backdrop and a panel that slides up from below or grows from
+/// the centre, and leaves the same way. States: hidden (object inactive, or destroyed with <see cref="DialogBase.destroyOnHide"/>),
+/// shown, and dismissing (<see cref="willDismiss"/> set while the hide animation runs; <see cref="DialogBase.Show"/> and
+/// <see cref="DialogBase.Hide"/> are ignored then). Showing, hiding and the press rules are <see cref="DialogBase"/>'s.
+/// Derived dialogs override Show / Hide and call the base operation themselves. Main thread only.
 /// </summary>
-public class BasicModal : Component
+public class BasicModal : DialogBase
 {
     /// <summary>Local Y of a <see cref="ModalAppearType.FromBottom"/> panel while hidden: below the screen.</summary>
     public const float HiddenY = -1680f;
@@ -22,16 +21,8 @@ public class BasicModal : Component
 
     public const float PanelDuration = 0.5f;
 
-    public ModalAppearType appearType;
-
-    /// <summary>Destroy the object after the hide animation instead of deactivating it (dialogs opened by name).</summary>
-    public bool destroyOnHide;
-
     /// <summary>Called with true when the modal starts showing and with false when it starts hiding.</summary>
     public Action<bool>? onToggle;
-
-    /// <summary>Full-screen dimming image; only its opacity is animated.</summary>
-    public Image? backdrop;
 
     /// <summary>The panel that moves or scales.</summary>
     public Transform? modal;
@@ -48,73 +39,51 @@ public class BasicModal : Component
     /// </summary>
     public const float FitMargin = 20f;
 
-    /// <summary>Backdrop opacity while shown.</summary>
-    public float backdropAlpha = 0.5f;
-
-    private static readonly RuntimeScoped<List<BasicModal>> shown = new(static () => new List<BasicModal>());
-
     /// <summary>A hide animation is running.</summary>
-    public bool willDismiss { get; protected set; }
+    public bool willDismiss
+    {
+        get => IsClosing;
+        protected set => IsClosing = value;
+    }
 
     /// <summary>The modal's object is active: shown, or hiding but not yet finished.</summary>
     public bool IsActive => !SceneObject.IsDestroyed && SceneObject.ActiveSelf;
 
-    /// <summary>Some dialog is on screen (shown, or hiding but not yet gone), so the board behind it takes no commands.</summary>
-    public static bool AnyOpen
-    {
-        get
-        {
-            var list = shown.Value;
-            list.RemoveAll(static m => m.IsDestroyed || !m.SceneObject.ActiveInHierarchy);
-            return list.Count > 0;
-        }
-    }
+    protected override float BackdropFadeSeconds => BackdropDuration;
 
-    public virtual void Show()
+    protected override void RaiseToggle(bool showing) => onToggle?.Invoke(showing);
+
+    protected override void AnimatePanelIn()
     {
-        if (willDismiss) return;
-        SceneObject.SetActive(true);
-        var list = shown.Value;
-        if (!list.Contains(this)) list.Add(this);
-        if (backdrop != null) FadeBackdrop(backdropAlpha);
         float fit = FitScale();
         bool panelMoves = fitPanel != null && modal == fitPanel.Transform;
         if (fitPanel != null && !panelMoves) fitPanel.Transform.LocalScale = new Vector3(fit, fit, 1f);
         PlaceCloseButton(fit);
-        if (modal != null)
+        if (modal == null) return;
+        Runtime.Tweens.Kill(modal);
+        if (appearType == ModalAppearType.FromCenter)
         {
-            Runtime.Tweens.Kill(modal);
-            if (appearType == ModalAppearType.FromCenter)
-            {
-                modal.LocalScale = Vector3.Zero;
-                modal.ScaleTo(panelMoves ? fit : 1f, PanelDuration).SetEase(Ease.OutBack);
-            }
-            else
-            {
-                if (panelMoves) modal.LocalScale = new Vector3(fit, fit, 1f);
-                modal.LocalPosition = modal.LocalPosition with { Y = HiddenY };
-                modal.LocalMoveYTo(0f, PanelDuration).SetEase(Ease.OutBack);
-            }
+            modal.LocalScale = Vector3.Zero;
+            modal.ScaleTo(panelMoves ? fit : 1f, PanelDuration).SetEase(Ease.OutBack);
         }
-        onToggle?.Invoke(true);
-        SceneObject.SetAsLastSibling();
+        else
+        {
+            if (panelMoves) modal.LocalScale = new Vector3(fit, fit, 1f);
+            modal.LocalPosition = modal.LocalPosition with { Y = HiddenY };
+            modal.LocalMoveYTo(0f, PanelDuration).SetEase(Ease.OutBack);
+        }
     }
 
-    public virtual void Hide()
+    // Without a panel the modal fades its backdrop and stays dismissing; every built dialog has one.
+    protected override bool AnimatePanelOut(Action done)
     {
-        if (willDismiss) return;
-        willDismiss = true;
-        if (backdrop != null) FadeBackdrop(0f);
-        if (modal != null)
-        {
-            Runtime.Tweens.Kill(modal);
-            var tween = appearType == ModalAppearType.FromCenter
-                ? modal.ScaleTo(0f, PanelDuration).SetEase(Ease.InBack)
-                : modal.LocalMoveYTo(HiddenY, PanelDuration).SetEase(Ease.OutBack);
-            tween.OnComplete(OnHidden);
-        }
-        // The callback hears of the hide as it starts, not when the panel is gone.
-        onToggle?.Invoke(false);
+        if (modal == null) return false;
+        Runtime.Tweens.Kill(modal);
+        var tween = appearType == ModalAppearType.FromCenter
+            ? modal.ScaleTo(0f, PanelDuration).SetEase(Ease.InBack)
+            : modal.LocalMoveYTo(HiddenY, PanelDuration).SetEase(Ease.OutBack);
+        tween.OnComplete(done);
+        return true;
     }
 
     /// <summary>Starts a hide even while one is running.</summary>
@@ -149,20 +118,5 @@ public class BasicModal : Component
         float offset = MathF.Abs(fitPanel.AnchoredPosition.Y) * (fitPanel.AnchorMin.Y >= 1f ? 1f : 2f);
         float fit = MathF.Min((free.X - 2f * FitMargin) / size.X, (free.Y - offset - 2f * FitMargin) / size.Y);
         return Math.Clamp(fit, 0.1f, 1f);
-    }
-
-    private void FadeBackdrop(float alpha) =>
-        Runtime.Tweens.To(backdrop!, static b => b.Color.A, static (b, a) => b.Color = b.Color.WithAlpha(a), alpha, BackdropDuration);
-
-    private void OnHidden()
-    {
-        if (IsDestroyed) return;
-        if (destroyOnHide)
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        SceneObject.SetActive(false);
-        willDismiss = false;
     }
 }

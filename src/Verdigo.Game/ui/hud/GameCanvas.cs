@@ -190,7 +190,13 @@ public sealed class GameCanvas : CanvasController
             if (progressLabel != null) LabelText.SetFraction(progressLabel, current, total, true);
         }
         bool passed = current > total;
-        if (passed && !NextLevelButtonVisible) levelUpModal?.Show();
+        // The level's end waits for the player's pause like every dialog the game opens itself; the next-level
+        // button is there at once as the way to it.
+        if (passed && !NextLevelButtonVisible && levelUpModal != null)
+        {
+            var modal = levelUpModal;
+            DialogQueue.Instance.Enqueue(nameof(LevelUpModal), DialogPriority.Result, modal, () => !modal.IsActive);
+        }
         nextLevelButton?.SceneObject.SetActive(passed);
     }
 
@@ -254,26 +260,39 @@ public sealed class GameCanvas : CanvasController
         if (!visible) RefreshUpgradeMarker();
     }
 
-    /// <summary>Opens the level-start diamond reward; the callback hears when it opens and closes.</summary>
+    /// <summary>
+    /// Asks for the level-start diamond reward; it opens when the player is free and the callback hears when it opens
+    /// and closes.
+    /// </summary>
     public void ShowDiamondModal(BigValue amount, Action<bool>? callback)
     {
         ToggleDiamondLabel(true, 0f);
-        var modal = AlertManager.Instance.ShowModal<DiamondRewardModal>(DiamondRewardModalName);
-        if (modal == null) return;
-        modal.SetView(amount);
-        if (callback != null) modal.onToggle = callback;
+        DialogQueue.Instance.Enqueue(DiamondRewardModalName, DialogPriority.Result, () =>
+        {
+            var modal = AlertManager.Instance.ShowModal<DiamondRewardModal>(DiamondRewardModalName);
+            if (modal == null) return false;
+            modal.SetView(amount);
+            if (callback != null) modal.onToggle = callback;
+            return true;
+        });
     }
 
+    /// <summary>Asks for the level-start Dark Matter reward; it opens when the player is free.</summary>
     public void ShowDarkMatterModal(int amount) =>
-        AlertManager.Instance.ShowModal<DarkMatterRewardModal>(DarkMatterRewardModalName)?.SetView(amount);
+        DialogQueue.Instance.Enqueue(DarkMatterRewardModalName, DialogPriority.Result, () =>
+        {
+            var modal = AlertManager.Instance.ShowModal<DarkMatterRewardModal>(DarkMatterRewardModalName);
+            modal?.SetView(amount);
+            return modal != null;
+        });
 
-    /// <summary>The rating dialog, at most once per run of the application.</summary>
+    /// <summary>Asks for the rating dialog, at most once per run of the application; it opens when the player is free.</summary>
     public void ShowRatingPopup()
     {
         var shown = ratingShown.Value;
         if (shown.Value) return;
-        AlertManager.Instance.ShowModal<RatingModal>(RatingModalName);
         shown.Value = true;
+        DialogQueue.Instance.Enqueue(RatingModalName, DialogPriority.Offer, static () => AlertManager.Instance.ShowModal<RatingModal>(RatingModalName) != null);
     }
 
     public void StartSpeedTimer(float duration, Action onComplete, TimeUpdateMode mode) => StartTimer(speedTimer, duration, onComplete, mode);
@@ -382,7 +401,7 @@ public sealed class GameCanvas : CanvasController
         RefreshUpgradeMarker();
         var blackout = AlertManager.Instance.blackoutTransition;
         if (blackout.Active) blackout.FadeOut(BlackoutFadeOut);
-        VIPMembership.Instance.TryShowDailyRewardPopup();
+        VIPMembership.Instance.QueueDailyRewardPopup();
     }
 
     private GameController? Board => board is { IsDestroyed: false } ? board : GameManager.GameController;

@@ -76,6 +76,8 @@ public sealed class AscensionModal : BasicModal
     {
         if (!IsActive || willDismiss || closing) return;
         closing = true;
+        // The board is back in reach as the close starts, not when its fade has ended.
+        LetPressesThrough();
         if (!willPrestige) prestigeController?.ShowPrestigeButton();
         DissolveTransition.Close(Runtime.Tweens, canvasGroup, transitionEffect, FinishHide);
     }

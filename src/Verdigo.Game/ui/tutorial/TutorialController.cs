@@ -91,7 +91,7 @@ public sealed class TutorialController : Component
         if (TutorialActive || Runtime.Settings.GetInt(TutorialCompleteKey) != 0) return;
         SceneObject.SetActive(true);
         Runtime.Settings.SetInt(TutorialCompleteKey, 1);
-        Runtime.Scheduler.Run(this, MainFlow);
+        Runtime.Scheduler.Run(this, ct => Held("MainTutorial", MainFlow, ct));
         Analytics.Analytics.LogLevelStart(0, 0);
         TutorialActive = true;
     }
@@ -109,7 +109,7 @@ public sealed class TutorialController : Component
         SceneObject.SetActive(true);
         tutorialProgress = 0;
         TutorialActive = true;
-        Runtime.Scheduler.Run(this, StoreFlow);
+        Runtime.Scheduler.Run(this, ct => Held("StoreTutorial", StoreFlow, ct));
     }
 
     public void StartLabTutorial()
@@ -118,7 +118,7 @@ public sealed class TutorialController : Component
         Log.Info("Start lab tutorial");
         SceneObject.SetActive(true);
         Runtime.Settings.SetInt(LabTutorialCompleteKey, 1);
-        Runtime.Scheduler.Run(this, LabFlow);
+        Runtime.Scheduler.Run(this, ct => Held("LabTutorial", LabFlow, ct));
         TutorialActive = true;
     }
 
@@ -214,13 +214,17 @@ public sealed class TutorialController : Component
         await Runtime.Scheduler.WaitUntil(() => tutorialProgress == step, ct);
     }
 
-    // A dialog that opened with the scene (the daily reward, a level reward) is dealt with first: a control lifted
-    // above it would act behind the player's back.
-    private Task NoDialogOpen(CancellationToken ct) => Runtime.Scheduler.WaitUntil(static () => !BasicModal.AnyOpen, ct);
+    // A flow takes its turn in the dialog queue and holds it to its end: a dialog that opened with the scene (the daily
+    // reward, a level reward) is dealt with first, as a control lifted above it would act behind the player's back,
+    // and nothing the game opens on its own covers a step the player is asked to take.
+    private async Task Held(string name, Func<CancellationToken, Task> flow, CancellationToken ct)
+    {
+        using var turn = await DialogQueue.Instance.TakeTurnAsync(name, DialogPriority.Tutorial, ct);
+        await flow(ct);
+    }
 
     private async Task MainFlow(CancellationToken ct)
     {
-        await NoDialogOpen(ct);
         await Runtime.Scheduler.NextFrame(ct);
         SetInstruction(AddBallInstruction);
         if (addBallButton != null) Focus(addBallButton, PointerSide.Above);
@@ -242,7 +246,6 @@ public sealed class TutorialController : Component
     private async Task StoreFlow(CancellationToken ct)
     {
         var ui = Runtime.UI;
-        await NoDialogOpen(ct);
         await Runtime.Scheduler.NextFrame(ct);
         SetInstruction(StoreInstruction);
         if (storeButton != null) Focus(storeButton, PointerSide.Right);
@@ -279,7 +282,6 @@ public sealed class TutorialController : Component
     private async Task LabFlow(CancellationToken ct)
     {
         var ui = Runtime.UI;
-        await NoDialogOpen(ct);
         await Runtime.Scheduler.NextFrame(ct);
         SetInstruction(LabInstruction);
         if (labButton != null) Focus(labButton, PointerSide.Right);

@@ -187,6 +187,8 @@ public sealed class LabModal : BasicModal, INewUpgradeSource
     {
         if (!IsActive || willDismiss || closing) return;
         closing = true;
+        // The board is back in reach as the close starts, not when its fade has ended.
+        LetPressesThrough();
         DissolveTransition.Close(Runtime.Tweens, canvasGroup, transitionEffect, FinishHide);
     }
 

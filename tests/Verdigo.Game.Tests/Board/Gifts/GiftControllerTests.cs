@@ -23,6 +23,8 @@ public sealed class GiftControllerTests
     /// <summary>Opens the active gift or hoop by its hits (or passes) and waits for its reward dialog.</summary>
     private static IBallInteractReward Open(HudBoard home)
     {
+        // The saves here are past their level's target, so the level's end is up first.
+        if (home.Hud.levelUpModal is { IsActive: true }) home.CloseDialogs();
         var gift = Gifts(home).ActiveGift!;
         uint hits = gift.HitsLeft;
         for (uint i = 0; i < hits; i++)

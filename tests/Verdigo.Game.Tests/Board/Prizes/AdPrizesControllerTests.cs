@@ -151,6 +151,7 @@ public sealed class AdPrizesControllerTests
         GameManager.Instance.Currencies.SkipIts.Add(1);
         Assert.True(home.Board.AreBallsMax);
         Prizes(home).ApplyPrize(home.Hud.prizeButtons[0].adPrize, true);
+        home.Runtime.Tick();
         Assert.Equal(AdPrizesController.MaxCapacityText, AlertManager.Instance.popupLabel.Text);
         Assert.Equal(1, GameManager.GameData.SkipIts);
         Assert.Equal(GameManager.MaxBalls, home.Board.ballFactory.BallCount);
@@ -214,6 +215,7 @@ public sealed class AdPrizesControllerTests
         HideIcons(home);
         var prizes = Prizes(home);
         Verdigo.Sdk.AdvertisementManager.RaiseHighSegmentationRewardedVideoReady();
+        home.Runtime.Tick();
         Assert.True(prizes.modalActive);
         var popup = home.Runtime.FindFirst<AdPrizeModal>()!;
         Assert.Equal(AdPrizeType.CashBoostTriple, popup.AdPrize.Type);

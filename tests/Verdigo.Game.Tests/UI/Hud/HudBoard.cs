@@ -89,5 +89,12 @@ internal sealed class HudBoard : IDisposable
         Pointer(element, false);
     }
 
+    /// <summary>Closes every dialog on screen (one the scene opened, such as a passed level's) and lets it go.</summary>
+    public void CloseDialogs()
+    {
+        foreach (var dialog in Verdigo.Ui.Framework.DialogBase.OpenDialogs.ToArray()) dialog.Hide();
+        Seconds(1);
+    }
+
     public void Dispose() => Game.Dispose();
 }

@@ -112,7 +112,7 @@ public sealed class TutorialTests
     }
 
     [Fact]
-    public void The_main_tutorial_waits_until_the_daily_reward_popup_is_dealt_with()
+    public void The_daily_reward_popup_due_at_the_first_start_waits_until_the_main_tutorial_is_done()
     {
         var save = Save();
         save.VIPDailyRewardClaimTime = 0;
@@ -120,13 +120,18 @@ public sealed class TutorialTests
         var t = Tutorial(b);
         b.Seconds(0.6);
         Assert.True(t.TutorialActive);
-        Assert.Null(t.FocusedTarget);
-        Assert.Equal("", t.Instruction);
-        var popup = AlertManager.Instance.SceneObject.GetComponentInChildren<VIPDailyRewardPopup>()!;
-        b.Tap(popup.claimButton!);
-        b.Seconds(0.7);
         Assert.Equal(TutorialController.AddBallInstruction, t.Instruction);
         Assert.Same(b.Hud.ballButton.button.SceneObject, t.FocusedTarget);
+        Assert.Null(AlertManager.Instance.SceneObject.GetComponentInChildren<VIPDailyRewardPopup>());
+
+        b.Tap(b.Hud.ballButton.button);
+        b.Tap(b.Hud.ballButton.button);
+        Assert.True(b.Runtime.RunUntil(() => t.Instruction == TutorialController.MergeInstruction, 3000));
+        b.Seconds(0.5);
+        b.Tap(b.Hud.mergeButton.button);
+        Assert.True(b.Runtime.RunUntil(() => !t.TutorialActive, 1000));
+        b.Seconds(0.1);
+        Assert.NotNull(AlertManager.Instance.SceneObject.GetComponentInChildren<VIPDailyRewardPopup>());
     }
 
     [Fact]
