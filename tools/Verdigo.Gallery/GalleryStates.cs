@@ -214,18 +214,13 @@ public static partial class GalleryStates
             Caption = "A returning player's first visit of the day: the VIP daily reward.",
             NotYetSeen = [StateRunner.VipRewardTaken],
         },
-        new("modal-rating-prompt", "first-start", s =>
+        new("modal-rating-prompt", "level-5-many-balls", s => ShowRating(s))
         {
-            s.Seconds(GameController.ReviewDelay + 1);
-            s.Shown<RatingModal>();
-        })
-        {
-            Caption = "Three minutes into a session, never asked before: the rating prompt.",
+            Caption = "Three minutes into a session past level 2, never asked before: the rating prompt.",
         },
-        new("modal-rating-prompt-four-stars", "first-start", s =>
+        new("modal-rating-prompt-four-stars", "level-5-many-balls", s =>
         {
-            s.Seconds(GameController.ReviewDelay + 1);
-            var rating = s.Shown<RatingModal>();
+            var rating = ShowRating(s);
             s.Tap(rating.ratingInput!.stars[3].GetComponent<Button>() ?? throw new GalleryFailure("the fourth star cannot be pressed"));
             s.Expect(rating.ratingInput.Rating == 4, $"a rating of {rating.ratingInput.Rating} after tapping the fourth star");
         })
@@ -297,13 +292,13 @@ public static partial class GalleryStates
         {
             Caption = "A level reward past 10,000 diamonds, written in the short form.",
         },
-        new("modal-level-rewards-diamonds-over-dark-matter", "prestige-1-level-3-start", s =>
+        new("modal-level-rewards-diamonds-first", "prestige-1-level-3-start", s =>
         {
-            s.Shown<DarkMatterRewardModal>();
             s.Shown<DiamondRewardModal>();
+            s.Expect(s.Runtime.FindFirst<DarkMatterRewardModal>() == null, "the Dark Matter reward opened over the diamonds");
         })
         {
-            Caption = "Level 3 after a prestige: both level rewards open, the diamonds on top.",
+            Caption = "Level 3 after a prestige: the diamond reward opens first, alone; the Dark Matter reward waits for it.",
         },
         new("modal-dark-matter-reward", "prestige-1-level-3-start", ClaimDiamondsToDarkMatter)
         {
@@ -876,7 +871,22 @@ public static partial class GalleryStates
         s.Tap(s.Shown<DiamondRewardModal>().claimButton!);
         s.Seconds(1);
         s.Expect(s.Runtime.FindFirst<DiamondRewardModal>() == null, "the diamond reward is still open");
+        // The next dialog waits for the player's pause after the claim.
+        s.Seconds(DialogQueue.PauseSeconds);
         s.Shown<DarkMatterRewardModal>();
+    }
+
+    // The rating prompt is asked for three minutes into the scene and waits in turn behind what came first (a passed
+    // level, an opened gift, a prize offer), which is closed here.
+    private static RatingModal ShowRating(Stage s)
+    {
+        s.Seconds(GameController.ReviewDelay + 1);
+        for (int i = 0; i < 5 && s.Runtime.FindFirst<RatingModal>() == null; i++)
+        {
+            foreach (var other in DialogBase.OpenDialogs.ToArray()) other.Hide();
+            s.Seconds(BasicModal.PanelDuration + DialogQueue.PauseSeconds + 0.1);
+        }
+        return s.Shown<RatingModal>();
     }
 
     private static void ClaimBothRewards(Stage s)

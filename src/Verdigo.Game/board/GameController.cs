@@ -171,16 +171,17 @@ public sealed class GameController : Component
         canReview = !Runtime.Settings.HasKey("Reviewed") && Data.Level >= Math.Max(Data.NextLevelToReview, ReviewFirstLevel);
         DialogQueue.Instance.NoteSessionStart(!Runtime.Settings.HasKey(TutorialController.TutorialCompleteKey) && Data.Level == 0 && Data.PrestigeLevel == 0);
 
-        if (Data.PrestigeLevel > 0 && Data.Level > 0 && !Data.DarkMatterRewarded)
-        {
-            gameCanvas.ShowDarkMatterModal(ActiveLevel.data?.darkMatterReward ?? 0);
-        }
+        // The level's two rewards come one after the other, the diamonds first.
         if (!Data.DiamondRewarded && Data.Level > 0)
         {
             BigValue r = ActiveLevel.data?.diamondReward ?? 0;
             BigValue amount = Data.PrestigeLevel <= 0 ? r : IdleUtils.BeautifyNumber(r + r * Data.HighestLevel * 0.25);
             amount = BigValue.Round(amount * UpgradeProperties.DiamondsMultiplier);
             gameCanvas.ShowDiamondModal(amount, OnDiamondModalToggle);
+        }
+        if (Data.PrestigeLevel > 0 && Data.Level > 0 && !Data.DarkMatterRewarded)
+        {
+            gameCanvas.ShowDarkMatterModal(ActiveLevel.data?.darkMatterReward ?? 0);
         }
 
         ballFactory.OnBallInitialize = () =>
