@@ -95,6 +95,7 @@ public sealed class VIPMembershipTests
         HudBoard.SeenTutorials(game);
         using var b = HudBoard.On(game);
 
+        b.Seconds(DialogBase.PressGuardSeconds);
         b.Tap(Popup()!.claimButton!);
 
         Assert.Equal(VIPMembership.SkipsAmount, GameManager.GameData.SkipIts);
