@@ -289,8 +289,8 @@ public sealed class GameController : Component
     {
         if (!save || willGoNextLevel) return;
         Data.Balls = ballFactory.LevelsForSave();
-        DataManager.Save();
-        Log.Info("Game Saved");
+        if (DataManager.Save()) Log.Info("Game Saved");
+        else Log.Warning($"Game not saved: {DataManager.SaveProblem ?? "nothing is loaded yet"}");
     }
 
     /// <summary>A ball hit a pad: pays the hit, may add diamonds, and may pay it once more.</summary>

@@ -128,6 +128,79 @@ public sealed class SaveVaultTests : IDisposable
         Assert.Equal(expectedLevel, DataManager.Deserialize(game.ReadSaveText()!)!.Level);
     }
 
+    public static TheoryData<string, double, int> AheadOfTheClock => new()
+    {
+        // Named in year 9999, or a day ahead, by a file written now: passed over for the real newest copy.
+        { "verdigo-99991231T235959000Z.json", Start, 4 },
+        { "verdigo-20260102T000000000Z.json", Start, 4 },
+        // Named as it was written, before the clock was set back a day: the newest real copy, loaded.
+        { "verdigo-20260102T000000000Z.json", Start + 86_400, 9 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AheadOfTheClock))]
+    public void A_backup_is_chosen_by_when_it_was_taken_and_one_named_ahead_of_its_own_file_is_passed_over(string name, double written, int expectedLevel)
+    {
+        SaveVault.Keep(game.Runtime, DataManager.Serialize(new GameData { Level = 4 }), Start - 100);
+        string path = Path.Combine(game.DataFolder, SaveVault.RelativeFolder, name);
+        File.WriteAllText(path, DataManager.Serialize(new GameData { Level = 9 }));
+        File.SetLastWriteTimeUtc(path, DateTimeOffset.FromUnixTimeSeconds((long)written).UtcDateTime);
+        game.WriteSaveText("{\"Level\":");
+
+        game.Restart();
+
+        Assert.Equal(expectedLevel, GameManager.GameData.Level);
+        bool passedOver = expectedLevel == 4;
+        Assert.Equal(passedOver, game.Capture.Messages(LogLevel.Warning).Any(m => m.Contains($"{SaveVault.RelativeFolder}/{name}", StringComparison.Ordinal) && m.Contains("passed over", StringComparison.Ordinal)));
+        // The copy stays for whoever wants to look at it.
+        Assert.True(File.Exists(path));
+    }
+
+    [Fact]
+    public void A_backup_named_ahead_of_the_clock_is_loaded_only_when_no_other_copy_loads()
+    {
+        string path = Path.Combine(game.DataFolder, SaveVault.RelativeFolder, "verdigo-99991231T235959000Z.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, DataManager.Serialize(new GameData { Level = 9 }));
+        SaveVault.Keep(game.Runtime, "{\"Level\":5", Start - 50);
+        game.WriteSaveText("{\"Level\":");
+
+        game.Restart();
+
+        Assert.Equal(9, GameManager.GameData.Level);
+        Assert.Contains(game.Capture.Messages(LogLevel.Warning), m => m.Contains("passed over", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_backup_named_ahead_of_the_clock_never_pushes_the_real_copies_out_of_the_vault()
+    {
+        string path = Path.Combine(game.DataFolder, SaveVault.RelativeFolder, "verdigo-99991231T235959000Z.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, "{}");
+
+        for (int i = 0; i < 5; i++) SaveVault.Keep(game.Runtime, "{}", Start + 60 * i);
+
+        var names = SaveVault.NewestFirst(game.Runtime).Select(b => Path.GetFileName(b.Relative)).ToList();
+        Assert.Contains("verdigo-20260101T000400000Z.json", names);
+        Assert.Contains("verdigo-99991231T235959000Z.json", names);
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_save_file_is_moved_aside_and_the_newest_good_backup_loaded()
+    {
+        SaveVault.Keep(game.Runtime, DataManager.Serialize(new GameData { Level = 6 }), Start - 100);
+        Directory.CreateDirectory(Path.Combine(game.SavePath, "inner"));
+        File.WriteAllText(Path.Combine(game.SavePath, "inner", "note.txt"), "mine");
+
+        game.Restart();
+
+        Assert.Equal(6, GameManager.GameData.Level);
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(SaveFolder, "verdigo.json.corrupt-20260101T000000Z", "inner", "note.txt")));
+        Assert.Contains(game.Capture.Messages(LogLevel.Error), m => m.Contains("a folder stands in its place", StringComparison.Ordinal));
+        Assert.Equal(6, DataManager.Deserialize(game.ReadSaveText()!)!.Level);
+        Assert.Null(DataManager.SaveProblem);
+    }
+
     [Theory]
     [InlineData(0, "There is no backup in data/backups; the game starts anew in place of the unreadable save file data/verdigo.json.")]
     [InlineData(2, "None of the 2 backups in data/backups loads; the game starts anew in place of the unreadable save file data/verdigo.json.")]

@@ -27,12 +27,15 @@ public static class DataManager
     /// </summary>
     public static string? SaveProblem => GameRuntime.Current == null ? null : SaveFiles.BlockReason(RelativePath) ?? status.Value.Problem;
 
-    /// <summary>Writes the current record over the save file. Does nothing when no record is loaded yet.</summary>
-    public static void Save()
+    /// <summary>
+    /// Writes the current record over the save file. Returns whether it was written: false when no record is loaded
+    /// yet, or the write failed or was refused (<see cref="SaveProblem"/> says why).
+    /// </summary>
+    public static bool Save()
     {
         var data = GameManager.LoadedGameData;
-        if (data == null) return;
-        Write(data);
+        if (data == null) return false;
+        return Write(data);
     }
 
     /// <summary>
@@ -48,7 +51,10 @@ public static class DataManager
         var fresh = new GameData();
         if (runtime == null) return fresh;
         var storage = runtime.Storage;
-        if (!storage.Exists(RelativePath))
+        // A folder in the save file's place is no first launch: it is moved aside like an unreadable file and the
+        // newest good backup is loaded.
+        bool folder = storage.IsFolder(RelativePath);
+        if (!folder && !storage.Exists(RelativePath))
         {
             Write(fresh);
             return fresh;
@@ -56,8 +62,10 @@ public static class DataManager
 
         GameData? loaded = null;
         string? failure = null;
-        string? text = storage.ReadText(RelativePath, out bool validUtf8);
-        if (text == null) failure = "it could not be read";
+        bool validUtf8 = true;
+        string? text = folder ? null : storage.ReadText(RelativePath, out validUtf8);
+        if (folder) failure = "a folder stands in its place";
+        else if (text == null) failure = "it could not be read";
         else loaded = Parse(text, out failure);
 
         if (loaded == null)
@@ -131,16 +139,16 @@ public static class DataManager
         return Serializer.Deserialize<GameData>(reader);
     }
 
-    private static void Write(GameData data)
+    private static bool Write(GameData data)
     {
         var runtime = GameRuntime.Current;
-        if (runtime == null) return;
+        if (runtime == null) return false;
         var state = status.Value;
         if (SaveFiles.IsBlocked(RelativePath))
         {
             if (!state.RefusalLogged) runtime.Log.Error($"Not saving {RelativePath}: {SaveFiles.BlockReason(RelativePath)}; the game must restart to save again.");
             state.RefusalLogged = true;
-            return;
+            return false;
         }
         SaveVault.BeforeOverwrite(runtime);
         // The same text as Serialize gives, built in the run's reused builder and written from it, so a periodic save
@@ -152,6 +160,7 @@ public static class DataManager
             text.Clear();
             using (var writer = new StringWriter(text, System.Globalization.CultureInfo.InvariantCulture)) Serializer.Serialize(writer, data);
             state.Problem = runtime.Storage.WriteText(RelativePath, text, out string? failure) ? null : failure ?? "the save file could not be written";
+            return state.Problem == null;
         }
     }
 

@@ -8,8 +8,8 @@ namespace Verdigo.Core.State;
 /// loads cleanly is copied, through the same atomic write as the save, and at most once a minute, just before a save
 /// overwrites it. The vault keeps the newest copy (the previous good save), and for 10 minutes and for a day both the
 /// newest copy at least that old and the oldest one not yet that old (the one that takes its place next), so once
-/// the game has been played that long there is always a copy at least 10 minutes and one at least a day old. Main
-/// thread.
+/// the game has been played that long there is always a copy at least 10 minutes and one at least a day old. A copy
+/// whose name runs ahead of the clock and of its own file is neither loaded first nor pruned. Main thread.
 /// </summary>
 internal static class SaveVault
 {
@@ -55,18 +55,55 @@ internal static class SaveVault
 
     /// <summary>
     /// The newest copy that loads cleanly, with its relative path, or null when there is none. Copies that do not
-    /// load are skipped and left where they are.
+    /// load are skipped and left where they are. A copy dated ahead of both the clock and the time its file was
+    /// written was not taken when its name says (a copied-in or renamed file): it is passed over with a warning, and
+    /// tried only when no other copy loads.
     /// </summary>
     public static (GameData Data, string Relative)? LoadNewestGood(GameRuntime runtime)
     {
-        foreach (var (relative, _) in NewestFirst(runtime))
+        var datedAhead = new List<string>();
+        foreach (var (relative, taken) in NewestFirst(runtime))
         {
-            string? text = runtime.Storage.ReadText(relative, out bool validUtf8);
-            if (text == null || !validUtf8) continue;
-            var data = DataManager.ReadClean(text);
-            if (data != null) return (data, relative);
+            if (IsDatedAhead(runtime, relative, taken))
+            {
+                runtime.Log.Warning($"The backup {relative} is dated {ToUtc(taken):yyyy-MM-dd HH:mm:ss} UTC, later than now and than its file was written; passed over.");
+                datedAhead.Add(relative);
+                continue;
+            }
+            if (TryLoad(runtime, relative) is { } data) return (data, relative);
+        }
+        // Better a copy with a wrong date than a new game.
+        foreach (var relative in datedAhead)
+        {
+            if (TryLoad(runtime, relative) is { } data) return (data, relative);
         }
         return null;
+    }
+
+    /// <summary>
+    /// The copy's name gives a time more than a minute later than both the clock's now and the time its file was last
+    /// written. A real copy is named as it is written, so its name can run ahead of the clock (set back since) but
+    /// never ahead of its own file.
+    /// </summary>
+    public static bool IsDatedAhead(GameRuntime runtime, string relative, double taken)
+    {
+        const double Slack = 60;
+        if (taken <= runtime.Time.UnixTime + Slack) return false;
+        try
+        {
+            var written = File.GetLastWriteTimeUtc(runtime.Storage.PathOf(relative));
+            return taken > new DateTimeOffset(written, TimeSpan.Zero).ToUnixTimeMilliseconds() / 1000.0 + Slack;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    private static GameData? TryLoad(GameRuntime runtime, string relative)
+    {
+        string? text = runtime.Storage.ReadText(relative, out bool validUtf8);
+        return text == null || !validUtf8 ? null : DataManager.ReadClean(text);
     }
 
     /// <summary>The copies in the vault with the Unix time each was taken, newest first.</summary>
@@ -88,7 +125,9 @@ internal static class SaveVault
     /// <summary>Removes every copy the rotation no longer needs (see the type's summary).</summary>
     public static void Prune(GameRuntime runtime, double unixNow)
     {
+        // A copy dated ahead would count as the newest for good and push the real ones out; it is left alone.
         var all = NewestFirst(runtime);
+        all.RemoveAll(b => IsDatedAhead(runtime, b.Relative, b.Taken));
         if (all.Count == 0) return;
         var keep = new HashSet<string>(StringComparer.Ordinal) { all[0].Relative };
         foreach (double age in Ages)

@@ -54,4 +54,29 @@ public sealed class SaveNoticeTests
         Assert.False(Notice(home).IsShown);
         Assert.Null(DataManager.SaveProblem);
     }
+
+    /// <summary>
+    /// A write that fails for a reason with no plain name (here a failure injected before the rename) shows plain
+    /// words, never the system's text with the file's path; the log keeps that text, and never says the game saved.
+    /// </summary>
+    [Fact]
+    public void A_failed_write_is_told_plainly_on_screen_and_is_not_logged_as_saved()
+    {
+        using var home = new HomeBoard(HomeBoard.Save(new[] { 0 }));
+        var log = home.Game.Capture;
+        SaveAndShow(home); // Keeps this minute's backup, so the next save writes the save file alone.
+        int savedBefore = log.Entries.Count(e => e.Message == "Game Saved");
+
+        home.Game.Runtime.Storage.Faults.FailNextRename = true;
+        SaveAndShow(home);
+
+        Assert.Equal("The file \"verdigo.json\" could not be written (the log has the details)", Notice(home).Reason);
+        Assert.Equal(savedBefore, log.Entries.Count(e => e.Message == "Game Saved"));
+        Assert.Contains(log.Entries, e => e.Level == Verdigo.Engine.Logging.LogLevel.Error && e.Message.Contains("Simulated failure before replacing", StringComparison.Ordinal));
+        Assert.Contains(log.Entries, e => e.Level == Verdigo.Engine.Logging.LogLevel.Warning && e.Message == "Game not saved: the file \"verdigo.json\" could not be written (the log has the details)");
+
+        SaveAndShow(home);
+        Assert.False(Notice(home).IsShown);
+        Assert.Equal(savedBefore + 1, log.Entries.Count(e => e.Message == "Game Saved"));
+    }
 }
