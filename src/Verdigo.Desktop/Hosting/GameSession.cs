@@ -45,9 +45,12 @@ public sealed class GameSession : IDisposable
         IClock clock = options.FixedFps is int fps
             ? new ManualClock(1.0 / fps, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0)
             : new RealClock();
+        // Frames of --fixed-fps run faster than real time, but a network answer does not.
+        var outside = System.Diagnostics.Stopwatch.StartNew();
         var runtime = new GameRuntime(new RuntimeOptions
         {
             Clock = clock,
+            OutsideSeconds = options.FixedFps != null ? () => outside.Elapsed.TotalSeconds : null,
             DataFolder = options.DataDirectory,
             ContentFolder = Path.Combine(AppContext.BaseDirectory, "content"),
             Platform = platform,

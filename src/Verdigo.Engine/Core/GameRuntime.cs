@@ -68,6 +68,9 @@ public sealed class GameRuntime : IDisposable
 
     public GameTime Time { get; }
 
+    /// <summary>Seconds on the outside world's clock (see <see cref="RuntimeOptions.OutsideSeconds"/>). Main thread.</summary>
+    public double OutsideSeconds => Options.OutsideSeconds?.Invoke() ?? Time.UnscaledTime;
+
     public Log Log { get; }
 
     public PlatformServices Platform { get; }

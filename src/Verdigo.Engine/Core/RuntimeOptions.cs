@@ -39,6 +39,13 @@ public sealed class RuntimeOptions
 
     public Log? Log { get; init; }
 
+    /// <summary>
+    /// Monotonic seconds of the world outside the game, for time limits on outside services (a network answer): real
+    /// time even while frames run back to back on a manual clock. Null: the game's unscaled time, which is real time
+    /// under the real clock and the manual clock's time in tests.
+    /// </summary>
+    public Func<double>? OutsideSeconds { get; init; }
+
     /// <summary>Seed of the shared random generator; null seeds it from the system.</summary>
     public int? RandomSeed { get; init; }
 }

@@ -11,7 +11,7 @@ public sealed class SystemBrowser : IBrowser
 
     public void OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme is not ("http" or "https"))
+        if (!WebAddress.TryParse(url, out var uri))
         {
             log.Warning($"Refused to open a non-web address: {url}");
             return;

@@ -1,11 +1,14 @@
 using System.Net;
+using System.Net.Security;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 
 namespace Verdigo.Engine.Platform;
 
 /// <summary>
-/// The real HTTP client of the desktop. Redirects are followed by hand: at most <see cref="MaxRedirects"/>, and
-/// only to http or https addresses; a redirect beyond that comes back as the redirect response itself.
+/// The real HTTP client of the desktop. Redirects are followed by hand: at most <see cref="MaxRedirects"/>, only to
+/// web addresses, and never from https to plain http (the answer would be open to anyone on the way); a redirect
+/// not followed comes back as the redirect response itself.
 /// </summary>
 public sealed class SystemHttpClient : IHttpClient, IDisposable
 {
@@ -15,14 +18,34 @@ public sealed class SystemHttpClient : IHttpClient, IDisposable
     // A time limit beyond this cannot be set on a cancellation source; such a request (and one with the infinite limit) runs without one.
     private static readonly TimeSpan LongestLimit = TimeSpan.FromMilliseconds(int.MaxValue - 1);
 
-    private readonly HttpClient client = new(new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(5), AllowAutoRedirect = false })
+    private readonly HttpClient client;
+
+    public SystemHttpClient()
+        : this(null)
     {
-        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
-    };
+    }
+
+    /// <param name="alsoTrusted">
+    /// One server certificate trusted besides those the system trusts (a configuration server with a certificate of
+    /// its own); every other certificate is checked as usual.
+    /// </param>
+    public SystemHttpClient(X509Certificate2? alsoTrusted)
+    {
+        var handler = new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(5), AllowAutoRedirect = false };
+        if (alsoTrusted != null)
+        {
+            handler.SslOptions = new SslClientAuthenticationOptions
+            {
+                RemoteCertificateValidationCallback = (_, certificate, _, errors) =>
+                    errors == SslPolicyErrors.None || (certificate != null && certificate.GetCertHashString() == alsoTrusted.GetCertHashString()),
+            };
+        }
+        client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    }
 
     public async Task<HttpResponse> GetAsync(string url, TimeSpan timeout, int maxBodyBytes, CancellationToken cancellation = default)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !IsWeb(uri)) return HttpResponse.Failed(HttpFailure.Network);
+        if (!WebAddress.TryParse(url, out var uri)) return HttpResponse.Failed(HttpFailure.Network);
         bool limited = timeout != System.Threading.Timeout.InfiniteTimeSpan && timeout < LongestLimit;
         if (limited && timeout <= TimeSpan.Zero) return HttpResponse.Failed(HttpFailure.Timeout);
         maxBodyBytes = Math.Max(maxBodyBytes, 0);
@@ -36,7 +59,7 @@ public sealed class SystemHttpClient : IHttpClient, IDisposable
                 if (redirects < MaxRedirects && IsRedirect(response.StatusCode) && response.Headers.Location is { } location)
                 {
                     var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
-                    if (IsWeb(next))
+                    if (WebAddress.IsWeb(next) && !WebAddress.IsDowngrade(uri, next))
                     {
                         uri = next;
                         continue;
@@ -79,8 +102,6 @@ public sealed class SystemHttpClient : IHttpClient, IDisposable
         if (total > maxBodyBytes) return new HttpResponse((int)response.StatusCode, "", HttpFailure.BodyTooLarge);
         return new HttpResponse((int)response.StatusCode, Encoding.UTF8.GetString(buffer, 0, total));
     }
-
-    private static bool IsWeb(Uri uri) => uri.Scheme is "http" or "https";
 
     private static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
         or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;

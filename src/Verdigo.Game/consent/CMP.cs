@@ -152,9 +152,11 @@ public sealed class CMP : Component
         }
         regionIdentifier.SetCurrentRegion(ApplyRegionRule);
         double guard = regionIdentifier.Timeout.TotalSeconds + RegionGuardMargin;
+        // The lookup's own limit runs on the real clock, so the guard does too: frames of a fixed-rate run pass faster.
+        double deadline = Runtime.OutsideSeconds + guard;
         Runtime.Scheduler.Run(this, async cancellation =>
         {
-            await Runtime.Scheduler.DelayUnscaled(guard, cancellation);
+            await Runtime.Scheduler.WaitUntil(() => decided || Runtime.OutsideSeconds >= deadline, cancellation);
             if (decided) return;
             Log.Warning("Region lookup gave no answer in time; using system region");
             if (RegionIdentifier.region == null && CountryRegion.TryCreate(Runtime.Platform.DeviceRegion.CountryCode, out var local, out _))

@@ -131,7 +131,7 @@ public sealed class RegionIdentifier : Component
         if (Runtime.Storage.Exists(LookupOverrideFileName))
         {
             string? line = Runtime.Storage.ReadText(LookupOverrideFileName)?.Trim();
-            if (Uri.TryCreate(line, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            if (WebAddress.TryParse(line, out var uri))
             {
                 Log.Info($"Region lookup: address from {LookupOverrideFileName}");
                 return uri.AbsoluteUri;

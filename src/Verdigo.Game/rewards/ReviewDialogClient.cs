@@ -1,4 +1,5 @@
 using Verdigo.Engine;
+using Verdigo.Engine.Platform;
 using Verdigo.Sdk;
 using Verdigo.Ui.Framework;
 using Verdigo.Ui.Modals;
@@ -31,10 +32,5 @@ public sealed class ReviewDialogClient : IReviewClient
     }
 
     /// <summary>The address when it is an absolute http or https one; null for anything else.</summary>
-    public static Uri? PageAddress(string? text)
-    {
-        if (string.IsNullOrWhiteSpace(text)) return null;
-        if (!Uri.TryCreate(text.Trim(), UriKind.Absolute, out var uri)) return null;
-        return uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps ? uri : null;
-    }
+    public static Uri? PageAddress(string? text) => WebAddress.TryParse(text, out var uri) ? uri : null;
 }

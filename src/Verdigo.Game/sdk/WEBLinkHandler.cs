@@ -1,4 +1,5 @@
 using Verdigo.Engine;
+using Verdigo.Engine.Platform;
 using Verdigo.Engine.UI;
 
 namespace Verdigo.Sdk;
@@ -34,11 +35,7 @@ public sealed class WEBLinkHandler : Component
         return true;
     }
 
-    public static bool IsWebAddress(string? address) =>
-        !string.IsNullOrWhiteSpace(address)
-        && Uri.TryCreate(address, UriKind.Absolute, out var uri)
-        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-        && !string.IsNullOrEmpty(uri.Host);
+    public static bool IsWebAddress(string? address) => WebAddress.IsWeb(address);
 
     private void OnLinkClicked(string id, string text) => Open(id);
 }

@@ -140,6 +140,23 @@ public class CMPStartTests
     }
 
     [Fact]
+    public void The_region_guard_waits_on_the_outside_clock_so_frames_that_run_faster_than_real_time_do_not_cut_the_lookup_short()
+    {
+        double outside = 0;
+        var http = new PendingHttpClient();
+        using var s = new StartUpConsent(http, deviceRegion: "DE", outsideSeconds: () => outside).Start();
+
+        // A fixed-rate run passes a minute of frames while the lookup is still on its way.
+        s.Runtime.RunFor(60);
+        Assert.Null(s.Dialog);
+        Assert.False(s.Starter.Enabled);
+
+        outside = RegionIdentifier.DefaultTimeout.TotalSeconds + CMP.RegionGuardMargin + 0.1;
+        s.RunFrames(2);
+        Assert.NotNull(s.Dialog);
+    }
+
+    [Fact]
     public void A_failing_region_lookup_falls_back_to_the_device_region_at_once()
     {
         using var s = new StartUpConsent(new RecordingHttpClient(), deviceRegion: "FR").Start();

@@ -13,7 +13,8 @@ namespace Verdigo.Game.Tests.Consent;
 /// </summary>
 public sealed class ConsentRuntime : IDisposable
 {
-    public ConsentRuntime(IHttpClient? http = null, string deviceRegion = "US", string applicationId = RuntimeOptions.DefaultApplicationId)
+    public ConsentRuntime(IHttpClient? http = null, string deviceRegion = "US", string applicationId = RuntimeOptions.DefaultApplicationId,
+        Func<double>? outsideSeconds = null)
     {
         Root = Path.Combine(Path.GetTempPath(), "verdigo-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
@@ -31,6 +32,7 @@ public sealed class ConsentRuntime : IDisposable
             ApplicationId = applicationId,
             Log = Log,
             RandomSeed = 1234,
+            OutsideSeconds = outsideSeconds,
             Platform = new PlatformServices
             {
                 Audio = platform.Audio,

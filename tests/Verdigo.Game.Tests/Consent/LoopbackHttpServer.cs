@@ -1,13 +1,15 @@
 using System.Collections.Concurrent;
 using System.Net;
+using System.Net.Security;
 using System.Net.Sockets;
+using System.Security.Cryptography.X509Certificates;
 using System.Text;
 
 namespace Verdigo.Game.Tests.Consent;
 
 /// <summary>
 /// A minimal HTTP/1.1 server on 127.0.0.1 and a free port, answering every request from a handler. It serves
-/// until disposed, then stops by itself; it never talks to any other address.
+/// until disposed, then stops by itself; it never talks to any other address. Given a certificate, it speaks https.
 /// </summary>
 public sealed class LoopbackHttpServer : IDisposable
 {
@@ -15,10 +17,12 @@ public sealed class LoopbackHttpServer : IDisposable
     private readonly CancellationTokenSource stop = new();
     private readonly Func<string, Reply> handler;
     private readonly Task loop;
+    private readonly X509Certificate2? certificate;
 
-    public LoopbackHttpServer(Func<string, Reply> handler)
+    public LoopbackHttpServer(Func<string, Reply> handler, X509Certificate2? certificate = null)
     {
         this.handler = handler;
+        this.certificate = certificate;
         listener.Start();
         loop = AcceptLoop();
     }
@@ -27,7 +31,7 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public ConcurrentQueue<string> Paths { get; } = new();
 
-    public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
+    public string Url(string path) => $"{(certificate == null ? "http" : "https")}://127.0.0.1:{Port}{path}";
 
     public void Dispose()
     {
@@ -60,7 +64,13 @@ public sealed class LoopbackHttpServer : IDisposable
         {
             try
             {
-                var stream = client.GetStream();
+                Stream stream = client.GetStream();
+                if (certificate != null)
+                {
+                    var tls = new SslStream(stream);
+                    await tls.AuthenticateAsServerAsync(certificate);
+                    stream = tls;
+                }
                 string path = await ReadRequestPath(stream);
                 Paths.Enqueue(path);
                 var reply = handler(path);
@@ -78,14 +88,15 @@ public sealed class LoopbackHttpServer : IDisposable
                 await stream.WriteAsync(head, stop.Token);
                 await stream.WriteAsync(body, stop.Token);
             }
-            catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
+            catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException
+                or System.Security.Authentication.AuthenticationException)
             {
                 // The client went away (it reads only the first bytes of a long body) or the server stopped.
             }
         }
     }
 
-    private async Task<string> ReadRequestPath(NetworkStream stream)
+    private async Task<string> ReadRequestPath(Stream stream)
     {
         var buffer = new byte[8192];
         int total = 0;

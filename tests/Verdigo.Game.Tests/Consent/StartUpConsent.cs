@@ -16,9 +16,10 @@ internal sealed class StartUpConsent : IDisposable
     public const string TermsUrl = "https://publisher.test/terms";
     public const string MetaUrl = "https://meta.test/privacy";
 
-    public StartUpConsent(IHttpClient? http = null, string deviceRegion = "US", string consentToken = "consent", string termsUrl = TermsUrl)
+    public StartUpConsent(IHttpClient? http = null, string deviceRegion = "US", string consentToken = "consent", string termsUrl = TermsUrl,
+        Func<double>? outsideSeconds = null)
     {
-        T = new ConsentRuntime(http, deviceRegion);
+        T = new ConsentRuntime(http, deviceRegion, outsideSeconds: outsideSeconds);
         Runtime.Content.Register(QuilloSDKSettings.ResourceName, new QuilloSDKSettings
         {
             regionLookupUrl = ConsentRuntime.SettingsLookupUrl,

@@ -10,7 +10,8 @@ namespace Verdigo.Sdk.Backends;
 /// Remote configuration on this machine. Defaults are registered by the SDK; a fetch reads "remote-config.json" in
 /// the data folder when it exists, otherwise the configured address (HTTP GET through the platform, 5 s, at most
 /// 256 KB); with neither the fetch fails and the defaults stay. The file or body is one JSON object of key → text,
-/// boolean or number. A value whose kind differs from its key's default is ignored with one warning naming the key;
+/// boolean or number. A value whose kind differs from its key's default, a number that is not finite and a number
+/// outside its key's range (<see cref="RemoteValueRanges"/>) are ignored with one warning naming the key;
 /// an unreadable file is left where it is, and the fetch fails with a warning. Fetched values count only after
 /// <see cref="ActivateAsync"/>. The values that last arrived from the address are kept in "remote-config-kept.json"
 /// and are active from the registration of the defaults on the next start, so a start does not wait for the network
@@ -135,7 +136,7 @@ public sealed class LocalRemoteConfigService : IRemoteConfig
         {
             string url = address() ?? "";
             if (url.Length == 0) Fail("Remote config: no remote-config.json and no address; defaults stay", log: false);
-            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            if (!WebAddress.IsWeb(url))
             {
                 Fail($"Remote config: the address is not an http or https address; defaults stay");
             }
@@ -228,6 +229,12 @@ public sealed class LocalRemoteConfigService : IRemoteConfig
             if (defaults.TryGetValue(property.Name, out var d) && !d.SameKind(v))
             {
                 WarnOnce(property.Name, $"Remote config: value of '{property.Name}' is a {v.KindName}, its default a {d.KindName}; ignored");
+                continue;
+            }
+            if (v.Number is double number && RemoteValueRanges.Refusal(property.Name, number) is { } refusal)
+            {
+                WarnOnce(property.Name, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"Remote config: value {number} of '{property.Name}' {refusal}; ignored, the default stays"));
                 continue;
             }
             values[property.Name] = v;
