@@ -69,7 +69,20 @@ public sealed class StateRunner
         log.OpenFile(Path.Combine(data, HostLog.FileName));
         using var lines = log.Capture();
         var options = new HostOptions { DataDirectory = data, FixedFps = FramesPerSecond, Scene = state.Scene, RandomSeed = state.Seed };
-        var platform = HeadlessHost.CreatePlatform(new FixedDisplay(FramesPerSecond), log);
+        var desktop = HeadlessHost.CreatePlatform(new FixedDisplay(FramesPerSecond), log);
+        // A picture of a screen must not wait on the network: outside services answer at once that there is none,
+        // and the region comes from the machine, as it does offline.
+        var platform = new PlatformServices
+        {
+            Audio = desktop.Audio,
+            Haptics = desktop.Haptics,
+            Http = new RecordingHttpClient(),
+            Browser = desktop.Browser,
+            DeviceRegion = desktop.DeviceRegion,
+            Reachability = desktop.Reachability,
+            Display = desktop.Display,
+            Input = desktop.Input,
+        };
         using var session = GameSession.Start(options, platform, log, out string? startError);
         if (session == null) return new StateResult(state, null, startError);
 
