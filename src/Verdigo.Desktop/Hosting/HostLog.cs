@@ -2,7 +2,10 @@ using Verdigo.Engine.Logging;
 
 namespace Verdigo.Desktop.Hosting;
 
-/// <summary>Opens the log of a run: console plus "verdigo.log" in the data folder, the previous large log kept once.</summary>
+/// <summary>
+/// Opens the log of a run: console plus "verdigo.log" in the data folder, the previous large log kept once. The file
+/// is also rotated whenever it passes <see cref="MaxBytes"/> during the run, so a run left open for days stays small.
+/// </summary>
 public static class HostLog
 {
     public const string FileName = "verdigo.log";
@@ -12,7 +15,7 @@ public static class HostLog
 
     public static Log Open(string dataDirectory, LogLevel minimumLevel = LogLevel.Information)
     {
-        var log = new Log { MinimumLevel = minimumLevel };
+        var log = new Log { MinimumLevel = minimumLevel, MaxFileBytes = MaxBytes };
         string path = Path.Combine(dataDirectory, FileName);
         try
         {
