@@ -9,7 +9,8 @@ namespace Verdigo.Ui.Hud;
 
 /// <summary>
 /// A timed prize icon at the side of the screen: it pops in with a countdown of "rv_icon_timer" minutes, and slides
-/// out when the countdown ends or after one press. A press while it is not active does nothing.
+/// out when the countdown ends or after one press. A press while it is not active does nothing. Every showing starts
+/// from the place the layout gave it, so an icon that slid out once comes back into view.
 /// </summary>
 public class AdPrizeButton : Component
 {
@@ -26,11 +27,18 @@ public class AdPrizeButton : Component
 
     public bool isActive;
 
+    // The offset the layout placed it at, read before the first move (its object may not have been active yet);
+    // the slide out moves it away from there.
+    private float? shownX;
+
+    private float ShownX => shownX ??= Transform.LocalPosition.X;
+
     public void StartTimer()
     {
         isActive = true;
         SceneObject.SetActive(true);
         Runtime.Tweens.Kill(Transform);
+        Transform.LocalPosition = Transform.LocalPosition with { X = ShownX };
         Transform.ScaleFromTo(0f, 1f, PopDuration).SetEase(Ease.OutBack);
         if (timer == null) return;
         timer.Transform.LocalPosition = TimerPosition;
@@ -41,6 +49,7 @@ public class AdPrizeButton : Component
     public void Hide()
     {
         isActive = false;
+        _ = ShownX;
         Runtime.Tweens.Kill(Transform);
         Transform.LocalMoveXTo(HiddenX, SlideDuration).OnComplete(() =>
         {

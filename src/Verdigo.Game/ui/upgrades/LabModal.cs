@@ -127,10 +127,15 @@ public sealed class LabModal : BasicModal, INewUpgradeSource
         if (scrollRect != null) scrollRect.Enabled = enabled;
     }
 
+    // The Dark Matter the rows were last drawn for: it can arrive while the lab is open (a level's reward, a somber
+    // merge), and a row the player can now pay for must say so.
+    private BigValue shownDarkMatter = new(double.NaN);
+
     /// <summary>Refreshes the Dark Matter label and every row, and notes the rows first seen affordable.</summary>
     public void UpdateView()
     {
         var data = GameManager.GameData;
+        shownDarkMatter = data.DarkMatter;
         if (darkMatterLabel != null)
         {
             darkMatterLabel.Text = data.DarkMatter < GeneralFormLimit ? data.DarkMatter.ToString() : IdleUtils.FormatNumber(data.DarkMatter, false);
@@ -190,6 +195,11 @@ public sealed class LabModal : BasicModal, INewUpgradeSource
         // The board is back in reach as the close starts, not when its fade has ended.
         LetPressesThrough();
         DissolveTransition.Close(Runtime.Tweens, canvasGroup, transitionEffect, FinishHide);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!willDismiss && !closing && GameManager.GameData.DarkMatter != shownDarkMatter) UpdateView();
     }
 
     protected override void OnCreated()

@@ -1,5 +1,6 @@
 using Verdigo.Board.Lab;
 using Verdigo.Core.Audio;
+using Verdigo.Core.Economy;
 using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.UI;
@@ -37,10 +38,15 @@ public sealed class UpgradeModal : BasicModal, INewUpgradeSource
         }
     }
 
+    // The diamonds the rows were last drawn for: diamonds can arrive while the screen is open (a reward's burst, the
+    // daily reward), and a row the player can now pay for must say so.
+    private BigValue shownDiamonds = new(double.NaN);
+
     /// <summary>Refreshes every row from the save record (<paramref name="fromStart"/> is not used).</summary>
     public void UpdateView(bool fromStart = false)
     {
         var data = GameManager.GameData;
+        shownDiamonds = data.Diamonds;
         for (int i = 0; i < items.Length; i++)
         {
             var row = items[i];
@@ -73,6 +79,11 @@ public sealed class UpgradeModal : BasicModal, INewUpgradeSource
             hud.UpdateView();
             hud.ToggleCurrencyViewHighlight(true);
         }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!willDismiss && GameManager.GameData.Diamonds != shownDiamonds) UpdateView();
     }
 
     public override void Hide()

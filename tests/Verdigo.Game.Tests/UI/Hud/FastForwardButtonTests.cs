@@ -27,6 +27,20 @@ public sealed class FastForwardButtonTests
         Assert.True(b.Board.FastForwardActive);
     }
 
+    [Fact]
+    public void The_label_follows_a_switch_made_while_the_tutorial_dims_the_board()
+    {
+        using var b = new HudBoard(null, firstTimes: true);
+        b.Seconds(1);
+        var ff = b.Hud.fastForwardButton!;
+        Assert.True(b.Runtime.FindFirst<Verdigo.Ui.Tutorial.TutorialController>()!.TutorialActive);
+        PressF(b);
+        Assert.False(b.Board.FastForwardActive);
+        Assert.Equal(ff.inactiveText, ff.label!.Text);
+        PressF(b);
+        Assert.Equal(ff.activeText, ff.label.Text);
+    }
+
     private static void PressF(HudBoard b)
     {
         b.Runtime.Input.SetKey(Key.F, true);

@@ -41,6 +41,28 @@ public sealed class TimerTests
         Assert.Equal(expected, CountdownTimer.Format(seconds));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_prize_icon_shown_again_after_sliding_out_is_inside_the_canvas(int index)
+    {
+        using var b = new HudBoard(HudBoard.Save(level: 2, totalMoney: 2000));
+        var icon = b.Hud.prizeButtons[index];
+        for (int showing = 1; showing <= 2; showing++)
+        {
+            icon.Hide();
+            b.Seconds(AdPrizeButton.SlideDuration + 0.1);
+            Assert.False(icon.SceneObject.ActiveSelf);
+            icon.StartTimer();
+            b.Seconds(AdPrizeButton.PopDuration + 0.1);
+            b.Runtime.UI.UpdateLayout();
+            var bounds = icon.SceneObject.GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds;
+            Assert.True(bounds.X >= 0f && bounds.Right <= Verdigo.Engine.UI.UiSystem.ReferenceWidth,
+                $"showing {showing} of the icon lands at x {bounds.X}…{bounds.Right}, off the canvas");
+        }
+    }
+
     [Fact]
     public void A_session_timer_counts_down_in_play_time_shrinks_away_and_completes_once()
     {

@@ -26,6 +26,22 @@ public sealed class LabModalTests
     private static LabItem Row(HudBoard b, string id) => Lab(b).labItems.Single(i => i.Data.id == id);
 
     [Fact]
+    public void Dark_matter_arriving_while_the_lab_is_open_refreshes_its_count_and_rows()
+    {
+        using var b = new HudBoard(Save(20, 0));
+        var lab = Lab(b);
+        lab.Show();
+        b.Seconds(1.5);
+        var gravity = Row(b, LabIds.Gravity);
+        Assert.False(gravity.CanPurchase);
+
+        GameManager.GameData.DarkMatter += 1000;
+        b.Runtime.Tick();
+        Assert.True(gravity.CanPurchase);
+        Assert.Equal("1000", lab.darkMatterLabel!.Text);
+    }
+
+    [Fact]
     public void The_rows_follow_the_lab_order_with_titles_and_descriptions()
     {
         using var b = new HudBoard(Save(20, 0));

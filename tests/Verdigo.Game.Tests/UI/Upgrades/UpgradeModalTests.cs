@@ -80,6 +80,23 @@ public sealed class UpgradeModalTests
     }
 
     [Fact]
+    public void Diamonds_arriving_while_the_screen_is_open_make_a_row_buyable_at_once()
+    {
+        using var b = new HudBoard(Save(3, 10, Items.Earnings1, Items.Pads1, Items.Diamonds1, Items.BallCap1));
+        var screen = Screen(b);
+        screen.Show();
+        b.Seconds(0.6);
+        var shield = Row(b, Items.BallShield);
+        Assert.False(shield.CanPurchase);
+
+        GameManager.GameData.Diamonds += 290;
+        b.Runtime.Tick();
+        Assert.True(shield.CanPurchase);
+        b.Tap(shield.purchaseButton!);
+        Assert.Contains(Items.BallShield, GameManager.GameData.PurchasedItems);
+    }
+
+    [Fact]
     public void Diamonds_exactly_at_the_price_buy_the_item_and_the_marker_stays_lit_until_then()
     {
         using var b = new HudBoard(Save(3, 300, Items.Earnings1, Items.Pads1, Items.Diamonds1, Items.BallCap1));
