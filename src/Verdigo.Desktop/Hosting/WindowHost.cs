@@ -66,6 +66,11 @@ public sealed class WindowHost
                 log.Error($"The window could not be opened: {missing}; run with --headless instead.");
                 return 1;
             }
+            // A display that goes away ends the process from inside the window library's next call; the game's quit
+            // steps and last save run there first, as for a termination signal. The set-up's worker never touches
+            // the display, so waiting for it there is safe.
+            DisplayLoss.Install(log);
+            DisplayLoss.WhenLost(() => setup.Finish()?.Dispose());
             // The interface faces are found and rasterised meanwhile too; only their upload waits for the window.
             var faces = UiFonts.Prepare();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
@@ -105,6 +110,7 @@ public sealed class WindowHost
         finally
         {
             // Ends the run (quit steps, last save) after the window is gone, as it always did; the sound goes last.
+            DisplayLoss.WhenLost(null);
             setup.Finish()?.Dispose();
             audio?.Dispose();
         }

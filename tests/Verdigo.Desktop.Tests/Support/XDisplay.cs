@@ -9,6 +9,7 @@ namespace Verdigo.Desktop.Tests.Support;
 public sealed class XDisplay : IDisposable
 {
     private readonly Process? server;
+    private bool stopped;
 
     private XDisplay(string name, Process? server)
     {
@@ -18,6 +19,9 @@ public sealed class XDisplay : IDisposable
 
     /// <summary>The display name, such as ":99".</summary>
     public string Name { get; }
+
+    /// <summary>The display is a virtual server of this test's own, which <see cref="Dispose"/> stops.</summary>
+    public bool OwnsServer => server != null;
 
     /// <summary>Why a display with input cannot be had here, or null when it can.</summary>
     public static string? Unavailable()
@@ -68,9 +72,12 @@ public sealed class XDisplay : IDisposable
         return process.ExitCode == 0 ? output : "";
     }
 
+    /// <summary>Stops the server of this test's own; safe to call twice.</summary>
     public void Dispose()
     {
-        if (server != null) Stop(server);
+        if (server == null || stopped) return;
+        stopped = true;
+        Stop(server);
     }
 
     private static void Stop(Process process)
