@@ -25,6 +25,24 @@ public sealed class BossEntityTests
         Assert.Contains(fight.Game.Capture.Entries, e => e.Message == "Boss was slain");
     }
 
+    [Theory]
+    [InlineData(1, 1, 0, true)]
+    [InlineData(1, 5, 0, true)]
+    [InlineData(10, 9, 1, false)]
+    [InlineData(2, 1, 1, false)]
+    public void A_hit_kills_the_boss_exactly_when_it_leaves_no_health(int health, int damage, int left, bool dead)
+    {
+        using var fight = new BossFight(bossHealth: health);
+        int deaths = 0;
+        using var _ = fight.GameScope.Resolve<ISubscriber<BossDeathEvent>>().Subscribe(_ => deaths++);
+
+        fight.Boss.TakeDamage(damage);
+
+        Assert.Equal(left, fight.Boss.Health.CurrentValue);
+        Assert.Equal(dead, fight.Boss.IsDead);
+        Assert.Equal(dead ? 1 : 0, deaths);
+    }
+
     [Fact]
     public void The_dying_boss_glows_grows_and_is_gone_after_its_shake()
     {
