@@ -98,6 +98,24 @@ public sealed class ProgressKeptTests
     }
 
     [Fact]
+    public void A_somber_merge_gives_one_dark_matter_saved_at_once_and_never_again_when_the_board_closes()
+    {
+        var save = HomeBoard.Save(new[] { 1, 1 }, money: 1000, lab: new() { [LabIds.SomberMerge] = 1000 });
+        save.DarkMatter = 5;
+        using var home = new HomeBoard(save);
+        home.Board.OnMergeClick();
+        home.Seconds(3);
+
+        Assert.Equal(new BigValue(6), GameManager.GameData.DarkMatter);
+        Assert.Equal(new BigValue(6), Saved(home).DarkMatter);
+
+        SceneMaster.ReloadScene();
+        home.Seconds(0.5);
+        Assert.Equal(new BigValue(6), GameManager.GameData.DarkMatter);
+        Assert.Equal(new BigValue(6), Saved(home).DarkMatter);
+    }
+
+    [Fact]
     public void A_dialog_opened_by_name_closes_with_its_scene_without_calling_back()
     {
         using var home = new HomeBoard(HomeBoard.Save(new[] { 0 }));

@@ -185,6 +185,23 @@ public sealed class PurchaseAndPayTests
     }
 
     [Theory]
+    [InlineData(0, 2)] // the merging ball, now one level up, meets a ball of its new level
+    [InlineData(2, 0)] // that ball meets the merging one
+    public void A_ball_that_meets_two_others_in_one_step_merges_once(int third, int met)
+    {
+        var lab = new Dictionary<string, int> { [LabIds.AttractiveMerge] = 100_000 };
+        using var home = new HomeBoard(HomeBoard.Save(new[] { 2, 2, 3 }, money: 0, lab: lab));
+        var balls = home.Factory.ActiveBalls.ToArray();
+
+        home.Board.OnBallsCollide(balls[0], balls[1].sphereCollider, new Vector2(0f, 2f));
+        home.Board.OnBallsCollide(balls[third], balls[met].sphereCollider, new Vector2(0f, 2f));
+        home.Seconds(1);
+
+        Assert.Equal(new[] { 3, 3 }, home.Factory.Balls);
+        Assert.Equal(2, GameManager.GameData.MergeLevel);
+    }
+
+    [Theory]
     [InlineData(new string[0], 10)]
     [InlineData(new[] { Items.Diamonds1 }, 15)]
     [InlineData(new[] { Items.Diamonds2 }, 20)]
