@@ -135,6 +135,31 @@ public sealed class ScreenRulesTests
         Assert.True(claim.Y - panel.Y >= 24f, $"claim {claim} against the panel's edge {panel}");
     }
 
+    [Theory]
+    [InlineData(2, 0, false)] // the first run has no Dark Matter to reward
+    [InlineData(0, 1, false)] // nor has a run's first level
+    [InlineData(2, 1, true)]
+    public void The_level_start_dark_matter_reward_is_offered_only_after_the_first_level_of_a_later_run(int level, int prestige, bool offered)
+    {
+        var save = HudBoard.Save(level: level, prestige: prestige);
+        save.DarkMatterRewarded = false;
+        using var b = new HudBoard(save);
+        var modal = AlertManager.Instance.SceneObject.GetComponentInChildren<DarkMatterRewardModal>();
+        Assert.Equal(offered, modal is { IsActive: true });
+    }
+
+    [Theory]
+    [InlineData(0, false)] // level 1 has no diamonds to reward
+    [InlineData(1, true)]
+    public void The_level_start_diamond_reward_is_offered_from_the_second_level_on(int level, bool offered)
+    {
+        var save = HudBoard.Save(level: level);
+        save.DiamondRewarded = false;
+        using var b = new HudBoard(save);
+        var modal = AlertManager.Instance.SceneObject.GetComponentInChildren<DiamondRewardModal>();
+        Assert.Equal(offered, modal is { IsActive: true });
+    }
+
     [Fact]
     public void The_dark_matter_reward_claim_credits_the_run_and_saves()
     {
