@@ -259,6 +259,20 @@ public sealed class GameControllerTests
     }
 
     [Fact]
+    public void A_speed_up_alone_raises_gravity_and_its_end_brings_it_back()
+    {
+        using var home = new HomeBoard();
+        home.Board.ToggleFastForward(false);
+        home.Board.SpeedUpTime();
+        Assert.Equal(-60f, home.Runtime.Physics.Gravity.Y, 3);
+
+        home.Seconds(Verdigo.Core.Config.GameConfig.RvBoostDuration * 60f + 1f);
+
+        Assert.False(home.Board.SpeedUpActive);
+        Assert.Equal(-40f, home.Runtime.Physics.Gravity.Y, 3);
+    }
+
+    [Fact]
     public void A_level_change_saves_the_next_level_and_reloads_the_home_scene()
     {
         var save = HomeBoard.Save(new[] { 0, 1 });

@@ -113,6 +113,8 @@ public sealed class LabModalTests
         Assert.True(item.GetPrice(1) > first);
         Assert.Equal(1, DataManager.Load().LabUpgrades[LabIds.Gravity]);
         Assert.Equal(LabProperties.GravityFor(1), b.Board.LabProperties.Gravity);
+        // The balls fall faster, that is further down.
+        Assert.Equal(new System.Numerics.Vector2(0f, -LabProperties.GravityFor(1)), b.Runtime.Physics.Gravity);
         Assert.Contains("lab_gravity_1", Analytics.EventFiles.DesignEvents(b.Game));
     }
 
