@@ -109,8 +109,10 @@ public sealed class UpgradeModalTests
         Assert.True(b.Hud.upgradeMarker!.ActiveSelf);
         var shield = Row(b, Items.BallShield);
         Assert.True(shield.CanPurchase);
+        Assert.False(b.Board.ActiveLevel.ballShield!.ActiveSelf);
         b.Seconds(0.6);
         b.Tap(shield.purchaseButton!);
+        Assert.True(b.Board.ActiveLevel.ballShield.ActiveSelf);
         var data = GameManager.GameData;
         Assert.Equal(BigValue.Zero, data.Diamonds);
         Assert.Equal(new BigValue(300), data.SpentDiamonds);
@@ -120,6 +122,13 @@ public sealed class UpgradeModalTests
         b.Runtime.Tick();
         Assert.False(b.Hud.upgradeMarker.ActiveSelf);
         Assert.True(shield.purchasedObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_board_loaded_with_the_shield_owned_shows_it()
+    {
+        using var b = new HudBoard(Save(3, 0, Items.BallShield));
+        Assert.True(b.Board.ActiveLevel.ballShield!.ActiveSelf);
     }
 
     [Fact]
