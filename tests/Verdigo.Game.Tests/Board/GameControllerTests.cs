@@ -272,6 +272,24 @@ public sealed class GameControllerTests
         Assert.Equal(-40f, home.Runtime.Physics.Gravity.Y, 3);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_finished_level_is_announced_once_by_its_number_counted_from_one(int level)
+    {
+        var save = HomeBoard.Save(new[] { 0 });
+        save.Level = level;
+        save.HighestLevel = level;
+        using var home = new HomeBoard(save);
+        var heard = new List<int>();
+        EventBus.OnLevelComplete += heard.Add;
+
+        home.Board.NextLevel();
+        home.Board.NextLevel();
+
+        Assert.Equal(new[] { level + 1 }, heard);
+    }
+
     [Fact]
     public void A_level_change_saves_the_next_level_and_reloads_the_home_scene()
     {
