@@ -401,4 +401,24 @@ public sealed class BossFlowTests
         fight.Game.WriteContent(Verdigo.Sdk.QuilloSDKSettings.ResourceName, settings.ToString());
         Verdigo.Sdk.QuilloSDKObject.EnsureStarted(fight.Runtime);
     }
+
+    [Fact]
+    public void The_time_up_text_at_its_pulsed_size_stays_inside_its_pill_right_of_the_clock()
+    {
+        using var fight = new BossFight(bossHealth: 1_000_000);
+        var label = TimerLabel(fight);
+        fight.Seconds(122);
+        fight.Runtime.UI.UpdateLayout();
+        Assert.Equal(BossTimerController.EndedText, label.Text);
+        Assert.Equal(1.25f, label.Transform.LocalScale.X, 2);
+
+        float scale = label.Transform.LocalScale.X;
+        var centre = label.SceneObject.GetComponent<UiRect>()!.CanvasBounds.Center;
+        float half = label.Layout.ContentSize.X * scale / 2f;
+        var pill = label.SceneObject.Parent!.GetComponent<UiRect>()!.CanvasBounds;
+        var clock = label.SceneObject.Parent!.Find("Clock")!.GetComponent<UiRect>()!.CanvasBounds;
+
+        Assert.InRange(centre.X - half, clock.Right, pill.Right);
+        Assert.InRange(centre.X + half, clock.Right, pill.Right);
+    }
 }

@@ -142,6 +142,25 @@ public sealed class BossKindTests
     }
 
     [Fact]
+    public void The_backgrounds_halo_stays_behind_the_star_when_it_teleports()
+    {
+        using var fight = Quiet(BossBodyTemplates.Star, 10_000);
+        var boss = fight.Boss;
+        var halo = fight.Runtime.FindFirst<BossHalo>()!;
+        var start = boss.Transform.Position;
+        var offset = halo.Transform.Position - start;
+
+        boss.TakeDamage(10);
+        Assert.NotEqual(start, boss.Transform.Position);
+        fight.Runtime.Tick();
+
+        var now = boss.Transform.Position;
+        Assert.Equal(now.X + offset.X, halo.Transform.Position.X, 4);
+        Assert.Equal(now.Y + offset.Y, halo.Transform.Position.Y, 4);
+        Assert.Equal(start.Z + offset.Z, halo.Transform.Position.Z, 4);
+    }
+
+    [Fact]
     public void The_star_teleports_once_per_interval_and_never_first_to_its_starting_place()
     {
         for (int seed = 0; seed < 12; seed++)

@@ -119,11 +119,13 @@ public sealed class BossFightCanvas
         CashView.label = cash;
         CashView.iconImage = coin;
 
-        var timerPill = Panel(root, "Timer", TopRight, new Vector2(-40f, -186f), new Vector2(260f, 84f), new Color4(0.05f, 0.06f, 0.15f, 0.95f), 42f);
+        var timerPill = Panel(root, "Timer", TopRight, new Vector2(-40f, -186f), new Vector2(280f, 84f), new Color4(0.05f, 0.06f, 0.15f, 0.95f), 42f);
         timerPill.OutlineWidth = 3f;
         timerPill.OutlineColor = Cyan.WithAlpha(0.45f);
         Icon(timerPill.SceneObject, "Clock", SpriteNames.Clock, Left, new Vector2(16f, 0f), 56f, Left);
-        Timer = Text(timerPill.SceneObject, "Time", Left, new Vector2(84f, 0f), new Vector2(160f, 64f), 50f, pivot: Left);
+        // Centred in the room right of the clock, so the time-up pulse to 1.25 times its size grows both ways and stays
+        // inside the pill.
+        Timer = Text(timerPill.SceneObject, "Time", Left, new Vector2(178f, 0f), new Vector2(180f, 64f), 48f, pivot: Center);
         Timer.Text = "00:00";
     }
 
