@@ -127,9 +127,6 @@ public sealed class InputState
 
     public bool IsKeyDown(Key key) => down.Contains(key);
 
-    /// <summary>Some key is held down.</summary>
-    public bool AnyKeyDown => down.Count > 0;
-
     /// <summary>The key went down during this frame.</summary>
     public bool WasKeyPressed(Key key) => pressed.ContainsKey(key);
 

@@ -124,7 +124,9 @@ public sealed class DialogQueue : Singleton<DialogQueue>
     {
         var input = Runtime.Input;
         double now = Time.UnscaledTime;
-        if (input.PointerHeld || input.PointerPressed || input.AnyKeyDown) lastInput = now;
+        // A key counts as it goes down, not while held: a key left down by a lost window focus must not hold every
+        // dialog back for good.
+        if (input.PointerHeld || input.PointerPressed || input.AnyKeyPressed) lastInput = now;
         var scene = Runtime.Scenes.ActiveScene;
         if (holder != null && holder.Scene != scene) Remove(holder);
         DropStale(scene);
