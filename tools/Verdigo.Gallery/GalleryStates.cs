@@ -98,6 +98,11 @@ public static partial class GalleryStates
             Caption = "The save folder turned into a file under the game: the notice that progress is not being saved, with the reason.",
             ExpectedError = "Could not write",
         },
+        new("hud-save-notice-when-the-save-file-cannot-be-written", "level-5-many-balls", FailOneSave)
+        {
+            Caption = "A save that fails for a reason with no plain name: the notice says so in plain words and sends the player to the log.",
+            ExpectedError = "Could not write",
+        },
         new("hud-bonus-timers-running", "level-5-many-balls", StartBonuses)
         {
             Caption = "Speed-up, double and triple earnings running, each with its timer.",
@@ -745,6 +750,17 @@ public static partial class GalleryStates
         Directory.Delete(folder, true);
         File.WriteAllText(folder, "");
         s.Data.Money += 1_000_000;
+        s.Tap(s.Hud.ballButton);
+        var notice = s.Runtime.FindFirst<SaveNotice>() ?? throw new GalleryFailure("no save notice on the main screen");
+        s.WaitUntil(() => notice.IsShown, 2, "the save notice did not show");
+    }
+
+    private static void FailOneSave(Stage s)
+    {
+        // The first purchase's save keeps this minute's backup; the second one's write of the save file fails.
+        s.Data.Money += 1_000_000;
+        s.Tap(s.Hud.ballButton);
+        s.Runtime.Storage.Faults.FailNextRename = true;
         s.Tap(s.Hud.ballButton);
         var notice = s.Runtime.FindFirst<SaveNotice>() ?? throw new GalleryFailure("no save notice on the main screen");
         s.WaitUntil(() => notice.IsShown, 2, "the save notice did not show");

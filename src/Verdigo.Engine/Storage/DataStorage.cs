@@ -201,7 +201,7 @@ public sealed class DataStorage
         if (e is IOException && code is Busy or TextBusy or SharingViolation or LockViolation) return $"the file \"{Path.GetFileName(path)}\" is in use by another program";
         if (e is UnauthorizedAccessException) return "the data folder may not be written to";
         // The system's own text names paths and error codes a player cannot act on; the log keeps it.
-        return $"the file \"{Path.GetFileName(path)}\" could not be written (the log has the details)";
+        return $"the file \"{Path.GetFileName(path)}\" could not be written (see the log)";
     }
 
     /// <summary>

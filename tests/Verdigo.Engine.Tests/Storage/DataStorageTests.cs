@@ -88,7 +88,7 @@ public class DataStorageTests
         { new IOException("No space left on device : '/d/data/verdigo.json'", 28), "the disk is full" },
         { new IOException("Read-only file system : '/d/data/verdigo.json'", 30), "the data folder is read-only" },
         { new UnauthorizedAccessException("Access to the path '/d/data/verdigo.json' is denied."), "the data folder may not be written to" },
-        { new IOException("Input/output error : '/d/data/verdigo.json'", 5), "the file \"verdigo.json\" could not be written (the log has the details)" },
+        { new IOException("Input/output error : '/d/data/verdigo.json'", 5), "the file \"verdigo.json\" could not be written (see the log)" },
     };
 
     /// <summary>What the player reads for a failed write is plain words, never the system's text with its paths.</summary>

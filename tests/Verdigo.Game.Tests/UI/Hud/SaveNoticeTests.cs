@@ -70,10 +70,10 @@ public sealed class SaveNoticeTests
         home.Game.Runtime.Storage.Faults.FailNextRename = true;
         SaveAndShow(home);
 
-        Assert.Equal("The file \"verdigo.json\" could not be written (the log has the details)", Notice(home).Reason);
+        Assert.Equal("The file \"verdigo.json\" could not be written (see the log)", Notice(home).Reason);
         Assert.Equal(savedBefore, log.Entries.Count(e => e.Message == "Game Saved"));
         Assert.Contains(log.Entries, e => e.Level == Verdigo.Engine.Logging.LogLevel.Error && e.Message.Contains("Simulated failure before replacing", StringComparison.Ordinal));
-        Assert.Contains(log.Entries, e => e.Level == Verdigo.Engine.Logging.LogLevel.Warning && e.Message == "Game not saved: the file \"verdigo.json\" could not be written (the log has the details)");
+        Assert.Contains(log.Entries, e => e.Level == Verdigo.Engine.Logging.LogLevel.Warning && e.Message == "Game not saved: the file \"verdigo.json\" could not be written (see the log)");
 
         SaveAndShow(home);
         Assert.False(Notice(home).IsShown);
