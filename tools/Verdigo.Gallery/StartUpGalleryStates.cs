@@ -3,6 +3,7 @@ using Verdigo.Core.Boot;
 using Verdigo.Engine.Platform;
 using Verdigo.Engine.UI;
 using Verdigo.Sdk;
+using Verdigo.Ui.Framework;
 
 namespace Verdigo.Gallery;
 
@@ -74,15 +75,78 @@ public static class StartUpGalleryStates
         {
             Caption = "The privacy settings the settings screen opens: the way back into the choices, a copy of the data, deletion.",
         },
-        new("privacy-settings-data-copy-request", Save, s =>
+        new("privacy-settings-data-copy", Save, s =>
         {
             CMP.OpenSettingsScreen();
             var view = s.Shown<PrivacySettingsView>();
             s.Tap(view.accessToDataButton!);
-            s.Expect(view.accessDataHelpBox!.ActiveSelf, "the help box did not open");
+            s.Expect(view.accessDataHelpBox!.ActiveSelf && view.CopyPath != null, "the copy was not written");
         })
         {
-            Caption = "Asking for a copy of the data: the e-mail field and its send button.",
+            Caption = "The copy of the player's data written into the data folder: where it is, and the button that opens the folder.",
+        },
+        new("privacy-settings-delete-confirmation", Save, s =>
+        {
+            CMP.OpenSettingsScreen();
+            var view = s.Shown<PrivacySettingsView>();
+            s.Tap(view.deleteMyDataButton!);
+            s.Expect(view.deleteDataHelpBox!.ActiveSelf, "the confirmation did not open");
+        })
+        {
+            Caption = "DELETE MY DATA asks first: what goes, what stays, and when the privacy questions come back.",
+        },
+        new("privacy-settings-data-deleted", Save, s =>
+        {
+            CMP.OpenSettingsScreen();
+            var view = s.Shown<PrivacySettingsView>();
+            s.Tap(view.deleteMyDataButton!);
+            s.Tap(view.confirmDeleteButton!);
+            s.Expect(view.deletionResult!.Text.Length > 0, "the deletion said nothing");
+        })
+        {
+            Caption = "After the deletion: what was removed from this computer, under the buttons.",
+        },
+        new("privacy-page-reader-terms", Save, s =>
+        {
+            var view = Dialog(s, GDPRView.WelcomePage);
+            view.HandleLink("Terms", "terms");
+            s.Seconds(0.6);
+            s.Expect(s.Runtime.FindFirst<PageReaderView>() is { Paragraphs.Count: > 0 }, "the reader did not open the terms");
+        })
+        {
+            Caption = "The game's own terms in its scrolling reader, opened from the consent dialog's Terms link.",
+        },
+        new("privacy-page-reader-policy", Save, s =>
+        {
+            CMP.OpenSettingsScreen();
+            var view = s.Shown<PrivacySettingsView>();
+            s.Tap(view.privacyPolicyButton!);
+            s.Seconds(0.6);
+            s.Expect(s.Runtime.FindFirst<PageReaderView>() is { Paragraphs.Count: > 0 }, "the reader did not open the privacy policy");
+        })
+        {
+            Caption = "The game's own privacy policy in the reader, opened from the privacy settings.",
+        },
+        new("privacy-link-not-opened", Save, s =>
+        {
+            var view = Dialog(s, GDPRView.PartnersPage);
+            LinkOpener.OpenAddress(view, "not a web address: verdigo");
+            s.Seconds(0.6);
+            s.Expect(s.Runtime.FindFirst<AddressNoticeView>() != null, "no notice showed");
+        })
+        {
+            Caption = "A link that could not be opened says so in the game and shows the address to copy.",
+        },
+        new("consent-dialog-reject-all-focused", Save, s =>
+        {
+            var view = Dialog(s, GDPRView.WelcomePage);
+            var navigator = view.GetComponent<KeyboardNavigator>()!;
+            for (int i = 0; i < 12 && navigator.Focused != view.welcomeRejectButton; i++) Press(s, Key.Tab);
+            s.Expect(navigator.Focused == view.welcomeRejectButton, "the focus never reached REJECT ALL");
+        })
+        {
+            Caption = "REJECT ALL beside ACCEPT ALL on the first page, the same size and look, here with the keyboard's focus on it.",
+            Settle = 0.3,
         },
         new("start-intro-cards-and-logo", Save, s =>
         {

@@ -2,31 +2,66 @@ using System.Diagnostics;
 
 namespace Verdigo.Engine.Platform;
 
-/// <summary>Opens http(s) pages with the desktop's opener. Other schemes are refused, so data can never run a program.</summary>
+/// <summary>
+/// Opens web pages and folders with the desktop's opener (xdg-open, open, or the Windows shell). Only web addresses
+/// and existing folders are handed on, so data can never run a program. An opener that is missing, or that ends
+/// with a failure within <see cref="AnswerWait"/>, is reported as false; one still running then (a browser it
+/// started and waits for) counts as opened.
+/// </summary>
 public sealed class SystemBrowser : IBrowser
 {
+    public static readonly TimeSpan AnswerWait = TimeSpan.FromSeconds(3);
+
     private readonly Logging.Log log;
 
     public SystemBrowser(Logging.Log log) => this.log = log;
 
-    public void OpenUrl(string url)
+    public Task<bool> OpenUrl(string url)
     {
         if (!WebAddress.TryParse(url, out var uri))
         {
             log.Warning($"Refused to open a non-web address: {url}");
-            return;
+            return Task.FromResult(false);
         }
+        return Open(uri.AbsoluteUri);
+    }
+
+    public Task<bool> OpenFolder(string path)
+    {
+        if (!Directory.Exists(path))
+        {
+            log.Warning($"Refused to open a folder that does not exist: {path}");
+            return Task.FromResult(false);
+        }
+        return Open(Path.GetFullPath(path));
+    }
+
+    private Task<bool> Open(string target)
+    {
+        Process? process;
         try
         {
             var info = OperatingSystem.IsWindows()
-                ? new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true }
+                ? new ProcessStartInfo(target) { UseShellExecute = true }
                 : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-            if (!OperatingSystem.IsWindows()) info.ArgumentList.Add(uri.AbsoluteUri);
-            Process.Start(info)?.Dispose();
+            if (!OperatingSystem.IsWindows()) info.ArgumentList.Add(target);
+            process = Process.Start(info);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log.Warning($"Could not open {uri.AbsoluteUri}: {e.Message}");
+            log.Warning($"Could not open {target}: {e.Message}");
+            return Task.FromResult(false);
         }
+        if (process == null) return Task.FromResult(true);
+        return Task.Run(() =>
+        {
+            using (process)
+            {
+                if (!process.WaitForExit(AnswerWait)) return true;
+                if (process.ExitCode == 0) return true;
+                log.Warning($"Could not open {target}: the opener ended with code {process.ExitCode}");
+                return false;
+            }
+        });
     }
 }

@@ -10,7 +10,7 @@ namespace Quillo.CMP;
 /// The consent dialog and the privacy settings as templates ("GDPRView", "PrivacySettingsView"): their pages,
 /// texts, switches and buttons, in the game's colours. Each view is a layer of its own above every screen.
 /// </summary>
-public static class ConsentViews
+public static partial class ConsentViews
 {
     /// <summary>Above the game's dialogs (100), so the privacy settings open over the settings screen.</summary>
     public const int SortingOrder = 150;
@@ -20,9 +20,9 @@ public static class ConsentViews
     /// <summary>The dialog's height on its first page, which needs less room than the lists of the others.</summary>
     public const float WelcomeHeight = 1320f;
 
-    /// <summary>The privacy settings' height with a help box shown, and without (the buttons only).</summary>
-    public const float PrivacyHeight = 1560f;
-    public const float PrivacyClosedHeight = 1040f;
+    /// <summary>The privacy settings' height with a help box shown, and without (the buttons and links only).</summary>
+    public const float PrivacyHeight = 1520f;
+    public const float PrivacyClosedHeight = 1010f;
 
     /// <summary>The privacy settings' top edge below the top of the screen; the panel grows downwards, so nothing moves when a help box opens.</summary>
     public const float PrivacyTop = 180f;
@@ -35,11 +35,14 @@ public static class ConsentViews
     private static readonly Color4 LinkColor = new(0.55f, 0.9f, 1f, 1f);
     private static readonly Color4 RowColor = new(0.16f, 0.18f, 0.34f, 1f);
     private static readonly Color4 SecondaryColor = new(0.27f, 0.3f, 0.52f, 1f);
+    private static readonly Color4 DangerColor = new(0.78f, 0.24f, 0.28f, 1f);
 
     public static void Register(GameRuntime runtime)
     {
         runtime.Templates.Register(CMP.GDPRViewTemplate, static (rt, parent) => BuildGDPRView(rt, parent).SceneObject);
         runtime.Templates.Register(CMP.PrivacySettingsViewTemplate, static (rt, parent) => BuildPrivacySettingsView(rt, parent).SceneObject);
+        runtime.Templates.Register(LinkOpener.ReaderTemplate, static (rt, parent) => BuildPageReader(rt, parent).SceneObject);
+        runtime.Templates.Register(LinkOpener.NoticeTemplate, static (rt, parent) => BuildAddressNotice(rt, parent).SceneObject);
     }
 
     public static GDPRView BuildGDPRView(GameRuntime runtime, SceneObject? parent = null)
@@ -90,55 +93,47 @@ public static class ConsentViews
         view.closeButton = ModalFrame.CloseButton(panel);
         Caption(view.closeButton, "Close");
 
-        Body(panel, "Summary", -170f, 250f,
+        Body(panel, "Summary", -170f, 200f,
             "Verdigo keeps your progress, your settings and your privacy choices in its data folder on this computer. " +
-            "Adverts and game statistics go through the partners listed under Partners.\n\n" +
-            "You can change what you allow at any time.");
+            "Adverts and game statistics go through the partners listed under Partners. You can change what you allow at any time.");
 
-        view.preferencesButton = WideButton(panel, "Preferences", "ADVERTISING PREFERENCES", -470f, Green);
-        view.vendorsButton = WideButton(panel, "Vendors", "PARTNERS", -610f, SecondaryColor);
-        view.accessToDataButton = WideButton(panel, "AccessToData", "GET A COPY OF MY DATA", -750f, SecondaryColor);
-        view.deleteMyDataButton = WideButton(panel, "DeleteMyData", "DELETE MY DATA", -890f, SecondaryColor);
+        view.preferencesButton = WideButton(panel, "Preferences", "ADVERTISING PREFERENCES", -420f, Green);
+        view.vendorsButton = WideButton(panel, "Vendors", "PARTNERS", -550f, SecondaryColor);
+        view.accessToDataButton = WideButton(panel, "AccessToData", "COPY OF MY DATA", -680f, SecondaryColor);
+        view.deleteMyDataButton = WideButton(panel, "DeleteMyData", "DELETE MY DATA", -810f, SecondaryColor);
+        view.termsButton = LinkButton(panel, "Terms", "Terms", "", "", new Vector2(-310f, -930f), 280f);
+        view.privacyPolicyButton = LinkButton(panel, "PrivacyPolicy", "Privacy policy", "", "", new Vector2(0f, -930f), 300f);
+        view.gamePageButton = LinkButton(panel, "About", "About", "", "", new Vector2(310f, -930f), 280f);
 
         // The two help boxes share the space below the buttons; one shows at a time.
         var access = HelpBox(panel, "AccessDataHelpBox");
-        Body(access, "Text", -24f, 200f,
-            "Our partners hold data linked to this computer's advertising ID. Enter your e-mail address to ask for a copy of it.",
-            Inner - 60f);
-        var field = Panel(access, "Email", Top, new Vector2(-110f, -236f), new Vector2(600f, 100f), new Color4(0.04f, 0.05f, 0.12f, 1f), 24f);
-        field.RaycastTarget = true;
-        field.OutlineWidth = 3f;
-        field.OutlineColor = LinkColor.WithAlpha(0.6f);
-        field.SceneObject.AddComponent<Button>();
-        var input = field.SceneObject.AddComponent<TextField>();
-        var typed = Text(field.SceneObject, "Text", Left, new Vector2(24f, 0f), new Vector2(552f, 70f), 34f, bold: false, alignment: HorizontalTextAlignment.Left, pivot: Left);
-        typed.Wrap = false;
-        typed.Color = Color4.White;
-        input.TextLabel = typed;
-        var hint = Text(field.SceneObject, "Placeholder", Left, new Vector2(24f, 0f), new Vector2(552f, 70f), 34f, bold: false, alignment: HorizontalTextAlignment.Left, pivot: Left);
-        hint.Text = "name@example.com";
-        hint.Color = MutedColor.WithAlpha(0.7f);
-        input.Placeholder = hint;
-        view.emailInputField = input;
-        // Centred on the field's middle line (the field hangs from its top edge, the button from its centre).
-        view.sendEmailButton = SmallButton(access, "SendEmail", "SEND", Top, new Vector2(330f, -286f), new Vector2(200f, 100f), Green);
-        // Below the field, and on the panel rather than in the box, so the answer to a sent request stays in view
-        // once the box has closed.
-        view.emailFeedback = Body(panel, "EmailFeedback", -1010f - 352f, 120f, "", Inner - 60f);
-        view.feedbackOpenY = -1010f - 352f;
-        view.feedbackClosedY = -975f;
-        view.feedbackRoom = 110f;
-        view.emailFeedback.FontSize = 30f;
-        view.emailFeedback.Color = Gold;
+        Body(access, "Text", -24f, 120f,
+            "This version of the game cannot send a request by e-mail. Everything it keeps about you is on this computer, " +
+            "and it has written all of it into one file you can read:", Inner - 60f);
+        view.copyResult = Body(access, "Path", -170f, 130f, "", Inner - 60f);
+        view.copyResult.FontSize = 28f;
+        view.copyResult.MaxFontSize = 28f;
+        view.copyResult.MinFontSize = 22f;
+        view.copyResult.Color = Gold;
+        view.openFolderButton = SmallButton(access, "OpenFolder", "OPEN FOLDER", Top, new Vector2(0f, -370f), new Vector2(440f, 100f), Green);
         view.accessDataHelpBox = access;
 
         var delete = HelpBox(panel, "DeleteDataHelpBox");
-        Body(delete, "Text", -24f, 300f,
-            "Everything Verdigo stores is in its data folder on this computer: deleting that folder removes it all.\n\n" +
-            "To stop our partners using data about you, turn off the purposes and partners under Advertising preferences.",
+        Body(delete, "Text", -24f, 260f,
+            "This deletes, on this computer: the game's event files, the identifiers of its partners, and your privacy choices. " +
+            "Your game progress stays. The privacy questions come back on the next start.",
             Inner - 60f);
-        view.removeDataButton = SmallButton(delete, "RemoveData", "OK", Top, new Vector2(0f, -350f), new Vector2(240f, 90f), SecondaryColor);
+        view.confirmDeleteButton = SmallButton(delete, "ConfirmDelete", "DELETE", Top, new Vector2(-220f, -370f), new Vector2(380f, 100f), DangerColor);
+        view.removeDataButton = SmallButton(delete, "RemoveData", "CANCEL", Top, new Vector2(220f, -370f), new Vector2(380f, 100f), SecondaryColor);
         view.deleteDataHelpBox = delete;
+
+        // On the panel rather than in a box, so the answer to a deletion stays in view once the box has closed.
+        view.deletionResult = Body(panel, "DeletionResult", -1010f, 120f, "", Inner - 60f);
+        view.feedbackOpenY = -1470f;
+        view.feedbackClosedY = -1000f;
+        view.feedbackRoom = 120f;
+        view.deletionResult.FontSize = 30f;
+        view.deletionResult.Color = Gold;
 
         var navigator = root.AddComponent<KeyboardNavigator>();
         navigator.scope = () => panel;
@@ -525,7 +520,7 @@ public static class ConsentViews
 
     private static SceneObject HelpBox(SceneObject panel, string name)
     {
-        var box = Panel(panel, name, Top, new Vector2(0f, -1010f), new Vector2(Inner, 480f), RowColor, 32f, Top);
+        var box = Panel(panel, name, Top, new Vector2(0f, -1000f), new Vector2(Inner, 460f), RowColor, 32f, Top);
         box.OutlineWidth = 3f;
         box.OutlineColor = LinkColor.WithAlpha(0.35f);
         box.RaycastTarget = true;

@@ -201,12 +201,12 @@ public sealed class GDPRView : BasicModal
         var settings = QuilloSDKSettings.Load();
         if (keyword == "Terms")
         {
-            OpenAddress(settings.termsUrl);
+            LinkOpener.OpenPage(this, GamePages.Terms);
             return;
         }
         if (keyword == "Privacy Policy")
         {
-            OpenAddress(settings.privacyPolicyUrl);
+            LinkOpener.OpenPage(this, GamePages.PrivacyPolicy);
             return;
         }
         if (keyword.StartsWith(PartnerLinkPrefix, StringComparison.Ordinal))
@@ -214,7 +214,7 @@ public sealed class GDPRView : BasicModal
             string partner = keyword[PartnerLinkPrefix.Length..];
             if (PartnerLinkNames.Contains(partner))
             {
-                OpenAddress(settings.PartnerPrivacyPolicyUrl(partner));
+                LinkOpener.OpenAddress(this, settings.PartnerPrivacyPolicyUrl(partner));
                 return;
             }
         }
@@ -266,17 +266,6 @@ public sealed class GDPRView : BasicModal
     private void OnLink(string keyword, string linkID)
     {
         if (IsActiveAndEnabled) HandleLink(keyword, linkID);
-    }
-
-    private void OpenAddress(string? address)
-    {
-        // Only web pages: an address from the settings file must never start a program or open a local file.
-        if (!WEBLinkHandler.IsWebAddress(address))
-        {
-            Log.Warning($"Link refused: \"{address}\" is not an http or https address");
-            return;
-        }
-        Runtime.Platform.Browser.OpenUrl(address!);
     }
 
     private void Close()

@@ -1,4 +1,3 @@
-using System.Net.Mail;
 using Verdigo.Engine;
 using Verdigo.Engine.UI;
 using Verdigo.Ui.Framework;
@@ -6,9 +5,11 @@ using Verdigo.Ui.Framework;
 namespace Quillo.CMP;
 
 /// <summary>
-/// The privacy settings, opened from the game's settings screen: how to get a copy of the data or have it deleted,
-/// the way back into the consent dialog (purposes or partners), and close. Closing announces the consent event
-/// with version 1. Main thread only.
+/// The privacy settings, opened from the game's settings screen: the way back into the consent dialog (purposes or
+/// partners), the player's data rights on this computer (a readable copy of everything kept, with a button that
+/// opens its folder, and deletion after a confirmation), the game's own terms, privacy policy and page, and close.
+/// This version cannot send a request by e-mail, and the screen says so. Closing announces the consent event with
+/// version 1. Main thread only.
 /// </summary>
 public sealed class PrivacySettingsView : BasicModal
 {
@@ -19,7 +20,7 @@ public sealed class PrivacySettingsView : BasicModal
     public float closedHeight;
     public float openHeight;
 
-    /// <summary>The extra height for the answer to a request while no help box shows, and where that answer sits then and under an open box.</summary>
+    /// <summary>The extra height for the answer to a deletion while no help box shows, and where that answer sits then and under an open box.</summary>
     public float feedbackRoom;
     public float feedbackClosedY;
     public float feedbackOpenY;
@@ -27,26 +28,34 @@ public sealed class PrivacySettingsView : BasicModal
     public Button? accessToDataButton;
     public Button? deleteMyDataButton;
     public Button? closeButton;
-    public Button? sendEmailButton;
+    public Button? openFolderButton;
+    public Button? confirmDeleteButton;
     public Button? removeDataButton;
     public Button? preferencesButton;
     public Button? vendorsButton;
+    public Button? termsButton;
+    public Button? privacyPolicyButton;
+    public Button? gamePageButton;
 
-    public TextField? emailInputField;
+    /// <summary>Where the copy was written, or why it was not.</summary>
+    public Label? copyResult;
 
-    /// <summary>Tells the player what became of the request, or why the address was not taken.</summary>
-    public Label? emailFeedback;
+    /// <summary>What a deletion removed.</summary>
+    public Label? deletionResult;
+
+    /// <summary>The full path of the last copy written; null before one.</summary>
+    public string? CopyPath { get; private set; }
 
     private bool closing;
 
     protected override void OnCreated()
     {
-        Wire(accessToDataButton, () => ShowBox(accessDataHelpBox, deleteDataHelpBox));
+        Wire(accessToDataButton, WriteCopy);
         Wire(deleteMyDataButton, () => ShowBox(deleteDataHelpBox, accessDataHelpBox));
-        // A message about the e-mail request would sit over whichever box opens next.
-        Wire(accessToDataButton, ClearFeedback);
         Wire(deleteMyDataButton, ClearFeedback);
-        Wire(sendEmailButton, SendEmail);
+        Wire(accessToDataButton, ClearFeedback);
+        Wire(openFolderButton, OpenFolder);
+        Wire(confirmDeleteButton, DeleteMyData);
         Wire(removeDataButton, () =>
         {
             deleteDataHelpBox?.SetActive(false);
@@ -54,6 +63,9 @@ public sealed class PrivacySettingsView : BasicModal
         });
         Wire(preferencesButton, () => CMP.OpenGDPRScreen(GDPRView.PurposesPage));
         Wire(vendorsButton, () => CMP.OpenGDPRScreen(GDPRView.PartnersPage));
+        Wire(termsButton, () => LinkOpener.OpenPage(this, GamePages.Terms));
+        Wire(privacyPolicyButton, () => LinkOpener.OpenPage(this, GamePages.PrivacyPolicy));
+        Wire(gamePageButton, () => LinkOpener.OpenPage(this, GamePages.About));
         Wire(closeButton, Close);
         destroyOnHide = true;
     }
@@ -69,36 +81,49 @@ public sealed class PrivacySettingsView : BasicModal
         ForceHide();
     }
 
-    /// <summary>
-    /// Hands the typed address on and hides the help box. An address that is not one stays in the field with a
-    /// message, so a typo is not sent on.
-    /// </summary>
-    public void SendEmail()
+    /// <summary>Writes the copy of the player's data and shows where it is.</summary>
+    public void WriteCopy()
     {
-        string text = emailInputField?.Text.Trim() ?? "";
-        if (!IsEmailAddress(text))
+        CopyPath = PlayerDataRights.WriteCopy(Runtime, out string? failure);
+        if (copyResult != null)
         {
-            if (emailFeedback != null) emailFeedback.Text = "That does not look like an e-mail address. Please check it.";
-            return;
+            copyResult.Text = CopyPath != null
+                ? "Written to:\n" + CopyPath
+                : "The copy could not be written: " + (failure ?? "the data folder refused it") + ".";
         }
-        accessDataHelpBox?.SetActive(false);
-        // The address itself stays out of the log: it is personal data.
-        Log.Info("Privacy: data access request handed on");
-        CMP.RaiseUserEmailReceived(text);
-        if (emailFeedback != null) emailFeedback.Text = "Noted on this computer only: this version of the game cannot send e-mail. Please write to us at the address in our Privacy Policy.";
+        openFolderButton?.SceneObject.SetActive(CopyPath != null);
+        ShowBox(accessDataHelpBox, deleteDataHelpBox);
+    }
+
+    /// <summary>Opens the data folder that holds the copy; says so when this computer has nothing to open it with.</summary>
+    public void OpenFolder()
+    {
+        string folder = Runtime.Storage.Folder;
+        Runtime.Scheduler.Run(this, async _ =>
+        {
+            bool opened = await Runtime.Platform.Browser.OpenFolder(folder);
+            if (!opened && copyResult != null) copyResult.Text = "This computer has no program to open folders with. The copy is in:\n" + (CopyPath ?? folder);
+        });
+    }
+
+    /// <summary>Deletes the player's data after the confirmation and says what went.</summary>
+    public void DeleteMyData()
+    {
+        var removed = PlayerDataRights.DeleteMyData(Runtime);
+        CopyPath = null;
+        deleteDataHelpBox?.SetActive(false);
+        if (deletionResult != null)
+        {
+            deletionResult.Text = $"Deleted from this computer: {removed.Count} {(removed.Count == 1 ? "file" : "files")}. " +
+                "Your game progress stays. The privacy questions come back on the next start.";
+        }
         FitPanel();
     }
 
     private void ClearFeedback()
     {
-        if (emailFeedback != null) emailFeedback.Text = "";
+        if (deletionResult != null) deletionResult.Text = "";
         FitPanel();
-    }
-
-    public static bool IsEmailAddress(string text)
-    {
-        if (text.Length is < 3 or > 254 || text.Contains(' ', StringComparison.Ordinal)) return false;
-        return MailAddress.TryCreate(text, out var address) && address.Address == text && address.Host.Contains('.', StringComparison.Ordinal);
     }
 
     private void ShowBox(SceneObject? show, SceneObject? hide)
@@ -109,15 +134,15 @@ public sealed class PrivacySettingsView : BasicModal
     }
 
     /// <summary>
-    /// The panel is tall enough for a help box only while one shows; without one, an answer to a request sits right
-    /// under the buttons.
+    /// The panel is tall enough for a help box only while one shows; without one, the answer to a deletion sits
+    /// right under the buttons.
     /// </summary>
     private void FitPanel()
     {
         if (fitPanel == null || closedHeight <= 0f || openHeight <= 0f) return;
         bool box = accessDataHelpBox is { ActiveSelf: true } || deleteDataHelpBox is { ActiveSelf: true };
-        bool answer = emailFeedback != null && emailFeedback.Text.Length > 0;
-        if (emailFeedback?.SceneObject.GetComponent<UiRect>() is { } place)
+        bool answer = deletionResult != null && deletionResult.Text.Length > 0;
+        if (deletionResult?.SceneObject.GetComponent<UiRect>() is { } place)
             place.AnchoredPosition = place.AnchoredPosition with { Y = box ? feedbackOpenY : feedbackClosedY };
         float height = box ? openHeight : answer ? closedHeight + feedbackRoom : closedHeight;
         if (fitPanel.SizeDelta.Y == height) return;

@@ -90,6 +90,9 @@ public sealed class SharedPreferencesBridge
             : defaultValue;
     }
 
+    /// <summary>The stored value under the key as it is (any type), or null; for the player's copy of their data.</summary>
+    public JValue? ValueOf(string key) => values.TryGetValue(key, out var v) ? (JValue)v.DeepClone() : null;
+
     public void Remove(string key)
     {
         if (values.Remove(key)) Persist();

@@ -40,8 +40,14 @@ public sealed class CMPListener : Component
         if (listening) CMP.RemoveEventListener(OnConsentEvent);
     }
 
+    /// <summary>Counts the calls of <see cref="DropPending"/>; a wait that began before one sends nothing.</summary>
+    private static int dropped;
+
     /// <summary>Forgets what was sent, as at the start of a run (tests).</summary>
     internal static void Reset() => forwardedCompletion = 0;
+
+    /// <summary>Sends none of the completions still waiting (the player deleted their data meanwhile).</summary>
+    public static void DropPending() => dropped++;
 
     private void OnConsentEvent(int version, TCData record, bool success)
     {
@@ -54,12 +60,13 @@ public sealed class CMPListener : Component
         bool waiting = pending != null;
         pending = record;
         if (waiting) return;
+        int generation = dropped;
         Runtime.Scheduler.Run(this, async cancellation =>
         {
             await Runtime.Scheduler.DelayUnscaled(ForwardDelay, cancellation);
             var record = pending;
             pending = null;
-            if (record == null) return;
+            if (record == null || dropped != generation) return;
             forwardedCompletion = CMP.CompletionCount;
             QuilloSDK.SendConsentEventToAdjust(record);
         });

@@ -78,10 +78,16 @@ public sealed class QuilloSDKSettings
     /// </summary>
     public string regionLookupUrl = "";
 
-    /// <summary>The publisher's terms of use, opened by the consent dialog's "Terms" links (http or https only).</summary>
+    /// <summary>
+    /// The publisher's terms of use on the web (http or https), opened by the "Terms" links instead of the game's own
+    /// page when set; empty: the game's page in its reader.
+    /// </summary>
     public string termsUrl = "";
 
-    /// <summary>The publisher's privacy policy, opened by the consent dialog's "Privacy Policy" links (http or https only).</summary>
+    /// <summary>
+    /// The publisher's privacy policy on the web (http or https), opened by the "Privacy Policy" links instead of the
+    /// game's own page when set; empty: the game's page in its reader.
+    /// </summary>
     public string privacyPolicyUrl = "";
 
     /// <summary>Each partner's privacy policy by the name its consent-dialog link shows.</summary>

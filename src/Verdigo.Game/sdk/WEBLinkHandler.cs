@@ -26,13 +26,9 @@ public sealed class WEBLinkHandler : Component
     /// <summary>Opens <paramref name="address"/> when it is an absolute http or https address; returns whether it was opened.</summary>
     public bool Open(string? address)
     {
-        if (!IsWebAddress(address))
-        {
-            Log.Warning($"Link refused: \"{address}\" is not an http or https address");
-            return false;
-        }
-        Runtime.Platform.Browser.OpenUrl(address!);
-        return true;
+        // The opener refuses an address that is not a web page, logs it and tells the player.
+        Quillo.CMP.LinkOpener.OpenAddress(this, address);
+        return IsWebAddress(address);
     }
 
     public static bool IsWebAddress(string? address) => WebAddress.IsWeb(address);

@@ -150,7 +150,6 @@ public class GDPRViewTests
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
-    [InlineData("")]
     public void A_link_address_that_is_not_http_or_https_is_refused_with_a_warning(string address)
     {
         using var s = new StartUpConsent(StartUpConsent.Answering("US"), termsUrl: address);

@@ -6,7 +6,7 @@ using Verdigo.Ui.Framework;
 
 namespace Verdigo.Game.Tests.Consent;
 
-/// <summary>The privacy settings: their buttons, the e-mail request, and the close event the attribution forwarding hears.</summary>
+/// <summary>The privacy settings: their buttons, the data rights on this computer, and the close event the attribution forwarding hears.</summary>
 public class PrivacySettingsViewTests
 {
     [Fact]
@@ -46,35 +46,40 @@ public class PrivacySettingsViewTests
         CMP.Reset();
     }
 
-    [Theory]
-    [InlineData("player@example.com", true)]
-    [InlineData("  player@example.com ", true)]
-    [InlineData("player", false)]
-    [InlineData("player@localhost", false)]
-    [InlineData("", false)]
-    [InlineData("a b@example.com", false)]
-    public void Send_hands_on_only_an_email_address_and_keeps_it_out_of_the_log(string typed, bool sent)
+    [Fact]
+    public void Copy_of_my_data_writes_the_file_at_once_says_that_no_email_can_be_sent_and_opens_its_folder()
     {
         using var s = new StartUpConsent(StartUpConsent.Answering("US"));
         var view = CMP.OpenSettingsScreen()!;
         s.Runtime.RunFor(0.7);
-        string? received = null;
-        CMP.OnUserEmailReceivedEventHandler += text => received = text;
 
         view.accessToDataButton!.Click();
-        Assert.True(view.accessDataHelpBox!.ActiveSelf);
-        view.emailInputField!.Text = typed;
-        view.sendEmailButton!.Click();
 
-        Assert.Equal(sent ? typed.Trim() : null, received);
-        Assert.Equal(!sent, view.accessDataHelpBox.ActiveSelf);
-        Assert.False(string.IsNullOrEmpty(view.emailFeedback!.Text));
-        // The answer is in view, whether the box stayed open or closed, and clear of the field.
-        Assert.True(view.emailFeedback.SceneObject.ActiveInHierarchy);
-        var said = view.emailFeedback.SceneObject.GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds;
-        var field = view.emailInputField!.SceneObject.GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds;
-        Assert.True(said.Y + said.Height <= field.Y || said.Y >= field.Y + field.Height, $"{said} over the field {field}");
-        if (typed.Length > 0) Assert.DoesNotContain(s.T.Capture.Entries, e => e.Message.Contains(typed.Trim(), StringComparison.Ordinal));
+        Assert.True(view.accessDataHelpBox!.ActiveSelf);
+        Assert.True(File.Exists(view.CopyPath));
+        Assert.Equal(Path.Combine(s.T.DataFolder, PlayerDataRights.CopyFileName), view.CopyPath);
+        Assert.Contains(view.CopyPath!, view.copyResult!.Text, StringComparison.Ordinal);
+        Assert.Contains(view.accessDataHelpBox.GetComponentsInChildren<Verdigo.Engine.UI.Label>(), l => l.Text.Contains("cannot send a request by e-mail", StringComparison.Ordinal));
+
+        view.openFolderButton!.Click();
+        s.Runtime.Tick();
+        Assert.Equal([s.T.DataFolder], ((Verdigo.Engine.Platform.RecordingBrowser)s.Runtime.Platform.Browser).OpenedFolders);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_opened_is_named_in_the_box()
+    {
+        using var s = new StartUpConsent(StartUpConsent.Answering("US"));
+        ((Verdigo.Engine.Platform.RecordingBrowser)s.Runtime.Platform.Browser).Answer = false;
+        var view = CMP.OpenSettingsScreen()!;
+        s.Runtime.RunFor(0.7);
+        view.accessToDataButton!.Click();
+
+        view.openFolderButton!.Click();
+        s.Runtime.Tick();
+
+        Assert.Contains("no program to open folders", view.copyResult!.Text, StringComparison.Ordinal);
+        Assert.Contains(view.CopyPath!, view.copyResult.Text, StringComparison.Ordinal);
     }
 
     private static Verdigo.Engine.UI.Rect Bounds(Verdigo.Engine.SceneObject o) => o.GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds;
@@ -88,11 +93,15 @@ public class PrivacySettingsViewTests
         using var s = new StartUpConsent(StartUpConsent.Answering("US"));
         var view = CMP.OpenSettingsScreen()!;
         s.Runtime.RunFor(0.7);
-        var buttons = new[] { view.preferencesButton!, view.vendorsButton!, view.accessToDataButton!, view.deleteMyDataButton! };
+        var buttons = new[]
+        {
+            view.preferencesButton!, view.vendorsButton!, view.accessToDataButton!, view.deleteMyDataButton!,
+            view.termsButton!, view.privacyPolicyButton!, view.gamePageButton!,
+        };
         var panel = Bounds(view.fitPanel!.SceneObject);
         foreach (var b in buttons) Inside(Bounds(b.SceneObject), panel, b.SceneObject.Name);
-        // No empty band under the last button.
-        Assert.InRange(Bounds(view.deleteMyDataButton!.SceneObject).Y - panel.Y, 0f, 120f);
+        // No empty band under the last row (the links).
+        Assert.InRange(Bounds(view.termsButton!.SceneObject).Y - panel.Y, 0f, 120f);
         var before = buttons.Select(b => Bounds(b.SceneObject)).ToList();
 
         view.accessToDataButton!.Click();
@@ -103,18 +112,18 @@ public class PrivacySettingsViewTests
         Inside(Bounds(view.accessDataHelpBox!), open, "the help box");
         Assert.Equal(before, buttons.Select(b => Bounds(b.SceneObject)).ToList());
 
-        // A sent request closes the box; its answer stays in view inside the panel, right under the buttons.
-        view.emailInputField!.Text = "player@example.com";
-        view.sendEmailButton!.Click();
-        s.Runtime.Tick();
-        var answered = Bounds(view.fitPanel.SceneObject);
-        Inside(Bounds(view.emailFeedback!.SceneObject), answered, "the answer");
-        Assert.True(answered.Height < open.Height);
-
         view.deleteMyDataButton!.Click();
         view.removeDataButton!.Click();
         s.Runtime.Tick();
         Assert.Equal(panel.Height, Bounds(view.fitPanel.SceneObject).Height, 1);
+
+        // A deletion closes the box; what it removed stays in view inside the panel, right under the buttons.
+        view.deleteMyDataButton.Click();
+        view.confirmDeleteButton!.Click();
+        s.Runtime.Tick();
+        var answered = Bounds(view.fitPanel.SceneObject);
+        Inside(Bounds(view.deletionResult!.SceneObject), answered, "the answer");
+        Assert.True(answered.Height < open.Height);
     }
 
     [Fact]
@@ -130,42 +139,19 @@ public class PrivacySettingsViewTests
         Assert.True(view.deleteDataHelpBox!.ActiveSelf);
         view.removeDataButton!.Click();
         Assert.False(view.deleteDataHelpBox.ActiveSelf);
-        // A refused address's message goes when another box opens.
-        view.accessToDataButton.Click();
-        view.sendEmailButton!.Click();
-        Assert.NotEqual("", view.emailFeedback!.Text);
+        // The answer to a deletion goes when a box opens again.
         view.deleteMyDataButton.Click();
-        Assert.Equal("", view.emailFeedback.Text);
+        view.confirmDeleteButton!.Click();
+        Assert.NotEqual("", view.deletionResult!.Text);
+        view.accessToDataButton.Click();
+        Assert.Equal("", view.deletionResult.Text);
+        view.deleteMyDataButton.Click();
         view.removeDataButton.Click();
         Assert.True(BasicModal.AnyOpen);
 
         view.vendorsButton!.Click();
         s.Runtime.RunFor(0.7);
         Assert.Equal(GDPRView.PartnersPage, s.Runtime.FindFirst<GDPRView>()!.currentPageIndex);
-    }
-
-    [Fact]
-    public void Typing_goes_into_the_email_field_while_it_has_the_focus()
-    {
-        using var s = new StartUpConsent(StartUpConsent.Answering("US"));
-        var view = CMP.OpenSettingsScreen()!;
-        s.Runtime.RunFor(0.7);
-        view.accessToDataButton!.Click();
-        var field = view.emailInputField!;
-
-        foreach (char c in "ab<c") s.Runtime.Input.AddTypedCharacter(c);
-        s.Runtime.Tick();
-        Assert.Equal("", field.Text);
-
-        field.Focus();
-        foreach (char c in "ab<c") s.Runtime.Input.AddTypedCharacter(c);
-        s.Runtime.Tick();
-        s.Runtime.Input.SetKey(Verdigo.Engine.Platform.Key.Backspace, true);
-        s.Runtime.Tick();
-        s.Runtime.Input.SetKey(Verdigo.Engine.Platform.Key.Backspace, false);
-        s.Runtime.Tick();
-
-        Assert.Equal("ab", field.Text);
     }
 
     [Fact]

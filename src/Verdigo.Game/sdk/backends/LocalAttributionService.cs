@@ -12,12 +12,15 @@ public sealed class LocalAttributionService
 
     private readonly AnalyticsLog log;
     private readonly Func<string?> consentToken;
+    private readonly PartnerIdentifiers identifiers;
 
     /// <param name="consentToken">The token of the consent event.</param>
-    public LocalAttributionService(AnalyticsLog log, Func<string?> consentToken)
+    /// <param name="identifiers">Where the device id the service reports is kept.</param>
+    public LocalAttributionService(AnalyticsLog log, Func<string?> consentToken, PartnerIdentifiers identifiers)
     {
         this.log = log;
         this.consentToken = consentToken;
+        this.identifiers = identifiers;
     }
 
     /// <summary>The app token the service was started with; null until <see cref="Start"/>.</summary>
@@ -26,7 +29,9 @@ public sealed class LocalAttributionService
     public void Start(string appToken)
     {
         AppToken = appToken;
-        log.Write(ServiceName, "start", [new("app_token", appToken)], ConsentService.Attribution);
+        // The device id is made only once the player lets the service run.
+        string? deviceId = ConsentGate.Allows(ConsentService.Attribution) ? identifiers.AttributionId : null;
+        log.Write(ServiceName, "start", [new("app_token", appToken), new("adid", deviceId)], ConsentService.Attribution);
     }
 
     /// <param name="alsoNeeds">Further services whose consent the event needs (an event that carries advert revenue).</param>

@@ -4,17 +4,23 @@ namespace Verdigo.Sdk.Backends;
 
 /// <summary>
 /// Push messaging on this machine: nothing goes to a network. Subscribing to a topic issues a registration token
-/// (reported through <see cref="TokenReceived"/>) and logs the subscription; messages never arrive. While the consent
+/// (kept in <see cref="PartnerIdentifiers"/>, reported through <see cref="TokenReceived"/>) and logs the subscription;
+/// messages never arrive. While the consent
 /// gate stops messaging, a subscription waits: <see cref="ConsentChanged"/> makes it once messaging is allowed, and
 /// a refusal ends the subscriptions made.
 /// </summary>
 public sealed class LocalMessagingService
 {
     private readonly GameRuntime runtime;
+    private readonly PartnerIdentifiers identifiers;
     private readonly HashSet<string> topics = new(StringComparer.Ordinal);
     private readonly List<string> waiting = new();
 
-    public LocalMessagingService(GameRuntime runtime) => this.runtime = runtime;
+    public LocalMessagingService(GameRuntime runtime, PartnerIdentifiers identifiers)
+    {
+        this.runtime = runtime;
+        this.identifiers = identifiers;
+    }
 
     public event Action<string>? TokenReceived;
 
@@ -34,7 +40,7 @@ public sealed class LocalMessagingService
         topics.Add(topic);
         waiting.Remove(topic);
         runtime.Log.Info($"Messaging: subscribed to topic \"{topic}\"");
-        TokenReceived?.Invoke(Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16)).ToLowerInvariant());
+        TokenReceived?.Invoke(identifiers.MessagingToken);
     }
 
     /// <summary>Makes the waiting subscriptions when messaging is allowed again, and ends them all when it is refused.</summary>

@@ -21,6 +21,7 @@ public sealed class SdkBackends : Singleton<SdkBackends>
     private LocalSocialService? social;
     private LocalRemoteConfigService? remoteConfig;
     private LocalMessagingService? messaging;
+    private PartnerIdentifiers? identifiers;
     private LocalAdNetwork? adNetwork;
     private LocalAdNetworkSettings? networkOverride;
     private bool networkOverrideRead;
@@ -39,7 +40,10 @@ public sealed class SdkBackends : Singleton<SdkBackends>
     public LocalAnalyticsService Analytics => analytics ??= new LocalAnalyticsService(Events);
 
     public LocalAttributionService Attribution =>
-        attribution ??= new LocalAttributionService(Events, () => QuilloSDKSettings.Load().adjustConsentToken);
+        attribution ??= new LocalAttributionService(Events, () => QuilloSDKSettings.Load().adjustConsentToken, Identifiers);
+
+    /// <summary>The identifiers the partner services keep for this player.</summary>
+    public PartnerIdentifiers Identifiers => identifiers ??= new PartnerIdentifiers(Runtime);
 
     public LocalGameAnalyticsService GameAnalytics => gameAnalytics ??= new LocalGameAnalyticsService(Events);
 
@@ -47,7 +51,7 @@ public sealed class SdkBackends : Singleton<SdkBackends>
 
     public LocalRemoteConfigService RemoteConfig => remoteConfig ??= new LocalRemoteConfigService(Runtime, () => QuilloSDKSettings.Load().remoteConfigUrl);
 
-    public LocalMessagingService Messaging => messaging ??= new LocalMessagingService(Runtime);
+    public LocalMessagingService Messaging => messaging ??= new LocalMessagingService(Runtime, Identifiers);
 
     public LocalAdNetwork AdNetwork => adNetwork ??= new LocalAdNetwork(Runtime, NetworkSettings, () => Presenter ??= AdvertSequence.Create(Runtime));
 

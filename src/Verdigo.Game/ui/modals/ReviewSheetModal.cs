@@ -18,7 +18,8 @@ public sealed class ReviewSheetModal : BasicModal
     {
         if (willDismiss) return;
         // Only http and https pages reach here; the address comes from the game's own settings.
-        if (page != null) Runtime.Platform.Browser.OpenUrl(page.AbsoluteUri);
+        // The sheet closes at once; the notice of a browser that did not open outlives it on the alert manager.
+        if (page != null) Quillo.CMP.LinkOpener.OpenAddress(AlertManager.Instance, page.AbsoluteUri);
         Hide();
     }
 
