@@ -598,6 +598,21 @@ public static partial class GalleryStates
             Caption = "The first boss fight left alone until its two minutes ran out: the offer of 60 more seconds for an advert.",
             Scene = (int)GameScene.BossFight,
         },
+        new("boss-fight-free-cash", "level-13-few-balls", s =>
+        {
+            // A skip token held when the fight starts pays for the free cash, so the offer is shown.
+            var skips = GameManager.Instance.Currencies.SkipIts;
+            skips.Add(1 - skips.Amount.CurrentValue);
+            SceneMaster.SetSceneParams(["1"]);
+            SceneMaster.EnterScene(GameScene.BossFight);
+            s.Seconds(3);
+            s.Expect(s.Named<CommonButton>("FreeCash").SceneObject.ActiveInHierarchy, "no free-cash offer");
+        })
+        {
+            Caption = "A boss fight started with an advert at hand: the free-cash offer under the timer.",
+            Scene = (int)GameScene.BossFight,
+            Settle = 0.5,
+        },
         new("boss-fight-intro-banner", "level-13-few-balls", s => s.Shown<IntroView>())
         {
             Caption = "The opening banner of a boss fight, while the first ball already drops.",

@@ -272,7 +272,8 @@ public static partial class BossBodyTemplates
         for (int side = -1; side <= 1; side += 2)
             Sphere(skinObject, "EyeGlow", new Vector3(side * 0.5f, 0.25f, -1.68f), 0.16f, new Color4(0.4f, 1f, 0.6f), 1f);
         Box(skinObject, "Ridge", new Vector3(0f, 1.2f, -0.5f), new Vector3(0.3f, 1.2f, 2.2f), new Color4(0.95f, 0.75f, 0.3f));
-        var plume = Capsule(skinObject, "Plume", new Vector3(0f, 2.05f, 0.2f), 0.28f, 1.1f, new Color4(0.2f, 0.55f, 0.95f), 0.2f);
+        // Crimson, not blue: a blue round plume on the helm read as one of the player's balls resting on the boss.
+        var plume = Capsule(skinObject, "Plume", new Vector3(0f, 2.05f, 0.2f), 0.28f, 1.1f, new Color4(0.85f, 0.16f, 0.22f), 0.2f);
         plume.Transform.EulerZ = 70f;
         var skin = skinObject.AddComponent<BossSkin>();
         var boss = root.AddComponent<ProtectorBoss>();

@@ -53,7 +53,7 @@ public sealed class BossFlowScreens
 
     private void FreeCash(SceneObject canvas)
     {
-        var pill = Panel(canvas, "FreeCash", TopRight, new Vector2(-40f, -282f), new Vector2(260f, 78f), AdvertColor, 39f, TopRight);
+        var pill = Panel(canvas, "FreeCash", TopRight, new Vector2(-40f, -282f), new Vector2(280f, 78f), AdvertColor, 39f, TopRight);
         pill.RaycastTarget = true;
         pill.OutlineWidth = 3f;
         pill.OutlineColor = new Color4(1f, 1f, 1f, 0.4f);
@@ -62,7 +62,7 @@ public sealed class BossFlowScreens
         pill.SceneObject.AddComponent<ButtonTweener>();
         Icon(pill.SceneObject, "Play", SpriteNames.Play, Left, new Vector2(14f, 0f), 46f, Left);
         Icon(pill.SceneObject, "Coin", SpriteNames.Coin, Left, new Vector2(66f, 0f), 44f, Left);
-        FreeCashLabel = Text(pill.SceneObject, "Amount", Left, new Vector2(116f, 0f), new Vector2(134f, 56f), 38f, alignment: HorizontalTextAlignment.Left, pivot: Left);
+        FreeCashLabel = Text(pill.SceneObject, "Amount", Left, new Vector2(116f, 0f), new Vector2(154f, 56f), 38f, alignment: HorizontalTextAlignment.Left, pivot: Left);
         FreeCashLabel.AutoSize = true;
         FreeCashLabel.MinFontSize = 26f;
         FreeCashLabel.MaxFontSize = 38f;
