@@ -39,6 +39,7 @@ public sealed class GiftController : Component
     private static GameData Data => GameManager.GameData;
 
     private QueuedDialog? queuedReward;
+    private Action? waitingClaim;
 
     protected override void OnCreated()
     {
@@ -170,13 +171,29 @@ public sealed class GiftController : Component
 
     // The reward dialog waits for the player's free moment like every dialog the game opens itself; the opened gift
     // stays on the board until it is claimed.
-    private void QueueReward(GiftRewardModal modal, int kind, int multiplier, BigValue reward) =>
+    private void QueueReward(GiftRewardModal modal, int kind, int multiplier, BigValue reward)
+    {
+        waitingClaim = modal.onClaim;
         queuedReward = DialogQueue.Instance.Enqueue(nameof(GiftRewardModal), DialogPriority.Result, () =>
         {
             if (modal.IsDestroyed) return false;
+            waitingClaim = null;
             modal.PrepareAndShow(kind, multiplier, reward);
             return modal.IsActive;
         });
+    }
+
+    // The board closes (the next level, an ascension) while an opened gift's reward still waits for its turn: the
+    // plain claim is paid, as its button would, rather than lost with the dialog that never opened.
+    protected override void OnDestroyed()
+    {
+        if (queuedReward is not { IsWaiting: true } waiting) return;
+        waiting.Dispose();
+        var claim = waitingClaim;
+        waitingClaim = null;
+        Log.Info("The board closed with a gift's reward still waiting; it is claimed.");
+        claim?.Invoke();
+    }
 
     // The multiplier is a remote value: one that would make watching the advert pay less than the plain claim (none,
     // a negative one, or one out of range) counts as 1.

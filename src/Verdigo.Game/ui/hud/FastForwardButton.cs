@@ -24,6 +24,7 @@ public sealed class FastForwardButton : Component
     public GameController? board;
 
     private bool? shownState;
+    private bool startPending;
 
     protected override void OnCreated()
     {
@@ -35,14 +36,25 @@ public sealed class FastForwardButton : Component
     protected override void OnStart()
     {
         board ??= GameManager.GameController;
-        if (board == null) return;
+        if (board == null)
+        {
+            startPending = startOn;
+            return;
+        }
         if (startOn) board.ToggleFastForward(true);
         Redraw();
     }
 
     protected override void OnUpdate()
     {
+        // A board not there yet on the first frame is taken as soon as it is, so the label never waits for a press.
+        if (board == null || board.IsDestroyed) board = GameManager.GameController;
         if (board == null || board.IsDestroyed) return;
+        if (startPending)
+        {
+            startPending = false;
+            board.ToggleFastForward(true);
+        }
         if (shownState != board.FastForwardActive) Redraw();
     }
 

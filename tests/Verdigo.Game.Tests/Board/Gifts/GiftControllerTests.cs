@@ -113,6 +113,30 @@ public sealed class GiftControllerTests
         Assert.True(((Component)gift).IsDestroyed);
     }
 
+    [Fact]
+    public void A_gift_opened_behind_the_level_complete_dialog_is_paid_when_the_player_goes_to_the_next_level()
+    {
+        using var home = new HudBoard(Save(level: 0, totalMoney: 1e6, money: 10));
+        var levelUp = home.Hud.levelUpModal!;
+        Assert.True(levelUp.IsActive);
+        var gifts = Gifts(home);
+        gifts.TrySpawn();
+        var gift = gifts.ActiveGift!;
+        for (uint i = gift.HitsLeft; i > 0; i--)
+        {
+            if (gift is Gift box) box.Hit();
+            else ((HoopView)gift).Score();
+        }
+        home.Seconds(2.2);
+        Assert.False(Modal(home).IsActive, "the reward dialog waits for the level's end to be dealt with");
+
+        levelUp.NextLevel();
+        home.Seconds(0.5);
+        var saved = DataManager.Deserialize(home.Game.ReadSaveText()!)!;
+        Assert.Equal(1, saved.Level);
+        Assert.Equal(new BigValue(5) + IdleUtils.GenerateCashRewardFromProgress(1e6), saved.Money);
+    }
+
     [Theory]
     [InlineData("Gift_0")]
     [InlineData("Gift_1")]
