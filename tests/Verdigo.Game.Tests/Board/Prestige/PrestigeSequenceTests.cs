@@ -152,30 +152,35 @@ public sealed class PrestigeSequenceTests
         Assert.True(data.DarkMatterRewarded);
     }
 
-    [Fact]
-    public void A_second_call_while_ascending_starts_nothing_more()
+    [Theory]
+    [InlineData(3.0)]
+    [InlineData(0.0)] // in the same frame, when a second reset would fall in the first one's frame
+    public void A_second_call_while_ascending_starts_nothing_more(double later)
     {
         using var b = new HudBoard(Run());
         b.Runtime.Tick();
         var prestige = GameManager.PrestigeController!;
         prestige.Prestige();
-        b.Seconds(3);
+        b.Seconds(later);
         prestige.Prestige();
+        b.Seconds(3 - later);
         b.Seconds(4.3);
         Assert.Equal(2, GameManager.GameData.PrestigeLevel);
         Assert.Equal(new BigValue(53), GameManager.GameData.DarkMatter);
     }
 
     [Theory]
-    [InlineData(9, 0, true, true)]
-    [InlineData(9, 0, false, false)]
-    [InlineData(9, 1, true, false)]
-    public void The_prestige_button_shows_with_a_reward_of_10_once_the_reveal_was_seen_and_before_the_first_prestige(int level, int prestige, bool seen, bool shown)
+    [InlineData(9, 0, true, 12.0, true)]
+    [InlineData(9, 0, false, 12.0, false)]
+    [InlineData(9, 1, true, 12.0, false)]
+    [InlineData(8, 0, true, 10.0, true)]
+    [InlineData(8, 0, true, 9.99, false)]
+    public void The_prestige_button_shows_with_a_reward_of_10_once_the_reveal_was_seen_and_before_the_first_prestige(int level, int prestige, bool seen, double extra, bool shown)
     {
         var save = HudBoard.Save(level: level, prestige: prestige);
         save.DiamondRewarded = false;
         save.DarkMatterRewarded = true;
-        save.ExtraDarkMatter = 12;
+        save.ExtraDarkMatter = extra;
         using var game = new GameTestRuntime(repositoryContent: true, frameSeconds: 0.02);
         if (seen) game.Runtime.Settings.SetInt(PrestigeController.PrestigeShownKey, 1);
         game.UseSave(save);
@@ -184,6 +189,20 @@ public sealed class PrestigeSequenceTests
         b.Seconds(0.2);
         var controller = GameManager.PrestigeController!;
         Assert.Equal(shown, controller.prestigeButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_reward_on_the_board_counts_the_levels_cash_only_up_to_its_target()
+    {
+        var save = Run();
+        using var b = new HudBoard(save);
+        var target = b.Board.ActiveLevel.data!.targetMoney;
+        GameManager.GameData.TotalMoney = target * 100;
+        GameManager.GameData.AccumulatedMoney = target * 3;
+        b.Runtime.Tick();
+
+        var expected = IdleUtils.CalculateDarkMatter(target * 4) + new BigValue(12.75);
+        Assert.Equal(expected, GameManager.PrestigeController!.CurrentPrestigeReward);
     }
 
     [Fact]
