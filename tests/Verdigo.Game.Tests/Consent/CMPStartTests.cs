@@ -140,6 +140,22 @@ public class CMPStartTests
     }
 
     [Fact]
+    public void A_region_answer_that_arrives_after_the_time_limit_opens_no_second_dialog()
+    {
+        var http = new PendingHttpClient();
+        using var s = new StartUpConsent(http, deviceRegion: "DE").Start();
+        s.Runtime.RunFor(RegionIdentifier.DefaultTimeout.TotalSeconds + CMP.RegionGuardMargin + 0.1);
+        Assert.NotNull(s.Dialog);
+
+        http.Answer(new HttpResponse(200, "FR"));
+        s.RunFrames();
+
+        int dialogs = s.Runtime.RootObjects.Sum(o => o.GetComponentsInChildren<GDPRView>(true).Count());
+        Assert.Equal(1, dialogs);
+        Assert.Single(s.T.Capture.Messages(LogLevel.Information), m => m == "CMP: consent dialog shown");
+    }
+
+    [Fact]
     public void The_region_guard_waits_on_the_outside_clock_so_frames_that_run_faster_than_real_time_do_not_cut_the_lookup_short()
     {
         double outside = 0;
