@@ -65,6 +65,7 @@ public class SweepObstacleTests
     [InlineData("disabled")]
     [InlineData("trigger")]
     [InlineData("moved away")]
+    [InlineData("a fast kinematic trigger")]
     public void A_pad_taken_out_of_the_way_no_longer_stops_a_ball(string change)
     {
         using var board = new PhysicsBoard(gravity: 0f);
@@ -76,6 +77,13 @@ public class SweepObstacleTests
             case "disabled": pad.Enabled = false; break;
             case "trigger": pad.IsTrigger = true; break;
             case "moved away": pad.Transform.Position = new Vector3(0, 40, 0); break;
+            case "a fast kinematic trigger":
+                // Every collider of the moving body is a trigger, so there is nothing solid to sweep against.
+                pad.IsTrigger = true;
+                var mover = pad.AddComponent<Rigidbody>();
+                mover.IsKinematic = true;
+                mover.Velocity = new Vector2(-200f, 0f);
+                break;
         }
         var ball = Shoot(board);
         board.Steps(6);

@@ -191,6 +191,33 @@ public class SweepTests
         }
     }
 
+    /// <summary>A ball whose circle sits off its body's origin: the path swept is the circle's, not the origin's.</summary>
+    [Theory]
+    [InlineData(1.5f, 150f)]  // The body's origin passes below the wall's end, the circle hits its face.
+    [InlineData(-1.6f, 190f)] // The origin passes above it.
+    public void A_fast_ball_whose_circle_sits_off_its_centre_never_goes_through_a_wall(float offsetY, float speed)
+    {
+        using var board = new PhysicsBoard(gravity: 0f);
+        var wall = new Pad(new Vector2(5, 0), new Vector2(0.1f, 2f), 0f);
+        board.Pad("wall", wall.Centre, wall.Size, Bouncy);
+        var ball = board.Ball("ball", new Vector2(0, -offsetY), radius: Radius, material: Bouncy);
+        ball.SceneObject.GetComponent<SphereCollider>()!.Offset = new Vector2(0, offsetY);
+        ball.Velocity = new Vector2(speed, 0);
+
+        var offset = new Vector2(0, offsetY);
+        var previous = ball.Position + offset;
+        for (int i = 0; i < 15; i++)
+        {
+            board.Steps(1);
+            var now = ball.Position + offset;
+            float closest = float.MaxValue;
+            for (int k = 0; k <= 64; k++) closest = MathF.Min(closest, wall.Distance(Vector2.Lerp(previous, now, k / 64f)));
+            Assert.True(closest >= Radius - Tolerance, $"step {i}: the circle's path {previous} -> {now} came {closest} from the wall");
+            previous = now;
+        }
+        Assert.True(ball.Velocity.X < 0, $"the ball should have bounced back, velocity {ball.Velocity}");
+    }
+
     private static readonly PhysicsMaterial Bouncy = new() { Bounciness = 0.6f, Friction = 0.2f };
 
     /// <summary>Runs the steps one by one and checks each step's path from where the ball was to where it is.</summary>
