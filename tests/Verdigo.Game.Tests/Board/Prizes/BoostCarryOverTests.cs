@@ -109,6 +109,45 @@ public sealed class BoostCarryOverTests
         Assert.True(game.Capture.Contains(LogLevel.Warning, BoostCarryOver.Key));
     }
 
+    [Theory]
+    [InlineData("Infinity 0 0")]
+    [InlineData("0 -30 0")]
+    [InlineData("0 0 -Infinity")]
+    public void A_kept_time_that_is_infinite_or_negative_starts_no_boost(string value)
+    {
+        using var game = new GameTestRuntime(repositoryContent: true, frameSeconds: 0.02);
+        game.UseSave(HudBoard.Save(level: 2, money: 1000));
+        game.Runtime.Settings.SetString(BoostCarryOver.Key, value);
+        var home = HudBoard.On(game);
+        home.Seconds(1);
+
+        Assert.False(home.Board.SpeedUpActive || home.Board.DoubleEarningsActive || home.Board.TripleEarningsActive);
+        Assert.False(game.Runtime.Settings.HasKey(BoostCarryOver.Key));
+    }
+
+    [Theory]
+    [InlineData("Infinity 0 0", 0f, 0f, 0f)]
+    [InlineData("0 -30 0", 0f, 0f, 0f)]
+    [InlineData("12.5 0 -Infinity", 12.5f, 0f, 0f)]
+    public void Kept_seconds_that_are_infinite_or_negative_read_as_none(string value, float speed, float doubled, float tripled)
+    {
+        using var game = new GameTestRuntime();
+        game.Runtime.Settings.SetString(BoostCarryOver.Key, value);
+        Assert.Equal((speed, doubled, tripled), BoostCarryOver.Take(game.Runtime.Settings, game.Log));
+    }
+
+    [Theory]
+    [InlineData(-30f, 0f, 0f)]
+    [InlineData(0f, float.PositiveInfinity, 0f)]
+    [InlineData(0f, 0f, float.NaN)]
+    public void Seconds_left_that_are_infinite_or_negative_are_not_kept(float speed, float doubled, float tripled)
+    {
+        using var game = new GameTestRuntime();
+        game.Runtime.Settings.SetString(BoostCarryOver.Key, "1 1 1");
+        BoostCarryOver.Store(game.Runtime.Settings, speed, doubled, tripled);
+        Assert.False(game.Runtime.Settings.HasKey(BoostCarryOver.Key));
+    }
+
     [Fact]
     public void A_kept_time_longer_than_the_boost_itself_is_cut_to_its_full_length()
     {
