@@ -7,7 +7,7 @@ namespace Verdigo.Engine.Storage;
 /// <summary>
 /// Reads a data-folder file that holds one JSON object of key → plain value (the stored settings, the preferences
 /// store). Whatever the reader cannot take as it was written is kept, never silently lost: a file that is no object
-/// is moved aside as "&lt;name&gt;.corrupt-&lt;UTC time&gt;" with an error; a file with entries of a kind the store
+/// (or a folder standing in its place) is moved aside as "&lt;name&gt;.corrupt-&lt;UTC time&gt;" with an error; a file with entries of a kind the store
 /// does not hold, or with bytes that are not UTF-8 (read as replacement characters), is copied aside before anything
 /// rewrites it — as "&lt;name&gt;.unreadable-entries-&lt;UTC time&gt;" or "&lt;name&gt;.repaired-&lt;UTC time&gt;" —
 /// with a warning naming the entries. Main thread.
@@ -21,6 +21,13 @@ public static class KeyValueFile
     public static List<KeyValuePair<string, JValue>> Read(DataStorage storage, Log log, string fileName, string what, Func<JValue, bool> accepts, DateTime utcNow)
     {
         var entries = new List<KeyValuePair<string, JValue>>();
+        if (storage.IsFolder(fileName))
+        {
+            // Nothing could ever be written in its place; moved aside, the store starts empty and writes again.
+            string? movedFolder = storage.MoveAside(fileName, utcNow);
+            log.Error($"{what}: a folder stands where the file {fileName} should be; kept aside as {movedFolder ?? "(not moved)"}.");
+            return entries;
+        }
         string? text = storage.ReadText(fileName, out bool validUtf8);
         if (text == null) return entries;
         JObject obj;

@@ -161,4 +161,22 @@ public class StoredSettingsTests
         Assert.Equal(new[] { StoredSettings.FileName }, Directory.GetFiles(t.DataFolder).Select(Path.GetFileName));
         Assert.Equal(0, t.Capture.Count(LogLevel.Warning));
     }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_moved_aside_and_settings_are_written_again()
+    {
+        using var t = new TestRuntime();
+        string path = Path.Combine(t.DataFolder, StoredSettings.FileName);
+        Directory.CreateDirectory(Path.Combine(path, "inner"));
+        File.WriteAllText(Path.Combine(path, "inner", "note.txt"), "mine");
+
+        var s = t.Restart().Settings;
+        s.SetInt("sfx", 1);
+
+        Assert.False(s.HasUnwrittenChanges);
+        Assert.Equal(1, t.Restart().Settings.GetInt("sfx"));
+        string aside = Assert.Single(Directory.GetDirectories(t.DataFolder, StoredSettings.FileName + ".corrupt-*"));
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(aside, "inner", "note.txt")));
+        Assert.True(t.Capture.Contains(LogLevel.Error, "a folder stands where the file settings.json should be"));
+    }
 }
