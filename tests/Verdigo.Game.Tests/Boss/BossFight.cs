@@ -19,10 +19,10 @@ namespace Verdigo.Game.Tests.Boss;
 /// </summary>
 internal sealed class BossFight : IDisposable
 {
-    public BossFight(GameData? save = null, string[]? parameters = null, int? bossHealth = null, string bossTemplate = "Bosses/Gloomcap")
+    public BossFight(GameData? save = null, string[]? parameters = null, int? bossHealth = null, string bossTemplate = "Bosses/Gloomcap", int freeCash = 0)
     {
         Game = new GameTestRuntime(repositoryContent: bossHealth == null);
-        if (bossHealth is int health) WriteTestLevel(Game, health, bossTemplate);
+        if (bossHealth is int health) WriteTestLevel(Game, health, bossTemplate, freeCash);
         if (save != null) Game.UseSave(save);
         BossFightScene.Register(Runtime);
         if (parameters != null) SceneMaster.SetSceneParams(parameters);
@@ -85,12 +85,13 @@ internal sealed class BossFight : IDisposable
 
     public void Dispose() => Game.Dispose();
 
-    private static void WriteTestLevel(GameTestRuntime game, int health, string template)
+    private static void WriteTestLevel(GameTestRuntime game, int health, string template, int freeCash)
     {
         game.WriteContent("Bosses/Test", $$"""{ "Name": "TEST BOSS", "Health": {{health.ToString(CultureInfo.InvariantCulture)}}, "Template": "{{template}}" }""");
-        game.WriteContent("BossLevels/BossLevel_1", """
+        game.WriteContent("BossLevels/BossLevel_1", $$"""
             { "Index": 0, "TargetBoss": "Bosses/Test", "LevelTemplate": "BossBoards/Crypt", "Duration": 120,
-              "BackgroundTemplate": "BossBackgrounds/Crypt", "DiamondReward": { "Mantissa": 1, "Exponent": 1 } }
+              "BackgroundTemplate": "BossBackgrounds/Crypt", "DiamondReward": { "Mantissa": 1, "Exponent": 1 },
+              "RewardedVideoCashAmount": {{freeCash.ToString(CultureInfo.InvariantCulture)}} }
             """);
     }
 }

@@ -12,6 +12,7 @@ using Verdigo.Core.State;
 using Verdigo.Engine.Logging;
 using Verdigo.Engine.UI;
 using Verdigo.MessageEvents;
+using Verdigo.Utils;
 
 namespace Verdigo.Game.Tests.Boss;
 
@@ -420,5 +421,18 @@ public sealed class BossFlowTests
 
         Assert.InRange(centre.X - half, clock.Right, pill.Right);
         Assert.InRange(centre.X + half, clock.Right, pill.Right);
+    }
+
+    [Theory]
+    [InlineData(500, "500")]
+    [InlineData(1500, "1.5k")]
+    [InlineData(2_000_000, "2m")]
+    public void The_free_cash_offer_writes_its_amount_as_the_fight_cash_is_written(int amount, string shown)
+    {
+        using var fight = new BossFight(save: new GameData { SkipIts = 1 }, bossHealth: 1_000_000, freeCash: amount);
+        var label = fight.UiScope.Resolve<FreeCashButtonPresenter.Settings>().CashLabel;
+
+        Assert.Equal(shown, label.Text);
+        Assert.Equal(new BigValue(amount).ToFormattedNumberString(), label.Text);
     }
 }

@@ -4,6 +4,7 @@ using Verdigo.Common.UI;
 using Verdigo.Core.Economy;
 using Verdigo.Engine.UI;
 using Verdigo.Rewards;
+using Verdigo.Utils;
 
 namespace Verdigo.BossGameplay.UI;
 
@@ -37,7 +38,8 @@ public sealed class FreeCashButtonPresenter : IInitializable, IDisposable
             button.SceneObject.SetActive(false);
             return;
         }
-        settings.CashLabel.Text = IdleUtils.FormatNumber(new BigValue(level.RewardedVideoCashAmount), true);
+        // Written as the fight's cash is, so the offer and the balance it adds to read alike.
+        settings.CashLabel.Text = new BigValue(level.RewardedVideoCashAmount).ToFormattedNumberString();
         button.OnClickEvent += OnClick;
     }
 
