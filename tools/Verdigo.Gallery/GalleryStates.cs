@@ -90,8 +90,35 @@ public static partial class GalleryStates
         },
         new("hud-three-balls-for-a-skip-token", "level-2-skip-tokens", TakeBallsForAToken)
         {
-            Caption = "The ball button's offer taken with a skip token: three balls fly in, two tokens left.",
+            Caption = "The ball button's offer taken with a skip token: three balls fly in, two tokens left, and \"−1 skip token\" rises from the button.",
             Settle = 0.6,
+        },
+        new("hud-purchase-faces-for-a-skip-token", "level-2-skip-tokens", s => ShowFaces(s, UpgradeButton.TokenText))
+        {
+            Caption = "Out of cash with skip tokens: each purchase says in its price's place that a press spends one token.",
+            Settle = 0.2,
+        },
+        new("hud-purchase-faces-watch-advert", "level-2-short-of-cash", s =>
+        {
+            s.WaitUntil(() => s.Hud.padButton.ShowsAdvert, 20, "the pad button offered no advert (none loaded?)");
+            ShowFaces(s, UpgradeButton.WatchText);
+        })
+        {
+            Caption = "Out of cash with an advert loaded: each purchase says WATCH with a play mark where its price was.",
+            Settle = 0.2,
+            Seed = RewardedAdvertSeed,
+        },
+        new("hud-purchase-faces-short-of-cash", "level-1-on-grace", s =>
+        {
+            s.Data.Money = 0;
+            s.WaitUntil(() => s.Hud.ballButton.ArtDimmed && s.Hud.padButton.ArtDimmed, 2, "the purchases do not look short of cash");
+            s.Expect(s.Hud.ballButton.costLabel.Color == PurchaseColors.Short, "the ball price is not in the short colour");
+            s.Expect(!s.Hud.ballButton.lockIcon!.ActiveSelf, "the ball button shows a padlock for want of cash");
+            s.Expect(s.Hud.mergeButton.lockIcon!.ActiveSelf, "the merge button with one ball shows no padlock");
+        })
+        {
+            Caption = "Short of cash, no offer (a new player): the prices in the short colour beside their own icons, dimmed; the merge, with one ball, waits behind its padlock.",
+            Settle = 0.2,
         },
         new("hud-save-notice-when-progress-cannot-be-saved", "level-5-many-balls", BlockSaving)
         {
@@ -787,6 +814,15 @@ public static partial class GalleryStates
         s.Tap(s.Hud.ballButton.watchAdObj!.GetComponent<Button>()!);
         s.Expect(s.Data.SkipIts == 2, $"{s.Data.SkipIts} skip tokens left instead of 2");
         s.Expect(s.Board.ballFactory.Balls.Count == balls + 3, $"{s.Board.ballFactory.Balls.Count - balls} balls came instead of 3");
+        s.Expect(s.Hud.ballButton.skipNote!.Alpha > 0.5f, "no skip-token note by the button");
+    }
+
+    // Every purchase out of reach of the cash, each offering its reward with the given face.
+    private static void ShowFaces(Stage s, string face)
+    {
+        s.Data.Money = 0;
+        var buttons = new[] { s.Hud.padButton, s.Hud.ballButton, s.Hud.mergeButton };
+        s.WaitUntil(() => buttons.All(b => b.costLabel.Text == face), 2, $"not every purchase shows {face}");
     }
 
     private static void StartBonuses(Stage s)

@@ -427,10 +427,26 @@ public sealed class GameController : Component
         return mergeable;
     }
 
+    /// <summary>The price of the next ball.</summary>
+    public BigValue BallCost => IdleUtils.GetBallCost(Data.BallLevel);
+
+    /// <summary>The price of the next pad on this level.</summary>
+    public BigValue PadCost
+    {
+        get
+        {
+            var level = ActiveLevel;
+            return IdleUtils.GetPadCost(Data.PadLevel + level.padStartLevel + (level.data?.padPriceLevelOffset ?? 0));
+        }
+    }
+
+    /// <summary>The price of the next merge.</summary>
+    public BigValue MergeCost => IdleUtils.GetMergeCost(Data.MergeLevel);
+
     public void OnAddBallClick()
     {
         if (AreBallsMax || RefusedDuringReset()) return;
-        var cost = IdleUtils.GetBallCost(Data.BallLevel);
+        var cost = BallCost;
         if (TryBuyWithCash(cost, AddBall)) return;
         var ads = AdService.Instance;
         if (!ads.IsRewardedVideoAvailable) return;
@@ -483,8 +499,7 @@ public sealed class GameController : Component
 
     public void OnAddPadClick()
     {
-        var level = ActiveLevel;
-        var cost = IdleUtils.GetPadCost(Data.PadLevel + level.padStartLevel + (level.data?.padPriceLevelOffset ?? 0));
+        var cost = PadCost;
         if (TryBuyWithCash(cost, AddPad)) return;
         var ads = AdService.Instance;
         if (!ads.IsRewardedVideoAvailable) return;
@@ -516,7 +531,7 @@ public sealed class GameController : Component
     public void OnMergeClick()
     {
         if (!CanMerge || RefusedDuringReset()) return;
-        var cost = IdleUtils.GetMergeCost(Data.MergeLevel);
+        var cost = MergeCost;
         if (TryBuyWithCash(cost, MergeBalls)) return;
         var ads = AdService.Instance;
         if (!ads.IsRewardedVideoAvailable) return;

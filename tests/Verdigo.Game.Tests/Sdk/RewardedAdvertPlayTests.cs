@@ -44,6 +44,25 @@ public sealed class RewardedAdvertPlayTests : IDisposable
         Assert.Equal(1, GameManager.GameData.RVClickCounter["add_ball_button"]);
     }
 
+    [Fact]
+    public void The_add_ball_button_says_watch_while_a_press_would_start_an_advert_and_its_key_starts_none()
+    {
+        var board = StartGame(new GameData { Money = 0, TotalMoney = 500 });
+        GameManager.GameData.Money = 0;
+        game.Runtime.Tick();
+        var ball = board.gameCanvas.ballButton;
+        Assert.True(ball.ShowsAdvert);
+        Assert.Equal(Verdigo.Ui.Hud.UpgradeButton.WatchText, ball.costLabel.Text);
+
+        game.Runtime.Input.PressKey(Verdigo.Engine.Platform.Key.B);
+        game.Runtime.Input.SetKey(Verdigo.Engine.Platform.Key.B, false);
+        game.Runtime.Tick();
+
+        Assert.False(game.Runtime.FindFirst<AdvertSequence>() is { IsPresenting: true });
+        Assert.False(Verdigo.Rewards.AdService.Instance.HasPendingReward);
+        Assert.NotEqual(0f, game.Runtime.Time.TimeScale);
+    }
+
     public static TheoryData<string, bool> Rewards() => new()
     {
         { "AddBall", true }, { "AddBall", false },

@@ -13,4 +13,7 @@ public static class PurchaseColors
     public static readonly Color4 Merge = new(0.6f, 0.36f, 0.95f, 1f);
     public static readonly Color4 Disabled = new(0.3f, 0.33f, 0.44f, 1f);
     public static readonly Color4 Outline = new(1f, 1f, 1f, 0.16f);
+
+    /// <summary>A price the cash does not reach yet.</summary>
+    public static readonly Color4 Short = new(1f, 0.5f, 0.45f, 1f);
 }

@@ -479,6 +479,11 @@ internal static class GameCanvasView
         button.DisabledColor = new Color4(0.92f, 0.92f, 0.95f, 1f);
         obj.AddComponent<ButtonTweener>().button = button;
 
+        // The icon and its marks, dimmed and greyed as one while the purchase cannot be made.
+        var art = Fill(obj, "Art");
+        var artGroup = art.AddComponent<CanvasGroup>();
+        var artEffect = art.AddComponent<UiEffect>();
+
         var advert = Fill(obj, "WatchAd");
         var area = advert.AddComponent<Image>();
         area.Color = Color4.Clear;
@@ -487,7 +492,22 @@ internal static class GameCanvasView
         AdvertBadge(advert, TopRight, new Vector2(10f, 10f), 62f);
         advert.SetActive(false);
 
+        // Rises from the top of the button when a press spent a skip token.
+        var note = Rect(obj, "SkipNote", Top, new Vector2(0f, 8f), new Vector2(size.X - 10f, 58f), Bottom);
+        var noteGroup = note.AddComponent<CanvasGroup>();
+        noteGroup.Alpha = 0f;
+        noteGroup.BlocksInput = false;
+        noteGroup.Interactable = false;
+        var chip = Panel(note, "Back", Center, Vector2.Zero, new Vector2(size.X - 10f, 58f), new Color4(0.05f, 0.05f, 0.12f, 0.88f), 29f, Center);
+        chip.RaycastTarget = false;
+        var noteText = FillText(chip.SceneObject, "Text", 32f);
+        noteText.Text = UpgradeButton.SkipSpentText;
+        noteText.Color = Color4.White;
+
         var view = obj.AddComponent<UpgradeButton>();
+        view.artGroup = artGroup;
+        view.artEffect = artEffect;
+        view.skipNote = noteGroup;
         view.button = button;
         view.costLabel = cost;
         view.watchAdObj = advert;
@@ -501,10 +521,10 @@ internal static class GameCanvasView
 
     private static void BallIcon(UpgradeButton button)
     {
-        var icon = Icon(button.SceneObject, "Icon", SpriteNames.Circle, Center, new Vector2(-8f, IconY), 58f, Center);
+        var icon = Icon(button.artGroup!.SceneObject, "Icon", SpriteNames.Circle, Center, new Vector2(-8f, IconY), 58f, Center);
         icon.Color = new Color4(0.96f, 0.98f, 1f, 1f);
         Icon(icon.SceneObject, "Shine", SpriteNames.Circle, TopLeft, new Vector2(10f, -10f), 16f, TopLeft).Color = new Color4(1f, 1f, 1f, 1f);
-        Plus(button.SceneObject);
+        Plus(button.artGroup!.SceneObject);
         button.iconImage = icon;
         button.enabledIcon = SpriteNames.Circle;
         button.disabledIcon = SpriteNames.Circle;
@@ -513,21 +533,21 @@ internal static class GameCanvasView
 
     private static void PadIcon(UpgradeButton button)
     {
-        var icon = Panel(button.SceneObject, "Icon", Center, new Vector2(-12f, IconY), new Vector2(104f, 28f), new Color4(0.98f, 0.96f, 0.92f, 1f), 14f, Center);
+        var icon = Panel(button.artGroup!.SceneObject, "Icon", Center, new Vector2(-12f, IconY), new Vector2(104f, 28f), new Color4(0.98f, 0.96f, 0.92f, 1f), 14f, Center);
         icon.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
-        Plus(button.SceneObject);
+        Plus(button.artGroup!.SceneObject);
         button.iconImage = icon;
         AfterIcon(button);
     }
 
     private static void MergeIcon(UpgradeButton button)
     {
-        var a = Icon(button.SceneObject, "Left", SpriteNames.Circle, Center, new Vector2(-64f, IconY), 40f, Center);
-        var b = Icon(button.SceneObject, "Right", SpriteNames.Circle, Center, new Vector2(-34f, IconY), 40f, Center);
+        var a = Icon(button.artGroup!.SceneObject, "Left", SpriteNames.Circle, Center, new Vector2(-64f, IconY), 40f, Center);
+        var b = Icon(button.artGroup!.SceneObject, "Right", SpriteNames.Circle, Center, new Vector2(-34f, IconY), 40f, Center);
         a.Color = b.Color = new Color4(0.93f, 0.93f, 1f, 1f);
-        var arrow = Text(button.SceneObject, "Arrow", Center, new Vector2(10f, IconY), new Vector2(50f, 50f), 42f, pivot: Center);
+        var arrow = Text(button.artGroup!.SceneObject, "Arrow", Center, new Vector2(10f, IconY), new Vector2(50f, 50f), 42f, pivot: Center);
         arrow.Text = "→";
-        var icon = Icon(button.SceneObject, "Icon", SpriteNames.Circle, Center, new Vector2(64f, IconY), 58f, Center);
+        var icon = Icon(button.artGroup!.SceneObject, "Icon", SpriteNames.Circle, Center, new Vector2(64f, IconY), 58f, Center);
         icon.Color = new Color4(1f, 0.92f, 0.5f, 1f);
         button.iconImage = icon;
         button.enabledIcon = SpriteNames.Circle;
@@ -541,8 +561,8 @@ internal static class GameCanvasView
         plus.Text = "+";
     }
 
-    // The padlock takes the icon's place while the price cannot be paid; the watch-advert element is drawn above
-    // both and pressed before the button.
+    // The padlock takes the icon's place while a step is missing, undimmed so it reads; the watch-advert element
+    // is drawn above both and pressed before the button, and the skip-token note above everything.
     private static void AfterIcon(UpgradeButton button)
     {
         var place = button.iconImage!.SceneObject.GetComponent<UiRect>()!;
@@ -550,6 +570,7 @@ internal static class GameCanvasView
         lockIcon.SceneObject.SetActive(false);
         button.lockIcon = lockIcon.SceneObject;
         button.watchAdObj?.SetAsLastSibling();
+        button.skipNote?.SceneObject.SetAsLastSibling();
     }
 
     private static LevelUpModal LevelUp(SceneObject screens)

@@ -1,5 +1,6 @@
 using Verdigo.Core.Economy;
 using Verdigo.Core.State;
+using Verdigo.Ui.Framework;
 using Verdigo.Ui.Hud;
 
 namespace Verdigo.Game.Tests.UI.Hud;
@@ -167,17 +168,21 @@ public sealed class PurchaseButtonTests
     }
 
     [Fact]
-    public void A_purchase_the_player_cannot_pay_shows_a_padlock_in_place_of_its_icon_not_only_a_grey_colour()
+    public void A_purchase_the_player_cannot_pay_keeps_its_own_icon_dimmed_with_the_price_in_the_short_colour()
     {
-        // Two balls of one level: a merge is possible, and all three prices are above the cash.
+        // Two balls of one level: a merge is possible, and all three prices are above the cash. On grace, so no
+        // advert offer takes the price's place.
         using var b = new HudBoard(HudBoard.Save(money: 0, balls: new[] { 0, 0 }));
         b.Runtime.Tick();
         var buttons = new[] { b.Hud.padButton, b.Hud.ballButton, b.Hud.mergeButton };
         foreach (var button in buttons)
         {
             Assert.False(button.button.Interactable, button.SceneObject.Name);
-            Assert.True(button.lockIcon!.ActiveInHierarchy, button.SceneObject.Name);
-            Assert.False(button.iconImage!.SceneObject.ActiveSelf, button.SceneObject.Name);
+            Assert.False(button.lockIcon!.ActiveSelf, button.SceneObject.Name);
+            Assert.True(button.iconImage!.SceneObject.ActiveInHierarchy, button.SceneObject.Name);
+            Assert.True(button.ArtDimmed, button.SceneObject.Name);
+            Assert.StartsWith("$ ", button.costLabel.Text);
+            Assert.Equal(PurchaseColors.Short, button.costLabel.Color);
         }
 
         GameManager.GameData.Money = new BigValue(1e9);
@@ -185,9 +190,85 @@ public sealed class PurchaseButtonTests
         foreach (var button in buttons)
         {
             Assert.True(button.button.Interactable, button.SceneObject.Name);
-            Assert.False(button.lockIcon!.ActiveSelf, button.SceneObject.Name);
-            Assert.True(button.iconImage!.SceneObject.ActiveSelf, button.SceneObject.Name);
+            Assert.False(button.ArtDimmed, button.SceneObject.Name);
+            Assert.NotEqual(PurchaseColors.Short, button.costLabel.Color);
         }
+    }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(1e9)]
+    public void The_padlock_means_a_missing_step_a_merge_with_no_pair_whatever_the_cash(double money)
+    {
+        using var b = new HudBoard(HudBoard.Save(money: money, balls: new[] { 0, 1 }));
+        b.Runtime.Tick();
+
+        Assert.True(b.Hud.mergeButton.lockIcon!.ActiveInHierarchy);
+        Assert.False(b.Hud.mergeButton.iconImage!.SceneObject.ActiveSelf);
+        Assert.False(b.Hud.padButton.lockIcon!.ActiveSelf);
+        Assert.False(b.Hud.ballButton.lockIcon!.ActiveSelf);
+
+        b.Board.AddBall();
+        b.Runtime.Tick();
+        Assert.Equal(money > 0, b.Board.CanMerge && b.Hud.mergeButton.button.Interactable);
+        Assert.False(b.Hud.mergeButton.lockIcon!.ActiveSelf);
+    }
+
+    [Fact]
+    public void While_a_press_would_spend_a_skip_token_or_start_an_advert_the_face_says_so_in_the_price_place()
+    {
+        // Past the grace score and short of cash: every button offers its reward.
+        var save = HudBoard.Save(money: 0, balls: new[] { 0, 0 }, totalMoney: 1_000);
+        using var b = new HudBoard(save);
+        GameManager.Instance.Currencies.SkipIts.Add(2);
+        b.Runtime.Tick();
+        foreach (var button in new[] { b.Hud.padButton, b.Hud.ballButton, b.Hud.mergeButton })
+        {
+            Assert.True(button.ShowsAdvert, button.SceneObject.Name);
+            Assert.Equal(UpgradeButton.TokenText, button.costLabel.Text);
+            Assert.True(button.ArtDimmed, button.SceneObject.Name);
+        }
+
+        // The tokens gone and no advert loaded on this bare board: no offer, the price again, in the short colour.
+        GameManager.Instance.Currencies.SkipIts.Remove(2);
+        b.Runtime.Tick();
+        Assert.False(b.Hud.ballButton.ShowsAdvert);
+        Assert.StartsWith("$ ", b.Hud.ballButton.costLabel.Text);
+        Assert.Equal(PurchaseColors.Short, b.Hud.ballButton.costLabel.Color);
+    }
+
+    [Fact]
+    public void A_press_that_spends_a_skip_token_says_so_by_the_button_for_a_moment()
+    {
+        var save = HudBoard.Save(money: 0, balls: new[] { 0, 0 }, totalMoney: 1_000);
+        using var b = new HudBoard(save);
+        GameManager.Instance.Currencies.SkipIts.Add(2);
+        b.Runtime.Tick();
+        var ball = b.Hud.ballButton;
+        Assert.Equal(0f, ball.skipNote!.Alpha);
+
+        b.Tap(ball.watchAdObj!.GetComponent<Verdigo.Engine.UI.Button>()!);
+
+        Assert.Equal(1, GameManager.Instance.Currencies.SkipIts.Amount.CurrentValue);
+        Assert.Equal(3, b.Board.ballFactory.Balls.Count - 2);
+        Assert.True(ball.skipNote.Alpha > 0.9f);
+        Assert.Equal(UpgradeButton.SkipSpentText, ball.skipNote.SceneObject.GetComponentInChildren<Verdigo.Engine.UI.Label>()!.Text);
+        b.Seconds(UpgradeButton.SkipNoteDuration + 0.1);
+        Assert.Equal(0f, ball.skipNote.Alpha, 3);
+    }
+
+    [Fact]
+    public void A_purchase_paid_in_cash_shows_no_skip_token_note()
+    {
+        using var b = new HudBoard(HudBoard.Save(money: 1_000, totalMoney: 1_000));
+        GameManager.Instance.Currencies.SkipIts.Add(2);
+        b.Runtime.Tick();
+
+        b.Tap(b.Hud.ballButton);
+
+        Assert.Single(b.Board.ballFactory.Balls);
+        Assert.Equal(2, GameManager.Instance.Currencies.SkipIts.Amount.CurrentValue);
+        Assert.Equal(0f, b.Hud.ballButton.skipNote!.Alpha);
     }
 
     [Fact]
