@@ -88,6 +88,14 @@ public sealed class GameWindow : IDisposable
         display.XDoTool(args.ToArray());
     }
 
+    /// <summary>Taps a key (an xdotool key name such as "b") with the window focused: down and up back to back.</summary>
+    public void TapKey(string key)
+    {
+        display.XDoTool("windowfocus", "--sync", Id);
+        Thread.Sleep(300);
+        display.XDoTool("key", key);
+    }
+
     public void Dispose()
     {
         if (!game.HasExited) game.Kill(entireProcessTree: true);

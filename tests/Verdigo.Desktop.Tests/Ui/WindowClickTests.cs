@@ -36,11 +36,23 @@ public sealed class WindowClickTests : IDisposable
         Assert.Equal(2, record["Balls"]!.Count());
     }
 
+    [XInputFact]
+    public void A_quick_tap_of_B_in_the_window_buys_a_ball()
+    {
+        var record = RunHome("{\"VIPDailyRewardClaimTime\":4102444800}", game => game.TapKey("b"), expectedBallLevel: 2);
+        Assert.Equal(2, (int?)record["BallLevel"]);
+        Assert.Single(record["Balls"]!);
+    }
+
     /// <summary>
     /// A new player who has taken today's VIP reward and seen the tutorials (so the first click buys the ball) clicks
-    /// ADD BALL; returns the save once it shows the expected ball level, or after 20 s.
+    /// ADD BALL (or does what <paramref name="act"/> says); returns the save once it shows the expected ball level,
+    /// or after 20 s.
     /// </summary>
-    private JObject ClickAddBall(string saveJson, int clicks, int expectedBallLevel)
+    private JObject ClickAddBall(string saveJson, int clicks, int expectedBallLevel) =>
+        RunHome(saveJson, game => game.Click(game.Area().FromCanvas(AddBallButton), clicks), expectedBallLevel);
+
+    private JObject RunHome(string saveJson, Action<GameWindow> act, int expectedBallLevel)
     {
         using var display = XDisplay.Open();
         string data = Path.Combine(folder, "data");
@@ -50,7 +62,7 @@ public sealed class WindowClickTests : IDisposable
         using var game = GameWindow.Start(display, "--scene", "2", "--seconds", "20", "--data-dir", data);
         // Let the home scene draw its first frames.
         Thread.Sleep(2000);
-        game.Click(game.Area().FromCanvas(AddBallButton), clicks);
+        act(game);
 
         string save = Path.Combine(data, "data", "verdigo.json");
         var watch = Stopwatch.StartNew();
