@@ -39,7 +39,7 @@ public sealed class WindowClickTests : IDisposable
     [XInputFact]
     public void A_quick_tap_of_B_in_the_window_buys_a_ball()
     {
-        var record = RunHome("{\"VIPDailyRewardClaimTime\":4102444800}", game => game.TapKey("b"), expectedBallLevel: 2);
+        var record = RunHome($"{{\"VIPDailyRewardClaimTime\":{GameFiles.VipClaimedToday}}}", game => game.TapKey("b"), expectedBallLevel: 2);
         Assert.Equal(2, (int?)record["BallLevel"]);
         Assert.Single(record["Balls"]!);
     }
