@@ -206,7 +206,8 @@ public sealed class DataStorage
 
     /// <summary>
     /// Removes the temporary files that writes interrupted by a kill or a power cut left behind, in the data folder and
-    /// the folders below it (three deep), and returns how many were removed (logged). Call it at start, while this run
+    /// the folders below it (three deep), and returns how many were removed (logged). Other programs' temporary files
+    /// are left alone. Call it at start, while this run
     /// alone holds the folder: a write in progress elsewhere would lose its temporary file.
     /// </summary>
     public int ClearStaleTemporaryFiles()
@@ -218,7 +219,7 @@ public sealed class DataStorage
             var options = new EnumerationOptions { RecurseSubdirectories = true, MaxRecursionDepth = 3, IgnoreInaccessible = true };
             foreach (string file in Directory.EnumerateFiles(Folder, "*" + TempExtension, options))
             {
-                if (TryDelete(file)) removed++;
+                if (IsOwnTemporaryName(Path.GetFileName(file)) && TryDelete(file)) removed++;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -284,6 +285,21 @@ public sealed class DataStorage
             log.Error($"Could not move aside {path}: {e.Message}");
             return null;
         }
+    }
+
+    // Only names this class gives its temporary files are removed: "<name>.<process>-<count>.tmp", and the
+    // "<name>.json.tmp" and "Quillo.CMP.<record>.tmp" of earlier versions. A data folder chosen by hand may hold
+    // other programs' temporary files.
+    private static bool IsOwnTemporaryName(string name)
+    {
+        string stem = name[..^TempExtension.Length];
+        int dot = stem.LastIndexOf('.');
+        if (dot > 0)
+        {
+            string[] parts = stem[(dot + 1)..].Split('-');
+            if (parts.Length == 2 && parts.All(static p => p.Length > 0 && p.All(char.IsAsciiDigit))) return true;
+        }
+        return stem.EndsWith(".json", StringComparison.Ordinal) || stem.StartsWith("Quillo.CMP.", StringComparison.Ordinal);
     }
 
     private static string Stamp(DateTime utcNow) => utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);

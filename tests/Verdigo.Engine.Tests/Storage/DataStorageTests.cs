@@ -49,10 +49,12 @@ public class DataStorageTests
         File.WriteAllText(Path.Combine(t.DataFolder, "data", "verdigo.json.tmp"), "{");
         File.WriteAllText(Path.Combine(t.DataFolder, "settings.json.977-3.tmp"), "{");
         File.WriteAllText(Path.Combine(backups, "verdigo-20260101T000000000Z.json"), "{}");
+        // Not a name the game gives its temporary files: a data folder chosen by hand may hold such a file.
+        File.WriteAllText(Path.Combine(t.DataFolder, "notes.tmp"), "someone else's");
 
         t.Restart();
 
-        Assert.Empty(Directory.GetFiles(t.DataFolder, "*.tmp", SearchOption.AllDirectories));
+        Assert.Equal(new[] { "notes.tmp" }, Directory.GetFiles(t.DataFolder, "*.tmp", SearchOption.AllDirectories).Select(Path.GetFileName));
         Assert.True(File.Exists(Path.Combine(backups, "verdigo-20260101T000000000Z.json")));
         Assert.True(t.Capture.Contains(Logging.LogLevel.Warning, "Removed 3 temporary files"));
     }
