@@ -20,6 +20,21 @@ public static partial class ConsentViews
     /// <summary>The dialog's height on its first page, which needs less room than the lists of the others.</summary>
     public const float WelcomeHeight = 1320f;
 
+    /// <summary>
+    /// The height of each page, fitted to what it holds: the text pages are short, the purposes and the partners
+    /// scroll in the full height.
+    /// </summary>
+    public static readonly float[] PageHeights =
+    [
+        WelcomeHeight, // welcome
+        1080f, // what is stored
+        1100f, // personalise
+        1720f, // purposes
+        1720f, // partners
+        1340f, // measurement
+        900f, // learn more
+    ];
+
     /// <summary>The privacy settings' height with a help box shown, and without (the buttons and links only).</summary>
     public const float PrivacyHeight = 1520f;
     public const float PrivacyClosedHeight = 1010f;
@@ -57,7 +72,7 @@ public static partial class ConsentViews
         for (int i = 0; i < 7; i++)
         {
             // Each page keeps its own height from the panel's top, so a page sliding out keeps its layout while the panel changes size.
-            float height = i == GDPRView.WelcomePage ? WelcomeHeight : PanelSize.Y;
+            float height = PageHeights[i];
             var page = Rect(panel, "Page" + i, Top, Vector2.Zero, new Vector2(PanelSize.X, height), Top);
             page.SetActive(i == GDPRView.WelcomePage);
             view.pages.Add(page);
@@ -177,25 +192,25 @@ public static partial class ConsentViews
     private static void About(GDPRView view, SceneObject page)
     {
         Title(page, "What is stored");
-        Body(page, "Text", -180f, 1100f,
+        Body(page, "Text", -180f, 700f,
             "<b>On this computer</b>\nYour game progress, your settings and this privacy choice, in the game's data folder. " +
             "Your choice is also written in the standard form that advertising partners read.\n\n" +
             "<b>By our partners, if you allow it</b>\nAn advertising ID, your rough location worked out from your internet address, " +
             "the kind of device, and which adverts you saw, watched to the end or tapped.\n\n" +
-            "<b>Never</b>\nYour name, your contacts or your precise location: the game does not ask for them. " +
-            "An e-mail address is used only if you type one in the privacy settings to ask for your data.");
+            "<b>Never</b>\nYour name, your contacts, your e-mail address or your precise location: the game does not ask for them. " +
+            "Settings, Privacy shows you everything kept and deletes it.");
         view.backButton = SmallButton(page, "Back", "BACK", Bottom, new Vector2(0f, 90f), new Vector2(520f, 120f), SecondaryColor);
     }
 
     private static void Personalise(GDPRView view, SceneObject page)
     {
         Title(page, "Personalise your experience");
-        Body(page, "Text", -180f, 560f,
+        Body(page, "Text", -180f, 380f,
             "Personalised adverts are picked from what our partners know about your interests. Without them you still see adverts, " +
             "chosen from basic facts such as the game and your country, and the game plays exactly the same.\n\n" +
             "Choose the purposes you allow, or look at the partners we work with.");
-        LinkButton(page, "CustomizeOptions", "Customize options", "Customize options", "customizeOptions", new Vector2(0f, -790f), 620f);
-        LinkButton(page, "OurPartners", "Our partners", "Our partners", "ourPartners", new Vector2(0f, -900f), 620f);
+        LinkButton(page, "CustomizeOptions", "Customise options", "Customise options", "customizeOptions", new Vector2(0f, -600f), 620f);
+        LinkButton(page, "OurPartners", "Our partners", "Our partners", "ourPartners", new Vector2(0f, -710f), 620f);
         var back = SmallButton(page, "Back", "BACK", Bottom, new Vector2(0f, 230f), new Vector2(760f, 110f), SecondaryColor);
         back.OnClick += () => view.EnablePage(GDPRView.PersonalisePage, GDPRView.WelcomePage, false);
         view.personaliseAcceptButton = ModalFrame.ActionButton(page, "AcceptAll", "ACCEPT ALL", Bottom, new Vector2(0f, 90f), new Vector2(760f, 130f), Green);
@@ -246,10 +261,10 @@ public static partial class ConsentViews
     private static void Measurement(GDPRView view, SceneObject page)
     {
         Title(page, "Advertising and content measurement");
-        Body(page, "Text", -170f, 300f,
+        Body(page, "Text", -170f, 220f,
             "Counting which adverts were shown and watched, and how the game is used, is done on the ground of \"legitimate interest\": " +
             "a switch that is off means you object, and it is not done for you.");
-        var list = Rect(page, "List", Top, new Vector2(0f, -500f), new Vector2(Inner, 760f), Top);
+        var list = Rect(page, "List", Top, new Vector2(0f, -410f), new Vector2(Inner, 730f), Top);
         var stack = list.AddComponent<UiStack>();
         stack.Spacing = 16f;
         var toogles = view.advertisingPreferencesToogles;
@@ -264,7 +279,7 @@ public static partial class ConsentViews
     {
         var controller = page.AddComponent<LearnMorePageController>();
         controller.titleText = Title(page, "");
-        controller.descriptionText = Body(page, "Description", -190f, 560f, "");
+        controller.descriptionText = Body(page, "Description", -190f, 330f, "");
         var caption = Text(page, "SwitchCaption", Top, new Vector2(-120f, -560f), new Vector2(620f, 110f), 36f, alignment: HorizontalTextAlignment.Left);
         caption.Text = "Allowed unless you object";
         caption.Color = BodyColor;
@@ -417,7 +432,13 @@ public static partial class ConsentViews
         stack.StretchChildren = false;
         stack.Alignment = StackAlignment.Start;
         stack.Spacing = 6f;
-        var row = Panel(holder, "Header", TopLeft, Vector2.Zero, new Vector2(Inner, 150f), RowColor, 28f);
+        stack.PaddingBottom = 12f;
+        // The holder is the card: it grows with the opened details, so they stay inside it.
+        var card = holder.AddComponent<Image>();
+        card.Color = RowColor;
+        card.CornerRadius = 28f;
+        card.RaycastTarget = false;
+        var row = Panel(holder, "Header", TopLeft, Vector2.Zero, new Vector2(Inner, 150f), Color4.Clear, 28f);
         var name = Text(row.SceneObject, "Title", TopLeft, new Vector2(28f, -16f), new Vector2(530f, 56f), 38f, alignment: HorizontalTextAlignment.Left);
         name.AutoSize = true;
         name.MinFontSize = 28f;
@@ -472,7 +493,7 @@ public static partial class ConsentViews
 
     private static ToogleController InterestSwitch(SceneObject parent, ToogleType type, string vendor)
     {
-        var row = Panel(parent, "Interest", TopLeft, Vector2.Zero, new Vector2(Inner, 120f), RowColor.WithAlpha(0.6f), 24f);
+        var row = Panel(parent, "Interest", TopLeft, Vector2.Zero, new Vector2(Inner, 120f), new Color4(0.1f, 0.11f, 0.24f, 1f), 24f);
         var caption = Text(row.SceneObject, "Caption", Left, new Vector2(28f, 0f), new Vector2(530f, 90f), 30f, bold: false, alignment: HorizontalTextAlignment.Left, pivot: Left);
         caption.AutoSize = true;
         caption.MinFontSize = 22f;

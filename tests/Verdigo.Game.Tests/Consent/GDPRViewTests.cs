@@ -172,7 +172,7 @@ public class GDPRViewTests
         s.Runtime.RunFor(0.3);
         Assert.Equal(GDPRView.PersonalisePage, view.currentPageIndex);
 
-        view.HandleLink("Customize options", "customizeOptions");
+        view.HandleLink("Customise options", "customizeOptions");
         s.Runtime.RunFor(0.3);
         Assert.Equal(GDPRView.PurposesPage, view.currentPageIndex);
 
