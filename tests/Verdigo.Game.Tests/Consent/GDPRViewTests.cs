@@ -250,24 +250,40 @@ public class GDPRViewTests
         Assert.Equal(System.Numerics.Quaternion.Identity, expander.expandButton.Transform.LocalRotation);
     }
 
-    [Fact]
-    public void The_first_page_has_a_panel_of_its_own_height_with_every_control_inside_and_the_others_get_the_full_height()
+    [Theory]
+    [InlineData(GDPRView.WelcomePage)]
+    [InlineData(GDPRView.AboutPage)]
+    [InlineData(GDPRView.PersonalisePage)]
+    [InlineData(GDPRView.PurposesPage)]
+    [InlineData(GDPRView.PartnersPage)]
+    [InlineData(GDPRView.MeasurementPage)]
+    [InlineData(GDPRView.LearnMorePage)]
+    public void Each_page_has_a_panel_of_its_own_height_with_every_control_inside(int page)
     {
-        var (s, view) = Open();
+        var (s, view) = Open(page);
         using var _ = s;
         var panel = view.fitPanel!.CanvasBounds;
-        Assert.Equal(ConsentViews.WelcomeHeight, view.fitPanel.SizeDelta.Y);
-        var controls = view.pages[GDPRView.WelcomePage].GetComponentsInChildren<Verdigo.Engine.UI.Button>();
+        Assert.Equal(ConsentViews.PageHeights[page], view.fitPanel.SizeDelta.Y);
+        var controls = view.pages[page].GetComponentsInChildren<Verdigo.Engine.UI.Button>()
+            .Where(c => c.SceneObject.GetComponentInParent<Verdigo.Engine.UI.ScrollView>() == null);
         Assert.NotEmpty(controls);
         foreach (var c in controls)
         {
             var r = c.SceneObject.GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds;
             Assert.True(r.X >= panel.X && r.Right <= panel.Right && r.Y >= panel.Y && r.Top <= panel.Top, $"{c.SceneObject.Name} {r} leaves {panel}");
         }
+    }
+
+    [Fact]
+    public void Moving_between_pages_gives_the_panel_each_pages_height()
+    {
+        var (s, view) = Open();
+        using var _ = s;
+        Assert.Equal(ConsentViews.WelcomeHeight, view.fitPanel!.SizeDelta.Y);
 
         view.EnablePage(GDPRView.WelcomePage, GDPRView.PersonalisePage, true);
         s.Runtime.RunFor(0.7);
-        Assert.Equal(ConsentViews.PanelSize.Y, view.fitPanel.SizeDelta.Y);
+        Assert.Equal(ConsentViews.PageHeights[GDPRView.PersonalisePage], view.fitPanel.SizeDelta.Y);
         view.Back();
         s.Runtime.RunFor(0.7);
         Assert.Equal(GDPRView.WelcomePage, view.currentPageIndex);
