@@ -1,4 +1,5 @@
 using Verdigo.Core.Economy;
+using Verdigo.Core.State;
 using Verdigo.Engine.UI;
 using Verdigo.Ui.Hud;
 
@@ -81,6 +82,22 @@ public sealed class CounterTextTests
     {
         using var b = new HudBoard(HudBoard.Save());
         b.Hud.UpdateCashRateLabel(rate);
+        Assert.Equal(expected, b.Hud.CashRateLabel);
+    }
+
+    [Theory]
+    [InlineData(3.0, "$150 <size=16>/ sec")] // 3 a frame of 0.02 s
+    [InlineData(0.5, "$25 <size=16>/ sec")]
+    [InlineData(0.0, "$0 <size=16>/ sec")]
+    public void A_steady_income_shows_as_its_cash_per_second(double perFrame, string expected)
+    {
+        using var b = new HudBoard(HudBoard.Save());
+        // Three samples of a second each, so the label shows the last second's income, not all of it.
+        for (int frame = 0; frame < 150; frame++)
+        {
+            GameManager.GameData.TotalMoney += perFrame;
+            b.Runtime.Tick();
+        }
         Assert.Equal(expected, b.Hud.CashRateLabel);
     }
 

@@ -1,3 +1,4 @@
+using Verdigo.Board;
 using Verdigo.Core.State;
 using Verdigo.Engine.Platform;
 using Verdigo.Game.Tests.UI.Hud;
@@ -88,6 +89,24 @@ public sealed class RatingModalTests
         Assert.Equal(7, GameManager.GameData.NextLevelToReview);
         Assert.Equal(7, DataManager.Load().NextLevelToReview);
         Assert.False(b.Runtime.Settings.HasKey(RatingModal.ReviewedKey));
+    }
+
+    [Fact]
+    public void The_prompt_closed_unanswered_is_not_asked_again_in_the_same_run()
+    {
+        var save = HudBoard.Save(level: 5);
+        save.NextLevelToReview = 5;
+        using var b = new HudBoard(save);
+        b.Seconds(GameController.ReviewDelay + 2);
+        var modal = AlertManager.Instance.SceneObject.GetComponentInChildren<RatingModal>();
+        Assert.True(modal is { IsActive: true });
+        modal!.Hide();
+        b.Seconds(1);
+
+        Verdigo.Core.Boot.SceneMaster.ReloadScene();
+        b.Seconds(GameController.ReviewDelay + 2);
+
+        Assert.DoesNotContain(AlertManager.Instance.SceneObject.GetComponentsInChildren<RatingModal>(), m => !m.IsDestroyed && m.IsActive);
     }
 
     [Fact]
