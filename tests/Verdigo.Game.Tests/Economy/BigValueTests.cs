@@ -80,6 +80,16 @@ public sealed class BigValueTests
     }
 
     [Theory]
+    [InlineData(7.9, 7.0)]
+    [InlineData(-7.9, -7.0)]
+    [InlineData(0.4, 0.0)]
+    [InlineData(123456789.75, 123456789.0)]
+    public void TruncateDropsTheFractionTowardZero(double value, double expected)
+    {
+        Assert.Equal(new BigValue(expected), BigValue.Truncate(new BigValue(value)));
+    }
+
+    [Theory]
     [InlineData(299.0, 18.0, 317.0)]
     [InlineData(0.1, 0.2, 0.3)]
     [InlineData(999999.0, 1.0, 1000000.0)]
@@ -147,6 +157,8 @@ public sealed class BigValueTests
         { "9e300 × 9e300", new BigValue(9, 300) * new BigValue(9, 300), 8.1, 601 },
         { "1e-200 × 1e-200", new BigValue(1, -200) * new BigValue(1, -200), 1, -400 },
         { "-2e400 × 3e10", new BigValue(-2, 400) * new BigValue(3, 10), -6, 410 },
+        { "2e400 × 5e10", new BigValue(2, 400) * new BigValue(5, 10), 1, 411 },
+        { "-2e400 × 5e10", new BigValue(-2, 400) * new BigValue(5, 10), -1, 411 },
         { "2e400 ÷ 4e100", new BigValue(2, 400) / new BigValue(4, 100), 5, 299 },
         { "6e400 ÷ 2e100", new BigValue(6, 400) / new BigValue(2, 100), 3, 300 },
         { "3e400 ÷ 2e-400", new BigValue(3, 400) / new BigValue(2, -400), 1.5, 800 },
@@ -157,6 +169,13 @@ public sealed class BigValueTests
         { "Pow(1e-200, 2)", BigValue.Pow(new BigValue(1, -200), 2), 1, -400 },
         { "5e400 + 5e400", new BigValue(5, 400) + new BigValue(5, 400), 1, 401 },
         { "1e400 − 1e400", new BigValue(1, 400) - new BigValue(1, 400), 0, 0 },
+        { "Abs(-3e400)", BigValue.Abs(new BigValue(-3, 400)), 3, 400 },
+        { "Abs(3e400)", BigValue.Abs(new BigValue(3, 400)), 3, 400 },
+        { "Max(2e400, 3e399)", BigValue.Max(new BigValue(2, 400), new BigValue(3, 399)), 2, 400 },
+        { "Max(3e399, 2e400)", BigValue.Max(new BigValue(3, 399), new BigValue(2, 400)), 2, 400 },
+        { "Max(-2e400, -3e399)", BigValue.Max(new BigValue(-2, 400), new BigValue(-3, 399)), -3, 399 },
+        { "Truncate(1.5e400)", BigValue.Truncate(new BigValue(1.5, 400)), 1.5, 400 },
+        { "Truncate(-2.75e20)", BigValue.Truncate(new BigValue(-2.75, 20)), -2.75, 20 },
     };
 
     [Theory]
