@@ -39,6 +39,22 @@ public sealed class BossMergeTests
     }
 
     [Fact]
+    public void Once_the_fight_has_ended_its_damage_rule_no_longer_sets_the_damage_of_balls()
+    {
+        using var fight = new BossFight();
+        var ball = fight.BallsOfLevels(3)[0];
+        var registry = fight.Registry;
+        fight.Runtime.Scenes.Register(7, "After the fight", _ => { });
+
+        fight.Runtime.Scenes.LoadScene(7);
+        fight.Runtime.Tick();
+        ball.Damage = 0;
+        registry.AddBall(ball);
+
+        Assert.Equal(0, ball.Damage);
+    }
+
+    [Fact]
     public void A_second_merge_press_finishes_the_first_merge_at_once_and_animates_the_next_pair()
     {
         using var fight = new BossFight();
