@@ -91,6 +91,7 @@ public sealed class StoreModalTests
         At(b, Start + Day + 1);
         Assert.True(Daily(b).button!.Interactable);
         Assert.True(Daily(b).defaultView!.ActiveSelf);
+        Assert.False(Daily(b).timerView!.ActiveSelf);
         Assert.Equal("", Daily(b).timerLabel!.Text);
         Assert.True(Daily(b).priceLabel!.SceneObject.ActiveSelf);
     }
@@ -181,7 +182,13 @@ public sealed class StoreModalTests
         Assert.Equal(can, row.button!.Interactable);
         Assert.Equal(can ? "BUY" : "NEED MORE", row.buyCaption!.Text);
         Assert.Equal(can ? row.canPurchaseColor : StoreThemeItem.CannotPurchaseTint, row.buttonImg!.Color);
-        for (int i = 1; i < 4; i++) Assert.True(Pack(b, i).purchasedView!.ActiveSelf);
+        for (int i = 1; i < 4; i++)
+        {
+            Assert.True(Pack(b, i).purchasedView!.ActiveSelf);
+            // The packs owned from the start show no price and cannot be bought.
+            Assert.False(Pack(b, i).priceView!.ActiveSelf);
+            Assert.False(Pack(b, i).button!.Interactable);
+        }
 
         store.OnThemeClick(StoreModal.PackProductId(0));
         var data = GameManager.GameData;
