@@ -90,6 +90,27 @@ public sealed class PlayStatsServiceTests : IDisposable
         Assert.Equal(new[] { 20260311 }, Stored()["playedDayKeys"]!.Select(t => (int)t));
     }
 
+    // 2026-03-10 at these UTC hours: New York is on summer time (UTC−4) from 8 March, Kiritimati is UTC+14.
+    [Theory]
+    [InlineData("America/New_York", 2, 20260309)]
+    [InlineData("America/New_York", 20, 20260310)]
+    [InlineData("Pacific/Kiritimati", 2, 20260310)]
+    [InlineData("Pacific/Kiritimati", 12, 20260311)]
+    [InlineData("Etc/UTC", 23, 20260310)]
+    public void Local_days_follow_the_zone_the_game_runs_in_and_utc_days_do_not(string zone, int utcHour, int localKey)
+    {
+        using var local = new Verdigo.Game.Tests.Support.ProcessTimeZone(zone);
+        long now = At(2026, 3, 10, hour: utcHour);
+        game.Clock.SetUnixTime(now);
+
+        var stats = Start(new PlayStatsConfig());
+        var utc = new PlayStatsService(UtcDays, game.Runtime);
+
+        Assert.Equal(localKey, stats.DayKeyOf(now));
+        Assert.Equal(new[] { localKey }, Stored()["playedDayKeys"]!.Select(t => (int)t));
+        Assert.Equal(20260310, utc.DayKeyOf(now));
+    }
+
     [Fact]
     public void The_published_total_grows_every_second_and_the_stored_one_at_every_save()
     {

@@ -29,6 +29,24 @@ public sealed class TimeUtilsTests : IDisposable
         Assert.Equal(expected, TimeUtils.GetTimeUntilReset());
     }
 
+    // Hours after 2026-01-01 00:00 UTC at which New York (UTC−5) is still on 31 December, or Kiritimati (UTC+14)
+    // already on 2 January: a reset read from the local date would fall a day off.
+    [Theory]
+    [InlineData("America/New_York", 2.0, Jan1 + 86400)]
+    [InlineData("America/New_York", 23.5, Jan1 + 86400)]
+    [InlineData("Pacific/Kiritimati", 2.0, Jan1 + 86400)]
+    [InlineData("Pacific/Kiritimati", 23.5, Jan1 + 86400)]
+    [InlineData("Pacific/Kiritimati", 24.0, Jan1 + 2 * 86400)]
+    [InlineData("Etc/UTC", 23.5, Jan1 + 86400)]
+    public void The_reset_and_the_key_refill_are_at_utc_midnight_in_any_local_zone(string zone, double hours, long expected)
+    {
+        using var local = new Support.ProcessTimeZone(zone);
+        game.Clock.SetUnixTime(Jan1 + hours * 3600);
+
+        Assert.Equal(expected, TimeUtils.GetTimeUntilReset());
+        Assert.Equal(expected, Verdigo.BossSystem.BossManager.NextUtcMidnight(TimeUtils.Now));
+    }
+
     [Fact]
     public void OneSecondBeforeMidnightTheResetIsOneSecondAway()
     {
