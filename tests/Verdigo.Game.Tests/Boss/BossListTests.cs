@@ -77,6 +77,7 @@ public sealed class BossListTests : IDisposable
     {
         var popup = OpenList(AtLevel(4, 2, reset: Midnight + Day));
         GameManager.Instance.Currencies.SkipIts.Add(1);
+        Runtime.Tick();
         Assert.Equal("2/4", popup.keysLabel.Text);
         Assert.True(popup.freeKeyButton.SceneObject.ActiveSelf);
 
@@ -166,7 +167,8 @@ public sealed class BossListTests : IDisposable
         Assert.NotEqual(item.fightColor, item.battleButton.image.Color);
         Assert.Equal(BossListItem.NoKeyText, item.battleLabel!.Text);
         Assert.Equal("03:00:00", item.costLabel!.Text);
-        Assert.True(popup.freeKeyButton.SceneObject.ActiveSelf);
+        // Nothing could pay for the free key, so it is not offered.
+        Assert.False(popup.freeKeyButton.SceneObject.ActiveSelf);
 
         game.Clock.SetUnixTime(Midnight + Day - 3 * 3600 + 61);
         Runtime.Tick();
@@ -190,6 +192,7 @@ public sealed class BossListTests : IDisposable
         Runtime.Tick();
         var item = popup.bossListItems[1];
         Assert.Equal(BossListItem.BattleState.FreeKey, item.State);
+        Assert.True(popup.freeKeyButton.SceneObject.ActiveSelf);
         Assert.Contains(BossListItem.FreeKeyText, item.battleLabel!.Text, StringComparison.Ordinal);
 
         Assert.True(item.battleButton.Click());
