@@ -127,9 +127,13 @@ public sealed class GameTestRuntime : IDisposable
         }
     }
 
+    /// <summary>The outside world's seconds the runtime sees; null: its own unscaled time, as a real-time run has it.</summary>
+    public Func<double>? OutsideClock { get; set; }
+
     private GameRuntime Create() => new(new RuntimeOptions
     {
         Clock = Clock,
+        OutsideSeconds = () => OutsideClock?.Invoke() ?? Runtime.Time.UnscaledTime,
         DataFolder = DataFolder,
         ContentFolder = ContentFolder,
         Log = Log,

@@ -34,6 +34,13 @@ namespace Verdigo.Board;
 public sealed class GameController : Component
 {
     public const float SaveInterval = 8f;
+
+    /// <summary>
+    /// Outside-world seconds that must also pass between two periodic saves. At more than real speed (a headless run
+    /// flat out, a tap-speed burst) the 8 s of game time come round many times a second, and each save writes and
+    /// syncs the file; what the player is owed never waits on this, as those saves are not periodic.
+    /// </summary>
+    public const double MinSaveWallSeconds = 4;
     public const float ReviewDelay = 180f;
 
     /// <summary>The level index from which the rating prompt may be asked for: levels 1 and 2 are done.</summary>
@@ -76,6 +83,7 @@ public sealed class GameController : Component
     private bool isLevelContinue;
     private double ballResetTime = double.NegativeInfinity;
     private double lastSaveTime;
+    private double lastSaveWallSeconds;
     private bool canReview;
     private float timeElapsed;
     private BigValue oldMoney;
@@ -141,16 +149,15 @@ public sealed class GameController : Component
     {
         Log.Info("[AdjustUnique]: " + JsonConvert.SerializeObject(Data.AdjustUniqueEventData));
         GameManager.GameController = this;
+        lastSaveWallSeconds = Runtime.OutsideSeconds;
+        // An idle text stays active and only goes transparent: switching it off and on again at every pad hit ran the
+        // whole enable and disable path (and the render list's removal scan) for every hit.
         moneyTextPool = new ObjectPool<MoneyText>(CreateMoneyText,
-            static t =>
-            {
-                t.MarkTaken();
-                t.SceneObject.SetActive(true);
-            },
+            static t => t.MarkTaken(),
             static t =>
             {
                 t.MarkReturned();
-                t.SceneObject.SetActive(false);
+                t.Hide();
             },
             // Every text that can be live at once stays for reuse: with fewer, the texts of a burst of hits beyond the
             // idle limit were destroyed on return and built again by the next burst.
@@ -275,9 +282,10 @@ public sealed class GameController : Component
             canReview = false;
             gameCanvas.ShowRatingPopup();
         }
-        if (sceneTime - lastSaveTime > SaveInterval)
+        if (sceneTime - lastSaveTime > SaveInterval && Runtime.OutsideSeconds - lastSaveWallSeconds >= MinSaveWallSeconds)
         {
             lastSaveTime = sceneTime;
+            lastSaveWallSeconds = Runtime.OutsideSeconds;
             SaveGame(true);
         }
         gameCanvas.UpdateView();

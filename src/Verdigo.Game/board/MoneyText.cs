@@ -29,13 +29,14 @@ public sealed class MoneyText : Component
     /// <summary>Handed out by the pool and not yet back.</summary>
     public bool InUse => inUse;
 
-    /// <summary>Builds the floating-text object: a world text with an outline, hidden until taken.</summary>
+    /// <summary>Builds the floating-text object: a world text with an outline, transparent until shown.</summary>
     public static SceneObject Build(GameRuntime runtime, SceneObject? parent)
     {
         var obj = runtime.CreateObject(TemplateName, parent);
         var label = obj.AddComponent<WorldText>();
         label.Size = LineHeight;
         label.OutlineWidth = 0.12f;
+        label.Alpha = 0f;
         obj.AddComponent<MoneyText>().Label = label;
         return obj;
     }
@@ -72,6 +73,9 @@ public sealed class MoneyText : Component
         Transform.Position = position;
         StartTweens(endY);
     }
+
+    /// <summary>Makes an idle text invisible (it stays active, so taking it again costs no enable pass).</summary>
+    public void Hide() => Label.Alpha = 0f;
 
     /// <summary>Shows a new text in place: fully visible again, rising on from where it is for another full rise.</summary>
     public void Renew(string text)
