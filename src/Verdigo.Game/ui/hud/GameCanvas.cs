@@ -140,6 +140,7 @@ public sealed class GameCanvas : CanvasController
     private float skipsSoundTime;
     private Tween skipHide;
     private PriceCache prices;
+    private QueuedDialog? ratingRequest;
     private float progressWidth;
 
     /// <summary>The gift reward dialog (open while a gift is being claimed).</summary>
@@ -290,9 +291,15 @@ public sealed class GameCanvas : CanvasController
     public void ShowRatingPopup()
     {
         var shown = ratingShown.Value;
-        if (shown.Value) return;
-        shown.Value = true;
-        DialogQueue.Instance.Enqueue(RatingModalName, DialogPriority.Offer, static () => AlertManager.Instance.ShowModal<RatingModal>(RatingModalName) != null);
+        if (shown.Value || ratingRequest is { IsWaiting: true }) return;
+        // The run's one prompt is used up when it opens, not when it is asked for: one dropped with its scene before
+        // its turn came is asked for again.
+        ratingRequest = DialogQueue.Instance.Enqueue(RatingModalName, DialogPriority.Offer, () =>
+        {
+            if (shown.Value || AlertManager.Instance.ShowModal<RatingModal>(RatingModalName) == null) return false;
+            shown.Value = true;
+            return true;
+        });
     }
 
     public void StartSpeedTimer(float duration, Action onComplete, TimeUpdateMode mode) => StartTimer(speedTimer, duration, onComplete, mode);

@@ -135,6 +135,22 @@ public sealed class DialogQueueTests
     }
 
     [Fact]
+    public void A_rating_prompt_dropped_with_its_scene_before_its_turn_came_is_asked_for_again()
+    {
+        using var home = new HudBoard(HudBoard.Save(level: 2));
+        home.Tap(home.Hud.settingsButton!);
+        home.Hud.ShowRatingPopup();
+        home.Seconds(3);
+        Assert.Null(Rating());
+
+        Verdigo.Core.Boot.SceneMaster.ReloadScene();
+        home.Seconds(1);
+        home.Hud.ShowRatingPopup();
+        home.Seconds(DialogQueue.PauseSeconds + 0.5);
+        Assert.NotNull(Rating());
+    }
+
+    [Fact]
     public void In_a_new_players_first_session_offers_come_two_minutes_apart()
     {
         var save = new GameData { VIPDailyRewardClaimTime = 1 };
