@@ -307,6 +307,17 @@ public static partial class GalleryStates
         {
             Caption = "The level-complete dialog closed: the next-level button stays as the way back to it.",
         },
+        new("hud-target-passed-while-the-player-presses", "level-5-many-balls", s =>
+        {
+            s.Runtime.Input.SetPointer(UiSystem.CanvasToInput(new System.Numerics.Vector2(540f, 1100f)), held: true);
+            s.Data.TotalMoney += 1e12;
+            s.Seconds(1);
+            s.Expect(s.Hud.NextLevelButtonVisible, "the next-level button did not show");
+            s.Expect(s.Hud.levelUpModal is { IsActive: false }, "the level-complete dialog opened while the player was pressing");
+        })
+        {
+            Caption = "The target passed while the player keeps pressing: the next-level button shows at once, the level-complete dialog waits for a pause.",
+        },
         new("modal-level-reward-on-entering-level-5", "level-4-target-passed", EnterNextLevel)
         {
             Caption = "NEXT LEVEL pressed on level 4: the board reloads on level 5 and offers its diamond reward.",
