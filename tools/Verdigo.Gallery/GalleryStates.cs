@@ -136,6 +136,19 @@ public static partial class GalleryStates
             Settle = 3,
         },
         new("hud-prize-icons-offered", "level-5-many-balls", OfferPrizes) { Caption = "The three timed prize icons offered, counting down.", Settle = Busy },
+        new("hud-prize-icon-taken-for-a-skip-token", "level-5-many-balls", s =>
+        {
+            GameManager.Instance.Currencies.SkipIts.Add(1);
+            var icon = OfferIcon(s, 1);
+            s.Seconds(0.5);
+            s.Tap(icon);
+            s.Expect(s.Data.SkipIts == 0, "no skip token was spent");
+            s.Expect(SkipTokenNote.Instance.IsShown, "no skip-token note where the icon was pressed");
+        })
+        {
+            Caption = "A prize icon taken with a skip token: \"−1 skip token\" rises where it was pressed.",
+            Settle = 0.3,
+        },
         // Gifts, hoops, prize pop-ups and the tap-speed hint.
         new("board-gift-mid-count", "level-5-many-balls", s => HitGift(s, GiftTemplates.CashKind, 150, 63))
         {

@@ -41,6 +41,8 @@ public sealed class AdService : Singleton<AdService>
         if (tokens.Amount.CurrentValue > 0)
         {
             tokens.Remove(1);
+            // A token goes without an advert to show for it; the player is told where they pressed.
+            Ui.Framework.SkipTokenNote.Instance.Show();
             callback(true);
             return;
         }

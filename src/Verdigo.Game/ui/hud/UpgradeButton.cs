@@ -170,7 +170,17 @@ public sealed class UpgradeButton : Component
     {
         var tokens = GameManager.Instance.Currencies.SkipIts.Amount;
         int before = tokens.CurrentValue;
-        OnClick?.Invoke();
+        // The button shows its own note, where the player looks.
+        var note = SkipTokenNote.Instance;
+        note.BeginQuiet();
+        try
+        {
+            OnClick?.Invoke();
+        }
+        finally
+        {
+            note.EndQuiet();
+        }
         // A token goes at once, in place of the advert; the player is told where they pressed.
         if (tokens.CurrentValue < before) ShowSkipNote();
         var audio = AudioManager.Instance;
