@@ -90,6 +90,8 @@ public class SweepObstacleTests
 
         Assert.True(ball.Position.X > 5, $"the ball should have flown on, it is at {ball.Position}");
         Assert.Equal(Speed, ball.Velocity.X, 0.01f);
+        // Not held back for a moment either: it is where free flight puts it.
+        Assert.Equal(-5 + Speed * 6 * PhysicsBoard.Step, ball.Position.X, 0.01f);
     }
 
     private static Rigidbody Shoot(PhysicsBoard board)
