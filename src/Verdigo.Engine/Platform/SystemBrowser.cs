@@ -13,8 +13,14 @@ public sealed class SystemBrowser : IBrowser
     public static readonly TimeSpan AnswerWait = TimeSpan.FromSeconds(3);
 
     private readonly Logging.Log log;
+    private readonly string? opener;
 
-    public SystemBrowser(Logging.Log log) => this.log = log;
+    /// <param name="opener">The program that opens addresses and folders; null: the desktop's own (xdg-open, open, the shell).</param>
+    public SystemBrowser(Logging.Log log, string? opener = null)
+    {
+        this.log = log;
+        this.opener = opener;
+    }
 
     public Task<bool> OpenUrl(string url)
     {
@@ -41,10 +47,10 @@ public sealed class SystemBrowser : IBrowser
         Process? process;
         try
         {
-            var info = OperatingSystem.IsWindows()
+            var info = opener == null && OperatingSystem.IsWindows()
                 ? new ProcessStartInfo(target) { UseShellExecute = true }
-                : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-            if (!OperatingSystem.IsWindows()) info.ArgumentList.Add(target);
+                : new ProcessStartInfo(opener ?? (OperatingSystem.IsMacOS() ? "open" : "xdg-open")) { UseShellExecute = false };
+            if (info.UseShellExecute == false) info.ArgumentList.Add(target);
             process = Process.Start(info);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)

@@ -289,6 +289,12 @@ public sealed class CMP : Component
         }
         else
         {
+            // A dialog left unanswered in a GDPR country on an earlier start does not hold here: the rule says no.
+            if (TCData.gdprApplies && !TCData.IsAlreadyAsked)
+            {
+                TCData.gdprApplies = false;
+                SaveTCData();
+            }
             EnableStarter(SDKStarter);
         }
     }

@@ -41,6 +41,20 @@ public class CMPStartTests
     }
 
     [Fact]
+    public void A_dialog_left_unanswered_in_a_gdpr_country_does_not_stop_the_services_where_the_rule_says_no()
+    {
+        using var s = new StartUpConsent(StartUpConsent.Answering("US"));
+        s.WriteRecord(new TCData { gdprApplies = true });
+        s.Start();
+        s.RunFrames();
+
+        Assert.Null(s.Dialog);
+        Assert.False(CMP.TCData.gdprApplies);
+        Assert.True(Verdigo.Sdk.Backends.ConsentGate.Allows(Verdigo.Sdk.Backends.ConsentGate.All));
+        Assert.Contains("\"gdprApplies\": false", File.ReadAllText(s.RecordPath), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_completed_record_without_gdpr_applies_is_mended_once_at_start_with_its_strings()
     {
         using var s = new StartUpConsent(StartUpConsent.Answering("DE"));

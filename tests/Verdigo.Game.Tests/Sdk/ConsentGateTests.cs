@@ -148,6 +148,20 @@ public sealed class ConsentGateTests : IDisposable
     }
 
     [Fact]
+    public void Quick_confirmations_one_after_another_are_forwarded_once_with_the_last_choice()
+    {
+        sdk.Start();
+        Choose(Choice.RejectAll);
+        Choose(Choice.PartnersOffPurposesOn);
+        Choose(Choice.AcceptAll);
+        sdk.Run(CMPListener.ForwardDelay);
+
+        var sent = Assert.Single(sdk.AttributionEvents("consent"));
+        Assert.Equal(CMP.TCData.tcString, (string?)sent["TC_String"]);
+        Assert.True(CMP.TCData.consentAll);
+    }
+
+    [Fact]
     public void A_refusal_drops_the_events_still_queued_and_stops_the_ones_after_it()
     {
         using var game = new GameTestRuntime();
