@@ -1,0 +1,42 @@
+using Verdigo.BossGameplay;
+using Verdigo.BossGameplay.Composition;
+using Verdigo.BossSystem;
+using Verdigo.Core.Boot;
+using Verdigo.Engine;
+
+namespace Verdigo.Benchmarks;
+
+/// <summary>
+/// The boss fight at its fullest, shared by the fight's benchmarks: 120 balls against the sun boss and its three
+/// circling wisps, warmed up for 30 s and checked to play. The boss cannot die and the timer cannot run out.
+/// </summary>
+internal static class BusyBossFight
+{
+    public const int Balls = 120;
+    public const int Level = 9;
+
+    public static void Enter(GameRuntime runtime)
+    {
+        var level = runtime.Content.Load<BossLevelConfig>(BossLevelConfig.PathOf(Level)) ?? throw new InvalidOperationException("The boss level is missing.");
+        level.Duration = 1e9f;
+        var boss = runtime.Content.Load<BossConfig>(level.TargetBossAsset) ?? throw new InvalidOperationException("The boss of the level is missing.");
+        boss.Health = int.MaxValue;
+        BossFightScene.Register(runtime);
+        SceneMaster.SetSceneParams(new[] { Level.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        SceneMaster.EnterScene(GameScene.BossFight);
+        runtime.Tick();
+        runtime.Tick();
+        var scopes = runtime.FindFirst<ScopeRunner>()!.Scopes;
+        var spawner = scopes[1].Resolve<BallSpawner>();
+        for (int i = 1; i < Balls; i++) spawner.SpawnBall(i % 4);
+        // Warm the pools: balls spread over the board, numbers flying.
+        runtime.RunFrames(1200);
+        var bossEntity = scopes[2].Resolve<BossBehaviour>();
+        int health = bossEntity.Health.CurrentValue;
+        runtime.RunFrames(600);
+        if (bossEntity.Health.CurrentValue >= health || scopes[0].Resolve<BallRegistry>().Balls.Count != Balls)
+        {
+            throw new InvalidOperationException("The fight does not play: no boss hit in 10 s, or balls were lost.");
+        }
+    }
+}
