@@ -25,6 +25,9 @@ public sealed record GalleryState(string Name, string Save, Action<Stage> Reach)
     /// <summary>With <see cref="FirstTimesDone"/>: the one-time keys (of <see cref="StateRunner.FirstTimeKeys"/>) still to come.</summary>
     public string[] NotYetSeen { get; init; } = [];
 
+    /// <summary>Stored settings (text values) written before the game starts, worked out when the state runs.</summary>
+    public Func<IReadOnlyDictionary<string, string>>? StoredBeforeStart { get; init; }
+
     /// <summary>An error line of the game's log that belongs to the state (the text it contains); any other fails it.</summary>
     public string? ExpectedError { get; init; }
 

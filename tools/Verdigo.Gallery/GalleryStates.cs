@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Verdigo.Board;
+using Verdigo.Board.Away;
 using Verdigo.Board.Gifts;
 using Verdigo.Board.Prestige;
 using Verdigo.Board.Prizes;
@@ -253,7 +254,22 @@ public static partial class GalleryStates
         // The home screen's other screens, the daily and one-time dialogs, and the tutorials.
         new("screen-store", "level-5-many-balls", s => OpenScreen<StoreModal>(s, s.Hud.storeButton!)) { Caption = "The store: the daily diamonds for an advert and the theme packs." },
         new("screen-themes", "level-5-many-balls", s => OpenScreen<ThemeSelectModal>(s, s.Hud.themeButton!)) { Caption = "The theme screen." },
-        new("screen-settings", "level-5-many-balls", s => OpenScreen<SettingsModal>(s, s.Hud.settingsButton!)) { Caption = "The settings: sound, vibration, reduce motion, interface size." },
+        new("screen-settings", "level-5-many-balls", s => OpenScreen<SettingsModal>(s, s.Hud.settingsButton!)) { Caption = "The settings: sound, vibration, reduce motion, interface size, offline earnings." },
+        new("modal-away-earnings", "level-5-many-balls", s =>
+        {
+            GameManager.Instance.Currencies.SkipIts.Add(1);
+            s.WaitUntil(() => s.Runtime.FindFirst<AwayModal>() is { IsActive: true }, Stage.ShowTimeout, "the away dialog to open");
+            s.Seconds(0.1);
+            s.Expect(s.Runtime.FindFirst<AwayModal>()!.doubleButton!.SceneObject.ActiveSelf, "no doubled claim while a skip token is held");
+        })
+        {
+            Caption = "A start 3 h 25 min after the game last ran: the board's earnings for the time away, claimed plainly or doubled for an advert.",
+            StoredBeforeStart = static () => new Dictionary<string, string>
+            {
+                [AwayEarnings.RateKey] = "4.2 3",
+                [AwayEarnings.SeenKey] = (DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 12_300).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            },
+        },
         new("modal-vip-daily-reward", "level-5-many-balls", s => s.Shown<VIPDailyRewardPopup>())
         {
             Caption = "A returning player's first visit of the day: the VIP daily reward.",

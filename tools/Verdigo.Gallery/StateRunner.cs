@@ -65,6 +65,13 @@ public sealed class StateRunner
         File.Copy(save, Path.Combine(data, "data", "verdigo.json"));
         if (state.FirstTimesDone && !state.NotYetSeen.Contains(VipRewardTaken)) TakeTodaysVipReward(Path.Combine(data, "data", "verdigo.json"));
 
+        if (state.StoredBeforeStart?.Invoke() is { } stored)
+        {
+            var file = new Newtonsoft.Json.Linq.JObject();
+            foreach (var (key, value) in stored) file[key] = value;
+            File.WriteAllText(Path.Combine(data, Verdigo.Engine.Storage.StoredSettings.FileName), file.ToString());
+        }
+
         using var log = new Log { WriteToConsole = false };
         log.OpenFile(Path.Combine(data, HostLog.FileName));
         using var lines = log.Capture();

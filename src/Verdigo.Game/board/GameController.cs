@@ -292,6 +292,9 @@ public sealed class GameController : Component
         gameCanvas.UpdateProgress(Data.TotalMoney, TargetMoney);
     }
 
+    /// <summary>Cash credited to the level's earnings from outside the board (time away) is no part of the cash rate shown.</summary>
+    public void ExcludeFromCashRate(BigValue amount) => oldMoney += amount;
+
     /// <summary>Writes the live ball levels into the record and saves it; never once the level change started.</summary>
     public void SaveGame(bool save)
     {

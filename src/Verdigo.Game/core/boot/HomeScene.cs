@@ -99,6 +99,9 @@ public static class HomeScene
         diamonds.StartColor = new Color4(0.55f, 0.9f, 1f);
         diamonds.EndColor = new Color4(0.55f, 0.9f, 1f, 0f);
 
+        // Before the board: the cash earned away is offered before any other dialog the board asks for.
+        runtime.CreateObject("AwayController", boardRoot).AddComponent<Verdigo.Board.Away.AwayController>();
+
         var controllerObject = runtime.CreateObject("GameController", boardRoot);
         controllerObject.SetActive(false);
         var controller = controllerObject.AddComponent<GameController>();

@@ -20,6 +20,7 @@ public static class ModalTemplates
         runtime.Templates.Register(DiamondReward, BuildDiamondReward);
         runtime.Templates.Register(DarkMatterReward, BuildDarkMatterReward);
         runtime.Templates.Register(VipReward, BuildVipReward);
+        runtime.Templates.Register(Verdigo.Board.Away.AwayController.ModalName, BuildAway);
         runtime.Templates.Register(StoreModal.SuccessModalName, StoreView.BuildSuccess);
         runtime.Templates.Register(GameCanvas.RatingModalName, RatingView.Build);
         runtime.Templates.Register(ReviewService.SheetName, RatingView.BuildReviewSheet);
@@ -76,6 +77,41 @@ public static class ModalTemplates
         UiBuild.Icon(amount.SceneObject, "Icon", SpriteNames.DarkMatter, UiBuild.Left, new Vector2(30f, 0f), 90f, UiBuild.Left);
 
         modal.claimButton = ModalFrame.ActionButton(panel, "Claim", "CLAIM", UiBuild.Bottom, new Vector2(0f, 110f), new Vector2(480f, 140f), UiBuild.Green);
+        return root;
+    }
+
+    private static SceneObject BuildAway(GameRuntime runtime, SceneObject? parent)
+    {
+        var root = runtime.CreateObject(Verdigo.Board.Away.AwayController.ModalName, parent);
+        root.SetActive(false);
+        var modal = root.AddComponent<AwayModal>();
+        modal.destroyOnHide = true;
+        var panel = ModalFrame.Build(root, modal, new Vector2(880f, 1000f), ModalAppearType.FromCenter);
+        ModalFrame.Title(panel, "WHILE YOU WERE AWAY", new Color4(0.2f, 0.62f, 0.45f, 1f));
+
+        modal.timeLabel = UiBuild.Text(panel, "Time", UiBuild.Top, new Vector2(0f, -120f), new Vector2(760f, 50f), 36f, bold: false);
+        modal.timeLabel.Color = new Color4(0.85f, 0.87f, 0.95f, 1f);
+
+        var glow = UiBuild.Panel(panel, "Glow", UiBuild.Top, new Vector2(0f, -200f), new Vector2(340f, 340f), UiBuild.Gold.WithAlpha(0.16f), 170f, UiBuild.Top);
+        UiBuild.Panel(glow.SceneObject, "Core", UiBuild.Center, Vector2.Zero, new Vector2(240f, 240f), UiBuild.Gold.WithAlpha(0.2f), 120f);
+        UiBuild.Icon(glow.SceneObject, "Coin", SpriteNames.Coin, UiBuild.Center, Vector2.Zero, 210f, UiBuild.Center);
+
+        var amount = UiBuild.Panel(panel, "Amount", UiBuild.Top, new Vector2(0f, -570f), new Vector2(560f, 120f), new Color4(0f, 0f, 0f, 0.3f), 60f, UiBuild.Top);
+        modal.cashLabel = UiBuild.FillText(amount.SceneObject, "Cash", 80f);
+        modal.cashLabel.Color = UiBuild.Gold;
+        modal.cashLabel.AutoSize = true;
+        modal.cashLabel.MinFontSize = 40f;
+        modal.cashLabel.MaxFontSize = 80f;
+
+        var extra = ModalFrame.ActionButton(panel, "DoubleClaim", AwayModal.DoubleCaption, UiBuild.Bottom, new Vector2(0f, 210f), new Vector2(520f, 150f), UiBuild.Green);
+        GameCanvasView.AdvertBadge(extra.SceneObject, UiBuild.TopRight, new Vector2(14f, 14f), 72f);
+        modal.doubleButton = extra;
+
+        var claim = UiBuild.PanelButton(panel, "Claim", UiBuild.Bottom, new Vector2(0f, 60f), new Vector2(360f, 88f), new Color4(0.22f, 0.24f, 0.42f, 1f), 44f, UiBuild.Center);
+        var claimText = UiBuild.FillText(claim.SceneObject, "Caption", 36f);
+        claimText.Text = "CLAIM";
+        claimText.Color = new Color4(0.88f, 0.9f, 0.98f, 1f);
+        modal.claimButton = claim;
         return root;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Quillo.CMP;
+using Verdigo.Board.Away;
 using Verdigo.Core.Audio;
 using Verdigo.Core.State;
 using Verdigo.Engine;
@@ -10,7 +11,7 @@ using Verdigo.Ui.Framework;
 namespace Verdigo.Ui.Modals;
 
 /// <summary>
-/// The settings: sound effects, vibration, reduced motion and the interface size, each kept as a stored setting,
+/// The settings: sound effects, vibration, reduced motion, the interface size and the earnings of time away, each kept as a stored setting,
 /// the play statistics and the game's version. Every switch shows "ON" or "OFF" beside its knob, so its state is not told by colour alone.
 /// </summary>
 public sealed class SettingsModal : BasicModal
@@ -25,6 +26,9 @@ public sealed class SettingsModal : BasicModal
     public ToggleSwitch? audioToggle;
     public ToggleSwitch? vibrationToggle;
     public ToggleSwitch? reduceMotionToggle;
+
+    /// <summary>Cash for the time the game was closed.</summary>
+    public ToggleSwitch? offlineToggle;
     public Label? versionLabel;
 
     /// <summary>The privacy settings button; only shown where the consent rules apply.</summary>
@@ -67,6 +71,7 @@ public sealed class SettingsModal : BasicModal
         Set(audioToggle, audio.SfxOn);
         Set(vibrationToggle, audio.Vibration);
         Set(reduceMotionToggle, PlayerPreferences.ReduceMotion);
+        Set(offlineToggle, AwayEarnings.IsEnabled(Runtime.Settings));
         RedrawSizes();
     }
 
@@ -89,6 +94,14 @@ public sealed class SettingsModal : BasicModal
             {
                 PlayerPreferences.ReduceMotion = on;
                 Show(reduceMotionToggle, on);
+            };
+        }
+        if (offlineToggle != null)
+        {
+            offlineToggle.onValueChange = on =>
+            {
+                AwayEarnings.SetEnabled(Runtime.Settings, on);
+                Show(offlineToggle, on);
             };
         }
         for (int i = 0; i < sizeButtons.Length; i++)

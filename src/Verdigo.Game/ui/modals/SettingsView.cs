@@ -20,11 +20,11 @@ internal static class SettingsView
         var root = Fill(parent, "SettingsModal");
         root.SetActive(false);
         var modal = root.AddComponent<SettingsModal>();
-        var panel = ModalFrame.Build(root, modal, new Vector2(900f, 1240f), ModalAppearType.FromCenter);
+        var panel = ModalFrame.Build(root, modal, new Vector2(900f, 1408f), ModalAppearType.FromCenter);
         ModalFrame.Title(panel, "SETTINGS", TitleColor);
         modal.closeButton = ModalFrame.CloseButton(panel);
 
-        var list = Rect(panel, "Rows", Top, new Vector2(0f, -110f), new Vector2(RowWidth, 900f), Top);
+        var list = Rect(panel, "Rows", Top, new Vector2(0f, -110f), new Vector2(RowWidth, 1068f), Top);
         var stack = list.AddComponent<UiStack>();
         stack.Spacing = 18f;
         stack.StretchChildren = false;
@@ -33,6 +33,7 @@ internal static class SettingsView
         modal.vibrationToggle = SwitchRow(list, "Vibration", "VIBRATION", "Buzz on merges and rewards", SpriteNames.Star);
         modal.reduceMotionToggle = SwitchRow(list, "ReduceMotion", "REDUCE MOTION", "Calmer effects: no shakes or pulses", SpriteNames.Clock);
         modal.sizeButtons = SizeRow(list);
+        modal.offlineToggle = SwitchRow(list, "OfflineEarnings", "OFFLINE EARNINGS", "Earn half your income while away", SpriteNames.Coin);
 
         var privacy = PanelButton(list, "Privacy", TopLeft, Vector2.Zero, new Vector2(RowWidth, 120f), new Color4(0.22f, 0.25f, 0.45f, 1f), 30f);
         privacy.GetComponent<Image>()!.OutlineWidth = 3f;
