@@ -29,7 +29,7 @@ public sealed class SDKStarter : Component
     public const string IntroSeenKey = "IntroSeen";
 
     /// <summary>The longest a later start shows the intro without a key or click.</summary>
-    public const double ReturningIntroSeconds = 0.5;
+    public const double ReturningIntroSeconds = 0.3;
 
     /// <summary>The fade to black of a later start: the player has seen the intro and is waiting for the board.</summary>
     public const float ReturningFadeSeconds = 0.15f;
