@@ -1,3 +1,4 @@
+using Verdigo.Board.Lab;
 using Verdigo.BossGameplay;
 using Verdigo.BossGameplay.Composition;
 using Verdigo.BossGameplay.LevelSystem;
@@ -30,7 +31,7 @@ public sealed class BossBallTests
     public void Two_equal_balls_touching_make_one_hit_merge_attempt()
     {
         // With this lab level every attempt merges, so a second attempt would show as a second merge.
-        using var fight = new BossFight(BossFight.Lab((HitMergeHandler.LabKey, 100_000)));
+        using var fight = new BossFight(BossFight.Lab((LabIds.AttractiveMerge, 100_000)));
         int merges = 0;
         fight.Merge.OnBallMerge += _ => merges++;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Verdigo.Board.Lab;
 using Verdigo.BossGameplay;
 using Verdigo.BossGameplay.Upgrades;
 
@@ -117,7 +118,7 @@ public sealed class BossMergeTests
     public void An_extra_merge_into_five_sets_the_auto_level_to_two_and_keeps_the_damage_of_level_four()
     {
         // This lab level makes the extra merge certain.
-        using var fight = new BossFight(BossFight.Lab((ExtraMergeHandler.LabKey, 34)));
+        using var fight = new BossFight(BossFight.Lab((LabIds.Merge, 34)));
         var balls = fight.BallsOfLevels(3, 3, 0);
 
         fight.Merge.InstantMerge(balls[0], balls[1]);
@@ -128,10 +129,27 @@ public sealed class BossMergeTests
         Assert.Equal(2, balls[2].Level);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(33)]
+    public void The_fight_draws_its_lab_perks_with_the_chances_the_board_uses(int level)
+    {
+        using var fight = new BossFight(BossFight.Lab(
+            (LabIds.Merge, level), (LabIds.BallMyriad, level), (LabIds.AttractiveMerge, level), (LabIds.Gravity, level)));
+        var board = LabProperties.FromGameData(Verdigo.Core.State.GameManager.GameData);
+
+        Assert.Equal(board.ExtraMergeChance, fight.BallsScope.Resolve<ExtraMergeHandler>().ExtraMergeChance);
+        Assert.Equal(board.BallAddChance, fight.BallsScope.Resolve<ExtraBallHandler>().ExtraBallChance);
+        Assert.Equal(board.BallHitMergeChance, fight.BallsScope.Resolve<HitMergeHandler>().MergeChance);
+        fight.Spawner.SpawnBall(0);
+        Assert.Equal(1f + 0.0075f * level, fight.Registry.Balls[^1].BounceSpeedMultiplier);
+    }
+
     [Fact]
     public void The_extra_ball_is_always_of_level_zero()
     {
-        using var fight = new BossFight(BossFight.Lab((ExtraBallHandler.LabKey, 7)));
+        using var fight = new BossFight(BossFight.Lab((LabIds.BallMyriad, 7)));
         fight.Spawner.SetBallLevel(3);
         fight.AddCash(1000);
 

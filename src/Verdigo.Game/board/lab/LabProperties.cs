@@ -15,6 +15,9 @@ public sealed class LabProperties
     public int GravityLevel { get; private set; }
     public float Gravity { get; private set; }
 
+    /// <summary>The fight's bounce-speed factor from the gravity level: 1 + 0.0075 per level.</summary>
+    public float BounceSpeedFactor { get; private set; }
+
     public int BallMergeLevel { get; private set; }
     public float ExtraMergeChance { get; private set; }
 
@@ -55,6 +58,7 @@ public sealed class LabProperties
         RepeatBounceLevel = LevelOf(levels, LabIds.RecurrentBounce);
 
         Gravity = GravityFor(GravityLevel);
+        BounceSpeedFactor = 1f + 0.0075f * GravityLevel;
         ExtraMergeChance = Times(BallMergeLevel, 0.03f);
         BallAddChance = Times(BallAddLevel, 0.15f);
         DiamondBounceChance = Times(DiamondBounceLevel, 0.001f);

@@ -1,3 +1,4 @@
+using Verdigo.Board.Lab;
 using Verdigo.BossGameplay.Composition;
 using Verdigo.BossGameplay.Upgrades;
 using Verdigo.Core.State;
@@ -11,9 +12,6 @@ namespace Verdigo.BossGameplay;
 /// </summary>
 public sealed class ExtraBallHandler : IInitializable, IDisposable
 {
-    public const string LabKey = "ball_myriad";
-    public const float ChancePerLevel = 0.15f;
-
     private readonly Settings settings;
     private readonly BallUpgradeHandler ballUpgrade;
     private readonly BallSpawner spawner;
@@ -31,7 +29,7 @@ public sealed class ExtraBallHandler : IInitializable, IDisposable
 
     public void Initialize()
     {
-        ExtraBallChance = GameManager.GameData.LabUpgrades.GetValueOrDefault(LabKey) * ChancePerLevel;
+        ExtraBallChance = LabProperties.FromGameData(GameManager.GameData).BallAddChance;
         ballUpgrade.OnUpgrade += OnUpgrade;
     }
 

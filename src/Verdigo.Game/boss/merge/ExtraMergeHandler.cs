@@ -1,3 +1,4 @@
+using Verdigo.Board.Lab;
 using Verdigo.BossGameplay.Composition;
 using Verdigo.Core.State;
 using Verdigo.Engine;
@@ -10,9 +11,6 @@ namespace Verdigo.BossGameplay;
 /// </summary>
 public sealed class ExtraMergeHandler : IInitializable, IDisposable
 {
-    public const string LabKey = "merge";
-    public const float ChancePerLevel = 0.03f;
-
     private readonly Settings settings;
     private readonly BallMergeController merge;
     private readonly BallDataProvider ballData;
@@ -30,7 +28,7 @@ public sealed class ExtraMergeHandler : IInitializable, IDisposable
 
     public void Initialize()
     {
-        ExtraMergeChance = GameManager.GameData.LabUpgrades.GetValueOrDefault(LabKey) * ChancePerLevel;
+        ExtraMergeChance = LabProperties.FromGameData(GameManager.GameData).ExtraMergeChance;
         merge.OnBallMerge += OnBallMerge;
     }
 

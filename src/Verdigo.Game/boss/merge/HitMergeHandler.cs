@@ -1,3 +1,4 @@
+using Verdigo.Board.Lab;
 using Verdigo.BossGameplay.Composition;
 using Verdigo.Core.State;
 using Verdigo.Engine;
@@ -10,9 +11,6 @@ namespace Verdigo.BossGameplay;
 /// </summary>
 public sealed class HitMergeHandler : IInitializable
 {
-    public const string LabKey = "attractive_merge";
-    public const float ChancePerLevel = 0.00001f;
-
     private readonly Settings settings;
     private readonly BallMergeController merge;
     private readonly GameRuntime runtime;
@@ -26,7 +24,7 @@ public sealed class HitMergeHandler : IInitializable
 
     public float MergeChance { get; private set; }
 
-    public void Initialize() => MergeChance = GameManager.GameData.LabUpgrades.GetValueOrDefault(LabKey) * ChancePerLevel;
+    public void Initialize() => MergeChance = LabProperties.FromGameData(GameManager.GameData).BallHitMergeChance;
 
     public void TryMergeByHit(IBall first, IBall second)
     {
