@@ -61,7 +61,9 @@ public class HostRunTests : IDisposable
     {
         var result = GameProcess.Run(new[] { "--headless", "--scene", "42", "--data-dir", Path.Combine(folder, "d") }, TimeSpan.FromSeconds(60));
         Assert.Equal(2, result.ExitCode);
-        Assert.Contains("scene 42 does not exist", result.StandardError);
+        // As any other bad option: one line, and no scene opened in its place.
+        var line = Assert.Single(result.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("scene 42 does not exist", line);
     }
 
     [WindowFact]

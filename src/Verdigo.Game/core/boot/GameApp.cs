@@ -3,7 +3,6 @@ using Verdigo.BossGameplay.Composition;
 using Verdigo.Core.Audio;
 using Verdigo.Core.State;
 using Verdigo.Engine;
-using Verdigo.Sandbox;
 using Verdigo.Sdk;
 using Verdigo.UI.BossChallenges;
 using Verdigo.Ui.Modals;
@@ -25,9 +24,6 @@ public static class GameApp
     /// </summary>
     public static Task Configure(GameRuntime runtime)
     {
-        // Any scene number without its own builder opens the sandbox, so "--scene N" always works.
-        foreach (int number in SceneNumbers) runtime.Scenes.Register(number, SandboxScene.Name, _ => SandboxScene.Build(runtime));
-        SandboxScene.RegisterTemplates(runtime);
         HomeScene.Register(runtime);
         BossFightScene.Register(runtime);
         BossIntroScene.Register(runtime);
