@@ -108,12 +108,7 @@ internal sealed unsafe class FacePreparation
     private Prepared? Rasterise(string path)
     {
         byte[] file = File.ReadAllBytes(path);
-        GlyphInfo* glyphs;
-        fixed (byte* data = file)
-        fixed (int* cps = codepoints)
-        {
-            glyphs = Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
-        }
+        var glyphs = FaceGlyphs.Load(file, size, codepoints);
         if (glyphs == null) return null;
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);

@@ -29,12 +29,7 @@ internal static unsafe class OutlineAtlas
     {
         radius = Math.Clamp(radius, 1, MaxRadius);
         int padding = radius + 2;
-        GlyphInfo* glyphs;
-        fixed (byte* data = fileData)
-        fixed (int* cps = codepoints)
-        {
-            glyphs = Raylib.LoadFontData(data, fileData.Length, size, cps, codepoints.Length, FontType.Default);
-        }
+        var glyphs = FaceGlyphs.Load(fileData, size, codepoints);
         if (glyphs == null) return null;
         Rectangle* recs;
         // Skyline packing: boxes of each glyph's real size, so nothing overlaps whatever the glyph's height.

@@ -24,8 +24,16 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
 
     private const float LineHeightFactor = 1.15f;
 
+    /// <summary>The game's own faces, shipped in its content folder: a rounded display face for titles, buttons and
+    /// numbers (drawn bold) and a readable one for body text. The system's faces below are only a fallback for a
+    /// build that lost its content folder.</summary>
+    internal static readonly string BundledRegular = Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "Nunito", "Nunito-Bold.ttf");
+
+    internal static readonly string BundledBold = Path.Combine(AppContext.BaseDirectory, "content", "Fonts", "Fredoka", "Fredoka-SemiBold.ttf");
+
     private static readonly string[] RegularCandidates =
     {
+        BundledRegular,
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans.ttf",
@@ -39,6 +47,7 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
 
     private static readonly string[] BoldCandidates =
     {
+        BundledBold,
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
@@ -57,7 +66,7 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
     /// </summary>
     internal const int SolidSquare = 0x25A0;
 
-    private static readonly int[] Codepoints = BuildCodepoints();
+    internal static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Dictionary<(int Size, bool Bold), Entry> cache = new();
     private readonly Dictionary<(int Size, bool Bold, int Radius), OutlineSlot> outlines = new();
@@ -399,21 +408,49 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
             face.Measure = Load(face, size, pinned: true);
             return face.Measure;
         }
-        var font = Raylib.LoadFontEx(face.Path, size, Codepoints, Codepoints.Length);
+        face.FileData ??= ReadFace(face.Path);
+        var font = face.FileData.Length == 0 ? default : Build(face.FileData, size);
         if (!Raylib.IsFontValid(font)) return Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         cache[key] = new Entry(font) { Pinned = pinned, LastUsed = frame };
         return font;
     }
 
+    /// <summary>A font of the face at one size, its glyphs from <see cref="FaceGlyphs"/>, packed as Raylib's own loading packs them.</summary>
+    private static unsafe Font Build(byte[] file, int size)
+    {
+        const int Padding = 4;
+        var glyphs = FaceGlyphs.Load(file, size, Codepoints);
+        if (glyphs == null) return default;
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, size, Padding, 0);
+        if (atlas.Data == null)
+        {
+            Raylib.UnloadFontData(glyphs, Codepoints.Length);
+            if (recs != null) Raylib.MemFree(recs);
+            return default;
+        }
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return new Font
+        {
+            BaseSize = size,
+            GlyphCount = Codepoints.Length,
+            GlyphPadding = Padding,
+            Texture = texture,
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+    }
+
     /// <summary>
-    /// The advance of every codepoint of the set below U+2200 (−1 for the others) per pixel of size, and the baseline's
+    /// The advance of every codepoint of the set below U+2800 (−1 for the others) per pixel of size, and the baseline's
     /// share of the size, from a font's glyph data alone: no atlas or graphics context is needed, so the worker that
     /// prepares the faces measures them too.
     /// </summary>
     internal static (float[] Advances, float BaselineRatio) Metrics(Font font)
     {
-        var advances = new float[0x2200];
+        var advances = new float[0x2800];
         Array.Fill(advances, -1f);
         foreach (int cp in Codepoints)
         {
@@ -478,9 +515,13 @@ public sealed class UiFonts : ITextMeasurer, IDisposable
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
+        // The soft hyphen is never drawn, and one of the faces has no glyph for it.
+        for (int c = 160; c < 256; c++)
+        {
+            if (c != 0xAD) list.Add(c);
+        }
         // In ascending order as written, so no sort runs at start.
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E, SolidSquare });
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, SolidSquare, 0x25B6, 0x2713 });
         return list.ToArray();
     }
 

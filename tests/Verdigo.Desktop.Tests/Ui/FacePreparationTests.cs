@@ -15,7 +15,7 @@ public class FacePreparationTests
         {
             Assert.NotNull(prepared.RegularPath);
             // Every codepoint of the set has an advance, the others none (they are measured when first asked for).
-            Assert.All(Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).Append(0x2192), cp => Assert.True(regular.Advances[cp] > 0f, $"U+{cp:X4}"));
+            Assert.All(Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96).Where(cp => cp != 0xAD)).Append(0x2192), cp => Assert.True(regular.Advances[cp] > 0f, $"U+{cp:X4}"));
             Assert.Equal(-1f, regular.Advances[127]);
             Assert.Equal(-1f, regular.Advances[0x2000]);
             Assert.True(regular.Advances['W'] > regular.Advances['i'] * 2f);
