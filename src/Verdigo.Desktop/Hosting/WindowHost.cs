@@ -94,6 +94,7 @@ public sealed class WindowHost
                 else if (why.Length > 0) log.Info($"Mouse buttons: {why}.");
                 using var ui = new UiDrawer(log, faces);
                 using var renderer = new WorldRenderer(ui.Fonts);
+                WindowIcon.Apply(ui.Fonts);
                 if (setup.Finish() is not GameSession session)
                 {
                     Console.Error.WriteLine($"Verdigo: {setup.Error}");

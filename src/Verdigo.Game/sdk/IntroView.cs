@@ -1,6 +1,7 @@
 using System.Numerics;
 using Verdigo.Engine;
 using Verdigo.Engine.UI;
+using Verdigo.Ui.Framework;
 using static Verdigo.Ui.Framework.UiBuild;
 
 namespace Verdigo.Sdk;
@@ -46,9 +47,7 @@ public static class IntroView
         plate.OutlineColor = Gold.WithAlpha(0.7f);
         plate.ShadowColor = new Color4(0f, 0f, 0f, 0.5f);
         plate.ShadowOffset = new Vector2(0f, -18f);
-        var title = Text(plate.SceneObject, "Title", Center, new Vector2(0f, 38f), new Vector2(760f, 170f), 150f);
-        title.Text = "VERDIGO";
-        title.Color = Gold;
+        GameLogo.Build(plate.SceneObject, Center, new Vector2(0f, 38f), 140f);
         var tagline = Text(plate.SceneObject, "Tagline", Center, new Vector2(0f, -92f), new Vector2(760f, 60f), 40f, bold: false);
         tagline.Text = "bounce · merge · grow";
         tagline.Color = Cyan;

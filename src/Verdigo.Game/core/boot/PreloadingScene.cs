@@ -32,9 +32,7 @@ public static class PreloadingScene
         ball.OutlineWidth = 6f;
         ball.OutlineColor = new Color4(1f, 1f, 1f, 0.6f);
 
-        var title = Text(root, "Title", Center, new Vector2(0f, -260f), new Vector2(900f, 170f), 140f);
-        title.Text = "VERDIGO";
-        title.Color = Gold;
+        GameLogo.Build(root, Center, new Vector2(0f, -260f), 140f);
 
         var bar = Panel(root, "Bar", Center, new Vector2(0f, -430f), new Vector2(700f, 44f), new Color4(0f, 0f, 0f, 0.5f), 22f);
         bar.OutlineWidth = 3f;

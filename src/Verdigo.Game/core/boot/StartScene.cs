@@ -55,8 +55,6 @@ public static class StartScene
         var image = UiBuild.Fill(root, "Background").AddComponent<Image>();
         image.Color = IntroView.Background;
         image.RaycastTarget = false;
-        var title = UiBuild.Text(root, "Title", UiBuild.Center, new Vector2(0f, 0f), new Vector2(900f, 170f), 140f);
-        title.Text = "VERDIGO";
-        title.Color = UiBuild.Gold.WithAlpha(0.35f);
+        GameLogo.Build(root, UiBuild.Center, Vector2.Zero, 140f, alpha: 0.35f);
     }
 }
