@@ -49,8 +49,6 @@ public sealed class CMP : Component
 
     private static event Action<int, TCData, bool>? eventHandler;
 
-    /// <summary>Raised with the address typed in the privacy settings.</summary>
-    public static event Action<string>? OnUserEmailReceivedEventHandler;
 
     /// <summary>Raised by the dialog's accept buttons; every open dialog turns all its switches on.</summary>
     public static event Action? acceptAllEventHandler;
@@ -94,7 +92,6 @@ public sealed class CMP : Component
 
     internal static void RaiseAcceptAll() => acceptAllEventHandler?.Invoke();
 
-    internal static void RaiseUserEmailReceived(string text) => OnUserEmailReceivedEventHandler?.Invoke(text);
 
     private static Log? CurrentLog => GameRuntime.Current?.Log;
 
@@ -354,7 +351,6 @@ public sealed class CMP : Component
         sharedPreferencesBridge = null;
         eventHandler = null;
         acceptAllEventHandler = null;
-        OnUserEmailReceivedEventHandler = null;
         privacySettingsView = null;
         GDPRView = null;
         staticSDKStarter = null;

@@ -16,6 +16,8 @@ public sealed class ConsentWindowTests : IDisposable
     // 230 units right of the middle (REJECT ALL takes the left half of the row).
     private static readonly Vector2 AcceptAllButton = UiSystem.CanvasToInput(new Vector2(540f + 230f, 960f - ConsentViews.WelcomeHeight / 2f + 90f));
 
+    private static readonly Vector2 RejectAllButton = UiSystem.CanvasToInput(new Vector2(540f - 230f, 960f - ConsentViews.WelcomeHeight / 2f + 90f));
+
     private readonly string folder = GameProcess.NewTempFolder();
 
     public void Dispose()
@@ -53,5 +55,37 @@ public sealed class ConsentWindowTests : IDisposable
         }
         Assert.Equal("01111111110", (string?)keys[CMP.PurposeConsentsKey]);
         Assert.DoesNotContain("[E]", game.Log);
+    }
+
+    [XInputFact]
+    public void One_click_on_reject_all_in_germany_leaves_nothing_written_about_the_player_but_the_choice_itself()
+    {
+        using var display = XDisplay.Open();
+        using var country = new LoopbackHttpServer(_ => new LoopbackHttpServer.Reply(200, "DE"));
+        string data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, RegionIdentifier.LookupOverrideFileName), country.Url("/country/"));
+
+        using var game = GameWindow.Start(display, "--seconds", "60", "--data-dir", data);
+        Assert.True(Poll.WaitFor(() => game.Log.Contains("----Germany----", StringComparison.Ordinal), 20), "the region was not looked up: " + game.Log);
+        Thread.Sleep(1500);
+
+        game.Click(game.Area().FromCanvas(RejectAllButton));
+
+        Assert.True(Poll.WaitFor(() => game.Log.Contains("CMP: consent was given and saved", StringComparison.Ordinal), 10), "the click did not complete: " + game.Log);
+        Assert.True(Poll.WaitFor(() => game.Log.Contains("Load level: ", StringComparison.Ordinal), 30), "the home scene did not open: " + game.Log);
+        // The partner hears of the refusal once, after its delay; the writer appends about once a second.
+        string attribution = Path.Combine(data, "analytics", "attribution.jsonl");
+        Assert.True(Poll.WaitFor(() => File.Exists(attribution) && File.ReadAllText(attribution).Contains("\"consent\"", StringComparison.Ordinal), 20),
+            "the refusal was not forwarded: " + game.Log);
+        Thread.Sleep(1500);
+        foreach (string file in Directory.GetFiles(Path.Combine(data, "analytics")))
+        {
+            foreach (string line in File.ReadAllLines(file).Where(l => l.Length > 0))
+            {
+                Assert.True(file == attribution && (string?)JObject.Parse(line)["parameters"]!["event_token"] == "consent", $"{Path.GetFileName(file)} holds {line}");
+            }
+        }
+        Assert.False(File.Exists(Path.Combine(data, "partner-identifiers.json")), "a partner identifier was made after the refusal");
     }
 }

@@ -25,6 +25,7 @@ public sealed class AnalyticsLog : IDisposable
         this.runtime = runtime;
         Writer = writer;
         ConsentGate.Refused += DropQueued;
+        ConsentGate.Granted += ForgetReported;
     }
 
     public LineFileWriter Writer { get; }
@@ -54,8 +55,12 @@ public sealed class AnalyticsLog : IDisposable
     public void Dispose()
     {
         ConsentGate.Refused -= DropQueued;
+        ConsentGate.Granted -= ForgetReported;
         Writer.Dispose();
     }
+
+    // A later refusal is worth a line of its own again.
+    private void ForgetReported(ConsentService granted) => unconsented.Clear();
 
     private void DropQueued(ConsentService refused)
     {
