@@ -24,7 +24,9 @@ internal sealed class UiSpritePainter
     {
         SpriteNames.Diamond or SpriteNames.Coin or SpriteNames.Cash or SpriteNames.DarkMatter or SpriteNames.SkipToken
             or SpriteNames.Lock or SpriteNames.Star or SpriteNames.Gear or SpriteNames.Play or SpriteNames.Clock
-            or SpriteNames.Circle or SpriteNames.Check or SpriteNames.Shield or SpriteNames.Generic => true,
+            or SpriteNames.Circle or SpriteNames.Check or SpriteNames.Shield or SpriteNames.Generic
+            or SpriteNames.Speaker or SpriteNames.Vibrate or SpriteNames.Motion or SpriteNames.Chart or SpriteNames.Key
+            or SpriteNames.Speed or SpriteNames.Sword or SpriteNames.Merge or SpriteNames.Hand => true,
         _ => false,
     };
 
@@ -54,6 +56,15 @@ internal sealed class UiSpritePainter
             case SpriteNames.Circle: Disc(0f, 0f, 0.5f, 255, 255, 255); break;
             case SpriteNames.Check: Check(); break;
             case SpriteNames.Shield: Shield(); break;
+            case SpriteNames.Speaker: Speaker(); break;
+            case SpriteNames.Vibrate: Vibrate(); break;
+            case SpriteNames.Motion: Motion(); break;
+            case SpriteNames.Chart: Chart(); break;
+            case SpriteNames.Key: Key(); break;
+            case SpriteNames.Speed: Speed(); break;
+            case SpriteNames.Sword: Sword(); break;
+            case SpriteNames.Merge: Merge(); break;
+            case SpriteNames.Hand: Hand(); break;
             default: Generic(); break;
         }
         return true;
@@ -174,6 +185,106 @@ internal sealed class UiSpritePainter
         Quad(new(-0.34f, -0.36f), new(0.34f, -0.36f), new(0.34f, 0.02f), new(-0.34f, 0.02f), 80, 170, 255);
         Tri(new(-0.34f, 0.02f), new(0.34f, 0.02f), new(0f, 0.4f), 80, 170, 255);
         Quad(new(-0.34f, -0.36f), new(0f, -0.36f), new(0f, 0.4f), new(-0.34f, 0.02f), 150, 215, 255);
+    }
+
+    private void Speaker()
+    {
+        // Box and cone in a cool grey-blue, two arcs of sound in front.
+        Box(-0.42f, -0.15f, 0.2f, 0.3f, 0.04f, 200, 220, 255);
+        Quad(new(-0.24f, -0.15f), new(0.04f, -0.38f), new(0.04f, 0.38f), new(-0.24f, 0.15f), 200, 220, 255);
+        Ring(0.06f, 0f, 0.16f, 0.23f, -50f, 50f, 120, 210, 255);
+        Ring(0.06f, 0f, 0.31f, 0.38f, -50f, 50f, 120, 210, 255);
+    }
+
+    private void Vibrate()
+    {
+        // A phone with buzz marks either side.
+        Box(-0.2f, -0.42f, 0.4f, 0.84f, 0.1f, 70, 80, 120);
+        Box(-0.15f, -0.34f, 0.3f, 0.62f, 0.04f, 150, 200, 255);
+        Disc(0f, 0.35f, 0.04f, 200, 220, 255);
+        Line(-0.3f, -0.2f, -0.38f, -0.1f, 0.06f, 255, 200, 80);
+        Line(-0.38f, -0.1f, -0.3f, 0f, 0.06f, 255, 200, 80);
+        Line(-0.3f, 0f, -0.38f, 0.1f, 0.06f, 255, 200, 80);
+        Line(0.3f, -0.2f, 0.38f, -0.1f, 0.06f, 255, 200, 80);
+        Line(0.38f, -0.1f, 0.3f, 0f, 0.06f, 255, 200, 80);
+        Line(0.3f, 0f, 0.38f, 0.1f, 0.06f, 255, 200, 80);
+    }
+
+    private void Motion()
+    {
+        // A ball speeding right, three trails behind it.
+        Line(-0.46f, -0.16f, -0.04f, -0.16f, 0.07f, 160, 220, 255);
+        Line(-0.36f, 0f, -0.02f, 0f, 0.07f, 160, 220, 255);
+        Line(-0.46f, 0.16f, -0.04f, 0.16f, 0.07f, 160, 220, 255);
+        Disc(0.2f, 0.02f, 0.26f, 200, 130, 20);
+        Disc(0.2f, 0f, 0.26f, 255, 200, 60);
+        Disc(0.12f, -0.08f, 0.07f, 255, 245, 200);
+    }
+
+    private void Chart()
+    {
+        Box(-0.4f, 0.36f, 0.8f, 0.06f, 0f, 200, 210, 230);
+        Box(-0.34f, 0.02f, 0.17f, 0.34f, 0.04f, 255, 200, 60);
+        Box(-0.085f, -0.18f, 0.17f, 0.54f, 0.04f, 120, 210, 255);
+        Box(0.17f, -0.38f, 0.17f, 0.74f, 0.04f, 90, 214, 120);
+    }
+
+    private void Key()
+    {
+        // Bow with its hole, shaft and two bits, in brass.
+        Disc(-0.24f, -0.02f, 0.22f, 180, 110, 20);
+        Disc(-0.24f, -0.04f, 0.22f, 255, 200, 60);
+        Disc(-0.24f, -0.04f, 0.08f, 60, 40, 16);
+        Box(-0.06f, -0.1f, 0.52f, 0.12f, 0.03f, 255, 200, 60);
+        Box(0.22f, 0.02f, 0.08f, 0.16f, 0f, 255, 200, 60);
+        Box(0.36f, 0.02f, 0.08f, 0.22f, 0f, 255, 200, 60);
+    }
+
+    private void Speed()
+    {
+        // A lightning bolt: the game runs faster.
+        Quad(new(0.1f, -0.48f), new(0.3f, -0.48f), new(0.06f, -0.04f), new(-0.18f, -0.04f), 255, 210, 40);
+        Quad(new(-0.18f, -0.04f), new(0.26f, -0.04f), new(0.2f, 0.06f), new(-0.24f, 0.06f), 255, 210, 40);
+        Tri(new(0.26f, -0.04f), new(-0.14f, 0.5f), new(-0.02f, 0.06f), 255, 210, 40);
+        Tri(new(0.2f, -0.4f), new(0.26f, -0.46f), new(0.04f, -0.1f), 255, 245, 190);
+    }
+
+    private void Sword()
+    {
+        // Blade, guard and grip, pointing up and to the right.
+        Quad(new(-0.12f, 0.04f), new(0.34f, -0.42f), new(0.42f, -0.34f), new(-0.04f, 0.12f), 220, 230, 245);
+        Tri(new(0.34f, -0.42f), new(0.46f, -0.46f), new(0.42f, -0.34f), 220, 230, 245);
+        Line(-0.3f, -0.06f, 0.06f, 0.3f, 0.1f, 255, 190, 50);
+        Line(-0.12f, 0.12f, -0.32f, 0.32f, 0.1f, 140, 80, 40);
+        Disc(-0.36f, 0.36f, 0.07f, 255, 190, 50);
+    }
+
+    private void Merge()
+    {
+        // Two balls running into one.
+        Disc(-0.18f, 0f, 0.24f, 120, 210, 255);
+        Disc(0.18f, 0f, 0.24f, 255, 200, 60);
+        Disc(0f, 0f, 0.14f, 255, 255, 255);
+    }
+
+    private void Hand()
+    {
+        // A gloved hand pointing straight up, its fingertip at the top edge of the box: an outline pass, then the glove.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            float o = pass == 0 ? 0.045f : 0f;
+            int r = pass == 0 ? 40 : 255, g = pass == 0 ? 44 : 255, b = pass == 0 ? 70 : 255;
+            Box(-0.2f - o, -0.48f - o, 0.18f + 2f * o, 0.6f + 2f * o, 0.09f + o, r, g, b);
+            Box(-0.24f - o, -0.04f - o, 0.54f + 2f * o, 0.44f + 2f * o, 0.14f + o, r, g, b);
+            Disc(0.05f, -0.02f, 0.09f + o, r, g, b);
+            Disc(0.15f, 0f, 0.085f + o, r, g, b);
+            Disc(0.24f, 0.04f, 0.08f + o, r, g, b);
+            Disc(-0.27f, 0.14f, 0.09f + o, r, g, b);
+        }
+        Line(0f, 0.06f, 0.02f, 0.14f, 0.025f, 170, 176, 200);
+        Line(0.1f, 0.08f, 0.11f, 0.15f, 0.025f, 170, 176, 200);
+        Line(0.2f, 0.11f, 0.2f, 0.17f, 0.025f, 170, 176, 200);
+        Box(-0.22f, 0.34f, 0.5f, 0.14f, 0.04f, 80, 140, 240);
     }
 
     private void Generic()

@@ -45,7 +45,34 @@ public static class SpriteNames
     /// <summary>A shield.</summary>
     public const string Shield = "shield";
 
-    /// <summary>A generic badge, drawn for inline sprite indexes past the table.</summary>
+    /// <summary>A loudspeaker with sound waves (sound on or off).</summary>
+    public const string Speaker = "speaker";
+
+    /// <summary>A phone shaking between buzz marks (vibration).</summary>
+    public const string Vibrate = "vibrate";
+
+    /// <summary>A ball trailing motion lines (animation and motion effects).</summary>
+    public const string Motion = "motion";
+
+    /// <summary>A bar chart (statistics).</summary>
+    public const string Chart = "chart";
+
+    /// <summary>A key (the boss fights' keys).</summary>
+    public const string Key = "key";
+
+    /// <summary>A lightning bolt (the game sped up).</summary>
+    public const string Speed = "speed";
+
+    /// <summary>A sword (a boss fight, striking the boss).</summary>
+    public const string Sword = "sword";
+
+    /// <summary>Two balls joining (merging balls).</summary>
+    public const string Merge = "merge";
+
+    /// <summary>A hand pointing up, its fingertip at the top edge of the box (the tutorial's pointer).</summary>
+    public const string Hand = "hand";
+
+        /// <summary>A generic badge, drawn for inline sprite indexes past the table.</summary>
     public const string Generic = "icon";
 
     /// <summary>

@@ -35,7 +35,7 @@ public static class BossIntroScene
 
         var groups = new[]
         {
-            Step(root, 0, new Color4(0.86f, 0.24f, 0.32f, 1f), SpriteNames.Star, "STRIKE THE BOSS",
+            Step(root, 0, new Color4(0.86f, 0.24f, 0.32f, 1f), SpriteNames.Sword, "STRIKE THE BOSS",
                 "Your balls fall, bounce on the pads and hit the boss. Every point of damage pays fight cash."),
             Step(root, 1, new Color4(0.2f, 0.76f, 0.38f, 1f), SpriteNames.Coin, "BUY AND MERGE",
                 "Spend the fight cash on balls, pads and merges. Merged balls hit much harder."),

@@ -249,7 +249,7 @@ internal static class GameCanvasView
 
         hud.bossButton = Entry(column, "Boss", "BOSS", out var bossView);
         bossView.Parent!.GetComponent<Image>()!.Color = new Color4(0.42f, 0.1f, 0.18f, 0.95f);
-        Icon(bossView, "Icon", SpriteNames.Star, Top, new Vector2(0f, -6f), EntryIcon + 4f, Top);
+        Icon(bossView, "Icon", SpriteNames.Sword, Top, new Vector2(0f, -6f), EntryIcon + 4f, Top);
         hud.bossChallengeButton = BossEntryLock(hud.bossButton, bossView);
     }
 
@@ -339,7 +339,7 @@ internal static class GameCanvasView
         float top = -HudMargins.Top - ColumnGap;
         float step = PrizeSize.Y + ColumnSpacing;
         var balls = Prize<BallAdPrizeButton>(root, "BallsPrize", top, AdPrizeType.Balls, SpriteNames.Circle, "BALLS");
-        var speed = Prize<AdPrizeButton>(root, "SpeedPrize", top - step, AdPrizeType.SpeedUp, SpriteNames.Clock, "SPEED");
+        var speed = Prize<AdPrizeButton>(root, "SpeedPrize", top - step, AdPrizeType.SpeedUp, SpriteNames.Speed, "SPEED");
         var cash = Prize<AdPrizeButton>(root, "CashPrize", top - 2f * step, AdPrizeType.CashBoost, SpriteNames.Cash, "2X CASH");
         hud.prizeButtons = new AdPrizeButton[] { balls, speed, cash };
     }

@@ -91,7 +91,7 @@ public static class PrizePopupTemplates
         var panel = Frame(root, modal, rt, type, title, color, out var glow);
         if (type == AdPrizeType.SpeedUp)
         {
-            Icon(glow, "Clock", SpriteNames.Clock, Center, new Vector2(-20f, 0f), 230f, Center);
+            Icon(glow, "Speed", SpriteNames.Speed, Center, new Vector2(-20f, 0f), 230f, Center);
             var arrows = Text(glow, "Arrows", Center, new Vector2(120f, -70f), new Vector2(160f, 140f), 130f, pivot: Center);
             arrows.Text = "»";
             arrows.Color = Cyan;

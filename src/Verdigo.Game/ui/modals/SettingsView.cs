@@ -29,9 +29,9 @@ internal static class SettingsView
         stack.Spacing = 18f;
         stack.StretchChildren = false;
         stack.Alignment = StackAlignment.Start;
-        modal.audioToggle = SwitchRow(list, "Sound", "SOUND", "Sound effects", SpriteNames.Play);
-        modal.vibrationToggle = SwitchRow(list, "Vibration", "VIBRATION", "Buzz on merges and rewards", SpriteNames.Star);
-        modal.reduceMotionToggle = SwitchRow(list, "ReduceMotion", "REDUCE MOTION", "Calmer effects: no shakes or pulses", SpriteNames.Clock);
+        modal.audioToggle = SwitchRow(list, "Sound", "SOUND", "Sound effects", SpriteNames.Speaker);
+        modal.vibrationToggle = SwitchRow(list, "Vibration", "VIBRATION", "Buzz on merges and rewards", SpriteNames.Vibrate);
+        modal.reduceMotionToggle = SwitchRow(list, "ReduceMotion", "REDUCE MOTION", "Calmer effects: no shakes or pulses", SpriteNames.Motion);
         modal.sizeButtons = SizeRow(list);
         modal.offlineToggle = SwitchRow(list, "OfflineEarnings", "OFFLINE EARNINGS", "Earn half your income while away", SpriteNames.Coin);
 
@@ -42,7 +42,7 @@ internal static class SettingsView
         Text(privacy.SceneObject, "Caption", Left, new Vector2(130f, 0f), new Vector2(560f, 60f), 38f, alignment: HorizontalTextAlignment.Left, pivot: Left).Text = "PRIVACY SETTINGS";
         Text(privacy.SceneObject, "Arrow", Right, new Vector2(-30f, 0f), new Vector2(60f, 60f), 50f, pivot: Right).Text = ">";
         modal.gdprButton = privacy;
-        modal.statsButton = LinkRow(list, "PlayStatistics", "PLAY STATISTICS", SpriteNames.Clock);
+        modal.statsButton = LinkRow(list, "PlayStatistics", "PLAY STATISTICS", SpriteNames.Chart);
 
         modal.versionLabel = Text(panel, "Version", Bottom, new Vector2(0f, 34f), new Vector2(700f, 40f), 28f, bold: false);
         modal.versionLabel.Color = Muted;

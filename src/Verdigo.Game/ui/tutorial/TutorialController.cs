@@ -44,6 +44,9 @@ public sealed class TutorialController : Component
     public Button? addBallButton;
     public Button? mergeBallsButton;
     public UiRect? cursor;
+
+    /// <summary>The pointing hand inside <see cref="cursor"/>, turned so its fingertip faces the control.</summary>
+    public UiRect? pointerHand;
     public UiRect? spotlight;
     public Canvas? backdrop;
     public Image? backdropImage;
@@ -156,6 +159,8 @@ public sealed class TutorialController : Component
         {
             var (at, pivot) = PointerPlace(bounds, side);
             cursor.Place(Vector2.Zero, at, cursor.SizeDelta, pivot);
+            // The hand is drawn pointing up; it turns to face the control from its side.
+            if (pointerHand != null) pointerHand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, HandTurn(side));
             Runtime.Tweens.Kill(cursor.Transform);
             cursor.Transform.LocalScale = Vector3.One;
             // With reduced motion the cursor stands still; the dimming and the instruction still show the way.
@@ -178,6 +183,15 @@ public sealed class TutorialController : Component
             _ => (new Vector2(c.X, bounds.Y - gap), new Vector2(0.5f, 1f)),
         };
     }
+
+    /// <summary>The turn, in radians counter-clockwise, that points the hand at a control on the far side of <paramref name="side"/>.</summary>
+    public static float HandTurn(PointerSide side) => side switch
+    {
+        PointerSide.Right => MathF.PI / 2f,
+        PointerSide.Left => -MathF.PI / 2f,
+        PointerSide.Above => MathF.PI,
+        _ => 0f,
+    };
 
     public void CancelFocus()
     {

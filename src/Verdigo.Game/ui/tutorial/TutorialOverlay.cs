@@ -11,6 +11,9 @@ internal static class TutorialOverlay
 {
     public static readonly Vector2 CursorPivot = new(0.22f, 0.78f);
     public const float CursorSize = 130f;
+
+    /// <summary>The hand's share of the pointer's box.</summary>
+    public const float HandShare = 0.9f;
     public const float SpotlightPadding = 14f;
     public const float PointerGap = 6f;
 
@@ -46,18 +49,19 @@ internal static class TutorialOverlay
         label.Wrap = false;
         controller.infoLabel = label;
 
-        var cursor = Panel(content, "Cursor", BottomLeft, Vector2.Zero, new Vector2(CursorSize, CursorSize), new Color4(1f, 1f, 1f, 0.12f), CursorSize / 2f, CursorPivot);
-        cursor.OutlineWidth = 10f;
-        cursor.OutlineColor = new Color4(1f, 0.92f, 0.4f, 1f);
+        // The pointer's box stays clear: only the hand inside it shows.
+        var cursor = Panel(content, "Cursor", BottomLeft, Vector2.Zero, new Vector2(CursorSize, CursorSize), Color4.Clear, 0f, CursorPivot);
         cursor.RaycastTarget = false;
-        // The ring is drawn over the lifted control it points at, and never takes a press.
+        // The hand is drawn over the lifted control it points at, and never takes a press.
         var ring = cursor.SceneObject.AddComponent<Canvas>();
         ring.OverrideSorting = true;
         ring.SortingOrder = TutorialController.CursorSortingOrder;
         ring.ReceivesInput = false;
-        var dot = Panel(cursor.SceneObject, "Dot", Center, Vector2.Zero, new Vector2(44f, 44f), new Color4(1f, 0.92f, 0.4f, 1f), 22f, Center);
-        dot.RaycastTarget = false;
+        // Its fingertip, turned towards any side, stays inside the box and so off the control.
+        var hand = Icon(cursor.SceneObject, "Hand", SpriteNames.Hand, Center, Vector2.Zero, CursorSize * HandShare, Center);
+        hand.RaycastTarget = false;
         controller.cursor = cursor.SceneObject.GetComponent<UiRect>();
+        controller.pointerHand = hand.SceneObject.GetComponent<UiRect>();
         content.SetActive(false);
     }
 }
