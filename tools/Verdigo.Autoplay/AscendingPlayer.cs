@@ -15,8 +15,12 @@ namespace Verdigo.Autoplay;
 /// ascension reveal, and ascends when it pays: at least <see cref="MinimumReward"/> Dark Matter, level 10 reached,
 /// and the current level already taking longer than <see cref="SlowdownFactor"/> × the run's average level.
 /// </summary>
-internal sealed class AscendingPlayer
+internal sealed class AscendingPlayer(bool byPace = false)
 {
+    // The pace-minded player's last reading: the level it was taken on and the reward per second of the run.
+    private int pacedLevel = -1;
+    private double lastPace;
+
     public const int MinimumReward = 10;
     public const double SlowdownFactor = 1.5;
 
@@ -30,7 +34,12 @@ internal sealed class AscendingPlayer
     public int LabLevels { get; private set; }
 
     /// <summary>Claims, buys and, when the rule says so, starts the prestige. True when a prestige started.</summary>
-    public bool Act(GameRuntime runtime, GameCanvas hud, double levelSeconds, double averageLevelSeconds)
+    /// <remarks>
+    /// The pace-minded player (a person reading the lab) ascends instead once the reward per minute of the run
+    /// stops growing: what the lab shows on a new level, divided by the run's time, is below the reading on the
+    /// level before.
+    /// </remarks>
+    public bool Act(GameRuntime runtime, GameCanvas hud, double levelSeconds, double averageLevelSeconds, double runSeconds)
     {
         ClaimRewards(runtime);
         BuyLab(hud);
@@ -40,8 +49,25 @@ internal sealed class AscendingPlayer
         var reveal = prestige.ascensionModal;
         if (reveal != null && reveal.IsActive && !reveal.willDismiss) reveal.Hide();
         var whole = BigValue.Floor(prestige.CurrentPrestigeReward);
+        if (byPace) return AscendByPace(prestige, whole.ToDouble(), runSeconds);
         if (whole < MinimumReward || GameManager.GameData.Level < FirstLevel) return false;
         if (averageLevelSeconds <= 0 || levelSeconds < SlowdownFactor * averageLevelSeconds) return false;
+        prestige.Prestige();
+        return true;
+    }
+
+    private bool AscendByPace(PrestigeController prestige, double reward, double runSeconds)
+    {
+        // The lab's figure moves in steps as levels are finished, so the pace is read once per level.
+        int level = GameManager.GameData.Level;
+        if (level == pacedLevel || runSeconds <= 0) return false;
+        pacedLevel = level;
+        double pace = reward / runSeconds;
+        double before = lastPace;
+        lastPace = pace;
+        if (reward < MinimumReward || level < FirstLevel || pace >= before) return false;
+        pacedLevel = -1;
+        lastPace = 0;
         prestige.Prestige();
         return true;
     }

@@ -6,7 +6,7 @@ namespace Verdigo.Autoplay;
 internal sealed class AutoplayOptions
 {
     public const string Usage =
-        "usage: Verdigo.Autoplay [--minutes M] [--levels N] [--fps F] [--seed S] [--decide-every SECONDS] [--start-level L] [--trace SECONDS] [--data-dir DIR] [--content DIR] [--no-fast-forward] [--traps] [--ball-survey [--layouts 1,5,10] [--survey-seconds S]] [--ascend [--runs N]]";
+        "usage: Verdigo.Autoplay [--minutes M] [--levels N] [--fps F] [--seed S] [--decide-every SECONDS] [--start-level L] [--trace SECONDS] [--data-dir DIR] [--content DIR] [--no-fast-forward] [--traps] [--ball-survey [--layouts 1,5,10] [--survey-seconds S]] [--ascend [--runs N]] [--human]";
 
     /// <summary>Game minutes to play.</summary>
     public double Minutes { get; private set; } = 60;
@@ -45,6 +45,9 @@ internal sealed class AutoplayOptions
     /// <summary>Also claim rewards, buy upgrade items and lab levels, and ascend when it pays.</summary>
     public bool Ascend { get; private set; }
 
+    /// <summary>Play as a person with a mouse would (<see cref="HumanPlayer"/>), lab, upgrades and ascensions included.</summary>
+    public bool Human { get; private set; }
+
     /// <summary>With <see cref="Ascend"/>: stop once this many runs reached level 10 (a run ends with a prestige).</summary>
     public int Runs { get; private set; } = 3;
 
@@ -75,6 +78,11 @@ internal sealed class AutoplayOptions
             if (name == "--ascend")
             {
                 o.Ascend = true;
+                continue;
+            }
+            if (name == "--human")
+            {
+                o.Human = true;
                 continue;
             }
             if (name == "--ball-survey")

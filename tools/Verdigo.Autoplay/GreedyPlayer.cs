@@ -8,13 +8,15 @@ namespace Verdigo.Autoplay;
 /// A player who presses the board's buttons and nothing else: the next level as soon as the target is passed,
 /// otherwise the cheapest of add ball, add pad and merge when the cash covers it. Adverts are never watched.
 /// </summary>
-internal sealed class GreedyPlayer
+internal sealed class GreedyPlayer(double decideEvery) : IBoardPlayer
 {
     public int Balls { get; private set; }
 
     public int Pads { get; private set; }
 
     public int Merges { get; private set; }
+
+    public double NextPause() => decideEvery;
 
     /// <summary>Makes one decision on the board; true when it pressed the next-level button.</summary>
     public bool Act(GameController board)

@@ -60,20 +60,24 @@ internal static class Program
         log.OpenFile(Path.Combine(dataFolder, "autoplay.log"));
         using var runtime = HomeRun.Start(content, dataFolder, options.Fps, options.Seed, log);
 
-        var player = new GreedyPlayer();
-        var ascender = options.Ascend ? new AscendingPlayer() : null;
+        var human = options.Human ? new HumanPlayer(options.Seed) : null;
+        IBoardPlayer player = human != null ? human : new GreedyPlayer(options.DecideEvery);
+        var ascender = options.Ascend || options.Human ? new AscendingPlayer(byPace: options.Human) : null;
+        var milestones = new Milestones();
         var runs = new List<RunRecord>();
         var run = new RunRecord(1, 0);
         int runLevels = 0;
         var wall = Stopwatch.StartNew();
         double end = options.Minutes * 60;
-        double nextDecision = options.DecideEvery;
+        double nextDecision = player.NextPause();
         double nextTrace = options.Trace > 0 ? options.Trace : double.PositiveInfinity;
         double levelStart = 0;
         int finished = 0;
         bool fastForwardSet = false;
         int boardFrames = 0;
-        Console.WriteLine($"Greedy autoplay: {options.Minutes:0.##} game minutes at {options.Fps} fps, a decision every {options.DecideEvery:0.##} s, seed {options.Seed}"
+        string who = human != null ? "Human-like autoplay" : "Greedy autoplay";
+        string pause = human != null ? $"{HumanPlayer.ShortestPause:0}–{HumanPlayer.LongestPause:0}" : $"{options.DecideEvery:0.##}";
+        Console.WriteLine($"{who}: {options.Minutes:0.##} game minutes at {options.Fps} fps, a decision every {pause} s, seed {options.Seed}"
             + (options.FastForward ? ", fast-forward on at every level's start" : ", fast-forward off"));
         Console.WriteLine("level  layout  target      finished at  took     balls  top ball  pads  bought b/p/m");
         while (runtime.Time.Time < end)
@@ -95,8 +99,9 @@ internal static class Program
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"  {Minutes(now)}  level {GameManager.GameData.Level + 1}  earned {GameManager.GameData.TotalMoney.ToDouble():0}  balls {f.Balls.Count}  top {(f.Balls.Count == 0 ? 0 : f.Balls.Max() + 1)}  pads {board.ActiveLevel.VisiblePadCount}"));
             }
+            milestones.Watch(now);
             if (now < nextDecision) continue;
-            nextDecision += options.DecideEvery;
+            nextDecision += player.NextPause();
             if (ascender != null)
             {
                 var prestige = GameManager.PrestigeController;
@@ -114,8 +119,9 @@ internal static class Program
                 }
                 if (GameManager.GameData.Level >= 9 && run.ToLevel10 < 0) run.ToLevel10 = now - run.Start;
                 double average = runLevels > 0 ? (levelStart - run.Start) / runLevels : 0;
-                if (ascender.Act(runtime, board.gameCanvas, now - levelStart, average))
+                if (ascender.Act(runtime, board.gameCanvas, now - levelStart, average, now - run.Start))
                 {
+                    if (milestones.FirstAscension < 0) milestones.FirstAscension = now;
                     run.PrestigeAt = now;
                     run.Level = GameManager.GameData.Level;
                     run.DarkMatter = BigValue.Round(prestige.CurrentPrestigeReward);
@@ -156,10 +162,40 @@ internal static class Program
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{r.Number,3}  {to10,13}  {at,11}  {on,8}  {dm,11}"));
             }
         }
+        milestones.Print(human);
         var data = GameManager.GameData;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"After {Minutes(runtime.Time.Time)} of play: level {data.Level + 1}, {IdleUtils.FormatNumber(data.TotalMoney, true)} of {IdleUtils.FormatNumber(GameManager.GameController?.TargetMoney ?? BigValue.Zero, true)} earned in it; {runtime.Time.FrameCount} frames in {wall.Elapsed.TotalSeconds:0.0} s of real time"));
         return 0;
+    }
+
+    /// <summary>The game times of a first run's landmarks: levels 1, 5 and 10 finished, the store shown, the first ascension.</summary>
+    private sealed class Milestones
+    {
+        private readonly double[] levels = [-1, -1, -1];
+        private static readonly int[] Marks = [1, 5, 10];
+
+        public double Store { get; private set; } = -1;
+
+        public double FirstAscension { get; set; } = -1;
+
+        public void Watch(double now)
+        {
+            var data = GameManager.GameData;
+            if (data.PrestigeLevel > 0) return;
+            for (int i = 0; i < Marks.Length; i++)
+            {
+                if (levels[i] < 0 && data.Level >= Marks[i]) levels[i] = now;
+            }
+            if (Store < 0 && data.Level >= Verdigo.Core.Config.GameConfig.StoreUnlockLevel) Store = now;
+        }
+
+        public void Print(HumanPlayer? human)
+        {
+            string Show(double t) => t >= 0 ? Minutes(t) : "-";
+            Console.WriteLine($"first run: level 1 done at {Show(levels[0])}, level 5 at {Show(levels[1])}, level 10 at {Show(levels[2])}; store shown at {Show(Store)}; first ascension at {Show(FirstAscension)}");
+            if (human != null) Console.WriteLine($"adverts watched from offers: {human.Adverts}, offers skipped: {human.SkippedOffers}, tutorial presses: {human.TutorialPresses}, screens closed: {human.Closed}");
+        }
     }
 
     /// <summary>One run between prestiges: when it started, when it reached level 10 and what its prestige brought.</summary>
