@@ -62,6 +62,19 @@ public sealed class GameController : Component
     /// <summary>…and less than this far to the side (about the width of a short text).</summary>
     public const float MoneyTextJoinWidth = 1.6f;
 
+    /// <summary>
+    /// From this many texts on the board it counts as busy: cash texts then join over a wider area and a longer
+    /// moment, live shorter and grow with what they join, so a board of a hundred balls shows a few readable sums
+    /// instead of a pile of small texts over the balls' numbers.
+    /// </summary>
+    public const int BusyMoneyTexts = 10;
+
+    /// <summary>The most texts a busy board shows at once; further hits are paid without a text of their own.</summary>
+    public const int MaxBusyMoneyTexts = 16;
+
+    /// <summary>How much wider and longer a busy board's texts join.</summary>
+    public const float BusyJoinFactor = 2.2f;
+
     private const int MoneyTextCacheSize = 512;
 
     // Scene references, set by the home scene before the object is first active.
@@ -346,38 +359,40 @@ public sealed class GameController : Component
     {
         float y = pos.Y + (mode != 0 ? 2f : 1f);
         var start = new Vector3(pos.X, y, TextDepth);
-        var joined = RecentTextNear(start, mode);
+        bool busy = moneyTextPool.ActiveCount >= BusyMoneyTexts;
+        var joined = RecentTextNear(start, mode, busy);
         if (joined != null)
         {
             joined.Amount += money;
-            joined.Renew(MoneyTextFor(joined.Amount));
+            joined.Renew(MoneyTextFor(joined.Amount), busy);
             return;
         }
-        if (moneyTextPool.ActiveCount > MaxMoneyTexts) return;
+        if (moneyTextPool.ActiveCount > (busy ? MaxBusyMoneyTexts : MaxMoneyTexts)) return;
         if (!moneyTextPool.TryTake(out var text)) return;
         var color = mode == 1 ? moneyTextMaterialRainbow.color : moneyTextMaterial.color;
-        text.Show(MoneyTextFor(money), color, start, y + 1f);
+        text.Show(MoneyTextFor(money), color, start, y + 1f, busy);
         text.Amount = money;
         text.Mode = mode;
         recentTexts.Add(text);
     }
 
     // A cash text of this kind that started within the last moment close to this start, or null.
-    private MoneyText? RecentTextNear(Vector3 start, int mode)
+    private MoneyText? RecentTextNear(Vector3 start, int mode, bool busy)
     {
         double now = Time.Time;
+        float spread = busy ? BusyJoinFactor : 1f;
         MoneyText? found = null;
         for (int i = recentTexts.Count - 1; i >= 0; i--)
         {
             var t = recentTexts[i];
-            if (!t.InUse || t.Mode < 0 || now - t.StartTime > MoneyTextJoinSeconds)
+            if (!t.InUse || t.Mode < 0 || now - t.StartTime > MoneyTextJoinSeconds * spread)
             {
                 recentTexts.RemoveAt(i);
                 continue;
             }
             if (found != null || t.Mode != mode) continue;
             var d = t.StartPosition - start;
-            if (MathF.Abs(d.X) < MoneyTextJoinWidth && MathF.Abs(d.Y) < MoneyText.LineHeight) found = t;
+            if (MathF.Abs(d.X) < MoneyTextJoinWidth * spread && MathF.Abs(d.Y) < MoneyText.LineHeight * spread) found = t;
         }
         return found;
     }

@@ -59,9 +59,16 @@ public sealed class MoneyText : Component
     /// <summary>The text's kind (the board's text mode; −1 for texts that never join others).</summary>
     public int Mode { get; set; } = -1;
 
-    /// <summary>Shows the text at <paramref name="position"/>, moves it to <paramref name="endY"/> and fades it out.</summary>
-    public void Show(string text, Color4 color, Vector3 position, float endY)
+    /// <summary>The most a text grows by joining others, as a share of its first size.</summary>
+    public const float MaxGrowth = 1.6f;
+
+    /// <summary>
+    /// Shows the text at <paramref name="position"/>, moves it to <paramref name="endY"/> and fades it out; a
+    /// <paramref name="quick"/> text (on a busy board) rises and fades in two thirds of the time.
+    /// </summary>
+    public void Show(string text, Color4 color, Vector3 position, float endY, bool quick = false)
     {
+        Label.Size = LineHeight;
         StartPosition = position;
         StartTime = Time.Time;
         Amount = BigValue.Zero;
@@ -71,19 +78,23 @@ public sealed class MoneyText : Component
         Label.Color = color;
         Label.Alpha = 1f;
         Transform.Position = position;
-        StartTweens(endY);
+        StartTweens(endY, quick);
     }
 
     /// <summary>Makes an idle text invisible (it stays active, so taking it again costs no enable pass).</summary>
     public void Hide() => Label.Alpha = 0f;
 
-    /// <summary>Shows a new text in place: fully visible again, rising on from where it is for another full rise.</summary>
-    public void Renew(string text)
+    /// <summary>
+    /// Shows a new text in place: fully visible again, a little larger (a sum of several hits reads first), rising on
+    /// from where it is for another full rise (a shorter one when <paramref name="quick"/>).
+    /// </summary>
+    public void Renew(string text, bool quick = false)
     {
         StopTweens();
         Label.Text = text;
         Label.Alpha = 1f;
-        StartTweens(Transform.Position.Y + 1f);
+        Label.Size = MathF.Min(LineHeight * MaxGrowth, Label.Size + LineHeight * 0.12f);
+        StartTweens(Transform.Position.Y + 1f, quick);
     }
 
     // The rise and the fade are the only tweens of a cash text; stopped through their handles, as a search of every
@@ -94,10 +105,11 @@ public sealed class MoneyText : Component
         fade.Kill();
     }
 
-    private void StartTweens(float endY)
+    private void StartTweens(float endY, bool quick)
     {
-        rise = Transform.MoveYTo(endY, 0.6f).OnComplete(returnToPool);
-        fade = Runtime.Tweens.To(this, static t => t.Label.Alpha, static (t, a) => t.Label.Alpha = a, 0f, 0.2f).SetDelay(0.3f);
+        float life = quick ? 0.4f : 0.6f;
+        rise = Transform.MoveYTo(endY, life).OnComplete(returnToPool);
+        fade = Runtime.Tweens.To(this, static t => t.Label.Alpha, static (t, a) => t.Label.Alpha = a, 0f, life / 3f).SetDelay(life / 2f);
     }
 
     private void ReturnToPool()

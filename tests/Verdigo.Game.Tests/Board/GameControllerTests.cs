@@ -174,6 +174,36 @@ public sealed class GameControllerTests
     }
 
     [Fact]
+    public void On_a_busy_board_the_cash_texts_shown_are_capped_while_every_hit_is_paid()
+    {
+        using var home = new HomeBoard(HomeBoard.Save(new int[0], money: 0));
+        var before = GameManager.GameData.Money;
+        for (int i = 0; i < 200; i++) home.Board.OnBounce(new BigValue(3), new Vector3(i % 10 * 4f, i / 10 * 2f, 0f), true);
+
+        Assert.InRange(home.Board.ActiveMoneyTexts, GameController.BusyMoneyTexts, GameController.MaxBusyMoneyTexts + 1);
+        Assert.Equal(before + new BigValue(600), GameManager.GameData.Money);
+    }
+
+    [Fact]
+    public void On_a_busy_board_texts_a_pad_apart_join_into_one_larger_sum_that_fades_sooner()
+    {
+        using var home = new HomeBoard(HomeBoard.Save(new int[0], money: 0));
+        for (int i = 0; i < GameController.BusyMoneyTexts; i++) home.Board.ShowMoneyText(new BigValue(1), new Vector3(100f + i * 10f, 2f, 0f), 0);
+        int busy = home.Board.ActiveMoneyTexts;
+
+        home.Board.ShowMoneyText(new BigValue(7), new Vector3(1f, 2f, 0f), 0);
+        home.Seconds(0.1);
+        home.Board.ShowMoneyText(new BigValue(5), new Vector3(4f, 2f, 0f), 0);
+
+        Assert.Equal(busy + 1, home.Board.ActiveMoneyTexts);
+        var sum = home.Runtime.RootObjects.SelectMany(o => o.GetComponentsInChildren<MoneyText>()).Single(t => t.InUse && t.Label.Text == "+$12");
+        Assert.True(sum.Label.Size > MoneyText.LineHeight);
+        // A quiet board's text lives 0.6 s from its last join; a busy one's is gone well before.
+        home.Seconds(0.45);
+        Assert.False(sum.InUse);
+    }
+
+    [Fact]
     public void A_joined_cash_text_rises_a_full_rise_from_the_join_and_only_then_goes_back_to_the_pool()
     {
         using var home = new HomeBoard(HomeBoard.Save(new int[0], money: 0));
