@@ -489,6 +489,25 @@ public static partial class GalleryStates
             Caption = "The largest interface size chosen: the main screen and the settings are drawn larger.",
             Settle = 0.5,
         },
+        new("screen-settings-scientific-numbers", "level-8-many-diamonds", s =>
+        {
+            var settings = OpenSettings(s);
+            s.Tap(settings.notationButtons[(int)Verdigo.Core.Economy.NumberNotation.Scientific]);
+            s.Expect(Verdigo.Core.Economy.IdleUtils.FormatNumber(123_456_789) == "1.23e8", "the scientific notation was not chosen");
+        })
+        {
+            Caption = "Scientific numbers chosen: the counters behind the settings read 1.23e8 and alike.",
+            Settle = 0.5,
+        },
+        new("home-engineering-numbers", "level-8-many-diamonds", s =>
+        {
+            Verdigo.Core.Economy.NumberDisplay.Notation = Verdigo.Core.Economy.NumberNotation.Engineering;
+            s.Seconds(2);
+        })
+        {
+            Caption = "Engineering numbers on the main screen: the counters, prices and floating cash in steps of a thousand.",
+            Settle = 0.5,
+        },
         new("home-largest-interface", "level-8-many-diamonds", s =>
         {
             PlayerPreferences.InterfaceSize = PlayerPreferences.InterfaceSizeSteps - 1;

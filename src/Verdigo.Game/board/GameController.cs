@@ -91,6 +91,7 @@ public sealed class GameController : Component
     private readonly List<int> mergeable = new();
     private readonly List<MoneyText> recentTexts = new();
     private readonly Dictionary<BigValue, string> moneyTexts = new();
+    private int moneyTextsRevision = NumberDisplay.Revision;
     private int[] mergeCounts = new int[128];
     private ObjectPool<MoneyText> moneyTextPool = null!;
     private bool isLevelContinue;
@@ -801,6 +802,12 @@ public sealed class GameController : Component
     // Hits of one ball level pay the same amount, so the few distinct texts are made once.
     private string MoneyTextFor(BigValue money)
     {
+        if (moneyTextsRevision != NumberDisplay.Revision)
+        {
+            // The player chose another notation: the kept texts are written in the old one.
+            moneyTexts.Clear();
+            moneyTextsRevision = NumberDisplay.Revision;
+        }
         if (moneyTexts.TryGetValue(money, out var text)) return text;
         if (moneyTexts.Count >= MoneyTextCacheSize) moneyTexts.Clear();
         text = "+$" + IdleUtils.FormatNumber(money, false);

@@ -59,6 +59,7 @@ public sealed class PrestigeController : Component
     private bool prestigeShownBefore;
     private LevelData? activeLevelData;
     private BigValue shownWhole = new(-1);
+    private int shownRevision;
     private string amountText = "0";
 
     /// <summary>The Dark Matter the player would get now.</summary>
@@ -185,8 +186,9 @@ public sealed class PrestigeController : Component
         }
 
         var (whole, fraction) = Split(CurrentPrestigeReward);
-        if (whole != shownWhole)
+        if (whole != shownWhole || shownRevision != NumberDisplay.Revision)
         {
+            shownRevision = NumberDisplay.Revision;
             shownWhole = whole;
             amountText = FormatAmount(whole);
         }

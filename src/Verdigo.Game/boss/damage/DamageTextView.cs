@@ -39,10 +39,18 @@ public sealed class DamageTextView : Component
             .OnComplete(completed ??= Complete);
     }
 
+    private static int cacheRevision = NumberDisplay.Revision;
+
     /// <summary>The shown text of a damage value: the number display of the game, without post-formatting.</summary>
     public static string TextOf(int damage)
     {
         var cache = texts.Value;
+        if (cacheRevision != NumberDisplay.Revision)
+        {
+            // Texts kept from another notation are out of date.
+            cache.Clear();
+            cacheRevision = NumberDisplay.Revision;
+        }
         if (cache.TryGetValue(damage, out var text)) return text;
         text = IdleUtils.FormatNumber(damage, postFormat: false);
         if (cache.Count < MaxCachedTexts) cache[damage] = text;

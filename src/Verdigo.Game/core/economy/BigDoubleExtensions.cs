@@ -15,12 +15,14 @@ public static class BigDoubleExtensions
 
     /// <summary>
     /// The value floored, then: below 1000 its general text form; otherwise divided by the exact power of ten
-    /// of its suffix with one decimal for "k" and two for the others, whole results trimmed ("1.0k" → "1k").
+    /// of its suffix with one decimal for "k" and two for the others, whole results trimmed ("1.0k" → "1k"); or the
+    /// exponent form the player chose, trimmed alike.
     /// </summary>
     public static string ToFormattedNumberString(this BigValue value)
     {
         var x = BigValue.Floor(value);
         if (x < Thousand) return x.ToString();
+        if (x.IsFinite && NumberDisplay.Notation is var notation and not NumberNotation.Short) return NumberDisplay.Exponent(x, notation, trim: true);
         int row = NumberText.Row(x);
         return NumberText.Format(x, Divisors[row], row, row == 0 ? 1 : 2, trim: true);
     }

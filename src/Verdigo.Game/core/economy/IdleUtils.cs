@@ -126,12 +126,14 @@ public static class IdleUtils
     }
 
     /// <summary>
-    /// Short display: below 1000 the general text form; otherwise two decimals and a suffix (k, m, b, t, q, Q, s).
+    /// Short display: below 1000 the general text form; otherwise two decimals and a suffix (k, m, b, t, q, Q, s), or
+    /// the exponent form the player chose (<see cref="NumberDisplay"/>).
     /// With <paramref name="postFormat"/> a whole result loses its decimals ("1.00k" → "1k").
     /// </summary>
     public static string FormatNumber(BigValue value, bool postFormat = false)
     {
         if (value < Thousand) return value.ToString();
+        if (value.IsFinite && NumberDisplay.Notation is var notation and not NumberNotation.Short) return NumberDisplay.Exponent(value, notation, postFormat);
         int row = NumberText.Row(value);
         return NumberText.Format(value, Divisors[row], row, 2, postFormat);
     }
@@ -146,6 +148,7 @@ public static class IdleUtils
     public static bool TryFormatNumber(BigValue value, bool postFormat, Span<char> destination, out int written)
     {
         if (value < Thousand) return value.TryFormat(destination, out written);
+        if (value.IsFinite && NumberDisplay.Notation is var notation and not NumberNotation.Short) return NumberDisplay.TryExponent(value, notation, postFormat, destination, out written);
         int row = NumberText.Row(value);
         return NumberText.TryFormat(value, Divisors[row], row, 2, postFormat, destination, out written);
     }

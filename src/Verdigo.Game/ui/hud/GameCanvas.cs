@@ -548,12 +548,15 @@ public sealed class GameCanvas : CanvasController
     {
         private BigValue shown = new(double.NaN);
         private bool any;
+        private int revision;
 
+        // A new notation changes the text of the same value.
         public bool Changed(BigValue value)
         {
-            if (any && value == shown) return false;
+            if (any && value == shown && revision == NumberDisplay.Revision) return false;
             any = true;
             shown = value;
+            revision = NumberDisplay.Revision;
             return true;
         }
     }

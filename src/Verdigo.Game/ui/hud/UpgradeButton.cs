@@ -86,6 +86,7 @@ public sealed class UpgradeButton : Component
     public float timeSpanBetweenClicks = FirstRepeatDelay;
 
     private BigValue shownCost = new(double.NaN);
+    private int shownRevision;
     private int shownState = -1;
 
     /// <summary>The watch-advert offer is shown.</summary>
@@ -252,7 +253,9 @@ public sealed class UpgradeButton : Component
     // The texts and the glow change only when the cost or the state changes (it runs every frame).
     private void SetCost(BigValue cost, int state)
     {
-        if (cost == shownCost && state == shownState) return;
+        // A new notation changes the text of the same price.
+        if (cost == shownCost && state == shownState && shownRevision == NumberDisplay.Revision) return;
+        shownRevision = NumberDisplay.Revision;
         bool glowChanged = (state == PayState) != (shownState == PayState) || shownState < 0;
         shownCost = cost;
         shownState = state;

@@ -3,6 +3,7 @@ using System.Reflection;
 using Quillo.CMP;
 using Verdigo.Board.Away;
 using Verdigo.Core.Audio;
+using Verdigo.Core.Economy;
 using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.UI;
@@ -11,7 +12,7 @@ using Verdigo.Ui.Framework;
 namespace Verdigo.Ui.Modals;
 
 /// <summary>
-/// The settings: sound effects, vibration, reduced motion, the interface size and the earnings of time away, each kept as a stored setting,
+/// The settings: sound effects, vibration, reduced motion, the interface size, the number notation and the earnings of time away, each kept as a stored setting,
 /// the play statistics and the game's version. Every switch shows "ON" or "OFF" beside its knob, so its state is not told by colour alone.
 /// </summary>
 public sealed class SettingsModal : BasicModal
@@ -36,6 +37,9 @@ public sealed class SettingsModal : BasicModal
 
     /// <summary>The interface size steps, smallest first; the chosen one carries a tick.</summary>
     public Button[] sizeButtons = Array.Empty<Button>();
+
+    /// <summary>The number notations, in the order of <see cref="NumberNotation"/>; the chosen one carries a tick.</summary>
+    public Button[] notationButtons = Array.Empty<Button>();
 
     public Button? closeButton;
 
@@ -73,6 +77,13 @@ public sealed class SettingsModal : BasicModal
         Set(reduceMotionToggle, PlayerPreferences.ReduceMotion);
         Set(offlineToggle, AwayEarnings.IsEnabled(Runtime.Settings));
         RedrawSizes();
+        RedrawNotations();
+    }
+
+    public void SetNotation(NumberNotation notation)
+    {
+        NumberDisplay.Notation = notation;
+        RedrawNotations();
     }
 
     public void SetInterfaceSize(int step)
@@ -108,6 +119,11 @@ public sealed class SettingsModal : BasicModal
         {
             int step = i;
             sizeButtons[i].OnClick += () => SetInterfaceSize(step);
+        }
+        for (int i = 0; i < notationButtons.Length; i++)
+        {
+            var notation = (NumberNotation)i;
+            notationButtons[i].OnClick += () => SetNotation(notation);
         }
         if (closeButton != null) closeButton.OnClick += Hide;
         if (statsButton != null) statsButton.OnClick += static () => PlayStatsModal.Open();
@@ -163,6 +179,18 @@ public sealed class SettingsModal : BasicModal
         for (int i = 0; i < sizeButtons.Length; i++)
         {
             var button = sizeButtons[i];
+            if (button.GetComponent<Image>() is { } image) image.Color = i == chosen ? StepSelectedColor : StepColor;
+            button.SceneObject.Find("Tick")?.SetActive(i == chosen);
+        }
+    }
+
+    private void RedrawNotations() => ShowChosen(notationButtons, (int)NumberDisplay.Notation);
+
+    private static void ShowChosen(Button[] buttons, int chosen)
+    {
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var button = buttons[i];
             if (button.GetComponent<Image>() is { } image) image.Color = i == chosen ? StepSelectedColor : StepColor;
             button.SceneObject.Find("Tick")?.SetActive(i == chosen);
         }

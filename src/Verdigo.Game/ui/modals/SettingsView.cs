@@ -1,4 +1,5 @@
 using System.Numerics;
+using Verdigo.Core.Economy;
 using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.UI;
@@ -20,11 +21,11 @@ internal static class SettingsView
         var root = Fill(parent, "SettingsModal");
         root.SetActive(false);
         var modal = root.AddComponent<SettingsModal>();
-        var panel = ModalFrame.Build(root, modal, new Vector2(900f, 1408f), ModalAppearType.FromCenter);
+        var panel = ModalFrame.Build(root, modal, new Vector2(900f, 1636f), ModalAppearType.FromCenter);
         ModalFrame.Title(panel, "SETTINGS", TitleColor);
         modal.closeButton = ModalFrame.CloseButton(panel);
 
-        var list = Rect(panel, "Rows", Top, new Vector2(0f, -110f), new Vector2(RowWidth, 1068f), Top);
+        var list = Rect(panel, "Rows", Top, new Vector2(0f, -110f), new Vector2(RowWidth, 1296f), Top);
         var stack = list.AddComponent<UiStack>();
         stack.Spacing = 18f;
         stack.StretchChildren = false;
@@ -33,6 +34,7 @@ internal static class SettingsView
         modal.vibrationToggle = SwitchRow(list, "Vibration", "VIBRATION", "Buzz on merges and rewards", SpriteNames.Vibrate);
         modal.reduceMotionToggle = SwitchRow(list, "ReduceMotion", "REDUCE MOTION", "Calmer effects: no shakes or pulses", SpriteNames.Motion);
         modal.sizeButtons = SizeRow(list);
+        modal.notationButtons = NotationRow(list);
         modal.offlineToggle = SwitchRow(list, "OfflineEarnings", "OFFLINE EARNINGS", "Earn half your income while away", SpriteNames.Coin);
 
         var privacy = PanelButton(list, "Privacy", TopLeft, Vector2.Zero, new Vector2(RowWidth, 120f), new Color4(0.22f, 0.25f, 0.45f, 1f), 30f);
@@ -148,6 +150,33 @@ internal static class SettingsView
         toggle.knob = knob.SceneObject.GetComponent<UiRect>();
         toggle.leftValue = -50f;
         return toggle;
+    }
+
+    // Each choice shows its name over how a large number reads in it, so the row needs no separate hint.
+    private static Button[] NotationRow(SceneObject list)
+    {
+        var row = Panel(list, "Numbers", TopLeft, Vector2.Zero, new Vector2(RowWidth, 210f), RowColor, 30f).SceneObject;
+        var label = Text(row, "Title", TopLeft, new Vector2(30f, -20f), new Vector2(500f, 50f), 38f, alignment: HorizontalTextAlignment.Left);
+        label.Text = "NUMBERS";
+        var buttons = new Button[NumberDisplay.NotationNames.Length];
+        const float w = 236f;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var b = PanelButton(row, "Notation" + i, BottomLeft, new Vector2(30f + i * (w + 16f), 22f), new Vector2(w, 110f), SettingsModal.StepColor, 30f);
+            var caption = Text(b.SceneObject, "Caption", TopRight, new Vector2(-12f, -12f), new Vector2(w - 66f, 44f), 26f, pivot: TopRight);
+            caption.Text = NumberDisplay.NotationNames[i];
+            caption.AutoSize = true;
+            caption.MinFontSize = 18f;
+            caption.MaxFontSize = 26f;
+            caption.Wrap = false;
+            var sample = Text(b.SceneObject, "Sample", BottomRight, new Vector2(-12f, 12f), new Vector2(w - 66f, 40f), 26f, bold: false, pivot: BottomRight);
+            sample.Text = NumberDisplay.NotationSamples[i];
+            sample.Color = Muted;
+            var tick = Icon(b.SceneObject, "Tick", SpriteNames.Check, Left, new Vector2(8f, 0f), 48f, Left);
+            tick.SceneObject.SetActive(false);
+            buttons[i] = b;
+        }
+        return buttons;
     }
 
     private static Button[] SizeRow(SceneObject list)
