@@ -35,7 +35,7 @@ public sealed class GameTime
     /// <summary>The longest frame accepted, in real seconds; longer frames are clamped so physics never spirals and a long gap counts as one short frame.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
-    /// <summary>At most this many physics steps run in one frame; what is left over is dropped.</summary>
+    /// <summary>At most this many physics steps run in one frame; a frame's scaled length is held to that many steps.</summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 8;
 
     public long FrameCount { get; private set; }
@@ -66,6 +66,10 @@ public sealed class GameTime
         float unscaled = (float)Math.Min(real, MaximumDeltaTime);
         UnscaledDeltaTime = unscaled;
         FrameDelta = unscaled * timeScale;
+        // Physics cannot run more than its steps per frame, so scaled time is held to the same length: timers and
+        // balls then advance the same game time after a stall.
+        float physicsMost = MaxPhysicsStepsPerFrame * FixedDeltaTime;
+        if (physicsMost > 0f && FrameDelta > physicsMost) FrameDelta = physicsMost;
         UnscaledTime += unscaled;
         Time += FrameDelta;
         FrameCount++;

@@ -115,6 +115,17 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     /// <summary>
+    /// Lets a delayed call or a tween of getter and setter outlive the scene it was made in. Without an owner such a
+    /// tween is killed (no callbacks) when that scene unloads, since nothing else would stop it reaching into a
+    /// closed scene; a timer of an application-wide service says so with this call.
+    /// </summary>
+    public Tween KeepAcrossScenes()
+    {
+        if (IsActive) Node!.SceneToken = default;
+        return this;
+    }
+
+    /// <summary>
     /// Ties the tween to a token, such as a scene's <see cref="Scenes.Scene.UnloadToken"/> or a
     /// <see cref="Component.DestroyToken"/>: it is killed (no callbacks) in the first frame that finds the token
     /// cancelled. Use it for tweens of things that are not scene objects (UI elements, sound volumes) that must not

@@ -27,6 +27,8 @@ internal abstract class TweenNode
     internal object? Target;
     internal SceneObject? Owner;
     internal CancellationToken Cancellation;
+    // The unload token of the scene an unowned tween was made in; an owner, once linked, decides instead.
+    internal CancellationToken SceneToken;
     internal Action? CompleteCallback;
     internal Action? StepCompleteCallback;
     internal Action? UpdateCallback;
@@ -78,6 +80,7 @@ internal abstract class TweenNode
         Target = null;
         Owner = null;
         Cancellation = default;
+        SceneToken = default;
         CompleteCallback = null;
         StepCompleteCallback = null;
         UpdateCallback = null;
@@ -161,6 +164,7 @@ internal abstract class TweenNode
         Target = null;
         Owner = null;
         Cancellation = default;
+        SceneToken = default;
         Curve = null;
         CompleteCallback = null;
         StepCompleteCallback = null;

@@ -150,7 +150,8 @@ public sealed class TweenRunner
     /// Calls <paramref name="callback"/> after <paramref name="seconds"/> (scaled game time unless
     /// <paramref name="unscaled"/>); with <see cref="Tween.SetLoops"/> it is called at the end of every loop
     /// (0.85 s with 2 loops calls at 0.85 s and 1.7 s). Kill it with its handle, by target, or let it die with
-    /// its link. Zero or negative seconds call it on the next frame.
+    /// its link. Zero or negative seconds call it on the next frame. Unless linked to an owner, it ends with the scene
+    /// that was active when it was made (see <see cref="Tween.KeepAcrossScenes"/>).
     /// </summary>
     /// <exception cref="ArgumentNullException">The callback is null.</exception>
     public Tween DelayedCall(float seconds, Action callback, bool unscaled = false)
@@ -159,6 +160,7 @@ public sealed class TweenRunner
         var node = Rent<IntervalNode>(seconds);
         node.Unscaled = unscaled;
         node.StepCompleteCallback = callback;
+        node.SceneToken = runtime.Scenes.ActiveScene.UnloadToken;
         return new Tween(node);
     }
 
@@ -251,7 +253,8 @@ public sealed class TweenRunner
         {
             var node = active[i];
             if (!node.Alive || node.Parent != null || node.Paused || node.CreatedFrame == frame) continue;
-            if (node.Owner is { IsDestroyed: true } || node.Cancellation.IsCancellationRequested)
+            if (node.Owner is { IsDestroyed: true } || node.Cancellation.IsCancellationRequested
+                || (node.Owner == null && node.SceneToken.IsCancellationRequested))
             {
                 node.Kill();
                 continue;
@@ -306,6 +309,7 @@ public sealed class TweenRunner
         node.Getter = getter;
         node.Setter = setter;
         node.Setup(end, hasFrom, from);
+        node.SceneToken = runtime.Scenes.ActiveScene.UnloadToken;
         if (hasFrom) WriteFrom(node);
         return new Tween(node);
     }

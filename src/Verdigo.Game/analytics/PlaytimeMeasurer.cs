@@ -27,7 +27,8 @@ public sealed class PlaytimeMeasurer : IInitializable, IDisposable
     {
         timer.Kill();
         countedUntil = PlayClock.Seconds(runtime);
-        timer = runtime.Tweens.DelayedCall(TimeInterval, OnTick, unscaled: true).SetLoops(-1);
+        // The whole run's play time is counted, whichever scene is open.
+        timer = runtime.Tweens.DelayedCall(TimeInterval, OnTick, unscaled: true).SetLoops(-1).KeepAcrossScenes();
     }
 
     public void Dispose() => timer.Kill();

@@ -252,6 +252,66 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_delayed_call_or_getter_tween_from_a_closed_scene_never_runs_again()
+    {
+        using var t = new TestRuntime(frameSeconds: Frame);
+        var rt = t.Runtime;
+        bool called = false;
+        float written = 0f;
+        Tween call = default, fade = default;
+        rt.Scenes.Register(2, "Home", _ =>
+        {
+            call = rt.Tweens.DelayedCall(0.5f, () => called = true);
+            fade = rt.Tweens.To(() => written, v => written = v, 1f, 0.5f);
+        });
+        rt.Scenes.Register(3, "Fight", _ => { });
+        rt.Scenes.LoadScene(2);
+        rt.RunFrames(4);
+        rt.Scenes.LoadScene(3);
+        // A load takes effect at the end of the frame, so the old scene's tweens still move in that frame.
+        rt.RunFrames(1);
+        float before = written;
+        rt.RunFrames(64);
+
+        Assert.False(called);
+        Assert.Equal(before, written);
+        Assert.False(call.IsActive);
+        Assert.False(fade.IsActive);
+    }
+
+    public static readonly TheoryData<string> Survivors = new() { "kept across scenes", "linked to a kept object" };
+
+    [Theory]
+    [MemberData(nameof(Survivors))]
+    public void A_delayed_call_that_says_it_outlives_its_scene_still_runs(string how)
+    {
+        using var t = new TestRuntime(frameSeconds: Frame);
+        var rt = t.Runtime;
+        bool called = false;
+        rt.Scenes.Register(2, "Home", _ =>
+        {
+            var call = rt.Tweens.DelayedCall(0.5f, () => called = true);
+            if (how == "kept across scenes")
+            {
+                call.KeepAcrossScenes();
+            }
+            else
+            {
+                var service = rt.CreateObject("service");
+                rt.Scenes.KeepAcrossLoads(service);
+                call.SetLink(service);
+            }
+        });
+        rt.Scenes.Register(3, "Fight", _ => { });
+        rt.Scenes.LoadScene(2);
+        rt.RunFrames(4);
+        rt.Scenes.LoadScene(3);
+        rt.RunFrames(64);
+
+        Assert.True(called);
+    }
+
+    [Fact]
     public void Scaled_tweens_follow_the_time_scale_and_unscaled_ones_do_not()
     {
         using var t = new TestRuntime(frameSeconds: Frame);
