@@ -73,4 +73,29 @@ public sealed class SdkServicesStartTests
         Assert.Equal(warnings, sdk.Game.Capture.Messages(LogLevel.Warning).Count(m => m.Contains(SdkBackends.AdNetworkFileName, StringComparison.Ordinal)));
         Assert.Equal(file, File.ReadAllText(Path.Combine(sdk.Game.DataFolder, SdkBackends.AdNetworkFileName)));
     }
+
+    [Fact]
+    public void Two_runtimes_in_one_process_keep_their_own_advert_layers_and_network_behaviour()
+    {
+        using var tuned = new SdkFixture(SdkFixture.RewardedOnly);
+        File.WriteAllText(Path.Combine(tuned.Game.DataFolder, SdkBackends.AdNetworkFileName),
+            """{ "advertSeconds": 2.0, "fillRate": 1.0, "minLoadSeconds": 0.1, "maxLoadSeconds": 0.1 }""");
+        tuned.StartAndLoadAll();
+        var tunedLayers = AdvertisementManager.applovinInstances.ToList();
+        using var plain = new SdkFixture(SdkFixture.RewardedOnly).StartAndLoadAll();
+        var plainLayers = AdvertisementManager.applovinInstances.ToList();
+
+        Assert.NotEmpty(plainLayers);
+        Assert.Empty(plainLayers.Intersect(tunedLayers));
+        AdvertisementManager.ShowRewardedAd(null, null, null, null, 0, "AddBall");
+        Assert.Equal(15.0, plain.Network.Showing!.Seconds);
+
+        tuned.Run(0.05);
+        Assert.Equal(tunedLayers, AdvertisementManager.applovinInstances);
+        AdvertisementManager.ShowRewardedAd(null, null, null, null, 0, "AddBall");
+        Assert.Equal(2.0, tuned.Network.Showing!.Seconds);
+        // The file tunes this run's advert network only; the settings every other reader gets stay as authored.
+        Assert.Equal(15.0, QuilloSDKSettings.Load().localAdNetwork.advertSeconds);
+        Assert.Equal(15.0, AdvertisementManager.settings.localAdNetwork.advertSeconds);
+    }
 }

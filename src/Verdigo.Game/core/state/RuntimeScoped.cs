@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Verdigo.Engine;
 
 namespace Verdigo.Core.State;
@@ -5,13 +6,17 @@ namespace Verdigo.Core.State;
 /// <summary>
 /// State of a static facade that belongs to the running application's runtime (<see cref="GameRuntime.Current"/>):
 /// a new runtime — a restart, or the next test — starts from a freshly created value, so no static state leaks
-/// between runs. Reading is a reference compare; the first read after a runtime change creates the value.
-/// Safe to read from any thread.
+/// between runs, and two runtimes in one process each keep their own value as the current one changes between them.
+/// Reading the value of the runtime read last is a reference compare; the first read after a runtime change looks
+/// the value up (or creates it). With no current runtime the value is fresh after any runtime was read. Safe to read
+/// from any thread.
 /// </summary>
 public sealed class RuntimeScoped<T> where T : class
 {
     private readonly Func<T> create;
-    private Slot? slot;
+    // Keyed weakly, so the value of a runtime that is gone goes with it.
+    private readonly ConditionalWeakTable<GameRuntime, T> values = new();
+    private Slot? last;
 
     public RuntimeScoped(Func<T> create) => this.create = create;
 
@@ -21,18 +26,20 @@ public sealed class RuntimeScoped<T> where T : class
         get
         {
             var runtime = GameRuntime.Current;
-            while (true)
-            {
-                var current = Volatile.Read(ref slot);
-                if (current != null && current.Runtime == runtime) return current.Value;
-                var fresh = new Slot(runtime, create());
-                if (Interlocked.CompareExchange(ref slot, fresh, current) == current) return fresh.Value;
-            }
+            var current = Volatile.Read(ref last);
+            if (current != null && current.Runtime == runtime) return current.Value;
+            T value = runtime == null ? create() : values.GetValue(runtime, _ => create());
+            Volatile.Write(ref last, new Slot(runtime, value));
+            return value;
         }
     }
 
-    /// <summary>Drops the value; the next read creates a new one.</summary>
-    public void Reset() => Volatile.Write(ref slot, null);
+    /// <summary>Drops the values; the next read creates a new one.</summary>
+    public void Reset()
+    {
+        values.Clear();
+        Volatile.Write(ref last, null);
+    }
 
     private sealed record Slot(GameRuntime? Runtime, T Value);
 }

@@ -9,7 +9,14 @@ namespace Verdigo.Core.State;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    private static T? instance;
+    // Per runtime, so a second runtime in the process has its own instance and the first keeps its own.
+    private static readonly RuntimeScoped<Holder> slot = new(static () => new Holder());
+
+    private static T? instance
+    {
+        get => slot.Value.Live;
+        set => slot.Value.Live = value;
+    }
 
     /// <summary>The live instance; creates an object named after the type with the component when there is none.</summary>
     public static T Instance
@@ -46,5 +53,10 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     protected override void OnDestroyed()
     {
         if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    private sealed class Holder
+    {
+        public T? Live;
     }
 }

@@ -21,13 +21,20 @@ public sealed class LocalAdNetwork
     private readonly Dictionary<string, AdInfo> ready = new(StringComparer.Ordinal);
     private readonly HashSet<string> loading = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Dictionary<string, string>> extraParameters = new(StringComparer.Ordinal);
+    private readonly Func<LocalAdNetworkSettings?>? behaviour;
     private bool initializing;
 
-    public LocalAdNetwork(GameRuntime runtime, Func<QuilloSDKSettings> settings, Func<IAdvertPresenter> presenter, int? seed = null)
+    /// <param name="behaviour">
+    /// The network's behaviour when it is not the settings' own (a data-folder file); null or an answer of null uses
+    /// the settings'.
+    /// </param>
+    public LocalAdNetwork(GameRuntime runtime, Func<QuilloSDKSettings> settings, Func<IAdvertPresenter> presenter, int? seed = null,
+        Func<LocalAdNetworkSettings?>? behaviour = null)
     {
         this.runtime = runtime;
         this.settings = settings;
         this.presenter = presenter;
+        this.behaviour = behaviour;
         random = new GameRandom(seed ?? runtime.Options.RandomSeed);
     }
 
@@ -55,7 +62,7 @@ public sealed class LocalAdNetwork
     /// <summary>The advert being shown, if any.</summary>
     public AdvertShow? Showing { get; private set; }
 
-    private LocalAdNetworkSettings Behaviour => settings().localAdNetwork ?? new LocalAdNetworkSettings();
+    private LocalAdNetworkSettings Behaviour => behaviour?.Invoke() ?? settings().localAdNetwork ?? new LocalAdNetworkSettings();
 
     private double Now => runtime.Time.UnscaledTime;
 

@@ -53,26 +53,26 @@ public sealed class SdkBackends : Singleton<SdkBackends>
 
     public LocalMessagingService Messaging => messaging ??= new LocalMessagingService(Runtime, Identifiers);
 
-    public LocalAdNetwork AdNetwork => adNetwork ??= new LocalAdNetwork(Runtime, NetworkSettings, () => Presenter ??= AdvertSequence.Create(Runtime));
+    public LocalAdNetwork AdNetwork => adNetwork ??= new LocalAdNetwork(
+        Runtime, QuilloSDKSettings.Load, () => Presenter ??= AdvertSequence.Create(Runtime), behaviour: NetworkOverride);
 
     /// <summary>An advert is on screen: the board's keyboard shortcuts and other input wait until it is gone.</summary>
     public static bool IsAdvertOnScreen => HasInstance && Instance.Presenter is { IsPresenting: true };
 
     /// <summary>
-    /// The settings the advert network runs on: the SDK settings, with their "localAdNetwork" part replaced by
-    /// "ad-network.json" in the data folder when that file exists (to try other latencies, fill rates or advert
-    /// lengths without touching the game's content). An unreadable file is left as it is and ignored with a warning.
+    /// The advert network's behaviour from "ad-network.json" in the data folder, read once, in place of the SDK
+    /// settings' "localAdNetwork" part (to try other latencies, fill rates or advert lengths without touching the
+    /// game's content); null when there is no such file. An unreadable file is left as it is and ignored with a
+    /// warning. The settings asset itself is shared by every reader of the run, so it is never written.
     /// </summary>
-    private QuilloSDKSettings NetworkSettings()
+    private LocalAdNetworkSettings? NetworkOverride()
     {
-        var settings = QuilloSDKSettings.Load();
         if (!networkOverrideRead)
         {
             networkOverrideRead = true;
             networkOverride = ReadNetworkOverride();
         }
-        if (networkOverride != null) settings.localAdNetwork = networkOverride;
-        return settings;
+        return networkOverride;
     }
 
     private LocalAdNetworkSettings? ReadNetworkOverride()
