@@ -70,6 +70,26 @@ public sealed class GameTestRuntime : IDisposable
         return Runtime;
     }
 
+    /// <summary>
+    /// Ends the run as a kill would: the data folder keeps exactly what was on disk at this moment, whatever the
+    /// runtime's teardown writes, and a new runtime starts on it (statics start clean).
+    /// </summary>
+    public GameRuntime Kill()
+    {
+        var files = Directory.GetFiles(DataFolder, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.ReadAllBytes);
+        Runtime.Dispose();
+        Directory.Delete(DataFolder, true);
+        Directory.CreateDirectory(DataFolder);
+        foreach (var (path, bytes) in files)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+        }
+        EventBus.Reset();
+        Runtime = Create();
+        return Runtime;
+    }
+
     /// <summary>Writes a content asset (name without ".json") into the temporary content folder.</summary>
     public void WriteContent(string name, string json)
     {

@@ -56,6 +56,12 @@ public sealed class GameController : Component
     public const string SomberMergeEffectTemplate = "SomberMergeEffect";
     public const float TextDepth = -1.25f;
 
+    /// <summary>The notice on the first board after a load paid rewards that were owed from the last session.</summary>
+    public const string KeptRewardNotice = "reward kept from last time";
+
+    /// <summary>The notice waits for the scene's fade-in, so it is seen.</summary>
+    public const float KeptRewardNoticeDelay = 1.5f;
+
     /// <summary>A cash text joins one of the same kind that started this recently…</summary>
     public const double MoneyTextJoinSeconds = 0.3;
 
@@ -102,7 +108,9 @@ public sealed class GameController : Component
     private float timeElapsed;
     private BigValue oldMoney;
     private bool willGoNextLevel;
-    private int pendingDarkMatter;
+    private GameData builtFor = null!;
+    private int builtForLevel;
+    private int builtForPrestige;
     private string? diamondText;
     private BigValue diamondTextAmount = new(-1);
 
@@ -163,6 +171,9 @@ public sealed class GameController : Component
     {
         Log.Info("[AdjustUnique]: " + JsonConvert.SerializeObject(Data.AdjustUniqueEventData));
         GameManager.GameController = this;
+        builtFor = Data;
+        builtForLevel = Data.Level;
+        builtForPrestige = Data.PrestigeLevel;
         lastSaveWallSeconds = Runtime.OutsideSeconds;
         // An idle text stays active and only goes transparent: switching it off and on again at every pad hit ran the
         // whole enable and disable path (and the render list's removal scan) for every hit.
@@ -214,23 +225,24 @@ public sealed class GameController : Component
         if (!Runtime.Settings.HasKey(TutorialController.LabTutorialCompleteKey)) tutorialController?.StartLabTutorial();
         AudioManager.Instance.SetChannelVolume(AudioChannel.Default, 1f);
         ResumeBoosts();
+        NoticeKeptRewards();
     }
 
-    protected override void OnApplicationQuit() => KeepRunningBoosts();
+    private void NoticeKeptRewards()
+    {
+        if (RewardLedger.KeptFromLastTime.Count == 0) return;
+        RewardLedger.ClearKeptNotice();
+        Runtime.Tweens.DelayedCall(KeptRewardNoticeDelay, () =>
+        {
+            AlertManager.Instance.ShowTextPopup(KeptRewardNotice, AdPrizesController.ScreenCentre);
+            gameCanvas.UpdateView();
+            gameCanvas.UpdateDiamondLabel(Data.Diamonds);
+        }).SetLink(SceneObject);
+    }
 
     protected override void OnDestroyed()
     {
-        KeepRunningBoosts();
         if (GameManager.GameController == this) GameManager.GameController = null;
-        // A somber merge rolled in the board's last second still earns its Dark Matter, into the record that
-        // outlives the board (after a level change, the next level's).
-        if (pendingDarkMatter > 0)
-        {
-            Data.DarkMatter += pendingDarkMatter;
-            Log.Info($"Dark Matter of {pendingDarkMatter} somber merge(s) credited as the board closed");
-            pendingDarkMatter = 0;
-            DataManager.Save();
-        }
     }
 
     /// <summary>Builds the level of the current stage, applies the theme and reports the level start.</summary>
@@ -309,13 +321,33 @@ public sealed class GameController : Component
     /// <summary>Cash credited to the level's earnings from outside the board (time away) is no part of the cash rate shown.</summary>
     public void ExcludeFromCashRate(BigValue amount) => oldMoney += amount;
 
-    /// <summary>Writes the live ball levels into the record and saves it; never once the level change started.</summary>
+    /// <summary>
+    /// The board's door onto the one save path (<see cref="DataManager.Save"/>, which copies the live balls in);
+    /// never once the level change started.
+    /// </summary>
     public void SaveGame(bool save)
     {
         if (!save || willGoNextLevel) return;
-        Data.Balls = ballFactory.LevelsForSave();
         if (DataManager.Save()) Log.Info("Game Saved");
         else Log.Warning($"Game not saved: {DataManager.SaveProblem ?? "nothing is loaded yet"}");
+    }
+
+    /// <summary>
+    /// Copies what lives only on the board into the record before it is written: the ball levels, while the record
+    /// still holds this board's level (not once a level change or a prestige has replaced it, nor a reset record),
+    /// and the seconds left on the running boosts.
+    /// </summary>
+    internal void WriteLiveStateInto(GameData data)
+    {
+        if (ReferenceEquals(data, builtFor) && data.Level == builtForLevel && data.PrestigeLevel == builtForPrestige)
+        {
+            data.Balls = ballFactory.LevelsForSave();
+        }
+        if (gameCanvas == null) return;
+        var ledger = data.OwedRewards;
+        if (SpeedUpActive && ledger.FindKind(OwedRewardKind.SpeedUp) is { } speed) speed.Seconds = SecondsLeft(gameCanvas.speedTimer);
+        if (DoubleEarningsActive && ledger.FindKind(OwedRewardKind.DoubleEarnings) is { } doubled) doubled.Seconds = SecondsLeft(gameCanvas.cashBoostTimer);
+        if (TripleEarningsActive && ledger.FindKind(OwedRewardKind.TripleEarnings) is { } tripled) tripled.Seconds = SecondsLeft(gameCanvas.cashBoostTripleTimer);
     }
 
     /// <summary>A ball hit a pad: pays the hit, may add diamonds, and may pay it once more.</summary>
@@ -423,11 +455,14 @@ public sealed class GameController : Component
     public void TriggerMergeEffect()
     {
         if (Runtime.Random.Value > LabProperties.SomberMergeChance) return;
-        pendingDarkMatter++;
+        // Earned at the roll and shown a second later: owed meanwhile, so a level change, a quit or a kill in that
+        // second pays it at the next load.
+        var owed = Data.OwedRewards.Owe(OwedRewardKind.DarkMatter, 1);
+        DataManager.Save();
         Runtime.Tweens.DelayedCall(1f, () =>
         {
-            pendingDarkMatter--;
-            Data.DarkMatter += 1;
+            var data = Data;
+            if (data.OwedRewards.Take(owed.Id)) data.DarkMatter += owed.Amount;
             DataManager.Save();
             BoardEffects.Spawn(Runtime, SomberMergeEffectTemplate, BallFactory.MergeCentre);
         }).SetLink(SceneObject);
@@ -620,16 +655,32 @@ public sealed class GameController : Component
         TriggerMergeEffect();
     }
 
-    /// <summary>Balls that appear in a ring and fly to the spawn point; not counted as bought and not limited.</summary>
+    /// <summary>
+    /// Balls that appear in a ring and fly to the spawn point; not counted as bought and not held to the bought
+    /// balls' capacity, but never past the most the board holds: what would not fit is not granted (a load would
+    /// trim it) and the capacity message says so. Saved at once.
+    /// </summary>
     public void AddBallsMagically(int count)
     {
         int level = Math.Max(HighestBallLevel() - 3, 0);
+        AddMagicBalls(level, count);
+    }
+
+    /// <summary>One magic ball of the highest level on the board, saved at once.</summary>
+    public void AddSpecialBall() => AddMagicBalls(Math.Max(HighestBallLevel(), 0), 1);
+
+    private void AddMagicBalls(int level, int count)
+    {
+        int room = Math.Max(0, GameManager.MaxBalls - ballFactory.BallCount);
+        if (count > room)
+        {
+            Log.Info($"{count} magic balls granted with room for {room}; the board is full.");
+            AlertManager.Instance.ShowTextPopup(AdPrizesController.MaxCapacityText, AdPrizesController.ScreenCentre);
+            count = room;
+        }
         ballFactory.AddBallsMagically(level, count);
         SaveGame(true);
     }
-
-    /// <summary>One magic ball of the highest level on the board.</summary>
-    public void AddSpecialBall() => ballFactory.AddBallsMagically(Math.Max(HighestBallLevel(), 0), 1);
 
     /// <summary>Cash per pad hit of a ball level, with the upgrade multipliers and the running earnings boost.</summary>
     public BigValue GetBallGain(int level)
@@ -676,71 +727,120 @@ public sealed class GameController : Component
         UpdateGravityMultiplier();
     }
 
-    public void SpeedUpTime() => SpeedUpTime(GameConfig.RvBoostDuration * 60f);
+    public void SpeedUpTime()
+    {
+        SpeedUpTime(OweBoost(OwedRewardKind.SpeedUp, GameConfig.RvBoostDuration * 60f));
+        DataManager.Save();
+    }
 
-    private void SpeedUpTime(float seconds)
+    private void SpeedUpTime(OwedReward owed)
     {
         SpeedUpActive = true;
         UpdateGravityMultiplier();
-        gameCanvas.StartSpeedTimer(seconds, () =>
+        gameCanvas.StartSpeedTimer(owed.Seconds, () =>
         {
             SpeedUpActive = false;
             UpdateGravityMultiplier();
+            Data.OwedRewards.Take(owed.Id);
         }, TimeUpdateMode.Session);
     }
 
     /// <summary>Doubles the earnings for <paramref name="seconds"/> (the remote boost duration when 0).</summary>
     public void EnableDoubleEarnings(long seconds, TimeUpdateMode mode)
     {
+        float duration = seconds == 0 ? GameConfig.RvBoostDuration * 60f : seconds;
+        EnableDoubleEarnings(OweBoost(OwedRewardKind.DoubleEarnings, duration), mode);
+        DataManager.Save();
+    }
+
+    private void EnableDoubleEarnings(OwedReward owed, TimeUpdateMode mode)
+    {
         DoubleEarningsActive = true;
         UpdateBallsGain();
         UpdateMoneyTextColor();
-        float duration = seconds == 0 ? GameConfig.RvBoostDuration * 60f : seconds;
-        gameCanvas.StartCashBoostTimer(duration, () =>
+        gameCanvas.StartCashBoostTimer(owed.Seconds, () =>
         {
             DoubleEarningsActive = false;
             UpdateBallsGain();
             UpdateMoneyTextColor();
+            Data.OwedRewards.Take(owed.Id);
         }, mode);
     }
 
-    public void EnableTripleEarnings() => EnableTripleEarnings(TripleEarningsSeconds);
+    public void EnableTripleEarnings()
+    {
+        EnableTripleEarnings(OweBoost(OwedRewardKind.TripleEarnings, TripleEarningsSeconds));
+        DataManager.Save();
+    }
 
-    private void EnableTripleEarnings(float seconds)
+    private void EnableTripleEarnings(OwedReward owed)
     {
         TripleEarningsActive = true;
         UpdateBallsGain();
         UpdateMoneyTextColor();
-        gameCanvas.StartCashBoostTripleTimer(seconds, () =>
+        gameCanvas.StartCashBoostTripleTimer(owed.Seconds, () =>
         {
             TripleEarningsActive = false;
             UpdateBallsGain();
             UpdateMoneyTextColor();
+            Data.OwedRewards.Take(owed.Id);
         }, TimeUpdateMode.Session);
     }
 
-    // A boost the player watched an advert for outlives the board: a level change, a prestige and quitting the
-    // game rebuild or end the board, and the next one runs the boost on for the seconds it had left.
-    private void KeepRunningBoosts()
+    // A boost is owed for as long as it runs: written into the ledger and saved the moment it starts (by the
+    // caller, once its timer runs), so a level change, a prestige, a quit or a kill never loses it, and the next
+    // board runs it on for the seconds left. Started again while it runs, it starts over on its one entry.
+    private static OwedReward OweBoost(OwedRewardKind kind, float seconds)
     {
-        if (gameCanvas == null) return;
-        BoostCarryOver.Store(Runtime.Settings,
-            SpeedUpActive ? SecondsLeft(gameCanvas.speedTimer) : 0f,
-            DoubleEarningsActive ? SecondsLeft(gameCanvas.cashBoostTimer) : 0f,
-            TripleEarningsActive ? SecondsLeft(gameCanvas.cashBoostTripleTimer) : 0f);
+        var ledger = Data.OwedRewards;
+        var owed = ledger.FindKind(kind) ?? ledger.Owe(kind);
+        owed.Seconds = seconds;
+        return owed;
     }
 
     private void ResumeBoosts()
     {
-        var (speed, doubled, tripled) = BoostCarryOver.Take(Runtime.Settings, Log);
+        MoveStoredBoostsIntoLedger();
+        var ledger = Data.OwedRewards;
         float full = GameConfig.RvBoostDuration * 60f;
-        if (speed > 0) SpeedUpTime(Math.Min(speed, full));
-        if (doubled > 0) EnableDoubleEarnings((long)Math.Ceiling(Math.Min(doubled, full)), TimeUpdateMode.Session);
-        if (tripled > 0) EnableTripleEarnings(Math.Min(tripled, TripleEarningsSeconds));
+        foreach (var owed in ledger.Entries.Where(e => e.IsBoost).ToList())
+        {
+            float cap = owed.Kind == OwedRewardKind.TripleEarnings ? TripleEarningsSeconds : full;
+            owed.Seconds = Math.Min(owed.Seconds, cap);
+            if (owed.Seconds <= 0)
+            {
+                ledger.Take(owed.Id);
+                continue;
+            }
+            Log.Info($"Boost kept from last time runs on: {owed}");
+            switch (owed.Kind)
+            {
+                case OwedRewardKind.SpeedUp:
+                    SpeedUpTime(owed);
+                    break;
+                case OwedRewardKind.DoubleEarnings:
+                    EnableDoubleEarnings(owed, TimeUpdateMode.Session);
+                    break;
+                case OwedRewardKind.TripleEarnings:
+                    EnableTripleEarnings(owed);
+                    break;
+            }
+        }
     }
 
-    private static float SecondsLeft(TimerText? timer) =>
-        timer == null || timer.timeUpdateMode != TimeUpdateMode.Session ? 0f : timer.currentTime;
+    // Boosts that an older version kept in a stored setting join the ledger once, and the setting is gone.
+    private void MoveStoredBoostsIntoLedger()
+    {
+        var (speed, doubled, tripled) = BoostCarryOver.Take(Runtime.Settings, Log);
+        if (speed <= 0 && doubled <= 0 && tripled <= 0) return;
+        var ledger = Data.OwedRewards;
+        if (speed > 0 && ledger.FindKind(OwedRewardKind.SpeedUp) == null) ledger.Owe(OwedRewardKind.SpeedUp, seconds: speed);
+        if (doubled > 0 && ledger.FindKind(OwedRewardKind.DoubleEarnings) == null) ledger.Owe(OwedRewardKind.DoubleEarnings, seconds: doubled);
+        if (tripled > 0 && ledger.FindKind(OwedRewardKind.TripleEarnings) == null) ledger.Owe(OwedRewardKind.TripleEarnings, seconds: tripled);
+        DataManager.Save();
+    }
+
+    private static float SecondsLeft(TimerText? timer) => timer == null ? 0f : Math.Max(0f, timer.currentTime);
 
     /// <summary>The cash texts take the colour of the strongest running earnings boost.</summary>
     public void UpdateMoneyTextColor()

@@ -9,13 +9,31 @@ namespace Verdigo.Board;
 /// </summary>
 internal static class RecordRewards
 {
-    /// <summary>Balls three levels below the best saved ball, as the board's own magic balls would be.</summary>
+    /// <summary>
+    /// Balls three levels below the best saved ball, as the board's own magic balls would be, up to the most the
+    /// board holds (a load would trim any more).
+    /// </summary>
     public static void AddBalls(int count)
     {
+        RewardLedger.AddBalls(GameManager.GameData, count);
+        DataManager.Save();
+    }
+
+    /// <summary>One ball of the best saved ball's level, while the board has room.</summary>
+    public static void AddSpecialBall()
+    {
         var data = GameManager.GameData;
-        int best = data.Balls.Count == 0 ? 0 : data.Balls.Max();
-        int level = Math.Max(best - 3, 0);
-        for (int i = 0; i < count; i++) data.Balls.Add(level);
+        if (data.Balls.Count >= GameManager.MaxBalls) return;
+        data.Balls.Add(data.Balls.Count == 0 ? 0 : data.Balls.Max());
+        DataManager.Save();
+    }
+
+    /// <summary>A boost owed to the next board, which runs it for these seconds; one already owed starts over.</summary>
+    public static void OweBoost(OwedRewardKind kind, float seconds)
+    {
+        var ledger = GameManager.GameData.OwedRewards;
+        var owed = ledger.FindKind(kind) ?? ledger.Owe(kind);
+        owed.Seconds = seconds;
         DataManager.Save();
     }
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Verdigo.Board;
 using Verdigo.Board.Lab;
+using Verdigo.Board.Prizes;
 using Verdigo.Core.Economy;
 using Verdigo.Core.State;
+using Verdigo.Ui.Framework;
 using Verdigo.Ui.Hud;
 
 namespace Verdigo.Game.Tests.Board;
@@ -82,7 +84,7 @@ public sealed class GameControllerTests
     }
 
     [Fact]
-    public void A_rewarded_add_ball_passes_the_limit_but_a_bought_one_never_does()
+    public void A_rewarded_add_ball_fills_the_board_to_the_most_it_holds_and_a_bought_one_never_passes_it()
     {
         var save = HomeBoard.Save(Enumerable.Repeat(0, 119).ToArray(), money: 0);
         save.PurchasedItems.AddRange([Items.BallCap1, Items.BallCap2, Items.BallCap3, Items.BallCap4]);
@@ -90,13 +92,16 @@ public sealed class GameControllerTests
         GameManager.Instance.Currencies.SkipIts.Add(1);
 
         home.Board.OnAddBallClick();
-        Assert.Equal(122, home.Factory.Balls.Count);
-        Assert.Equal(122, home.Factory.ActiveBalls.Count);
+        home.Seconds(0.1);
+        // Three would pass the 120 a load keeps; only the one that fits is granted, and the player is told why.
+        Assert.Equal(GameManager.MaxBalls, home.Factory.Balls.Count);
+        Assert.Equal(GameManager.MaxBalls, home.Factory.ActiveBalls.Count);
+        Assert.Equal(AdPrizesController.MaxCapacityText, AlertManager.Instance.popupLabel.Text);
         Assert.Equal(1, GameManager.GameData.RVClickCounter["add_ball_button"]);
 
         GameManager.GameData.Money = 1_000_000;
         home.Board.OnAddBallClick();
-        Assert.Equal(122, home.Factory.Balls.Count);
+        Assert.Equal(GameManager.MaxBalls, home.Factory.Balls.Count);
         Assert.True(home.Board.AreBallsMax);
     }
 

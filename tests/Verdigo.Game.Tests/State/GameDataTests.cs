@@ -132,7 +132,7 @@ public sealed class GameDataTests
         d.analyticsData.IncreasePlaytime(2f);
         d.analyticsData.IncreaseRvCount();
 
-        Assert.Equal([3, 3], d.bossLevelsData.CompletedLevels);
+        Assert.Equal([3], d.bossLevelsData.CompletedLevels);
         Assert.True(d.bossLevelsData.IsLevelComplete(3));
         Assert.False(d.bossLevelsData.IsLevelComplete(0));
         Assert.Equal(3.5f, d.analyticsData.totalPlaytime);

@@ -14,6 +14,8 @@ namespace Verdigo.Board.Gifts;
 /// Puts a gift (or a hoop) on the board every "gift_box_interval" seconds of scene time from 60 s on, one at a
 /// time and never during the grace of a new player, and pays it out when it opens: cash (diamonds in a quarter
 /// of the gifts after the first level) through the gift reward dialog, plainly or multiplied for a rewarded advert.
+/// An opened gift's reward is owed from its last hit (<see cref="RewardLedger"/>): a claim, the advert or, failing
+/// those, the next load pays it, so a level change, a prestige, a quit or a kill with the gift open loses nothing.
 /// Main thread only.
 /// </summary>
 public sealed class GiftController : Component
@@ -36,6 +38,9 @@ public sealed class GiftController : Component
     /// <summary>The one gift on the board (from its spawn until its claim), or null.</summary>
     public IBallInteractReward? ActiveGift { get; private set; }
 
+    private int activeKind;
+    private OwedReward? owedGift;
+
     private static GameData Data => GameManager.GameData;
 
     private QueuedDialog? queuedReward;
@@ -51,30 +56,10 @@ public sealed class GiftController : Component
         }
     }
 
-    // Quitting with an opened gift's reward still on screen pays the plain claim, as its button would, so the
-    // reward is saved instead of lost with the dialog.
-    protected override void OnApplicationQuit()
-    {
-        var modal = Modal;
-        var gift = ActiveGift;
-        if (gift != null && gift.HitsLeft == 0 && (modal == null || !modal.IsActive))
-        {
-            // Opened, but its dialog is not up yet (the box still turns towards the viewer): bring it up now, once.
-            var unboxed = gift.OnUnboxed;
-            gift.OnUnboxed = null;
-            unboxed?.Invoke();
-            // A reward dialog still waiting for its turn comes up at once, so that its claim can run.
-            queuedReward?.OpenNow();
-        }
-        if (modal != null && modal.IsActive && !modal.isClaimed && modal.onClaim != null)
-        {
-            Log.Info("Quitting with a gift's reward on screen; it is claimed.");
-            modal.Claim();
-        }
-    }
-
     protected override void OnUpdate()
     {
+        // The last hit opens the gift; the box then turns towards the player before its dialog comes.
+        if (ActiveGift is { HitsLeft: 0 } opened && owedGift == null) OweReward(opened);
         if (Time.TimeSinceSceneLoad <= giftSpawnTime) return;
         giftSpawnTime += giftInterval;
         TrySpawn();
@@ -95,78 +80,90 @@ public sealed class GiftController : Component
     public void Adopt(IBallInteractReward gift, int kind)
     {
         ActiveGift = gift;
+        activeKind = kind;
+        owedGift = null;
         if (kind == GiftTemplates.DiamondKind) gift.OnUnboxed = () => PayDiamonds(gift);
         else gift.OnUnboxed = () => PayCash(gift);
     }
 
     private GiftRewardModal? Modal => gameCanvas.GiftRewardModal as GiftRewardModal;
 
+    /// <summary>Writes the opened gift's reward into the ledger, worked out as it opens, and saves it.</summary>
+    private OwedReward OweReward(IBallInteractReward gift)
+    {
+        BigValue reward = activeKind == GiftTemplates.DiamondKind
+            ? gift.RewardMultiplier * IdleUtils.GenerateDiamondReward()
+            : IdleUtils.GenerateCashRewardFromProgress(Data.TotalMoney) * gift.RewardMultiplier;
+        var kind = activeKind == GiftTemplates.DiamondKind ? OwedRewardKind.Diamonds : OwedRewardKind.Cash;
+        owedGift = Data.OwedRewards.Owe(kind, reward);
+        Save();
+        return owedGift;
+    }
+
     private void PayCash(IBallInteractReward gift)
     {
         AudioManager.Instance.Vibrate(VibrationType.Light);
-        BigValue reward = IdleUtils.GenerateCashRewardFromProgress(Data.TotalMoney) * gift.RewardMultiplier;
+        var owed = owedGift ?? OweReward(gift);
         var modal = Modal;
         if (modal == null)
         {
             Log.Warning("No gift reward dialog; the gift's cash is paid at once.");
-            ClaimCash(gift, reward);
+            Claim(gift, owed);
             return;
         }
-        modal.onClaim = () => ClaimCash(gift, reward);
-        modal.onExtraClaim = m =>
-        {
-            AdService.Instance.ShowRewardedAd(_ =>
-            {
-                Analytics.Analytics.LogRewardedAd("gift_cash_extra");
-                CreditCash(reward * m);
-                Save();
-            }, CashExtraPlacement, () =>
-            {
-                // The advert failed or was closed early: the gift still pays what a plain claim pays.
-                Log.Info("Gift advert gave no reward; the gift's cash is paid without the multiplier.");
-                CreditCash(reward);
-                Save();
-            });
-            DisposeGift(gift);
-        };
-        QueueReward(modal, 0, ExtraMultiplier(GameConfig.GiftBoxCashMultiplier, "gift_box_cash_multiplier"), reward);
-    }
-
-    private void ClaimCash(IBallInteractReward gift, BigValue reward)
-    {
-        CreditCash(reward);
-        Save();
-        DisposeGift(gift);
+        modal.onClaim = () => Claim(gift, owed);
+        modal.onExtraClaim = m => ClaimWithAdvert(gift, owed, m, "gift_cash_extra", CashExtraPlacement);
+        QueueReward(modal, 0, ExtraMultiplier(GameConfig.GiftBoxCashMultiplier, "gift_box_cash_multiplier"), owed.Amount);
     }
 
     private void PayDiamonds(IBallInteractReward gift)
     {
-        BigValue reward = gift.RewardMultiplier * IdleUtils.GenerateDiamondReward();
+        var owed = owedGift ?? OweReward(gift);
         gameCanvas.ToggleDiamondLabel(true, 0f);
         var modal = Modal;
         if (modal == null)
         {
             Log.Warning("No gift reward dialog; the gift's diamonds are paid at once.");
-            ClaimDiamonds(gift, reward);
+            Claim(gift, owed);
             return;
         }
-        modal.onClaim = () => ClaimDiamonds(gift, reward);
-        modal.onExtraClaim = m =>
+        modal.onClaim = () => Claim(gift, owed);
+        modal.onExtraClaim = m => ClaimWithAdvert(gift, owed, m, "gift_diamond_extra", DiamondExtraPlacement);
+        QueueReward(modal, 1, ExtraMultiplier(GameConfig.GiftBoxDiamondMultiplier, "gift_box_diamonds_multiplier"), owed.Amount);
+    }
+
+    private void Claim(IBallInteractReward gift, OwedReward owed)
+    {
+        if (Data.OwedRewards.Take(owed.Id)) Credit(owed.Kind, owed.Amount);
+        Save();
+        DisposeGift(gift);
+    }
+
+    // The reward stays owed while the advert plays: a quit or a kill then pays the plain reward at the next load.
+    // A reward that arrives after a reload already paid the plain part pays only the rest.
+    private void ClaimWithAdvert(IBallInteractReward gift, OwedReward owed, int m, string rewardName, string placement)
+    {
+        AdService.Instance.ShowRewardedAd(_ =>
         {
-            AdService.Instance.ShowRewardedAd(_ =>
-            {
-                Analytics.Analytics.LogRewardedAd("gift_diamond_extra");
-                CreditDiamonds(reward * m);
-                Save();
-            }, DiamondExtraPlacement, () =>
-            {
-                Log.Info("Gift advert gave no reward; the gift's diamonds are paid without the multiplier.");
-                CreditDiamonds(reward);
-                Save();
-            });
-            DisposeGift(gift);
-        };
-        QueueReward(modal, 1, ExtraMultiplier(GameConfig.GiftBoxDiamondMultiplier, "gift_box_diamonds_multiplier"), reward);
+            Analytics.Analytics.LogRewardedAd(rewardName);
+            bool owedStill = Data.OwedRewards.Take(owed.Id);
+            Credit(owed.Kind, owed.Amount * (owedStill ? m : m - 1));
+            Save();
+        }, placement, () =>
+        {
+            // The advert failed or was closed early: the gift still pays what a plain claim pays.
+            Log.Info("Gift advert gave no reward; the gift is paid without the multiplier.");
+            if (Data.OwedRewards.Take(owed.Id)) Credit(owed.Kind, owed.Amount);
+            Save();
+        });
+        DisposeGift(gift);
+    }
+
+    private static void Credit(OwedRewardKind kind, BigValue amount)
+    {
+        if (amount <= BigValue.Zero) return;
+        if (kind == OwedRewardKind.Diamonds) CreditDiamonds(amount);
+        else CreditCash(amount);
     }
 
     // The reward dialog waits for the player's free moment like every dialog the game opens itself; the opened gift
@@ -213,7 +210,11 @@ public sealed class GiftController : Component
 
     private void DisposeGift(IBallInteractReward gift)
     {
-        if (ReferenceEquals(ActiveGift, gift)) ActiveGift = null;
+        if (ReferenceEquals(ActiveGift, gift))
+        {
+            ActiveGift = null;
+            owedGift = null;
+        }
         gift.Dispose();
     }
 
@@ -231,10 +232,5 @@ public sealed class GiftController : Component
         Data.Diamonds += amount;
     }
 
-    private static void Save()
-    {
-        var live = GameManager.GameController;
-        if (live != null && !live.WillGoNextLevel) live.SaveGame(true);
-        else DataManager.Save();
-    }
+    private static void Save() => DataManager.Save();
 }

@@ -258,8 +258,25 @@ public sealed class AdPrizesController : Component, IHighTierRewardOffer
         var live = GameManager.GameController;
         if (live == null)
         {
-            if (type == AdPrizeType.Balls) RecordRewards.AddBalls(BallAmounts[BallAmountTier(Data)]);
-            else GameRuntime.Current?.Log.Warning($"Prize {type} arrived with no board to run it; it is dropped.");
+            // Watched to the end with no board up: the record takes the balls, and a boost is owed to the next board.
+            switch (type)
+            {
+                case AdPrizeType.Balls:
+                    RecordRewards.AddBalls(BallAmounts[BallAmountTier(Data)]);
+                    break;
+                case AdPrizeType.SpecialBall:
+                    RecordRewards.AddSpecialBall();
+                    break;
+                case AdPrizeType.SpeedUp:
+                    RecordRewards.OweBoost(OwedRewardKind.SpeedUp, GameConfig.RvBoostDuration * 60f);
+                    break;
+                case AdPrizeType.CashBoost:
+                    RecordRewards.OweBoost(OwedRewardKind.DoubleEarnings, GameConfig.RvBoostDuration * 60f);
+                    break;
+                case AdPrizeType.CashBoostTriple:
+                    RecordRewards.OweBoost(OwedRewardKind.TripleEarnings, GameController.TripleEarningsSeconds);
+                    break;
+            }
             return;
         }
         switch (type)

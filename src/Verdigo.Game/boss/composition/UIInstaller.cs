@@ -20,7 +20,8 @@ public sealed class UIInstaller : LifetimeScope
         builder.RegisterEntryPoint<UIPresenter>();
         builder.Register<IntroPresenter>();
         builder.Register<TimeExtendPresenter>();
-        builder.RegisterInstance(new EndOfGamePresenter.Settings(settings.Screens.LevelFailedPopup, settings.Screens.LevelCompletePopup));
+        builder.RegisterInstance(new EndOfGamePresenter.Settings(settings.Screens.LevelFailedPopup, settings.Screens.LevelCompletePopup,
+            settings.Screens.BackHomeButton, settings.Screens.BackHomePopup));
         builder.Register<EndOfGamePresenter>();
         builder.RegisterInstance(new FreeCashButtonPresenter.Settings(settings.Screens.FreeCashButton, settings.Screens.FreeCashLabel));
         builder.RegisterEntryPoint<FreeCashButtonPresenter>();

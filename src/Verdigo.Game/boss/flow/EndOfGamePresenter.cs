@@ -1,5 +1,6 @@
 using System.Globalization;
 using Verdigo.BossSystem;
+using Verdigo.Common.UI;
 using Verdigo.Core.Boot;
 using Verdigo.Core.State;
 using Verdigo.Engine;
@@ -8,8 +9,10 @@ using Verdigo.Utils;
 namespace Verdigo.BossGameplay.UI;
 
 /// <summary>
-/// The two end popups. The win's popup comes 3 s after the death (the boss's death plays meanwhile); claiming pays the
-/// diamonds, marks the level won and goes home, once. The loss's popup shows the keys left and offers a new fight for
+/// The two end popups. The win is earned at the boss's death: its diamonds and the won level are owed from that
+/// moment (<see cref="RewardLedger"/>, saved at once) and leaving the fight is off. The win's popup comes 3 s later
+/// (the boss's death plays meanwhile); claiming pays what is owed and goes home, once; a quit or a kill before it
+/// leaves the win owed, and the next load pays it. The loss's popup shows the keys left and offers a new fight for
 /// one of them.
 /// </summary>
 public sealed class EndOfGamePresenter : IDisposable
@@ -23,6 +26,7 @@ public sealed class EndOfGamePresenter : IDisposable
     private readonly CancellationTokenSource lifetime = new();
     private bool claimed;
     private bool failedBound;
+    private OwedReward? owedWin;
 
     public EndOfGamePresenter(Settings settings, BossLevelRewardHandler reward, BossLevelConfig level, GameRuntime runtime)
     {
@@ -32,8 +36,26 @@ public sealed class EndOfGamePresenter : IDisposable
         this.runtime = runtime;
     }
 
-    /// <summary>Fire and forget: the popup shows after the death has played.</summary>
-    public void ShowCompletePopup() => runtime.Scheduler.Run(ShowCompleteAsync, lifetime.Token, "Level complete");
+    /// <summary>At the boss's death: the win is owed and saved, leaving is off, and the popup shows once the death has played.</summary>
+    public void ShowCompletePopup()
+    {
+        OweWin();
+        runtime.Scheduler.Run(ShowCompleteAsync, lifetime.Token, "Level complete");
+    }
+
+    private void OweWin()
+    {
+        if (owedWin != null) return;
+        owedWin = GameManager.GameData.OwedRewards.Owe(OwedRewardKind.BossWin, reward.DiamondReward, level: level.Index);
+        DataManager.Save();
+        // The fight is won; the way out is the win's own button.
+        if (settings.LeavePopup is { } leave && leave.IsShown) leave.Hide();
+        if (settings.LeaveButton is { } button)
+        {
+            button.Clickable = false;
+            button.SceneObject.SetActive(false);
+        }
+    }
 
     private async Task ShowCompleteAsync(CancellationToken token)
     {
@@ -81,8 +103,13 @@ public sealed class EndOfGamePresenter : IDisposable
         if (claimed) return;
         claimed = true;
         settings.LevelCompletePopup.continueButton.Clickable = false;
-        GameManager.AddDiamonds(reward.DiamondReward);
-        BossManager.Instance.CompleteLevel(level.Index);
+        var owed = owedWin;
+        if (owed != null && GameManager.GameData.OwedRewards.Take(owed.Id))
+        {
+            GameManager.AddDiamonds(owed.Amount);
+            BossManager.Instance.CompleteLevel(owed.Level);
+        }
+        else DataManager.Save();
         SceneMaster.EnterScene(GameScene.Home);
     }
 
@@ -107,5 +134,7 @@ public sealed class EndOfGamePresenter : IDisposable
 
     /// <param name="LevelFailedPopup">The loss's popup.</param>
     /// <param name="LevelCompletePopup">The win's popup.</param>
-    public sealed record Settings(LevelFailedPopup LevelFailedPopup, LevelCompletePopup LevelCompletePopup);
+    /// <param name="LeaveButton">The fight's ← button, taken away once the boss is dead.</param>
+    /// <param name="LeavePopup">The question that ← opens, closed once the boss is dead.</param>
+    public sealed record Settings(LevelFailedPopup LevelFailedPopup, LevelCompletePopup LevelCompletePopup, CommonButton? LeaveButton = null, PopupView? LeavePopup = null);
 }

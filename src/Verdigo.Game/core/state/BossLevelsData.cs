@@ -8,11 +8,14 @@ public sealed class BossLevelsData
     /// <summary>Unix time (seconds) of the next key refill.</summary>
     public long KeyResetTime;
 
-    /// <summary>0-based indices of the boss levels won (duplicates are possible and harmless).</summary>
+    /// <summary>0-based indices of the boss levels won, each once.</summary>
     public List<int> CompletedLevels = new();
 
-    /// <summary>Records a won boss level; it does not test for duplicates.</summary>
-    public void CompleteLevel(int index) => CompletedLevels.Add(index);
+    /// <summary>Records a won boss level; one won again is already there, so the list does not grow with every win.</summary>
+    public void CompleteLevel(int index)
+    {
+        if (!CompletedLevels.Contains(index)) CompletedLevels.Add(index);
+    }
 
     public bool IsLevelComplete(int index) => CompletedLevels.Contains(index);
 }

@@ -21,6 +21,9 @@ public static class DataManager
 
     private static readonly RuntimeScoped<Status> status = new(static () => new Status());
 
+    // Members added after files were first written: a file without them is an older file, not a damaged one.
+    private static readonly string[] LaterMembers = [nameof(GameData.OwedRewards)];
+
     /// <summary>
     /// Why progress is not being saved right now (the last save failed, or the save file may not be written in this
     /// run), for the main screen's notice; null while saving works. A successful save clears it.
@@ -28,13 +31,16 @@ public static class DataManager
     public static string? SaveProblem => GameRuntime.Current == null ? null : SaveFiles.BlockReason(RelativePath) ?? status.Value.Problem;
 
     /// <summary>
-    /// Writes the current record over the save file. Returns whether it was written: false when no record is loaded
-    /// yet, or the write failed or was refused (<see cref="SaveProblem"/> says why).
+    /// The one way to save: writes the current record over the save file, with the live board's balls and running
+    /// boosts copied in first while a home board is up (so no save writes a stale ball list).
+    /// <see cref="Board.GameController.SaveGame"/> is a door onto this same path. Returns whether it was written:
+    /// false when no record is loaded yet, or the write failed or was refused (<see cref="SaveProblem"/> says why).
     /// </summary>
     public static bool Save()
     {
         var data = GameManager.LoadedGameData;
         if (data == null) return false;
+        GameManager.GameController?.WriteLiveStateInto(data);
         return Write(data);
     }
 
@@ -75,7 +81,7 @@ public static class DataManager
             if (SaveVault.LoadNewestGood(runtime) is var (backup, from))
             {
                 runtime.Log.Warning($"Loaded the backup {from} in place of the unreadable save file {RelativePath}.");
-                result = Prepare(backup, runtime);
+                result = Prepare(backup, runtime, out _);
             }
             else
             {
@@ -88,17 +94,27 @@ public static class DataManager
             return result;
         }
 
-        var missing = SaveFiles.MissingMembers(text!, fresh, Serializer);
+        var missing = MissingMembers(text!, fresh);
         if (missing.Count > 0 || !validUtf8) SaveFiles.KeepRepairedCopy(runtime, RelativePath, missing, validUtf8);
-        return Prepare(loaded, runtime);
+        var prepared = Prepare(loaded, runtime, out int paid);
+        // Rewards owed from the last session were just paid into the record: the file says so at once.
+        if (paid > 0) Write(prepared);
+        return prepared;
     }
 
     /// <summary>The record in a text that loads cleanly (parses, and lacks no member the game writes), else null.</summary>
     internal static GameData? ReadClean(string text)
     {
         var data = Parse(text, out _);
-        if (data == null || SaveFiles.MissingMembers(text, new GameData(), Serializer).Count > 0) return null;
+        if (data == null || MissingMembers(text, new GameData()).Count > 0) return null;
         return data;
+    }
+
+    private static List<string> MissingMembers(string text, GameData fresh)
+    {
+        var missing = SaveFiles.MissingMembers(text, fresh, Serializer);
+        missing.RemoveAll(static m => LaterMembers.Contains(m));
+        return missing;
     }
 
     private static GameData? Parse(string text, out string? failure)
@@ -117,12 +133,13 @@ public static class DataManager
         }
     }
 
-    private static GameData Prepare(GameData loaded, GameRuntime runtime)
+    private static GameData Prepare(GameData loaded, GameRuntime runtime, out int paid)
     {
         loaded.Money = new(loaded.Money.Mantissa, loaded.Money.Exponent);
         loaded.TotalMoney = new(loaded.TotalMoney.Mantissa, loaded.TotalMoney.Exponent);
         loaded.bossLevelsData ??= new BossLevelsData();
         GameDataRepair.Repair(loaded, runtime.Log);
+        paid = loaded.OwedRewards.PayAtLoad(loaded, runtime.Log);
         return loaded;
     }
 

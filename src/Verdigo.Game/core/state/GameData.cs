@@ -102,6 +102,12 @@ public sealed class GameData
     public AdjustUniqueEventData AdjustUniqueEventData = new();
 
     /// <summary>
+    /// Rewards earned and not yet paid (see <see cref="RewardLedger"/>). Newer than the other members: a file
+    /// without it loads as an empty ledger.
+    /// </summary>
+    public RewardLedger OwedRewards = new();
+
+    /// <summary>
     /// Moves on from a finished level whose target was <paramref name="levelMoney"/>: credits at most the target
     /// to the run, advances the level and resets the per-level state. It does not save.
     /// </summary>

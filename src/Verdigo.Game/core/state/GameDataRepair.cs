@@ -62,6 +62,15 @@ internal static class GameDataRepair
             Warn(log, "bossLevelsData.CompletedLevels", "null", "empty");
             boss.CompletedLevels = new();
         }
+        // Files written before wins were recorded once each hold a level per win; the set is what they mean.
+        var distinct = boss.CompletedLevels.Distinct().ToList();
+        if (distinct.Count < boss.CompletedLevels.Count)
+        {
+            log.Info($"Save file value bossLevelsData.CompletedLevels held {boss.CompletedLevels.Count - distinct.Count} repeated entries; each level is kept once.");
+            boss.CompletedLevels = distinct;
+        }
+
+        d.OwedRewards ??= new RewardLedger();
 
         if (d.analyticsData == null)
         {

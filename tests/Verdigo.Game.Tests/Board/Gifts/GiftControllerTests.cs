@@ -140,7 +140,7 @@ public sealed class GiftControllerTests
     [Theory]
     [InlineData("Gift_0")]
     [InlineData("Gift_1")]
-    public void Quitting_with_a_gifts_reward_on_screen_pays_and_saves_the_plain_claim(string kind)
+    public void Quitting_with_a_gifts_reward_on_screen_keeps_the_plain_claim_for_the_next_start_once(string kind)
     {
         using var home = new HudBoard(Save(level: 3, totalMoney: 1e6, money: 10));
         SpawnUntil(home, g => g is Gift && ((Component)g).SceneObject.Name == kind);
@@ -149,25 +149,28 @@ public sealed class GiftControllerTests
         Open(home);
 
         home.Runtime.Quit();
+        home.Game.Restart();
 
-        var saved = DataManager.Deserialize(home.Game.ReadSaveText()!)!;
+        var loaded = GameManager.GameData;
         if (kind == "Gift_0")
         {
-            Assert.Equal(money + IdleUtils.GenerateCashRewardFromProgress(1e6), saved.Money);
-            Assert.Equal(diamonds, saved.Diamonds);
+            Assert.Equal(money + IdleUtils.GenerateCashRewardFromProgress(1e6), loaded.Money);
+            Assert.Equal(diamonds, loaded.Diamonds);
         }
         else
         {
-            Assert.True(saved.Diamonds > diamonds, "the gift's diamonds were lost on quitting");
-            Assert.Equal(money, saved.Money);
+            Assert.True(loaded.Diamonds > diamonds, "the gift's diamonds were lost on quitting");
+            Assert.Equal(money, loaded.Money);
         }
-        Assert.True(Modal(home).isClaimed);
+        Assert.Empty(loaded.OwedRewards.Entries);
+        home.Game.Restart();
+        Assert.Equal((loaded.Money, loaded.Diamonds), (GameManager.GameData.Money, GameManager.GameData.Diamonds));
     }
 
     [Theory]
     [InlineData("Gift_0")]
     [InlineData("Hoop_0")]
-    public void Quitting_while_an_opened_gift_turns_towards_the_viewer_pays_and_saves_it_once(string kind)
+    public void Quitting_while_an_opened_gift_turns_towards_the_viewer_keeps_it_for_the_next_start_once(string kind)
     {
         using var home = new HudBoard(Save(level: 2, totalMoney: 1e6, money: 10));
         var gift = SpawnUntil(home, g => ((Component)g).SceneObject.Name == kind);
@@ -182,11 +185,11 @@ public sealed class GiftControllerTests
         Assert.False(Modal(home).IsActive);
 
         home.Runtime.Quit();
-        var paid = DataManager.Deserialize(home.Game.ReadSaveText()!)!.Money - money;
+        home.Game.Restart();
+        var paid = GameManager.GameData.Money - money;
         Assert.True(paid > BigValue.Zero, "the opened gift's reward was lost on quitting");
 
-        // The reveal that was still running pays nothing more.
-        home.Seconds(3);
+        home.Game.Restart();
         Assert.Equal(money + paid, GameManager.GameData.Money);
     }
 
