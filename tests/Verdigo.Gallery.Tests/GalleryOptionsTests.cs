@@ -16,6 +16,22 @@ public sealed class GalleryOptionsTests
     }
 
     [Theory]
+    [InlineData(new string[0], 540, 960)]
+    [InlineData(new[] { "--window", "1280x800" }, 1280, 800)]
+    [InlineData(new[] { "--window", "720X1280" }, 720, 1280)]
+    public void The_window_size_defaults_to_the_portrait_window_and_can_be_asked_for(string[] args, int width, int height)
+    {
+        var options = GalleryOptions.Parse(args, out string? error)!;
+        Assert.Null(error);
+        Assert.Equal((width, height), options.Window);
+    }
+
+    [Theory]
+    [InlineData("--window")]
+    [InlineData("--window", "1280")]
+    [InlineData("--window", "100x100")]
+    [InlineData("--window", "-5x800")]
+    [InlineData("--window", "99999x800")]
     [InlineData("--out")]
     [InlineData("--only", "")]
     [InlineData("--colour", "red")]

@@ -3,7 +3,10 @@ namespace Verdigo.Gallery;
 /// <summary>The gallery's command line.</summary>
 public sealed record GalleryOptions
 {
-    public const string Usage = "usage: Verdigo.Gallery [--out DIR] [--only TEXT] [--list] [--keep-data]";
+    public const string Usage = "usage: Verdigo.Gallery [--out DIR] [--only TEXT] [--list] [--keep-data] [--window WxH]";
+
+    /// <summary>The window size the pictures are drawn at unless <c>--window</c> asks for another.</summary>
+    public static readonly (int Width, int Height) DefaultWindow = (540, 960);
 
     /// <summary>Where the pictures and the index page go.</summary>
     public string OutputFolder { get; init; } = Path.Combine("artifacts", "gallery");
@@ -16,6 +19,9 @@ public sealed record GalleryOptions
 
     /// <summary>Keep each state's data folder (save, settings, log) after the run.</summary>
     public bool KeepData { get; init; }
+
+    /// <summary>The window the states are drawn in (a wide desktop window, a tall one, or the default portrait one).</summary>
+    public (int Width, int Height) Window { get; init; } = DefaultWindow;
 
     /// <summary>The options, or null with the reason for a bad command line.</summary>
     public static GalleryOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -39,6 +45,15 @@ public sealed record GalleryOptions
                 case "--keep-data":
                     options = options with { KeepData = true };
                     break;
+                case "--window":
+                    if (i + 1 >= args.Count || ParseSize(args[i + 1]) is not { } size)
+                    {
+                        error = $"option '--window' needs a size such as 1280x800 (each side from {Desktop.Cli.CommandLineParser.MinWindowWidth}x{Desktop.Cli.CommandLineParser.MinWindowHeight} to 8192)";
+                        return null;
+                    }
+                    options = options with { Window = size };
+                    i++;
+                    break;
                 default:
                     error = $"unknown option '{args[i]}'";
                     return null;
@@ -46,5 +61,16 @@ public sealed record GalleryOptions
         }
         error = null;
         return options;
+    }
+
+    private static (int Width, int Height)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int h))
+            return null;
+        bool fits = w >= Desktop.Cli.CommandLineParser.MinWindowWidth && h >= Desktop.Cli.CommandLineParser.MinWindowHeight && w <= 8192 && h <= 8192;
+        return fits ? (w, h) : null;
     }
 }

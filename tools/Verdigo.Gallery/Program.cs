@@ -11,13 +11,11 @@ namespace Verdigo.Gallery;
 /// (Xvfb will do):
 ///   dotnet run --project tools/Verdigo.Gallery                       (every state, into artifacts/gallery)
 ///   dotnet run --project tools/Verdigo.Gallery -- --only modal       (the states whose name contains "modal")
+///   dotnet run --project tools/Verdigo.Gallery -- --window 1280x800  (every state in a wide window)
 /// Exits with 1 when a state could not be drawn, 2 on a bad command line or a bad state table.
 /// </summary>
 internal static class Program
 {
-    public const int WindowWidth = 540;
-    public const int WindowHeight = 960;
-
     private static int Main(string[] args)
     {
         var options = GalleryOptions.Parse(args, out string? error);
@@ -48,7 +46,7 @@ internal static class Program
         ClearOwnPictures(output);
         string work = Path.Combine(Path.GetTempPath(), "verdigo-gallery", Guid.NewGuid().ToString("N"));
         using var windowLog = new Log { WriteToConsole = false, MinimumLevel = LogLevel.Warning };
-        using var window = CaptureWindow.Open(WindowWidth, WindowHeight, "Verdigo gallery", windowLog, out string? windowError);
+        using var window = CaptureWindow.Open(options.Window.Width, options.Window.Height, "Verdigo gallery", windowLog, out string? windowError);
         if (window == null)
         {
             Console.Error.WriteLine($"Verdigo.Gallery: {windowError}; run it under a display (xvfb-run will do)");

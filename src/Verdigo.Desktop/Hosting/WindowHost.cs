@@ -8,6 +8,7 @@ using Verdigo.Desktop.Audio;
 using Verdigo.Desktop.Cli;
 using Verdigo.Desktop.Input;
 using Verdigo.Desktop.Rendering;
+using Verdigo.Engine.UI;
 using Verdigo.Desktop.Ui;
 using Verdigo.Engine;
 using Verdigo.Engine.Logging;
@@ -226,8 +227,13 @@ public sealed class WindowHost
     }
 
     /// <summary>The world, then the screen UI on top, both into the game area.</summary>
+    /// <summary>The smallest text, in pixels, drawn at any window size.</summary>
+    public const float ReadableTextPixels = 11f;
+
     internal static void DrawFrame(GameRuntime runtime, WorldRenderer renderer, UiDrawer ui, GameViewport area, int renderWidth, int renderHeight)
     {
+        // The canvas is drawn at area.Height / 1920 pixels per unit; labels are laid out no smaller than that allows.
+        if (area.Height > 0) runtime.UI.MinimumTextSize = ReadableTextPixels * UiSystem.ReferenceHeight / area.Height;
         renderer.Draw(runtime.Rendering, area, renderWidth, renderHeight);
         ui.Draw(runtime, new Rectangle(area.X, area.Y, area.Width, area.Height));
     }

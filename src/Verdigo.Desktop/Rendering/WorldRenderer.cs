@@ -69,6 +69,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         if (area.IsEmpty) return;
         var view = world.MainCamera?.View ?? CameraView.Default;
         var (seenMin, seenMax) = SeenPart(world.MainCamera, area);
+        DrawSides(view, area, renderWidth, renderHeight);
 
         var (projection, modelView) = Begin3D(view, area, renderHeight);
         var clip = world.MainCamera is { } camera ? area.Part(camera.ClipMin, camera.ClipMax) : area;
@@ -209,6 +210,27 @@ public sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
         Rlgl.Scissor(clip.X, renderHeight - clip.Y - clip.Height, clip.Width, clip.Height);
+    }
+
+    /// <summary>
+    /// A window wider or taller than the portrait game area shows the scene's background beside it, a shade darker
+    /// and with a soft shadow along the area's edges, instead of black bars.
+    /// </summary>
+    private static void DrawSides(in CameraView view, GameViewport area, int renderWidth, int renderHeight)
+    {
+        if (area.Width >= renderWidth && area.Height >= renderHeight) return;
+        var top = RaylibSpace.ToColor(view.BackgroundTop);
+        var bottom = RaylibSpace.ToColor(view.BackgroundBottom);
+        static Color Dim(Color c) => new((byte)(c.R * 0.7f), (byte)(c.G * 0.7f), (byte)(c.B * 0.7f), (byte)255);
+        Raylib.DrawRectangleGradientV(0, 0, renderWidth, renderHeight, Dim(top), Dim(bottom));
+        int shadow = Math.Max(8, area.Width / 24);
+        var dark = new Color(0, 0, 0, 110);
+        var clear = new Color(0, 0, 0, 0);
+        if (area.X > 0) Raylib.DrawRectangleGradientH(area.X - shadow, area.Y, shadow, area.Height, clear, dark);
+        if (area.X + area.Width < renderWidth) Raylib.DrawRectangleGradientH(area.X + area.Width, area.Y, shadow, area.Height, dark, clear);
+        if (area.Y > 0) Raylib.DrawRectangleGradientV(area.X, area.Y - shadow, area.Width, shadow, clear, dark);
+        if (area.Y + area.Height < renderHeight) Raylib.DrawRectangleGradientV(area.X, area.Y + area.Height, area.Width, shadow, dark, clear);
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>

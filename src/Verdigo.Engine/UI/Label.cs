@@ -162,7 +162,9 @@ public sealed class Label : UiGraphic
     {
         EnsureParsed();
         var measurer = Runtime.UI.TextMeasurer;
-        var style = new LabelStyle(fontSize, AutoSize, minFontSize, maxFontSize, Wrap, lineSpacing, Alignment, VerticalAlignment, Bold);
+        float floor = Floor();
+        float size = MathF.Max(fontSize, floor), min = MathF.Max(minFontSize, floor);
+        var style = new LabelStyle(size, AutoSize, min, MathF.Max(maxFontSize, min), Wrap, lineSpacing, Alignment, VerticalAlignment, Bold, floor);
         if (layoutParseVersion != parseVersion || layoutRect != rect || layoutStyle != style || !ReferenceEquals(layoutMeasurer, measurer))
         {
             layout.Build(parsed, measurer, rect, style);
@@ -177,14 +179,22 @@ public sealed class Label : UiGraphic
     private void EnsureParsed()
     {
         var table = Runtime.UI.InlineSprites;
-        if (parsedTextVersion == textVersion && parsedSize == fontSize && ReferenceEquals(parsedTable, table)) return;
-        if (text != null) parsed.Parse(text, fontSize, table);
-        else parsed.Parse(textChars.AsSpan(0, textLength), fontSize, table);
+        float size = MathF.Max(fontSize, Floor());
+        if (parsedTextVersion == textVersion && parsedSize == size && ReferenceEquals(parsedTable, table)) return;
+        if (text != null) parsed.Parse(text, size, table);
+        else parsed.Parse(textChars.AsSpan(0, textLength), size, table);
         parsedTextVersion = textVersion;
-        parsedSize = fontSize;
+        parsedSize = size;
         parsedTable = table;
         parseVersion++;
     }
 
     private Rect LayoutRect() => UiLayout.LayoutRectOf(SceneObject);
+
+    // The readable size the window asks for, in this label's own canvas units.
+    private float Floor()
+    {
+        float floor = Runtime.UI.MinimumTextSize;
+        return floor > 0f ? floor / MathF.Max(1f, Runtime.UI.ScaleOf(SceneObject)) : 0f;
+    }
 }

@@ -10,4 +10,5 @@ internal readonly record struct LabelStyle(
     float LineSpacing,
     HorizontalTextAlignment Horizontal,
     VerticalTextAlignment Vertical,
-    bool Bold);
+    bool Bold,
+    float MinimumRunSize = 0f);

@@ -54,7 +54,7 @@ public sealed class TextLayout
         source = text;
         links = text.Links;
         pieces.Clear();
-        BuildGlyphs(text, measurer, style.Bold);
+        BuildGlyphs(text, measurer, style.Bold, style.MinimumRunSize);
 
         float scale = 1f;
         if (style.AutoSize && style.FontSize > 0f)
@@ -92,7 +92,7 @@ public sealed class TextLayout
         return width * scale <= rect.Width + slack && height * scale <= rect.Height + slack;
     }
 
-    private void BuildGlyphs(RichText text, ITextMeasurer measurer, bool bold)
+    private void BuildGlyphs(RichText text, ITextMeasurer measurer, bool bold, float minimumSize)
     {
         glyphs.Clear();
         var characters = text.SourceSpan;
@@ -110,11 +110,13 @@ public sealed class TextLayout
                     break;
                 default:
                     bool b = bold || run.Bold;
+                    // A run marked smaller than the window can show still reads at the smallest readable size.
+                    float runSize = MathF.Max(run.Size, minimumSize);
                     for (int i = run.Start; i < run.Start + run.Length; i++)
                     {
                         char c = characters[i];
-                        float w = measurer.MeasureWidth(characters.Slice(i, 1), run.Size, b);
-                        glyphs.Add(new Glyph(r, i, w, run.Size, c == ' ' || c == '\t' ? GlyphKind.Space : GlyphKind.Char));
+                        float w = measurer.MeasureWidth(characters.Slice(i, 1), runSize, b);
+                        glyphs.Add(new Glyph(r, i, w, runSize, c == ' ' || c == '\t' ? GlyphKind.Space : GlyphKind.Char));
                     }
                     break;
             }

@@ -94,6 +94,13 @@ public sealed class UiSystem
     /// </summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>
+    /// The smallest font size, in reference canvas units, a label is laid out at (0, the default, sets none). The
+    /// window sets it from its scale, so a small window never draws a text too small to read; a label on a canvas
+    /// drawn larger (<see cref="InterfaceScale"/>) needs proportionally less.
+    /// </summary>
+    public float MinimumTextSize { get; set; }
+
     /// <summary>The largest <see cref="InterfaceScale"/> honoured.</summary>
     public const float MaxInterfaceScale = 1.5f;
 

@@ -29,6 +29,34 @@ public class LabelLayoutTests
 
     private static string LineText(TextLayout layout, TextPiece p) => layout.Source.Substring(p.Start, p.Length);
 
+    [Theory]
+    [InlineData("small", 10f, 0f, 10f)]              // no floor asked: the label's own size
+    [InlineData("small", 10f, 16f, 16f)]             // a small window: raised to the readable size
+    [InlineData("large", 30f, 16f, 30f)]             // already larger: untouched
+    [InlineData("<size=6>tiny</size>", 20f, 16f, 16f)] // a run marked smaller still reads
+    public void A_label_is_never_laid_out_below_the_smallest_readable_size(string text, float fontSize, float floor, float expected)
+    {
+        using var s = new UiScene();
+        var label = MakeLabel(s, text, new Vector2(500, 100), fontSize);
+        s.Ui.MinimumTextSize = floor;
+
+        var layout = label.Layout;
+
+        Assert.All(layout.Pieces, p => Assert.Equal(expected, p.Size, 3));
+    }
+
+    [Fact]
+    public void A_label_on_a_canvas_drawn_larger_needs_a_proportionally_smaller_floor()
+    {
+        using var s = new UiScene();
+        s.Ui.InterfaceScale = 1.5f;
+        var label = MakeLabel(s, "small", new Vector2(500, 100), 10f);
+        label.SceneObject.Parent!.GetComponent<Canvas>()!.FollowsInterfaceScale = true;
+        s.Ui.MinimumTextSize = 24f;
+
+        Assert.Equal(16f, label.Layout.Pieces[0].Size, 3);
+    }
+
     [Fact]
     public void Wraps_at_spaces_and_drops_the_space_at_the_break()
     {
