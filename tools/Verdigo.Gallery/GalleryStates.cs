@@ -499,6 +499,31 @@ public static partial class GalleryStates
             Caption = "Scientific numbers chosen: the counters behind the settings read 1.23e8 and alike.",
             Settle = 0.5,
         },
+        new("screen-save-exported", "level-8-many-diamonds", s =>
+        {
+            var settings = OpenSettings(s);
+            s.Tap(settings.saveButton!);
+            var save = s.Shown<SaveModal>();
+            s.Tap(save.exportButton!);
+            s.Expect(save.messageLabel!.Text.Contains(SaveTransfer.ExportFile), "the export did not say where its file is");
+        })
+        {
+            Caption = "The SAVE screen after EXPORT: the code is on the clipboard, and the file it was written to is named.",
+            Settle = 0.5,
+        },
+        new("screen-save-import-confirm", "level-8-many-diamonds", s =>
+        {
+            var settings = OpenSettings(s);
+            s.Tap(settings.saveButton!);
+            var save = s.Shown<SaveModal>();
+            s.Tap(save.exportButton!);
+            s.Tap(save.importButton!);
+            s.Expect(save.confirmView!.ActiveSelf, "the import did not ask before replacing the game");
+        })
+        {
+            Caption = "IMPORT read a code from the clipboard: what it holds, and the question before the game is replaced.",
+            Settle = 0.5,
+        },
         new("home-engineering-numbers", "level-8-many-diamonds", s =>
         {
             Verdigo.Core.Economy.NumberDisplay.Notation = Verdigo.Core.Economy.NumberNotation.Engineering;

@@ -52,7 +52,7 @@ public sealed class WindowHost
         // together are most of the wait for the first frame; this thread goes straight to the window. The frame loop
         // then runs the game on this thread, as before.
         RaylibAudioOutput? audio = null;
-        var setup = SessionSetup.Begin(options, () => DesktopPlatform.Create(audio = new RaylibAudioOutput(log), display, log), log);
+        var setup = SessionSetup.Begin(options, () => DesktopPlatform.Create(audio = new RaylibAudioOutput(log), display, log, window: true), log);
         try
         {
             // A start scene the game does not have is a usage error, reported without opening the window.

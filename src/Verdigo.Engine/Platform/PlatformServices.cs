@@ -19,6 +19,12 @@ public sealed class PlatformServices
 
     public InputState Input { get; init; } = new();
 
+    /// <summary>The system clipboard; in memory where there is no window.</summary>
+    public IClipboard Clipboard { get; init; } = new RecordingClipboard();
+
+    /// <summary>Files dropped on the window; none where there is no window.</summary>
+    public IFileDrop FileDrop { get; init; } = new RecordingFileDrop();
+
     /// <summary>
     /// Like <see cref="Headless"/>, but sound and vibration are only counted, so a simulation of any length keeps
     /// bounded memory.

@@ -318,6 +318,9 @@ public sealed class GameController : Component
         gameCanvas.UpdateProgress(Data.TotalMoney, TargetMoney);
     }
 
+    /// <summary>Another save was put in place: this board writes nothing more before the home scene reloads.</summary>
+    public void StopSaving() => willGoNextLevel = true;
+
     /// <summary>Cash credited to the level's earnings from outside the board (time away) is no part of the cash rate shown.</summary>
     public void ExcludeFromCashRate(BigValue amount) => oldMoney += amount;
 

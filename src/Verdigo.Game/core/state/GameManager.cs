@@ -59,6 +59,13 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>The skip tokens and any later counted currency; built from the record on creation.</summary>
     public CurrencyController Currencies { get; private set; } = null!;
 
+    /// <summary>Reads the record again from the save file (one just put in place), with the skip tokens it holds.</summary>
+    public static void Reload()
+    {
+        GameData = DataManager.Load();
+        if (HasInstance) Instance.Currencies.SkipIts.Reset(GameData.SkipIts);
+    }
+
     /// <summary>Replaces the record with a new default one and saves it.</summary>
     public static void ResetData()
     {

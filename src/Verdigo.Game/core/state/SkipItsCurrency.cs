@@ -32,5 +32,8 @@ public sealed class SkipItsCurrency : ICurrency<int>, IDisposable
         DataManager.Save();
     }
 
+    /// <summary>Shows the count of a record read anew.</summary>
+    public void Reset(int value) => amount.Value = value;
+
     public void Dispose() => amount.Dispose();
 }

@@ -25,6 +25,7 @@ public static class ModalTemplates
         runtime.Templates.Register(GameCanvas.RatingModalName, RatingView.Build);
         runtime.Templates.Register(ReviewService.SheetName, RatingView.BuildReviewSheet);
         PlayStatsModalTemplate.Register(runtime);
+        SaveModalTemplate.Register(runtime);
     }
 
     private static SceneObject BuildDiamondReward(GameRuntime runtime, SceneObject? parent)

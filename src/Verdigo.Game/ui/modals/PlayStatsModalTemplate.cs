@@ -22,7 +22,7 @@ public static class PlayStatsModalTemplate
         root.SetActive(false);
         var modal = root.AddComponent<PlayStatsModal>();
         modal.destroyOnHide = true;
-        var panel = ModalFrame.Build(root, modal, new Vector2(900f, 1240f), ModalAppearType.FromCenter);
+        var panel = ModalFrame.Build(root, modal, new Vector2(900f, SettingsModal.CoverHeight), ModalAppearType.FromCenter);
         ModalFrame.Title(panel, "PLAY STATISTICS", new Color4(0.2f, 0.6f, 0.55f, 1f));
         modal.closeButton = ModalFrame.CloseButton(panel);
 

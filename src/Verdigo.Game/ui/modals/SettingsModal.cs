@@ -19,6 +19,15 @@ public sealed class SettingsModal : BasicModal
 {
     public const float StateOffset = 42f;
 
+    /// <summary>The panel's height on the reference canvas.</summary>
+    public const float PanelHeight = 1774f;
+
+    /// <summary>
+    /// The height of the screens opened over the settings: the settings are fitted into the room below the main
+    /// screen's top bar, so this covers them once the screen is fitted into the whole window with its title.
+    /// </summary>
+    public const float CoverHeight = 1640f;
+
     public static readonly Color4 OnColor = new(0.2f, 0.72f, 0.4f, 1f);
     public static readonly Color4 OffColor = new(0.3f, 0.32f, 0.45f, 1f);
     public static readonly Color4 StepColor = new(0.22f, 0.25f, 0.45f, 1f);
@@ -45,6 +54,9 @@ public sealed class SettingsModal : BasicModal
 
     /// <summary>Opens the player's play statistics over the settings.</summary>
     public Button? statsButton;
+
+    /// <summary>Opens the SAVE screen (export, import) over the settings.</summary>
+    public Button? saveButton;
 
     private bool listening;
 
@@ -127,6 +139,7 @@ public sealed class SettingsModal : BasicModal
         }
         if (closeButton != null) closeButton.OnClick += Hide;
         if (statsButton != null) statsButton.OnClick += static () => PlayStatsModal.Open();
+        if (saveButton != null) saveButton.OnClick += static () => SaveModal.Open();
         if (gdprButton != null)
         {
             // Offered wherever a choice was made, not only while the region answers GDPR: a player who consented

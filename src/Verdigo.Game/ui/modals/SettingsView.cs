@@ -21,11 +21,11 @@ internal static class SettingsView
         var root = Fill(parent, "SettingsModal");
         root.SetActive(false);
         var modal = root.AddComponent<SettingsModal>();
-        var panel = ModalFrame.Build(root, modal, new Vector2(900f, 1636f), ModalAppearType.FromCenter);
+        var panel = ModalFrame.Build(root, modal, new Vector2(900f, SettingsModal.PanelHeight), ModalAppearType.FromCenter);
         ModalFrame.Title(panel, "SETTINGS", TitleColor);
         modal.closeButton = ModalFrame.CloseButton(panel);
 
-        var list = Rect(panel, "Rows", Top, new Vector2(0f, -110f), new Vector2(RowWidth, 1296f), Top);
+        var list = Rect(panel, "Rows", Top, new Vector2(0f, -110f), new Vector2(RowWidth, 1434f), Top);
         var stack = list.AddComponent<UiStack>();
         stack.Spacing = 18f;
         stack.StretchChildren = false;
@@ -45,6 +45,7 @@ internal static class SettingsView
         Text(privacy.SceneObject, "Arrow", Right, new Vector2(-30f, 0f), new Vector2(60f, 60f), 50f, pivot: Right).Text = ">";
         modal.gdprButton = privacy;
         modal.statsButton = LinkRow(list, "PlayStatistics", "PLAY STATISTICS", SpriteNames.Chart);
+        modal.saveButton = LinkRow(list, "Save", "SAVE", SpriteNames.Key);
 
         modal.versionLabel = Text(panel, "Version", Bottom, new Vector2(0f, 34f), new Vector2(700f, 40f), 28f, bold: false);
         modal.versionLabel.Color = Muted;
