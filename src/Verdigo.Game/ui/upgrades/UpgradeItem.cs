@@ -39,7 +39,11 @@ public sealed class UpgradeItem : Component
     /// <summary>The price as the row shows it: the general text form below 10,000, the short format from it on.</summary>
     public static string CostText(BigValue price) => price >= GeneralFormLimit ? IdleUtils.FormatNumber(price, true) : price.ToString();
 
-    public static string LockText(int requiredLevel) => string.Format(CultureInfo.InvariantCulture, "Reach level {0} to unlock", requiredLevel);
+    /// <summary>
+    /// The lock's text for an item that opens once the stored level reaches <paramref name="requiredLevel"/>; the
+    /// stored level is one below the number the player reads, so the text names the level as the HUD shows it.
+    /// </summary>
+    public static string LockText(int requiredLevel) => string.Format(CultureInfo.InvariantCulture, "Reach level {0} to unlock", requiredLevel + 1);
 
     public void SetView(bool isPurchased, bool canPurchase, bool isLocked)
     {

@@ -23,6 +23,20 @@ public sealed class UpgradeModalTests
 
     private static UpgradeItem Row(HudBoard b, string id) => Screen(b).items.Single(i => i.Data.id == id);
 
+    [Theory]
+    [InlineData(2, true)]  // the HUD reads LEVEL 3: still locked, and the lock names LEVEL 4
+    [InlineData(3, false)] // the HUD reads LEVEL 4: open
+    public void A_locked_row_names_the_level_the_HUD_will_show_when_it_opens(int storedLevel, bool locked)
+    {
+        using var b = new HudBoard(Save(storedLevel, 0));
+        Screen(b).Show();
+        var shield = Row(b, Items.BallShield);
+
+        Assert.Equal($"LEVEL {storedLevel + 1}", b.Hud.levelLabel!.Text);
+        Assert.Equal(locked, shield.locked!.ActiveSelf);
+        Assert.Equal("Reach level 4 to unlock", shield.lockLabel!.Text);
+    }
+
     [Fact]
     public void Every_item_has_a_row_with_its_price_and_lock_text()
     {
@@ -32,7 +46,7 @@ public sealed class UpgradeModalTests
         var shield = Row(b, Items.BallShield);
         screen.Show();
         Assert.Equal("300", shield.costLabel!.Text);
-        Assert.Equal("Reach level 3 to unlock", shield.lockLabel!.Text);
+        Assert.Equal("Reach level 4 to unlock", shield.lockLabel!.Text);
         Assert.Equal("9999", UpgradeItem.CostText(new BigValue(9999)));
         Assert.Equal(IdleUtils.FormatNumber(new BigValue(16000), true), UpgradeItem.CostText(new BigValue(16000)));
     }
