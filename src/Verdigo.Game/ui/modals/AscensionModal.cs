@@ -49,7 +49,7 @@ public sealed class AscensionModal : BasicModal
         var reward = prestigeController?.CurrentPrestigeReward ?? BigValue.Zero;
         string amount = IdleUtils.FormatNumber(BigValue.Floor(reward), false);
         if (quantityLabel != null) quantityLabel.Text = amount;
-        if (warningLabel != null) warningLabel.Text = "You will claim <color=green>" + amount + " dark matters";
+        if (warningLabel != null) warningLabel.Text = "You will claim <color=green>" + amount + " Dark Matter";
         bool first = Runtime.Settings.GetInt(PrestigeController.PrestigeShownKey) != 1;
         LastRevealWasFirst = first;
         DissolveTransition.Open(Runtime.Tweens, canvasGroup, transitionEffect,

@@ -89,7 +89,7 @@ public sealed class LabModal : BasicModal, INewUpgradeSource
         if (warningModalDMLabel != null && !ReferenceEquals(shownWarningAmount, amountText))
         {
             shownWarningAmount = amountText;
-            warningModalDMLabel.Text = "You will claim <color=green>" + amountText + " dark matters";
+            warningModalDMLabel.Text = "You will claim <color=green>" + amountText + " Dark Matter";
         }
         if (prestigeProgressFill != null) prestigeProgressFill.FillAmount = fill;
         if (prestigeHint != null) prestigeHint.Text = canPrestige ? ReadyText : NeedText;

@@ -181,7 +181,7 @@ internal static class UpgradeScreensView
         label.MinFontSize = 30f;
         label.MaxFontSize = 44f;
         label.Wrap = false;
-        label.Text = "You will claim <color=green>0 dark matters";
+        label.Text = "You will claim <color=green>0 Dark Matter";
         var note = Text(panel, "Note", Top, new Vector2(0f, -380f), new Vector2(760f, 130f), 32f, bold: false);
         note.Text = "Your level, cash and balls start over. Diamonds, upgrades and lab levels stay.";
         note.Color = Muted;

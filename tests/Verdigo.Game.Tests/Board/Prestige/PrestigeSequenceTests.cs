@@ -252,7 +252,7 @@ public sealed class PrestigeSequenceTests
         b.Tap(modal.ascendButton!);
         Assert.True(modal.willPrestige);
         Assert.True(modal.warningModal!.IsActive);
-        Assert.Contains("<color=green>50 dark matters", modal.warningLabel!.Text);
+        Assert.Contains("<color=green>50 Dark Matter", modal.warningLabel!.Text);
         b.Seconds(0.6);
         modal.warningModal.Dismiss(false);
         b.Seconds(1);

@@ -202,7 +202,7 @@ public sealed class LabModalTests
         Assert.Equal(0.5f, lab.prestigeProgressFill!.FillAmount, 4);
         b.Tap(lab.prestigeButton);
         Assert.True(lab.warningModal!.IsActive);
-        Assert.Equal("You will claim <color=green>11 dark matters", lab.warningModalDMLabel!.Text);
+        Assert.Equal("You will claim <color=green>11 Dark Matter", lab.warningModalDMLabel!.Text);
         b.Seconds(0.6);
         lab.warningModal.Dismiss(true);
         Assert.True(GameManager.PrestigeController!.IsAscending);
