@@ -92,6 +92,17 @@ internal static class UiBuild
         return label;
     }
 
+    /// <summary>
+    /// Makes a button take presses or not, and look it: a button that cannot be pressed is drawn grey, since a dimmed
+    /// bright green still reads as pressable.
+    /// </summary>
+    public static void SetEnabled(Button button, bool enabled)
+    {
+        button.Interactable = enabled;
+        var effect = button.SceneObject.GetComponent<UiEffect>() ?? button.SceneObject.AddComponent<UiEffect>();
+        effect.Grayscale = enabled ? 0f : 0.85f;
+    }
+
     /// <summary>A label that fills its parent.</summary>
     public static Label FillText(SceneObject parent, string name, float fontSize, bool bold = true)
     {

@@ -47,7 +47,7 @@ public sealed class RatingModal : BasicModal
 
     private void OnRating(int rating)
     {
-        if (submitButton != null) submitButton.Interactable = rating > 0;
+        if (submitButton != null) UiBuild.SetEnabled(submitButton, rating > 0);
         if (submitCaption != null) submitCaption.Text = rating > 0 ? "SUBMIT" : "PICK A STAR";
     }
 }

@@ -22,7 +22,7 @@ internal static class RatingView
         root.SetActive(false);
         var modal = root.AddComponent<RatingModal>();
         modal.destroyOnHide = true;
-        var panel = ModalFrame.Build(root, modal, new Vector2(900f, 820f), ModalAppearType.FromCenter);
+        var panel = ModalFrame.Build(root, modal, new Vector2(900f, 660f), ModalAppearType.FromCenter);
         ModalFrame.Title(panel, "ENJOYING VERDIGO?", TitleColor);
         var question = Text(panel, "Question", Top, new Vector2(0f, -120f), new Vector2(780f, 110f), 36f, bold: false);
         question.Text = "Tap a star to tell us how you like the game.";
@@ -57,11 +57,11 @@ internal static class RatingView
         root.SetActive(false);
         var modal = root.AddComponent<ReviewSheetModal>();
         modal.destroyOnHide = true;
-        var panel = ModalFrame.Build(root, modal, new Vector2(880f, 760f), ModalAppearType.FromCenter);
+        var panel = ModalFrame.Build(root, modal, new Vector2(880f, 620f), ModalAppearType.FromCenter);
         ModalFrame.Title(panel, "THANK YOU!", TitleColor);
         var stars = Rect(panel, "Stars", Top, new Vector2(0f, -120f), new Vector2(5f * 90f, 90f), Top);
         for (int i = 0; i < StarCount; i++) Icon(stars, "Star" + i, SpriteNames.Star, Left, new Vector2(i * 90f + 5f, 0f), 80f, Left).Color = Gold;
-        var text = Text(panel, "Text", Top, new Vector2(0f, -240f), new Vector2(780f, 200f), 36f, bold: false);
+        var text = Text(panel, "Text", Top, new Vector2(0f, -230f), new Vector2(780f, 150f), 36f, bold: false);
         text.Text = "We are glad you like it! Would you tell others in a review on the game's page? It opens in your browser.";
         text.Color = Muted;
         modal.openButton = ModalFrame.ActionButton(panel, "Open", "OPEN PAGE", Bottom, new Vector2(170f, 100f), new Vector2(420f, 130f), Green);

@@ -4,6 +4,7 @@ using Verdigo.Core.Economy;
 using Verdigo.Engine;
 using Verdigo.Engine.Tweens;
 using Verdigo.Engine.UI;
+using Verdigo.Ui.Framework;
 
 namespace Verdigo.Ui.Upgrades;
 
@@ -51,7 +52,7 @@ public sealed class UpgradeItem : Component
         purchasedObj?.SetActive(isPurchased);
         unlocked?.SetActive(!isLocked);
         locked?.SetActive(isLocked);
-        if (purchaseButton != null) purchaseButton.Interactable = canPurchase;
+        if (purchaseButton != null) UiBuild.SetEnabled(purchaseButton, canPurchase);
         if (buyCaption != null) buyCaption.Text = canPurchase ? "BUY" : "NEED MORE";
         CanPurchase = canPurchase;
     }

@@ -134,7 +134,7 @@ internal static class UpgradeScreensView
         modal.transitionEffect = root.AddComponent<UiEffect>();
         modal.transitionEffect.EdgeColor = new Color4(1f, 0.75f, 0.5f, 1f);
         modal.canvasGroup = root.AddComponent<CanvasGroup>();
-        var panel = ModalFrame.Build(root, modal, new Vector2(920f, 1240f), ModalAppearType.FromCenter);
+        var panel = ModalFrame.Build(root, modal, new Vector2(920f, 1150f), ModalAppearType.FromCenter);
         Reveal(modal, panel);
         var image = panel.GetComponent<Image>()!;
         image.Color = new Color4(0.07f, 0.04f, 0.16f, 1f);
@@ -199,10 +199,10 @@ internal static class UpgradeScreensView
         root.SetActive(false);
         var modal = root.AddComponent<BasicModal>();
         modal.destroyOnHide = true;
-        var panel = ModalFrame.Build(root, modal, new Vector2(880f, 820f), ModalAppearType.FromCenter);
+        var panel = ModalFrame.Build(root, modal, new Vector2(880f, 650f), ModalAppearType.FromCenter);
         ModalFrame.Title(panel, "ASCENSION", LabTitleColor);
         ModalFrame.CloseButton(panel).OnClick += modal.Hide;
-        var text = Text(panel, "Text", Top, new Vector2(0f, -110f), new Vector2(780f, 460f), 36f, bold: false, alignment: HorizontalTextAlignment.Left);
+        var text = Text(panel, "Text", Top, new Vector2(0f, -110f), new Vector2(780f, 350f), 36f, bold: false);
         text.VerticalAlignment = VerticalTextAlignment.Top;
         text.Text = "Every level you finish charges the black hole. From 10 <sprite=2> on you can ascend: the run restarts at level 1 and you keep the Dark Matter.\n\n" +
             "Spend <sprite=2> in the lab on lasting boosts: heavier falls, bonus balls, double merges and more. Diamonds, upgrades and lab levels are never lost.";
