@@ -85,6 +85,27 @@ public static partial class GalleryStates
             Caption = "Level 6: pads bought until every pad stands; the pad button shows MAX.",
         },
         new("hud-balls-bought-and-merged", "level-6-rich", BuyBallsAndMerge) { Caption = "Level 6: six balls bought, then two merges." },
+        new("hud-bulk-ten", "level-6-rich", s =>
+        {
+            s.Tap(s.Hud.bulkSwitch!.segments[1]);
+            s.WaitUntil(() => s.Hud.ballButton.titleLabel!.Text == "ADD 10 BALLS", 2, "the ball button does not offer ten balls");
+            s.Expect(s.Hud.padButton.titleLabel!.Text.StartsWith("LAST ", StringComparison.Ordinal), "the pad button does not say only the last pads fit");
+        })
+        {
+            Caption = "×10 chosen on the purchase row: ADD BALL buys ten at their rising prices for the total shown; ADD PAD only the pads left.",
+            Settle = 0.2,
+        },
+        new("hud-bulk-max", "level-6-rich", s =>
+        {
+            s.Tap(s.Hud.bulkSwitch!.segments[2]);
+            s.WaitUntil(() => s.Hud.bulkSwitch!.Shown == Verdigo.Board.Bulk.BulkAmount.Max, 2, "MAX is not chosen");
+            s.Tap(s.Hud.ballButton);
+            s.Expect(s.Hud.ballButton.titleLabel!.Text is "ADD BALL" or "LAST BALL" || s.Hud.ballButton.ArtDimmed, "the ball button after MAX still offers what the cash cannot pay");
+        })
+        {
+            Caption = "MAX chosen and pressed once on ADD BALL: as many balls as the cash paid; what is left buys the next one or shows its price.",
+            Settle = 0.2,
+        },
         new("hud-rewarded-offers-with-skip-tokens", "level-2-skip-tokens", s => s.Expect(s.Hud.ballButton.ShowsAdvert, "the ball button offers no advert"))
         {
             Caption = "Level 2 short of cash with three skip tokens: each purchase offers its reward for a token.",

@@ -1,3 +1,5 @@
+using Verdigo.Board.Bulk;
+using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Platform;
 using Verdigo.Ui.Framework;
@@ -7,7 +9,7 @@ namespace Verdigo.Board;
 
 /// <summary>
 /// Keyboard stand-ins for the board's buttons, a desktop convenience: B adds a ball, P a pad, M merges,
-/// F toggles fast-forward, N moves to the next level once the target is passed, I opens the play statistics.
+/// F toggles fast-forward, 1, 2 and 3 choose ×1, ×10 or MAX on the purchase row, N moves to the next level once the target is passed, I opens the play statistics.
 /// B, P and M press their own buttons, as a tap would, so a tutorial waiting for the button hears them, but only
 /// when the cash pays: a key never starts an advert or spends a skip token. Like the buttons they stand in for, the
 /// keys do nothing while a dialog or an advert covers the board; N, with the level-complete dialog up, presses its
@@ -31,6 +33,12 @@ public sealed class BoardShortcuts : Component
             Press(hud.mergeButton, input.KeyPressCount(Key.M));
         }
         if (input.WasKeyPressed(Key.F)) board.ToggleFastForward(!board.FastForwardActive);
+        if (PlayerPreferences.BulkSwitch)
+        {
+            if (input.WasKeyPressed(Key.Digit1)) BulkSwitch.Choose(BulkAmount.One);
+            if (input.WasKeyPressed(Key.Digit2)) BulkSwitch.Choose(BulkAmount.Ten);
+            if (input.WasKeyPressed(Key.Digit3)) BulkSwitch.Choose(BulkAmount.Max);
+        }
         if (input.WasKeyPressed(Key.I)) Ui.Modals.PlayStatsModal.Open();
     }
 

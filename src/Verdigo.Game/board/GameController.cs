@@ -3,6 +3,7 @@ using System.Numerics;
 using Newtonsoft.Json;
 using Verdigo.Analytics;
 using Verdigo.Board.Balls;
+using Verdigo.Board.Bulk;
 using Verdigo.Board.Lab;
 using Verdigo.Board.Levels;
 using Verdigo.Board.Prizes;
@@ -508,9 +509,31 @@ public sealed class GameController : Component
     /// <summary>The price of the next merge.</summary>
     public BigValue MergeCost => IdleUtils.GetMergeCost(Data.MergeLevel);
 
+    /// <summary>What a press of ADD BALL buys for the amount chosen on the purchase row.</summary>
+    public BulkPlan BallPlan => BallPlanFor(PlayerPreferences.BulkAmount);
+
+    /// <summary>What a press of ADD PAD buys for the amount chosen on the purchase row.</summary>
+    public BulkPlan PadPlan => PadPlanFor(PlayerPreferences.BulkAmount);
+
+    public BulkPlan BallPlanFor(BulkAmount amount) =>
+        BulkPlan.Make(IdleUtils.GetBallCost, Data.BallLevel, UpgradeUtils.GetBallCapacity(Data) - ballFactory.BallCount, amount, Money);
+
+    public BulkPlan PadPlanFor(BulkAmount amount)
+    {
+        var level = ActiveLevel;
+        int first = Data.PadLevel + level.padStartLevel + (level.data?.padPriceLevelOffset ?? 0);
+        return BulkPlan.Make(IdleUtils.GetPadCost, first, level.pads.Count - level.padStartLevel - Data.PadLevel, amount, Money);
+    }
+
     public void OnAddBallClick()
     {
         if (AreBallsMax || RefusedDuringReset()) return;
+        // A bulk press is paid in cash only: the advert offer stands for one press of ×1.
+        if (PlayerPreferences.BulkAmount != BulkAmount.One)
+        {
+            BuyInBulk(BallPlan, () => AreBallsMax, () => BallCost, AddBallUnsaved, save: true);
+            return;
+        }
         var cost = BallCost;
         if (TryBuyWithCash(cost, AddBall)) return;
         var ads = AdService.Instance;
@@ -548,8 +571,35 @@ public sealed class GameController : Component
         return true;
     }
 
+    /// <summary>
+    /// Buys the plan's items one at a time at their own prices, stopping at the limit: a lab's second ball can fill
+    /// the last place early, and what is not bought is not paid. One refresh and, as a single purchase of the same
+    /// kind would, one save for the whole press.
+    /// </summary>
+    private void BuyInBulk(BulkPlan plan, Func<bool> full, Func<BigValue> price, Action buyOne, bool save)
+    {
+        if (!plan.Affordable(Money)) return;
+        int bought = 0;
+        for (; bought < plan.Count && !full(); bought++)
+        {
+            var cost = price();
+            if (cost > Money) break;
+            Money -= cost;
+            buyOne();
+        }
+        if (bought == 0) return;
+        gameCanvas.UpdateView();
+        SaveGame(save);
+    }
+
     /// <summary>One bought ball (two with the lab's chance) of the highest ball level less 3.</summary>
     public void AddBall()
+    {
+        AddBallUnsaved();
+        SaveGame(true);
+    }
+
+    private void AddBallUnsaved()
     {
         int level = Math.Max(HighestBallLevel() - 3, 0);
         ballFactory.AddBall(level);
@@ -559,11 +609,15 @@ public sealed class GameController : Component
             ShowExtraText(ExtraBallTextTemplate, 0f);
         }
         Data.BallLevel += 1;
-        SaveGame(true);
     }
 
     public void OnAddPadClick()
     {
+        if (PlayerPreferences.BulkAmount != BulkAmount.One)
+        {
+            if (!ArePadsMax) BuyInBulk(PadPlan, () => ArePadsMax, () => PadCost, AddPad, save: false);
+            return;
+        }
         var cost = PadCost;
         if (TryBuyWithCash(cost, AddPad)) return;
         var ads = AdService.Instance;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Verdigo.Board;
+using Verdigo.Board.Bulk;
 using Verdigo.Board.Themes;
 using Verdigo.Core.Audio;
 using Verdigo.Core.Config;
@@ -93,6 +94,9 @@ public sealed class GameCanvas : CanvasController
     public UpgradeButton padButton = null!;
     public UpgradeButton ballButton = null!;
     public UpgradeButton mergeButton = null!;
+
+    /// <summary>The ×1 / ×10 / MAX switch above the purchase row.</summary>
+    public BulkSwitch? bulkSwitch;
     public TimerText? speedTimer;
     public TimerText? cashBoostTimer;
     public TimerText? cashBoostTripleTimer;
@@ -418,8 +422,25 @@ public sealed class GameCanvas : CanvasController
         var level = controller.ActiveLevel;
         var money = controller.Money;
         prices.Refresh(data.PadLevel + level.padStartLevel + (level.data?.padPriceLevelOffset ?? 0), data.BallLevel, data.MergeLevel);
-        padButton.SetView(controller.ArePadsMax ? -1 : prices.Pad, money >= prices.Pad, canShowAd);
-        ballButton.SetView(prices.Ball, money >= prices.Ball, canShowAd);
+        var amount = PlayerPreferences.BulkAmount;
+        if (amount == BulkAmount.One)
+        {
+            padButton.SetView(controller.ArePadsMax ? -1 : prices.Pad, money >= prices.Pad, canShowAd);
+            ballButton.SetView(prices.Ball, money >= prices.Ball, canShowAd);
+            padButton.SetTitle(1, false);
+            ballButton.SetTitle(1, false);
+        }
+        else
+        {
+            // A bulk face shows the total of what the press will buy, and never the advert offer.
+            var pad = controller.PadPlan;
+            var ball = controller.BallPlan;
+            padButton.SetView(controller.ArePadsMax ? -1 : pad.Total, pad.Affordable(money), false);
+            ballButton.SetView(ball.Total, ball.Affordable(money), false);
+            padButton.SetTitle(pad.Count, pad.Limited);
+            ballButton.SetTitle(ball.Count, ball.Limited);
+        }
+        bulkSwitch?.Show(amount, PlayerPreferences.BulkSwitch);
         mergeButton.SetView(prices.Merge, money >= prices.Merge && controller.CanMerge, canShowAd);
     }
 

@@ -415,6 +415,7 @@ internal static class GameCanvasView
         hud.mergeButton = Purchase(row, "MergeButton", step, UpgradeButton.MergeType, "MERGE", MergeColor);
         PadIcon(hud.padButton);
         BallIcon(hud.ballButton);
+        hud.bulkSwitch = BulkSwitchView(root);
         MergeIcon(hud.mergeButton);
 
         // Fast-forward and reset sit at the foot of the side columns, just above the bar.
@@ -452,6 +453,29 @@ internal static class GameCanvasView
         hud.nextLevelButton = next;
     }
 
+    // Centred just above the bar, in the free band between the board's foot and the purchase row.
+    private static BulkSwitch BulkSwitchView(SceneObject root)
+    {
+        const float w = 128f, h = 60f, gap = 6f;
+        var pill = Panel(root, "BulkSwitch", Bottom, new Vector2(0f, HudMargins.Bottom + 4f), new Vector2(3f * w + 4f * gap, h + 2f * gap), PanelShade, (h + 2f * gap) / 2f, Bottom);
+        pill.OutlineWidth = 3f;
+        pill.OutlineColor = Outline;
+        var view = pill.SceneObject.AddComponent<BulkSwitch>();
+        for (int i = 0; i < BulkSwitch.Captions.Length; i++)
+        {
+            float x = (i - 1) * (w + gap);
+            var segment = PanelButton(pill.SceneObject, "Amount" + i, Center, new Vector2(x, 0f), new Vector2(w, h), EntryColor, h / 2f, Center);
+            var face = segment.GetComponent<Image>()!;
+            face.OutlineWidth = 3f;
+            var label = FillText(segment.SceneObject, "Caption", 30f);
+            label.Text = BulkSwitch.Captions[i];
+            view.segments[i] = segment;
+            view.faces[i] = face;
+            view.labels[i] = label;
+        }
+        return view;
+    }
+
     private static UpgradeButton Purchase(SceneObject root, string name, float x, int type, string title, Color4 color)
     {
         var size = PurchaseSize;
@@ -468,6 +492,10 @@ internal static class GameCanvasView
         Panel(obj, "Shine", Top, new Vector2(0f, -7f), new Vector2(size.X - 34f, 54f), new Color4(1f, 1f, 1f, 0.16f), 27f);
         var caption = Text(obj, "Title", Top, new Vector2(0f, -10f), new Vector2(size.X - 30f, 44f), 34f);
         caption.Text = title;
+        caption.AutoSize = true;
+        caption.MinFontSize = 26f;
+        caption.MaxFontSize = 34f;
+        caption.Wrap = false;
         var costPill = Panel(obj, "Cost", Bottom, new Vector2(0f, 12f), new Vector2(size.X - 34f, 64f), new Color4(0f, 0f, 0f, 0.32f), 32f);
         var cost = FillText(costPill.SceneObject, "Label", 40f);
         cost.AutoSize = true;
@@ -510,6 +538,9 @@ internal static class GameCanvasView
         view.skipNote = noteGroup;
         view.button = button;
         view.costLabel = cost;
+        view.titleLabel = caption;
+        view.noun = title[(title.LastIndexOf(' ') + 1)..];
+        view.nouns = view.noun + "S";
         view.watchAdObj = advert;
         view.glowImage = glow;
         view.bottomButton = body;

@@ -1,4 +1,5 @@
 using Verdigo.Board;
+using Verdigo.Board.Bulk;
 using Verdigo.Core.Audio;
 using Verdigo.Core.Economy;
 using Verdigo.Core.State;
@@ -57,6 +58,12 @@ public sealed class UpgradeButton : Component
     // Scene references.
     public Button button = null!;
     public Label costLabel = null!;
+
+    /// <summary>The caption: "ADD BALL", or with a bulk amount what the press buys ("ADD 10 BALLS", "LAST 3 PADS").</summary>
+    public Label? titleLabel;
+
+    /// <summary>The caption's noun, one and many ("BALL", "BALLS").</summary>
+    public string noun = "", nouns = "";
     public SceneObject? watchAdObj;
     public Image? iconImage;
 
@@ -88,6 +95,8 @@ public sealed class UpgradeButton : Component
     private BigValue shownCost = new(double.NaN);
     private int shownRevision;
     private int shownState = -1;
+    private int shownCount = 1;
+    private bool shownLimited;
 
     /// <summary>The watch-advert offer is shown.</summary>
     public bool ShowsAdvert => watchAdObj != null && watchAdObj.ActiveSelf;
@@ -126,6 +135,20 @@ public sealed class UpgradeButton : Component
         costLabel.SceneObject.SetActive(true);
     }
 
+    /// <summary>
+    /// Names what one press buys: <paramref name="count"/> items, and whether the board's limit cut the count short
+    /// (then "LAST", so a ×10 that buys four says why). A count of one or none reads as the plain caption.
+    /// </summary>
+    public void SetTitle(int count, bool limited)
+    {
+        if (titleLabel == null || (count == shownCount && limited == shownLimited)) return;
+        shownCount = count;
+        shownLimited = limited;
+        // With no place left the face says MAX; the caption goes back to its plain words.
+        string verb = limited && count > 0 ? "LAST" : "ADD";
+        titleLabel.Text = count <= 1 ? verb + " " + noun : verb + " " + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + nouns;
+    }
+
     // "MAX" says itself why the button is off, and a short purchase keeps its own icon; the padlock means only that
     // a step is missing.
     private void ShowLock(bool locked)
@@ -159,8 +182,8 @@ public sealed class UpgradeButton : Component
         var money = board.Money;
         return buttonType switch
         {
-            BallType => !board.AreBallsMax && board.BallCost <= money,
-            PadType => !board.ArePadsMax && board.PadCost <= money,
+            BallType => !board.AreBallsMax && board.BallPlan.Affordable(money),
+            PadType => !board.ArePadsMax && board.PadPlan.Affordable(money),
             MergeType => board.CanMerge && board.MergeCost <= money,
             _ => false,
         };
