@@ -453,11 +453,11 @@ internal static class GameCanvasView
         hud.nextLevelButton = next;
     }
 
-    // Centred just above the bar, in the free band between the board's foot and the purchase row.
+    // Centred just above the bar, in the free band (about 60 units) between the board's frame and the purchase row.
     private static BulkSwitch BulkSwitchView(SceneObject root)
     {
-        const float w = 128f, h = 60f, gap = 6f;
-        var pill = Panel(root, "BulkSwitch", Bottom, new Vector2(0f, HudMargins.Bottom + 4f), new Vector2(3f * w + 4f * gap, h + 2f * gap), PanelShade, (h + 2f * gap) / 2f, Bottom);
+        const float w = 128f, h = 46f, gap = 4f;
+        var pill = Panel(root, "BulkSwitch", Bottom, new Vector2(0f, HudMargins.Bottom + 2f), new Vector2(3f * w + 4f * gap, h + 2f * gap), PanelShade, (h + 2f * gap) / 2f, Bottom);
         pill.OutlineWidth = 3f;
         pill.OutlineColor = Outline;
         var view = pill.SceneObject.AddComponent<BulkSwitch>();
