@@ -1,5 +1,4 @@
 using Verdigo.Board.Bulk;
-using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Platform;
 using Verdigo.Ui.Framework;
@@ -33,12 +32,9 @@ public sealed class BoardShortcuts : Component
             Press(hud.mergeButton, input.KeyPressCount(Key.M));
         }
         if (input.WasKeyPressed(Key.F)) board.ToggleFastForward(!board.FastForwardActive);
-        if (PlayerPreferences.BulkSwitch)
-        {
-            if (input.WasKeyPressed(Key.Digit1)) BulkSwitch.Choose(BulkAmount.One);
-            if (input.WasKeyPressed(Key.Digit2)) BulkSwitch.Choose(BulkAmount.Ten);
-            if (input.WasKeyPressed(Key.Digit3)) BulkSwitch.Choose(BulkAmount.Max);
-        }
+        if (input.WasKeyPressed(Key.Digit1)) BulkSwitch.Choose(BulkAmount.One);
+        if (input.WasKeyPressed(Key.Digit2)) BulkSwitch.Choose(BulkAmount.Ten);
+        if (input.WasKeyPressed(Key.Digit3)) BulkSwitch.Choose(BulkAmount.Max);
         if (input.WasKeyPressed(Key.I)) Ui.Modals.PlayStatsModal.Open();
     }
 

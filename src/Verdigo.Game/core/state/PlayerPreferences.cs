@@ -6,15 +6,14 @@ namespace Verdigo.Core.State;
 /// <summary>
 /// The desktop settings beside sound and vibration, kept as stored settings: "reduce_motion" (0 or 1; shakes, the
 /// black hole's spiral and pulsing loops are shortened or become fades) and "interface_size" (0, 1 or 2; how much
-/// larger the main screen and the dialogs are drawn), "bulk_switch" (1 by default: the ×1 / ×10 / MAX switch on the
-/// purchase row) and "bulk_amount" (0 ×1, 1 ×10, 2 MAX). Bad stored values read as the nearest valid one.
+/// larger the main screen and the dialogs are drawn) and "bulk_amount" (0 ×1, the default, 1 ×10, 2 MAX: what a press
+/// of ADD BALL or ADD PAD buys). Bad stored values read as the nearest valid one.
 /// </summary>
 public static class PlayerPreferences
 {
     public const string ReduceMotionKey = "reduce_motion";
     public const string InterfaceSizeKey = "interface_size";
     public const int InterfaceSizeSteps = 3;
-    public const string BulkSwitchKey = "bulk_switch";
     public const string BulkAmountKey = "bulk_amount";
 
     /// <summary>The drawing scale of each interface size step.</summary>
@@ -43,22 +42,15 @@ public static class PlayerPreferences
         }
     }
 
-    /// <summary>The ×1 / ×10 / MAX switch is shown; with it hidden every press buys one.</summary>
-    public static bool BulkSwitch
-    {
-        get => Settings?.GetInt(BulkSwitchKey, 1) != 0;
-        set => Settings?.SetInt(BulkSwitchKey, value ? 1 : 0);
-    }
-
-    /// <summary>The amount chosen on the switch, kept while the switch is hidden.</summary>
+    /// <summary>The amount chosen on the purchase row's ×1 / ×10 / MAX switch; ×1 is the game without bulk buying.</summary>
     public static BulkAmount ChosenBulkAmount
     {
         get => (BulkAmount)Math.Clamp(Settings?.GetInt(BulkAmountKey) ?? 0, 0, 2);
         set => Settings?.SetInt(BulkAmountKey, (int)value);
     }
 
-    /// <summary>What a press buys now: the chosen amount, or one while the switch is hidden.</summary>
-    public static BulkAmount BulkAmount => BulkSwitch ? ChosenBulkAmount : BulkAmount.One;
+    /// <summary>What a press of ADD BALL or ADD PAD buys now.</summary>
+    public static BulkAmount BulkAmount => ChosenBulkAmount;
 
     public static float InterfaceScale => InterfaceScales[InterfaceSize];
 

@@ -9,7 +9,7 @@ namespace Verdigo.Ui.Hud;
 /// <summary>
 /// The ×1 / ×10 / MAX switch above the purchase row: how many balls or pads one press of ADD BALL or ADD PAD buys.
 /// The choice is a stored setting; the chosen segment is filled light with a white ring and a dark caption, the
-/// others stay dark, so it does not rest on colour alone. Hidden while the settings turn bulk buying off.
+/// others stay dark, so it does not rest on colour alone. ×1, the default, is the game without bulk buying.
 /// </summary>
 public sealed class BulkSwitch : Component
 {
@@ -34,10 +34,9 @@ public sealed class BulkSwitch : Component
         GameManager.GameController?.gameCanvas?.UpdateView();
     }
 
-    /// <summary>Draws <paramref name="amount"/> as chosen; the whole switch shows only while <paramref name="visible"/>.</summary>
-    public void Show(BulkAmount amount, bool visible)
+    /// <summary>Draws <paramref name="amount"/> as chosen.</summary>
+    public void Show(BulkAmount amount)
     {
-        if (SceneObject.ActiveSelf != visible) SceneObject.SetActive(visible);
         if ((int)amount == shown) return;
         shown = (int)amount;
         for (int i = 0; i < faces.Length; i++)

@@ -440,7 +440,7 @@ public sealed class GameCanvas : CanvasController
             padButton.SetTitle(pad.Count, pad.Limited);
             ballButton.SetTitle(ball.Count, ball.Limited);
         }
-        bulkSwitch?.Show(amount, PlayerPreferences.BulkSwitch);
+        bulkSwitch?.Show(amount);
         mergeButton.SetView(prices.Merge, money >= prices.Merge && controller.CanMerge, canShowAd);
     }
 

@@ -12,7 +12,7 @@ using Verdigo.Ui.Framework;
 namespace Verdigo.Ui.Modals;
 
 /// <summary>
-/// The settings: sound effects, vibration, reduced motion, the interface size, the number notation, the earnings of time away and bulk buying, each kept as a stored setting,
+/// The settings: sound effects, vibration, reduced motion, the interface size, the number notation and the earnings of time away, each kept as a stored setting,
 /// the play statistics and the game's version. Every switch shows "ON" or "OFF" beside its knob, so its state is not told by colour alone.
 /// </summary>
 public sealed class SettingsModal : BasicModal
@@ -39,11 +39,6 @@ public sealed class SettingsModal : BasicModal
 
     /// <summary>Cash for the time the game was closed.</summary>
     public ToggleSwitch? offlineToggle;
-    /// <summary>The ×1 / ×10 / MAX switch on the purchase row; off, every press buys one.</summary>
-    public ToggleSwitch? bulkToggle;
-
-    /// <summary>The scrolling view the rows lie in.</summary>
-    public UiRect? rowsView;
     public Label? versionLabel;
 
     /// <summary>The privacy settings button; only shown where the consent rules apply.</summary>
@@ -93,7 +88,6 @@ public sealed class SettingsModal : BasicModal
         Set(vibrationToggle, audio.Vibration);
         Set(reduceMotionToggle, PlayerPreferences.ReduceMotion);
         Set(offlineToggle, AwayEarnings.IsEnabled(Runtime.Settings));
-        Set(bulkToggle, PlayerPreferences.BulkSwitch);
         RedrawSizes();
         RedrawNotations();
     }
@@ -133,15 +127,6 @@ public sealed class SettingsModal : BasicModal
                 Show(offlineToggle, on);
             };
         }
-        if (bulkToggle != null)
-        {
-            bulkToggle.onValueChange = on =>
-            {
-                PlayerPreferences.BulkSwitch = on;
-                Show(bulkToggle, on);
-                GameManager.GameController?.gameCanvas?.UpdateView();
-            };
-        }
         for (int i = 0; i < sizeButtons.Length; i++)
         {
             int step = i;
@@ -171,10 +156,7 @@ public sealed class SettingsModal : BasicModal
     {
         if (fitPanel == null || row.GetComponent<UiRect>() is not { } rect) return;
         float spacing = row.Parent?.GetComponent<UiStack>()?.Spacing ?? 0f;
-        var cut = new Vector2(0f, rect.SizeDelta.Y + spacing);
-        fitPanel.SizeDelta -= cut;
-        // The scrolling rows give up the same height, so they still end above the version line.
-        if (rowsView != null) rowsView.SizeDelta -= cut;
+        fitPanel.SizeDelta -= new Vector2(0f, rect.SizeDelta.Y + spacing);
     }
 
     /// <summary>Opens the privacy settings; sound pauses until the consent platform next reports a change.</summary>

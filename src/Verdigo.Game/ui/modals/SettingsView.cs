@@ -25,10 +25,9 @@ internal static class SettingsView
         ModalFrame.Title(panel, "SETTINGS", TitleColor);
         modal.closeButton = ModalFrame.CloseButton(panel);
 
-        // The rows scroll: they outgrew a screen's height, and a panel shrunk to fit would draw the hints under 11 px.
-        var list = ScrollList(panel, new Vector2(0f, -100f), new Vector2(RowWidth + 40f, SettingsModal.PanelHeight - 100f - 84f), RowWidth, 18f, out var scroll);
-        modal.rowsView = scroll.SceneObject.GetComponent<UiRect>();
-        var stack = list.GetComponent<UiStack>()!;
+        var list = Rect(panel, "Rows", Top, new Vector2(0f, -110f), new Vector2(RowWidth, 1434f), Top);
+        var stack = list.AddComponent<UiStack>();
+        stack.Spacing = 18f;
         stack.StretchChildren = false;
         stack.Alignment = StackAlignment.Start;
         modal.audioToggle = SwitchRow(list, "Sound", "SOUND", "Sound effects", SpriteNames.Speaker);
@@ -37,7 +36,6 @@ internal static class SettingsView
         modal.sizeButtons = SizeRow(list);
         modal.notationButtons = NotationRow(list);
         modal.offlineToggle = SwitchRow(list, "OfflineEarnings", "OFFLINE EARNINGS", "Earn half your income while away", SpriteNames.Coin);
-        modal.bulkToggle = SwitchRow(list, "BulkBuying", "BULK BUYING", "Buy \u00d710 or MAX in one press", SpriteNames.Cash);
 
         var privacy = PanelButton(list, "Privacy", TopLeft, Vector2.Zero, new Vector2(RowWidth, 120f), new Color4(0.22f, 0.25f, 0.45f, 1f), 30f);
         privacy.GetComponent<Image>()!.OutlineWidth = 3f;

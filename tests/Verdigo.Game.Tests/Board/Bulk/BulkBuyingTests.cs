@@ -177,21 +177,6 @@ public sealed class BulkBuyingTests
         Assert.Equal(12, b.Board.ballFactory.Balls.Count);
     }
 
-    [Fact]
-    public void With_bulk_buying_turned_off_the_switch_hides_and_a_press_buys_one()
-    {
-        using var b = Board(1e30);
-        PlayerPreferences.BulkSwitch = false;
-        b.Runtime.Tick();
-
-        Assert.False(b.Hud.bulkSwitch!.SceneObject.ActiveSelf);
-        Assert.Equal("ADD BALL", b.Hud.ballButton.titleLabel!.Text);
-        b.Board.OnAddBallClick();
-        Assert.Equal(3, b.Board.ballFactory.Balls.Count);
-        // The choice is kept for when the switch comes back.
-        Assert.Equal(BulkAmount.Ten, PlayerPreferences.ChosenBulkAmount);
-    }
-
     private static string LabelTextFor(BigValue cost)
     {
         var label = new Verdigo.Engine.UI.Label();
