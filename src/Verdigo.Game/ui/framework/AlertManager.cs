@@ -93,8 +93,13 @@ public sealed class AlertManager : Singleton<AlertManager>
         textPopupGroup.Interactable = false;
         textPopupGroup.Alpha = 0f;
         var back = UiBuild.Fill(popup, "Back").AddComponent<Image>();
-        back.Color = new Color4(0.05f, 0.05f, 0.12f, 0.85f);
+        // Opaque, ringed and lifted off the board: a message over moving balls must read at a glance.
+        back.Color = new Color4(0.09f, 0.1f, 0.22f, 1f);
         back.CornerRadius = 55f;
+        back.OutlineWidth = 5f;
+        back.OutlineColor = UiBuild.Gold.WithAlpha(0.85f);
+        back.ShadowColor = new Color4(0f, 0f, 0f, 0.5f);
+        back.ShadowOffset = new Vector2(0f, -10f);
         back.RaycastTarget = false;
         popupLabel = UiBuild.FillText(back.SceneObject, "Text", 44f);
         popupLabel.Color = Color4.White;

@@ -211,25 +211,63 @@ internal static class StoreView
         return item;
     }
 
-    /// <summary>A small picture of a theme: its sky gradient as two bands and a few pads in its first level colour.</summary>
+    /// <summary>
+    /// A small picture of a theme's real board: its sky gradient, the board's walls and drop ring, pads at their
+    /// tilts in the theme's pad colours and a few balls in its first level colours.
+    /// </summary>
     public static SceneObject Preview(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, ThemePackData? pack)
     {
-        var top = pack != null && pack.background.gradient.colors.Count > 0 ? pack.background.gradient.Evaluate(0f) : new Color4(0.13f, 0.12f, 0.27f);
-        var bottom = pack != null && pack.background.gradient.colors.Count > 0 ? pack.background.gradient.Evaluate(1f) : new Color4(0.03f, 0.05f, 0.12f);
-        var frame = Panel(parent, name, anchor, position, size, bottom.WithAlpha(1f), size.X * 0.18f, anchor);
+        bool hasSky = pack != null && pack.background.gradient.colors.Count > 0;
+        var top = hasSky ? pack!.background.gradient.Evaluate(0f) : new Color4(0.13f, 0.12f, 0.27f);
+        var bottom = hasSky ? pack!.background.gradient.Evaluate(1f) : new Color4(0.03f, 0.05f, 0.12f);
+        var frame = Panel(parent, name, anchor, position, size, Shade(bottom, 0.6f), size.X * 0.12f, anchor);
         frame.OutlineWidth = 3f;
         frame.OutlineColor = new Color4(1f, 1f, 1f, 0.35f);
-        var sky = Panel(frame.SceneObject, "Sky", Top, Vector2.Zero, new Vector2(size.X, size.Y * 0.55f), top.WithAlpha(1f), size.X * 0.18f, Top);
-        sky.RaycastTarget = false;
-        var accent = pack?.levelColors is { Count: > 0 } colours && colours[0] != null ? colours[0]!.color : new Color4(0.5f, 0.8f, 1f);
-        float pad = size.X * 0.2f;
-        for (int i = 0; i < 3; i++)
+        var inner = size * 0.86f;
+        var board = Panel(frame.SceneObject, "Board", Center, Vector2.Zero, inner, bottom.WithAlpha(1f), size.X * 0.05f, Center);
+        board.RaycastTarget = false;
+        // The sky as bands from the top colour down, drawn over the board's own bottom colour.
+        const int Bands = 6;
+        for (int i = 0; i < Bands; i++)
         {
-            float x = (i - 1) * size.X * 0.28f;
-            float y = (i % 2 == 0 ? -0.12f : 0.08f) * size.Y;
-            Panel(frame.SceneObject, "Pad" + i, Center, new Vector2(x, y), new Vector2(pad, pad * 0.35f), accent.WithAlpha(1f), pad * 0.17f, Center);
+            float t = i / (float)Bands;
+            var colour = hasSky ? pack!.background.gradient.Evaluate(t) : Color4.Lerp(top, bottom, t);
+            var band = Panel(board.SceneObject, "Sky" + i, Top, new Vector2(0f, -inner.Y * t), new Vector2(inner.X, inner.Y / Bands + 1f), colour.WithAlpha(1f), i == 0 ? size.X * 0.05f : 0f, Top);
+            band.RaycastTarget = false;
         }
-        Panel(frame.SceneObject, "Ball", Center, new Vector2(0f, size.Y * 0.26f), new Vector2(pad * 0.6f, pad * 0.6f), new Color4(1f, 1f, 1f, 0.95f), pad * 0.3f, Center);
+        float u = inner.X;
+        var wall = new Color4(0.78f, 0.8f, 0.88f, 0.9f);
+        Panel(board.SceneObject, "WallLeft", Left, new Vector2(u * 0.04f, 0f), new Vector2(u * 0.035f, inner.Y * 0.8f), wall, u * 0.017f, Left).RaycastTarget = false;
+        Panel(board.SceneObject, "WallRight", Right, new Vector2(-u * 0.04f, 0f), new Vector2(u * 0.035f, inner.Y * 0.8f), wall, u * 0.017f, Right).RaycastTarget = false;
+        var ring = Panel(board.SceneObject, "Drop", Top, new Vector2(0f, -inner.Y * 0.08f), new Vector2(u * 0.16f, u * 0.16f), Color4.Clear, u * 0.08f, Top);
+        ring.OutlineWidth = MathF.Max(2f, u * 0.025f);
+        ring.OutlineColor = new Color4(0.75f, 0.88f, 1f, 0.9f);
+        ring.RaycastTarget = false;
+
+        var pads = pack?.padColors is { Count: > 0 } padColours ? padColours : null;
+        var levels = pack?.levelColors is { Count: > 0 } levelColours ? levelColours : null;
+        var fallback = new Color4(0.5f, 0.8f, 1f);
+        (float X, float Y, float Degrees)[] padPlaces = { (-0.24f, 0.08f, -18f), (0.24f, -0.04f, 18f), (-0.2f, -0.26f, 16f), (0.22f, -0.34f, -16f) };
+        for (int i = 0; i < padPlaces.Length; i++)
+        {
+            var (x, y, degrees) = padPlaces[i];
+            var colour = pads?[i % pads.Count]?.color ?? levels?[0]?.color ?? fallback;
+            var padShape = Panel(board.SceneObject, "Pad" + i, Center, new Vector2(x * u, y * inner.Y), new Vector2(u * 0.3f, u * 0.065f), colour.WithAlpha(1f), u * 0.032f, Center);
+            padShape.RaycastTarget = false;
+            padShape.SceneObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+        }
+        (float X, float Y)[] ballPlaces = { (-0.06f, 0.22f), (0.12f, 0.12f), (-0.28f, -0.12f), (0.3f, 0.2f) };
+        for (int i = 0; i < ballPlaces.Length; i++)
+        {
+            var (x, y) = ballPlaces[i];
+            var colour = levels?[i % levels.Count]?.color ?? Color4.White;
+            float d = u * 0.12f;
+            var ball = Panel(board.SceneObject, "Ball" + i, Center, new Vector2(x * u, y * inner.Y), new Vector2(d, d), colour.WithAlpha(1f), d / 2f, Center);
+            ball.RaycastTarget = false;
+            Panel(ball.SceneObject, "Shine", Center, new Vector2(-d * 0.18f, d * 0.18f), new Vector2(d * 0.3f, d * 0.3f), new Color4(1f, 1f, 1f, 0.55f), d * 0.15f, Center).RaycastTarget = false;
+        }
         return frame.SceneObject;
     }
+
+    private static Color4 Shade(Color4 c, float f) => new(c.R * f, c.G * f, c.B * f, 1f);
 }
