@@ -93,20 +93,25 @@ public static class BossBoardTemplates
             for (int row = 0; row < 3; row++)
             {
                 float y = 6.5f - row * 6.4f;
-                var pillar = runtime.CreateObject("Pillar", root);
-                pillar.Transform.LocalPosition = new Vector3(side * 4.4f, y - 1.2f, 1.1f);
-                var column = pillar.AddComponent<ShapeRenderer>();
-                column.Shape = ShapeKind.Box;
-                column.Size = new Vector3(0.7f, 4.2f, 0.3f);
-                column.Color = new Color4(0.16f, 0.13f, 0.3f);
-                var flame = runtime.CreateObject("Candle", root);
-                flame.Transform.LocalPosition = new Vector3(side * 4.4f, y + 1.25f, 1f);
-                var glow = flame.AddComponent<ShapeRenderer>();
-                glow.Shape = ShapeKind.Sphere;
-                glow.Radius = 0.2f;
-                glow.Color = new Color4(1f, 0.7f, 0.35f);
+                float x = side * 4.4f;
+                // A round column on a plinth under a capital, with a lit candle and its glow on top: stone, not slabs.
+                var stone = new Color4(0.2f, 0.17f, 0.36f);
+                var column = Decor(runtime, root, "Pillar", new Vector3(x, y - 1.2f, 1.1f), ShapeKind.Cylinder, stone);
+                column.Radius = 0.26f;
+                column.Height = 3.6f;
+                Decor(runtime, root, "Plinth", new Vector3(x, y - 3.05f, 1.1f), ShapeKind.Box, new Color4(0.16f, 0.13f, 0.3f)).Size = new Vector3(0.8f, 0.35f, 0.5f);
+                Decor(runtime, root, "Capital", new Vector3(x, y + 0.68f, 1.1f), ShapeKind.Box, new Color4(0.25f, 0.21f, 0.42f)).Size = new Vector3(0.8f, 0.22f, 0.5f);
+                var wax = Decor(runtime, root, "Wax", new Vector3(x, y + 0.95f, 1.05f), ShapeKind.Cylinder, new Color4(0.92f, 0.86f, 0.74f));
+                wax.Radius = 0.09f;
+                wax.Height = 0.34f;
+                var glow = Decor(runtime, root, "Candle", new Vector3(x, y + 1.25f, 1f), ShapeKind.Sphere, new Color4(1f, 0.7f, 0.35f));
+                glow.Radius = 0.13f;
                 glow.Emission = 1f;
                 glow.Shaded = false;
+                var halo = Decor(runtime, root, "Halo", new Vector3(x, y + 1.25f, 1.02f), ShapeKind.Sphere, new Color4(1f, 0.62f, 0.3f, 0.16f));
+                halo.Radius = 0.5f;
+                halo.Emission = 1f;
+                halo.Shaded = false;
             }
         }
         var moon = runtime.CreateObject("Moon", root);
@@ -120,6 +125,16 @@ public static class BossBoardTemplates
         disc.Shaded = false;
         moon.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         return root;
+    }
+
+    private static ShapeRenderer Decor(GameRuntime runtime, SceneObject root, string name, Vector3 position, ShapeKind kind, Color4 color)
+    {
+        var obj = runtime.CreateObject(name, root);
+        obj.Transform.LocalPosition = position;
+        var shape = obj.AddComponent<ShapeRenderer>();
+        shape.Shape = kind;
+        shape.Color = color;
+        return shape;
     }
 
     private static void Slope(SceneObject root, string name, Vector2 a, Vector2 b)
