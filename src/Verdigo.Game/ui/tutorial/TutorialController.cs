@@ -206,11 +206,16 @@ public sealed class TutorialController : Component
         focusedItem = null;
     }
 
-    private void SetInstruction(string text)
+    private void SetInstruction(string text, bool inDialog = false)
     {
         if (text.Length > 0) Log.Info("Tutorial instruction: " + text);
         if (infoLabel == null) return;
         infoLabel.Text = text;
+        if (infoLabel.SceneObject.Parent?.GetComponent<UiRect>() is { } plate)
+        {
+            float height = inDialog ? TutorialOverlay.InstructionFootHeight : TutorialOverlay.InstructionHeight;
+            plate.AnchoredPosition = new Vector2(plate.AnchoredPosition.X, height);
+        }
         // The instruction's plate shows only while there is something to read.
         infoLabel.SceneObject.Parent?.SetActive(text.Length > 0);
     }
@@ -284,7 +289,7 @@ public sealed class TutorialController : Component
         }
         storeModal?.ToggleRVDiamondFree(true);
         if (storeFreeDiamondButton != null) Focus(storeFreeDiamondButton, PointerSide.Below);
-        SetInstruction(DiamondsInstruction);
+        SetInstruction(DiamondsInstruction, inDialog: true);
         await WaitForPress(storeFreeDiamondButton, 2, ct);
         CancelFocus();
         SetInstruction("");
@@ -318,7 +323,7 @@ public sealed class TutorialController : Component
         {
             ui.Enabled = true;
         }
-        SetInstruction(UpgradeInstruction);
+        SetInstruction(UpgradeInstruction, inDialog: true);
         if (firstLabUpgradeButton != null) Focus(firstLabUpgradeButton, PointerSide.Left);
         await WaitForPress(firstLabUpgradeButton, 2, ct);
         CancelFocus();

@@ -17,6 +17,15 @@ internal static class TutorialOverlay
     public const float SpotlightPadding = 14f;
     public const float PointerGap = 6f;
 
+    /// <summary>The instruction's height over the screen's foot while the board is the stage.</summary>
+    public const float InstructionHeight = 880f;
+
+    /// <summary>
+    /// The instruction's height while an open dialog is the stage: over the dimmed purchase row, below the dialog's
+    /// panel, so it covers none of the rows the player reads.
+    /// </summary>
+    public const float InstructionFootHeight = 110f;
+
     public static void Build(TutorialController controller)
     {
         var root = controller.SceneObject;
@@ -38,7 +47,7 @@ internal static class TutorialOverlay
         spotlight.OutlineColor = new Color4(1f, 0.92f, 0.4f, 1f);
         controller.spotlight = spotlight.SceneObject.GetComponent<UiRect>();
 
-        var pill = Panel(content, "Instruction", Bottom, new Vector2(0f, 880f), new Vector2(900f, 130f), new Color4(0.06f, 0.07f, 0.16f, 0.92f), 65f, Center);
+        var pill = Panel(content, "Instruction", Bottom, new Vector2(0f, InstructionHeight), new Vector2(900f, 130f), new Color4(0.06f, 0.07f, 0.16f, 0.92f), 65f, Center);
         pill.OutlineWidth = 4f;
         pill.OutlineColor = new Color4(1f, 0.84f, 0.25f, 0.8f);
         var label = FillText(pill.SceneObject, "Text", 60f);

@@ -70,6 +70,23 @@ public sealed class TutorialTests
             $"the pointer {pointer} leaves the screen");
     }
 
+    /// <summary>Inside a dialog, the instruction covers none of the texts its list shows.</summary>
+    private static void AssertInstructionClearOf(HudBoard b, ScrollView list)
+    {
+        var t = Tutorial(b);
+        b.Runtime.UI.UpdateLayout();
+        var plate = t.infoLabel!.SceneObject.Parent!.GetComponent<UiRect>()!.CanvasBounds;
+        var view = list.SceneObject.GetComponent<UiRect>()!.CanvasBounds;
+        foreach (var label in list.SceneObject.GetComponentsInChildren<Label>())
+        {
+            if (label.Text.Length == 0) continue;
+            var seen = label.SceneObject.GetComponent<UiRect>()!.CanvasBounds.Intersect(view);
+            if (seen.Width <= 0f || seen.Height <= 0f) continue;
+            var covered = seen.Intersect(plate);
+            Assert.True(covered.Width <= 0f || covered.Height <= 0f, $"the instruction {plate} covers \"{label.Text}\" at {seen}");
+        }
+    }
+
     [Fact]
     public void The_main_tutorial_asks_for_a_ball_then_a_merge_and_presses_elsewhere_are_ignored()
     {
@@ -180,6 +197,7 @@ public sealed class TutorialTests
         Assert.Equal(TutorialController.DiamondsInstruction, t.Instruction);
         Assert.Same(store.diamondRVItem.button!.SceneObject, t.FocusedTarget);
         AssertGuides(b, TutorialController.DiamondsInstruction);
+        AssertInstructionClearOf(b, store.scrollRect!);
         b.Tap(store.diamondRVItem.button);
         Assert.Equal(afterReward + store.DailyAmount, GameManager.GameData.Diamonds);
         Assert.False(store.diamondRVItem.IsFree);
@@ -270,6 +288,7 @@ public sealed class TutorialTests
         var first = lab.labItems[0];
         Assert.Same(first.purchaseButton!.SceneObject, t.FocusedTarget);
         AssertGuides(b, TutorialController.UpgradeInstruction);
+        AssertInstructionClearOf(b, lab.scrollRect!);
         b.Seconds(0.5);
         b.Tap(first.purchaseButton);
         Assert.Equal(1, GameManager.GameData.LabUpgrades[first.Data.id]);
