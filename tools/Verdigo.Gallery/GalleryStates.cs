@@ -95,6 +95,15 @@ public static partial class GalleryStates
             Caption = "×10 chosen on the purchase row: ADD BALL buys ten at their rising prices for the total shown; ADD PAD only the pads left.",
             Settle = 0.2,
         },
+        new("hud-paused-in-the-background", "level-5-many-balls", s =>
+        {
+            PausedBanner.Show(true);
+            s.Expect(PausedBanner.IsShown, "the PAUSED banner is not up");
+        })
+        {
+            Caption = "Keep running in the background turned off and the window unfocused: the game is held and says PAUSED above everything.",
+            Settle = 0.1,
+        },
         new("hud-bulk-max", "level-6-rich", s =>
         {
             s.Tap(s.Hud.bulkSwitch!.segments[2]);

@@ -19,7 +19,10 @@ namespace Verdigo.Desktop.Hosting;
 /// <summary>
 /// Runs the game in a resizable portrait window: feeds mouse and keyboard in, draws the world and the UI,
 /// plays sound, and tells the game about focus and minimising. The loop is paced by its own timer, so a
-/// minimised or hidden window keeps the game running at its normal rate without drawing.
+/// minimised or hidden window keeps the game running at its normal speed without drawing, at
+/// <see cref="HiddenFrameRate"/> updates a second so an idle game left open costs little. The window opens where the
+/// last run left it (<see cref="WindowPlacement"/>) unless <c>--window</c> asks for a size; F11 and Alt+Enter switch
+/// fullscreen. In the background the sound is muted and the game held, as its settings ask.
 /// </summary>
 public sealed class WindowHost
 {
@@ -31,6 +34,9 @@ public sealed class WindowHost
 
     /// <summary>Canvas units scrolled per wheel notch.</summary>
     public const float ScrollPerNotch = 120f;
+
+    /// <summary>Updates a second while nothing of the window shows; the game's speed is the same, in longer steps.</summary>
+    public const int HiddenFrameRate = 10;
 
     internal static readonly Color BarColor = new(8, 8, 12, 255);
 
@@ -75,7 +81,10 @@ public sealed class WindowHost
             // The interface faces are found and rasterised meanwhile too; only their upload waits for the window.
             var faces = UiFonts.Prepare();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-            var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+            // A size on the command line wins for this run and leaves the kept place alone.
+            var placementStore = new Verdigo.Engine.Storage.DataStorage(options.DataDirectory, log);
+            var placement = options.WindowSize == null ? WindowPlacement.Load(placementStore, log) : null;
+            var (width, height) = options.WindowSize ?? (placement is { } kept ? (kept.Width, kept.Height) : (DefaultWidth, DefaultHeight));
             Raylib.InitWindow(width, height, Title);
             if (!Raylib.IsWindowReady())
             {
@@ -87,7 +96,9 @@ public sealed class WindowHost
             {
                 Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game.
                 Raylib.SetTargetFPS(0); // Our pacer sets the rate, not the buffer swap.
-                Raylib.SetWindowMinSize(CommandLineParser.MinWindowWidth, CommandLineParser.MinWindowHeight);
+                // Smaller than this and the smallest text falls under 11 px; a smaller --window keeps its own size.
+                Raylib.SetWindowMinSize(Math.Min(WindowPlacement.MinWidth, width), Math.Min(WindowPlacement.MinHeight, height));
+                if (placement != null) Place(placement);
                 int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
                 display.RefreshRate = refresh > 0 ? refresh : 60;
                 using var buttons = MouseButtonEvents.Install(out string why);
@@ -101,7 +112,14 @@ public sealed class WindowHost
                     Console.Error.WriteLine($"Verdigo: {setup.Error}");
                     return CommandLineParser.UsageExitCode;
                 }
-                Loop(session, display, renderer, ui, interrupt, buttons);
+                try
+                {
+                    Loop(session, display, renderer, ui, interrupt, buttons);
+                }
+                finally
+                {
+                    if (options.WindowSize == null && lastWindowed != null) (lastWindowed with { Fullscreen = IsFullscreen() }).Save(placementStore, log);
+                }
             }
             finally
             {
@@ -118,6 +136,41 @@ public sealed class WindowHost
         }
     }
 
+    private WindowPlacement? lastWindowed;
+
+    /// <summary>Puts the window where the kept placement says, on a display that still exists.</summary>
+    private void Place(WindowPlacement kept)
+    {
+        var displays = new List<(int X, int Y, int Width, int Height)>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            displays.Add(((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var p = kept.ClampTo(displays);
+        Raylib.SetWindowSize(p.Width, p.Height);
+        Raylib.SetWindowPosition(p.X, p.Y);
+        lastWindowed = p with { Fullscreen = false };
+        if (p.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    // The windowed place is kept while the window is windowed and in view, so fullscreen returns to it next run.
+    private void TrackPlacement()
+    {
+        if (IsFullscreen() || Raylib.IsWindowMinimized() || Raylib.IsWindowHidden()) return;
+        var at = Raylib.GetWindowPosition();
+        var scale = Raylib.GetWindowScaleDPI();
+        int w = (int)MathF.Round(Raylib.GetRenderWidth() / Math.Max(scale.X, 0.01f)), h = (int)MathF.Round(Raylib.GetRenderHeight() / Math.Max(scale.Y, 0.01f));
+        var now = new WindowPlacement((int)at.X, (int)at.Y, w, h, false);
+        if (now.Width > 0 && now.Height > 0 && now != lastWindowed) lastWindowed = now;
+    }
+
+    private static bool FullscreenKeyPressed() =>
+        Raylib.IsKeyPressed(KeyboardKey.F11)
+        || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
+
     private void Loop(GameSession session, FixedDisplay display, WorldRenderer renderer, UiDrawer ui, InterruptFlag interrupt, MouseButtonEvents? buttons)
     {
         var reader = new WindowInput(buttons);
@@ -128,6 +181,7 @@ public sealed class WindowHost
         var stats = new FrameStats();
         var overlay = new FrameStatsOverlay(ui.Fonts);
         bool drewAny = false;
+        bool held = false, muted = false;
         // The set-up ran the first frame's update; the first pass only draws it.
         bool updated = true;
 
@@ -135,12 +189,29 @@ public sealed class WindowHost
         {
             long frameStart = Stopwatch.GetTimestamp();
             if (Raylib.WindowShouldClose() || interrupt.IsSet) break;
-            state.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowHidden(), Raylib.IsWindowFocused());
+            bool focused = Raylib.IsWindowFocused();
+            state.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowHidden(), focused);
             bool hidden = state.IsHidden;
+            TrackPlacement();
+            if (FullscreenKeyPressed()) Raylib.ToggleBorderlessWindowed();
+
+            // The background settings are read every frame, so a change in the settings screen holds at once.
+            bool inFront = focused && !hidden;
+            bool mute = !inFront && Verdigo.Core.State.BackgroundPolicy.MutesInBackground(runtime.Settings);
+            if (mute != muted) Raylib.SetMasterVolume((muted = mute) ? 0f : 1f);
+            bool hold = !session.RunsFlatOut && Verdigo.Core.State.BackgroundPolicy.Holds(runtime.Settings, inFront);
+            if (hold != held)
+            {
+                held = hold;
+                Verdigo.Ui.Framework.PausedBanner.Show(hold);
+                // The held time is not played: the game goes on from where it stopped.
+                if (!hold) runtime.Time.DiscardElapsed();
+                session.Log.Info(hold ? "Paused in the background" : "Resumed");
+            }
 
             int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
             var area = GameViewport.Fit(renderWidth, renderHeight);
-            if (!updated)
+            if (!updated && !held)
             {
                 reader.Read(input, area, renderWidth, renderHeight, hidden);
                 session.Frame();
@@ -177,7 +248,7 @@ public sealed class WindowHost
                 ReportStats(session, stats);
                 return;
             }
-            if (!session.RunsFlatOut) pacer.WaitForNextFrame(display.TargetFrameRate > 0 ? display.TargetFrameRate : display.RefreshRate);
+            if (!session.RunsFlatOut) pacer.WaitForNextFrame(hidden ? HiddenFrameRate : display.TargetFrameRate > 0 ? display.TargetFrameRate : display.RefreshRate);
         }
 
         ReportStats(session, stats);

@@ -59,6 +59,12 @@ public sealed class GameTime
     /// <summary>Wall-clock Unix time in whole seconds (UTC).</summary>
     public long UnixTimeSeconds => (long)Math.Floor(clock.UnixTimeSeconds);
 
+    /// <summary>
+    /// Drops the real time that passed since the last frame, so a host that held its frames (a game paused in the
+    /// background) resumes where it stopped instead of with one long frame. Main thread, between frames.
+    /// </summary>
+    public void DiscardElapsed() => clock.NextFrameDelta();
+
     internal void BeginFrame()
     {
         double real = clock.NextFrameDelta();

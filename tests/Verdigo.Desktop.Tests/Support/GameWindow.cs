@@ -70,6 +70,16 @@ public sealed class GameWindow : IDisposable
         return GameViewport.Fit(ShellValue(geometry, "WIDTH"), ShellValue(geometry, "HEIGHT"));
     }
 
+    /// <summary>The window's size as the display reports it now.</summary>
+    public (int Width, int Height) Size()
+    {
+        var geometry = display.XDoTool("getwindowgeometry", "--shell", Id);
+        return (ShellValue(geometry, "WIDTH"), ShellValue(geometry, "HEIGHT"));
+    }
+
+    /// <summary>Waits for the game to end on its own; false when it is still running after <paramref name="most"/>.</summary>
+    public bool WaitForExit(TimeSpan most) => game.WaitForExit(most);
+
     /// <summary>Clicks a window pixel with a plain quick click: the press and the release go out back to back.</summary>
     public void Click(Vector2 pixel) => Click(pixel, 1);
 

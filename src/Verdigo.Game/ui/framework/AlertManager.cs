@@ -22,6 +22,9 @@ public sealed class AlertManager : Singleton<AlertManager>
     public const float PopupFadeDuration = 0.25f;
 
     public CanvasGroup textPopupGroup = null!;
+
+    /// <summary>The "PAUSED" banner shown while the game is held in the background.</summary>
+    public PausedBanner? pausedBanner;
     public Label popupLabel = null!;
     public BlackoutTransition blackoutTransition = null!;
 
@@ -103,6 +106,8 @@ public sealed class AlertManager : Singleton<AlertManager>
         back.RaycastTarget = false;
         popupLabel = UiBuild.FillText(back.SceneObject, "Text", 44f);
         popupLabel.Color = Color4.White;
+
+        pausedBanner = PausedBanner.Build(SceneObject);
 
         var black = UiBuild.Fill(SceneObject, "Blackout");
         var image = black.AddComponent<Image>();
