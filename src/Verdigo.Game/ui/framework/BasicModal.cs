@@ -116,7 +116,22 @@ public class BasicModal : DialogBase
         var size = fitPanel.SizeDelta;
         if (size.X <= 0f || size.Y <= 0f) return 1f;
         float offset = MathF.Abs(fitPanel.AnchoredPosition.Y) * (fitPanel.AnchorMin.Y >= 1f ? 1f : 2f);
-        float fit = MathF.Min((free.X - 2f * FitMargin) / size.X, (free.Y - offset - 2f * FitMargin) / size.Y);
+        // What stands out of the panel has to fit too: the close button over the top-right corner and the title
+        // ribbon over the top edge, so neither moves into the panel nor off the screen at the largest interface.
+        float closeReach = ModalFrame.CloseOnCorner.X + ModalFrame.CloseSize / 2f;
+        float above = MathF.Max(closeReach, Overhang(fitPanel));
+        float fit = MathF.Min((free.X - 2f * MathF.Max(FitMargin, closeReach)) / size.X, (free.Y - offset - 2f * MathF.Max(FitMargin, above)) / size.Y);
         return Math.Clamp(fit, 0.1f, 1f);
+    }
+
+    // How far the panel's title ribbon rises above its top edge (0 without one).
+    private static float Overhang(UiRect panel)
+    {
+        foreach (var child in panel.SceneObject.Children)
+        {
+            if (child.Name != ModalFrame.RibbonName || child.GetComponent<UiRect>() is not { } ribbon) continue;
+            return MathF.Max(0f, ribbon.AnchoredPosition.Y + ribbon.SizeDelta.Y * (1f - ribbon.Pivot.Y));
+        }
+        return 0f;
     }
 }

@@ -33,7 +33,7 @@ internal static class ModalFrame
     /// <summary>A title ribbon across the top of a panel.</summary>
     public static Label Title(SceneObject panel, string text, Color4 color)
     {
-        var ribbon = UiBuild.Panel(panel, "Ribbon", UiBuild.Top, new Vector2(0f, 44f), new Vector2(680f, 110f), color, 55f, UiBuild.Center);
+        var ribbon = UiBuild.Panel(panel, RibbonName, UiBuild.Top, new Vector2(0f, 44f), new Vector2(680f, 110f), color, 55f, UiBuild.Center);
         ribbon.ShadowColor = new Color4(0f, 0f, 0f, 0.35f);
         var label = UiBuild.FillText(ribbon.SceneObject, "Title", 50f);
         label.AutoSize = true;
@@ -54,6 +54,9 @@ internal static class ModalFrame
         label.Text = caption;
         return button;
     }
+
+    /// <summary>The name of the title ribbon among the panel's children.</summary>
+    public const string RibbonName = "Ribbon";
 
     /// <summary>The name of the close button among the panel's children.</summary>
     public const string CloseName = "Close";

@@ -172,4 +172,21 @@ public sealed class ThemeAndSettingsTests
             Assert.False(screen.IsActive, where);
         }
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void At_a_large_interface_the_settings_close_button_stands_over_its_corner_and_the_ribbon_stays_on_screen(int interfaceSize)
+    {
+        using var b = new HudBoard(HudBoard.Save(level: 4));
+        PlayerPreferences.InterfaceSize = interfaceSize;
+        var screen = b.Hud.settingsModal!;
+        screen.Show();
+        b.Seconds(0.7);
+
+        var close = screen.fitPanel!.SceneObject.Children.Single(c => c.Name == Verdigo.Ui.Framework.ModalFrame.CloseName);
+        Assert.Equal(Verdigo.Ui.Framework.ModalFrame.CloseOnCorner, close.GetComponent<Verdigo.Engine.UI.UiRect>()!.AnchoredPosition);
+        var ribbon = screen.fitPanel.SceneObject.Children.Single(c => c.Name == Verdigo.Ui.Framework.ModalFrame.RibbonName).GetComponent<Verdigo.Engine.UI.UiRect>()!.CanvasBounds;
+        Assert.True(ribbon.Y + ribbon.Height <= 1920f, $"ribbon top at {ribbon.Y + ribbon.Height}");
+    }
 }
