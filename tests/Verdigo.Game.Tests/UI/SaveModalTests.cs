@@ -53,4 +53,29 @@ public sealed class SaveModalTests
         Assert.False(save.confirmView!.ActiveSelf);
         Assert.Contains("not a Verdigo save code", save.messageLabel!.Text);
     }
+
+    [Fact]
+    public void Replace_loads_the_imported_game_and_the_old_board_does_not_write_over_it()
+    {
+        string code;
+        using (var other = new HudBoard(HudBoard.Save(level: 9, money: 777)))
+        {
+            code = SaveTransfer.Export(other.Runtime, out _);
+        }
+        using var home = new HudBoard(HudBoard.Save(level: 4, money: 500, balls: new[] { 0, 0, 1 }));
+        var save = OpenSave(home);
+        ((RecordingClipboard)home.Runtime.Platform.Clipboard).Text = code;
+
+        home.Tap(save.importButton!);
+        home.Tap(save.replaceButton!);
+        home.Seconds(1);
+
+        Assert.Equal(9, GameManager.GameData.Level);
+        Assert.Empty(GameManager.GameData.Balls);
+        Assert.Equal(new Verdigo.Core.Economy.BigValue(777), GameManager.GameData.Money);
+        var saved = DataManager.Deserialize(home.Game.ReadSaveText()!)!;
+        Assert.Equal(9, saved.Level);
+        Assert.Empty(saved.Balls);
+        Assert.NotNull(SaveTransfer.UndoCopy(home.Runtime));
+    }
 }
