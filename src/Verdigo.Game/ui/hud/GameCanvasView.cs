@@ -55,7 +55,8 @@ internal static class GameCanvasView
     private const float PurchaseBottom = 22f;
     private const float IconY = 10f;
     private const float LockSize = 52f;
-    private const float CountMinSize = 24f;
+    // A skip-token count's digits stand about 11 px tall in the default window even on the prize icons' small badges.
+    private const float CountMinSize = 32f;
     private static readonly Color4 CountChipColor = new(0.08f, 0.06f, 0.16f, 0.9f);
 
     public static GameCanvas Build(GameRuntime runtime, SceneObject? parent)
@@ -390,10 +391,14 @@ internal static class GameCanvasView
         var ad = Icon(badge, "Ad", SpriteNames.Play, Center, Vector2.Zero, size, Center);
         var skip = Icon(badge, "Skip", SpriteNames.SkipToken, Center, Vector2.Zero, size, Center);
         // The count stays readable on the small badges of the prize icons too, on a dark chip over whatever icon lies below.
-        float countSize = MathF.Max(size * 0.45f, CountMinSize);
-        var chip = Panel(skip.SceneObject, "CountChip", BottomRight, new Vector2(10f, -6f), new Vector2(countSize * 1.25f, countSize * 1.2f), CountChipColor, countSize * 0.6f, BottomRight);
+        float countSize = MathF.Max(size * 0.5f, CountMinSize);
+        // Below the token rather than beside it, so the chip neither hides the token nor reaches a neighbouring button.
+        var chip = Panel(skip.SceneObject, "CountChip", BottomRight, new Vector2(-size * 0.1f, -countSize * 0.55f), new Vector2(countSize * 1.2f, countSize * 1.2f), CountChipColor, countSize * 0.6f, BottomRight);
         chip.RaycastTarget = false;
+        chip.OutlineWidth = 2f;
+        chip.OutlineColor = new Color4(1f, 1f, 1f, 0.85f);
         var count = FillText(chip.SceneObject, "Count", countSize);
+        count.Wrap = false;
         var marker = badge.AddComponent<RewardedAdIcon>();
         marker.adIcon = ad.SceneObject;
         marker.skipItIcon = skip.SceneObject;

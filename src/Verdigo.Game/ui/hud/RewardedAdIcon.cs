@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using R3;
 using Verdigo.Core.State;
 using Verdigo.Engine;
@@ -24,6 +25,14 @@ public sealed class RewardedAdIcon : Component
     {
         adIcon?.SetActive(count <= 0);
         skipItIcon?.SetActive(count > 0);
-        if (count > 0 && skipItQtyLabel != null) skipItQtyLabel.Text = count.ToString(CultureInfo.InvariantCulture);
+        if (count <= 0 || skipItQtyLabel == null) return;
+        skipItQtyLabel.Text = count.ToString(CultureInfo.InvariantCulture);
+        // The chip is a disc for one digit and widens to a pill for more, so a count is never cut or squeezed.
+        if (skipItQtyLabel.SceneObject.Parent?.GetComponent<UiRect>() is { } chip)
+        {
+            float height = chip.SizeDelta.Y;
+            float digits = skipItQtyLabel.Text.Length;
+            chip.SizeDelta = new Vector2(MathF.Max(height, skipItQtyLabel.FontSize * (0.3f + 0.6f * digits)), height);
+        }
     }
 }
