@@ -285,6 +285,16 @@ public static partial class GalleryStates
         new("screen-store", "level-5-many-balls", s => OpenScreen<StoreModal>(s, s.Hud.storeButton!)) { Caption = "The store: the daily diamonds for an advert and the theme packs." },
         new("screen-themes", "level-5-many-balls", s => OpenScreen<ThemeSelectModal>(s, s.Hud.themeButton!)) { Caption = "The theme screen." },
         new("screen-settings", "level-5-many-balls", s => OpenScreen<SettingsModal>(s, s.Hud.settingsButton!)) { Caption = "The settings: sound, vibration, reduce motion, interface size, offline earnings." },
+        new("screen-settings-privacy-row", "level-5-many-balls", s =>
+        {
+            // Where the consent rules apply the settings carry the way into the privacy settings.
+            Quillo.CMP.CMP.TCData.gdprApplies = true;
+            OpenScreen<SettingsModal>(s, s.Hud.settingsButton!);
+            s.Expect(s.Runtime.FindFirst<SettingsModal>()!.gdprButton!.SceneObject.ActiveSelf, "the privacy row is hidden");
+        })
+        {
+            Caption = "The settings where the consent rules apply: the PRIVACY SETTINGS row above play statistics.",
+        },
         new("modal-away-earnings", "level-5-many-balls", s =>
         {
             GameManager.Instance.Currencies.SkipIts.Add(1);
