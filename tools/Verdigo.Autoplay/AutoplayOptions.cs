@@ -6,7 +6,7 @@ namespace Verdigo.Autoplay;
 internal sealed class AutoplayOptions
 {
     public const string Usage =
-        "usage: Verdigo.Autoplay [--minutes M] [--levels N] [--fps F] [--seed S] [--decide-every SECONDS] [--start-level L] [--trace SECONDS] [--data-dir DIR] [--content DIR] [--no-fast-forward] [--traps] [--ball-survey [--layouts 1,5,10] [--survey-seconds S]] [--ascend [--runs N]] [--human]";
+        "usage: Verdigo.Autoplay [--minutes M] [--levels N] [--fps F] [--seed S] [--decide-every SECONDS] [--start-level L] [--trace SECONDS] [--data-dir DIR] [--content DIR] [--no-fast-forward] [--traps] [--ball-survey [--layouts 1,5,10] [--survey-seconds S]] [--ascend [--runs N]] [--human] [--boss-fights [--bosses N]]";
 
     /// <summary>Game minutes to play.</summary>
     public double Minutes { get; private set; } = 60;
@@ -45,6 +45,12 @@ internal sealed class AutoplayOptions
     /// <summary>Also claim rewards, buy upgrade items and lab levels, and ascend when it pays.</summary>
     public bool Ascend { get; private set; }
 
+    /// <summary>Play the first boss levels for real and compare each fight with the boss list's estimate.</summary>
+    public bool BossFights { get; private set; }
+
+    /// <summary>With <see cref="BossFights"/>: how many boss levels, from the first.</summary>
+    public int Bosses { get; private set; } = 5;
+
     /// <summary>Play as a person with a mouse would (<see cref="HumanPlayer"/>), lab, upgrades and ascensions included.</summary>
     public bool Human { get; private set; }
 
@@ -80,6 +86,11 @@ internal sealed class AutoplayOptions
                 o.Ascend = true;
                 continue;
             }
+            if (name == "--boss-fights")
+            {
+                o.BossFights = true;
+                continue;
+            }
             if (name == "--human")
             {
                 o.Human = true;
@@ -101,6 +112,7 @@ internal sealed class AutoplayOptions
                 "--minutes" => TryPositive(value, v => o.Minutes = v),
                 "--levels" => TryCount(value, 0, v => o.Levels = v),
                 "--runs" => TryCount(value, 1, v => o.Runs = v),
+                "--bosses" => TryCount(value, 1, v => o.Bosses = v),
                 "--fps" => TryCount(value, 1, v => o.Fps = v),
                 "--seed" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed) && Set(() => o.Seed = seed),
                 "--decide-every" => TryPositive(value, v => o.DecideEvery = v),

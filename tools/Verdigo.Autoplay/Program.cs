@@ -34,6 +34,7 @@ internal static class Program
         try
         {
             if (options.BallSurvey) return BallSurvey.Run(content, dataFolder, options.Fps, options.Seed, options.FastForward, options.Layouts, options.SurveySeconds) == 0 ? 0 : 1;
+            if (options.BossFights) return BossSurvey.Run(content, dataFolder, options.Fps, options.Seed, options.Bosses) == 0 ? 0 : 1;
             if (options.Traps) return TrapSurvey.Run(content, dataFolder, options.Fps, options.Seed, options.FastForward) == 0 ? 0 : 1;
             return Play(options, content, dataFolder);
         }

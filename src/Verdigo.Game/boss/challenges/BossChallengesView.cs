@@ -152,23 +152,30 @@ public static class BossChallengesView
         var number = FillText(inner.SceneObject, "Number", 58f);
         number.Text = (level.Index + 1).ToString(CultureInfo.InvariantCulture);
 
-        var name = Text(obj, "Name", TopLeft, new Vector2(196f, -28f), new Vector2(380f, 56f), 42f, alignment: HorizontalTextAlignment.Left);
+        var name = Text(obj, "Name", TopLeft, new Vector2(196f, -14f), new Vector2(380f, 52f), 40f, alignment: HorizontalTextAlignment.Left);
         name.Text = boss.Name;
         name.AutoSize = true;
         name.MinFontSize = 30f;
-        name.MaxFontSize = 42f;
+        name.MaxFontSize = 40f;
         name.Wrap = false;
-        var details = Text(obj, "Details", TopLeft, new Vector2(196f, -94f), new Vector2(380f, 44f), 30f, bold: false, alignment: HorizontalTextAlignment.Left);
+        var details = Text(obj, "Details", TopLeft, new Vector2(196f, -68f), new Vector2(380f, 42f), 28f, bold: false, alignment: HorizontalTextAlignment.Left);
         // The same figures the fight shows: its countdown's minutes and seconds, and the boss's whole health.
         details.Text = string.Format(CultureInfo.InvariantCulture, "<sprite name={0}> {1}   HP {2}", SpriteNames.Clock,
             BossTimerController.Format(level.Duration), BossHealthView.FormatHealth(boss.Health));
         details.Color = Muted;
-        var reward = Text(obj, "Reward", TopLeft, new Vector2(196f, -146f), new Vector2(380f, 44f), 32f, alignment: HorizontalTextAlignment.Left);
+        // What this player's balls would do to the boss: the damage per second and the time, or "out of reach".
+        var estimate = Text(obj, "Estimate", TopLeft, new Vector2(196f, -112f), new Vector2(380f, 42f), 28f, bold: false, alignment: HorizontalTextAlignment.Left);
+        estimate.AutoSize = true;
+        estimate.MinFontSize = 22f;
+        estimate.MaxFontSize = 28f;
+        estimate.Wrap = false;
+        var reward = Text(obj, "Reward", TopLeft, new Vector2(196f, -156f), new Vector2(380f, 44f), 32f, alignment: HorizontalTextAlignment.Left);
         reward.Color = Cyan;
 
         var item = obj.AddComponent<BossListItem>();
         item.targetLevelConfig = level;
         item.rewardLabel = reward;
+        item.estimateLabel = estimate;
         item.fightColor = FightColor;
         item.noKeyColor = NoKeyColor;
         item.freeKeyColor = AdvertColor;

@@ -44,6 +44,9 @@ public sealed class BossListItem : Component
     public Label? battleLabel;
     public Label? costLabel;
     public Label? rewardLabel;
+    public Label? estimateLabel;
+    public Color4 inReachColor = new(0.55f, 0.9f, 0.6f, 1f);
+    public Color4 outOfReachColor = new(1f, 0.62f, 0.45f, 1f);
     public Color4 fightColor = new(0.86f, 0.24f, 0.32f, 1f);
     public Color4 noKeyColor = new(0.3f, 0.31f, 0.4f, 1f);
     public Color4 freeKeyColor = new(0.2f, 0.62f, 0.95f, 1f);
@@ -67,11 +70,26 @@ public sealed class BossListItem : Component
         completedView.SetActive(completed);
         battleButton.SceneObject.SetActive(!locked && !completed);
         if (locked) unlockLevelLabel.Text = string.Format(CultureInfo.InvariantCulture, UnlockFormat, targetLevelConfig.RequiredLevel);
+        ShowEstimate(locked || completed);
         if (rewardLabel != null) rewardLabel.Text = "<sprite=0> " + BossLevelRewardHandler.RewardOf(targetLevelConfig, GameManager.GameData).ToFormattedNumberString();
         ShowBattleState();
     }
 
+    /// <summary>The fight as this player's upgrades would go, worked out when the list is shown.</summary>
+    public BossFightEstimate Estimate { get; private set; }
+
     protected override void OnCreated() => battleButton.OnClickEvent += OnBattle;
+
+    // A locked or won boss needs no estimate; the words, not only the colour, say whether the fight can be won.
+    private void ShowEstimate(bool hidden)
+    {
+        if (estimateLabel == null) return;
+        estimateLabel.SceneObject.SetActive(!hidden);
+        if (hidden) return;
+        Estimate = BossFightEstimate.For(targetLevelConfig, GameManager.GameData);
+        estimateLabel.Text = Estimate.Text();
+        estimateLabel.Color = Estimate.InReach ? inReachColor : outOfReachColor;
+    }
 
     protected override void OnEnabled() => UpdateView();
 
