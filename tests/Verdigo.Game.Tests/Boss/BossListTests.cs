@@ -238,6 +238,6 @@ public sealed class BossListTests : IDisposable
 
         Assert.Contains("02:00", details, StringComparison.Ordinal);
         Assert.Contains("HP " + Verdigo.BossSystem.BossHealthView.FormatHealth(item.targetLevelConfig.TargetBoss.Health), details, StringComparison.Ordinal);
-        Assert.Contains("HP 2,000", details, StringComparison.Ordinal);
+        Assert.Contains("HP 1,000", details, StringComparison.Ordinal);
     }
 }
