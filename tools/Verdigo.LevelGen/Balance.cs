@@ -18,9 +18,9 @@ internal static class Balance
     internal static readonly Row[] Rows =
     {
         new(1, 6_000, 10, 3, 0),
-        new(2, 4_200, 12, 3, 0),
-        new(3, 4_800, 14, 3, 0),
-        new(4, 7_000, 16, 6, 0),
+        new(2, 6_500, 12, 3, 0),
+        new(3, 7_000, 14, 3, 0),
+        new(4, 8_000, 16, 6, 0),
         new(5, 9_100, 18, 6, 0),
         new(6, 10_300, 20, 6, 0),
         new(7, 15_100, 22, 9, 1),

@@ -168,7 +168,7 @@ public sealed class ScreenRulesTests
         using var b = new HudBoard(save);
         var modal = AlertManager.Instance.SceneObject.GetComponentInChildren<DarkMatterRewardModal>()!;
         Assert.Equal(modal.quantity.ToString(), modal.quantityLabel!.Text);
-        Assert.Equal(1, modal.quantity); // Level 3's layout gives 1 Dark Matter.
+        Assert.Equal(3, modal.quantity); // Level 3's layout gives 3 Dark Matter.
         b.Seconds(0.6);
         b.Tap(modal.claimButton!);
         Assert.Equal(new Verdigo.Core.Economy.BigValue(modal.quantity), GameManager.GameData.ExtraDarkMatter);
