@@ -26,7 +26,7 @@ internal sealed class UiSpritePainter
             or SpriteNames.Lock or SpriteNames.Star or SpriteNames.Gear or SpriteNames.Play or SpriteNames.Clock
             or SpriteNames.Circle or SpriteNames.Check or SpriteNames.Shield or SpriteNames.Generic
             or SpriteNames.Speaker or SpriteNames.Vibrate or SpriteNames.Motion or SpriteNames.Chart or SpriteNames.Key
-            or SpriteNames.Speed or SpriteNames.Sword or SpriteNames.Merge or SpriteNames.Hand => true,
+            or SpriteNames.Speed or SpriteNames.Sword or SpriteNames.Merge or SpriteNames.Hand or SpriteNames.Save => true,
         _ => false,
     };
 
@@ -65,6 +65,7 @@ internal sealed class UiSpritePainter
             case SpriteNames.Sword: Sword(); break;
             case SpriteNames.Merge: Merge(); break;
             case SpriteNames.Hand: Hand(); break;
+            case SpriteNames.Save: SaveDisk(); break;
             default: Generic(); break;
         }
         return true;
@@ -285,6 +286,17 @@ internal sealed class UiSpritePainter
         Line(0.1f, 0.08f, 0.11f, 0.15f, 0.025f, 170, 176, 200);
         Line(0.2f, 0.11f, 0.2f, 0.17f, 0.025f, 170, 176, 200);
         Box(-0.22f, 0.34f, 0.5f, 0.14f, 0.04f, 80, 140, 240);
+    }
+
+    private void SaveDisk()
+    {
+        // A floppy disk: the case, its metal shutter with the slot, and the white label.
+        Box(-0.42f, -0.42f, 0.84f, 0.84f, 0.1f, 60, 130, 230);
+        Box(-0.22f, -0.42f, 0.44f, 0.3f, 0.03f, 200, 210, 225);
+        Box(0.06f, -0.37f, 0.09f, 0.2f, 0f, 60, 130, 230);
+        Box(-0.3f, 0.02f, 0.6f, 0.34f, 0.05f, 245, 248, 255);
+        Line(-0.2f, 0.13f, 0.2f, 0.13f, 0.035f, 170, 180, 200);
+        Line(-0.2f, 0.25f, 0.12f, 0.25f, 0.035f, 170, 180, 200);
     }
 
     private void Generic()

@@ -63,6 +63,9 @@ public static class SpriteNames
     /// <summary>A lightning bolt (the game sped up).</summary>
     public const string Speed = "speed";
 
+    /// <summary>A floppy disk (the save file).</summary>
+    public const string Save = "save";
+
     /// <summary>A sword (a boss fight, striking the boss).</summary>
     public const string Sword = "sword";
 

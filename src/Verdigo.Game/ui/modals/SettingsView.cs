@@ -45,7 +45,7 @@ internal static class SettingsView
         Text(privacy.SceneObject, "Arrow", Right, new Vector2(-30f, 0f), new Vector2(60f, 60f), 50f, pivot: Right).Text = ">";
         modal.gdprButton = privacy;
         modal.statsButton = LinkRow(list, "PlayStatistics", "PLAY STATISTICS", SpriteNames.Chart);
-        modal.saveButton = LinkRow(list, "Save", "SAVE", SpriteNames.Key);
+        modal.saveButton = LinkRow(list, "Save", "SAVE", SpriteNames.Save);
 
         modal.versionLabel = Text(panel, "Version", Bottom, new Vector2(0f, 34f), new Vector2(700f, 40f), 28f, bold: false);
         modal.versionLabel.Color = Muted;
