@@ -62,6 +62,7 @@ public sealed class GameCanvas : CanvasController
     public Image? progressFill;
     public Label? levelLabel;
     public Label? prestigeLabel;
+    public SceneObject? prestigePlate;
     public Label? progressLabel;
     public Label? cashLabel;
 
@@ -213,7 +214,7 @@ public sealed class GameCanvas : CanvasController
     public void SetPrestigeLabel(int level)
     {
         if (prestigeLabel == null) return;
-        prestigeLabel.SceneObject.SetActive(true);
+        (prestigePlate ?? prestigeLabel.SceneObject).SetActive(true);
         prestigeLabel.Text = string.Format(CultureInfo.InvariantCulture, "PRESTIGE <size=20>{0}", level);
     }
 

@@ -126,10 +126,16 @@ internal static class GameCanvasView
         Icon(settings.SceneObject, "Gear", SpriteNames.Gear, Center, Vector2.Zero, 62f, Center);
         hud.settingsButton = settings;
 
-        hud.prestigeLabel = Text(root, "Prestige", TopLeft, new Vector2(HudMargins.Inset + 2f, -122f), new Vector2(250f, 40f), 28f, alignment: HorizontalTextAlignment.Left);
+        // The prestige mark is a badge of its own, clear of the gear above it and of the side column below.
+        var plate = Panel(root, "Prestige", TopLeft, new Vector2(HudMargins.Inset, -HudMargins.Inset - 92f - 16f), new Vector2(184f, 48f),
+            new Color4(0.16f, 0.09f, 0.3f, 0.95f), 24f, TopLeft);
+        plate.OutlineWidth = 3f;
+        plate.OutlineColor = Violet;
+        hud.prestigeLabel = FillText(plate.SceneObject, "Text", 28f);
         ScaleMarkup(hud.prestigeLabel, 28f, 1.4f);
-        hud.prestigeLabel.Color = Violet;
-        hud.prestigeLabel.SceneObject.SetActive(false);
+        hud.prestigeLabel.Color = new Color4(0.86f, 0.76f, 1f, 1f);
+        hud.prestigePlate = plate.SceneObject;
+        plate.SceneObject.SetActive(false);
     }
 
     private static void Currencies(SceneObject root, GameCanvas hud)
