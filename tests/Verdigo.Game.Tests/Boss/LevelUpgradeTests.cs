@@ -1,8 +1,11 @@
+using Verdigo.BossGameplay.UI;
 using Verdigo.BossGameplay.UI.UpgradeButtons;
 using Verdigo.BossGameplay.Upgrades;
 using Verdigo.Core.Economy;
 using Verdigo.Core.State;
+using Verdigo.Engine;
 using Verdigo.Engine.UI;
+using Verdigo.Ui.Hud;
 using Verdigo.Utils;
 
 namespace Verdigo.Game.Tests.Boss;
@@ -162,5 +165,33 @@ public sealed class LevelUpgradeTests
         GameManager.Instance.Currencies.SkipIts.Add(1);
         fight.Runtime.Tick();
         Assert.True(button.rvButton.SceneObject.ActiveSelf);
+    }
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Every_advert_offer_of_the_fight_shows_the_skip_token_while_a_press_would_spend_one(int tokens)
+    {
+        using var fight = new BossFight(save: new GameData { SkipIts = tokens }, bossHealth: 1_000_000, freeCash: 500);
+        fight.UiScope.Resolve<TimeExtendView>().Show();
+        fight.Seconds(0.5);
+        var offers = new List<SceneObject>
+        {
+            fight.Runtime.FindFirst<AddBallButton>()!.rvButton!.SceneObject,
+            fight.Runtime.FindFirst<AddPadButton>()!.rvButton!.SceneObject,
+            fight.Runtime.FindFirst<MergeButton>()!.rvButton!.SceneObject,
+            fight.UiScope.Resolve<TimeExtendView>().extendButton.SceneObject,
+            fight.UiScope.Resolve<FreeCashButtonPresenter.Settings>().CashLabel.SceneObject.Parent!,
+        };
+        // An offer out of view is not asked: its mark is set as it comes into view.
+        var shown = offers.Where(o => o.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(shown);
+        foreach (var offer in shown)
+        {
+            var mark = offer.GetComponentInChildren<RewardedAdIcon>(includeInactive: true);
+            Assert.True(mark != null, offer.Name + " has no advert mark");
+            Assert.Equal(tokens == 0, mark!.adIcon!.ActiveSelf);
+            Assert.Equal(tokens > 0, mark.skipItIcon!.ActiveSelf);
+            if (tokens > 0) Assert.Equal(tokens.ToString(System.Globalization.CultureInfo.InvariantCulture), mark.skipItQtyLabel!.Text);
+        }
     }
 }

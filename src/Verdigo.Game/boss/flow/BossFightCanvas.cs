@@ -7,6 +7,7 @@ using Verdigo.Common.UI;
 using Verdigo.Engine;
 using Verdigo.Engine.UI;
 using Verdigo.Ui.Framework;
+using Verdigo.Ui.Hud;
 using static Verdigo.Ui.Framework.UiBuild;
 
 namespace Verdigo.BossGameplay.UI;
@@ -175,7 +176,8 @@ public sealed class BossFightCanvas
         offerImage.OutlineWidth = 3f;
         offerImage.OutlineColor = color;
         offerImage.RaycastTarget = true;
-        Icon(offer, "Play", SpriteNames.Play, Left, new Vector2(12f, 0f), 42f, Left);
+        // The mark says what a press spends: the play mark for an advert, the skip token while one is held.
+        GameCanvasView.AdvertBadge(offer, Left, new Vector2(12f, 0f), 42f);
         var grant = Text(offer, "Grant", Left, new Vector2(62f, 0f), new Vector2(size.X - 116f, 46f), 30f, pivot: Left);
         grant.Text = advert;
         offer.AddComponent<ButtonTweener>();

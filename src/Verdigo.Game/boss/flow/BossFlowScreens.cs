@@ -3,6 +3,7 @@ using Verdigo.Common.UI;
 using Verdigo.Engine;
 using Verdigo.Engine.UI;
 using Verdigo.Ui.Framework;
+using Verdigo.Ui.Hud;
 using Verdigo.UI.BossChallenges;
 using static Verdigo.Ui.Framework.UiBuild;
 
@@ -60,7 +61,8 @@ public sealed class BossFlowScreens
         pill.ShadowColor = new Color4(0f, 0f, 0f, 0.4f);
         pill.ShadowOffset = new Vector2(0f, -6f);
         pill.SceneObject.AddComponent<ButtonTweener>();
-        Icon(pill.SceneObject, "Play", SpriteNames.Play, Left, new Vector2(14f, 0f), 46f, Left);
+        // A held skip token is spent instead of an advert, so the mark shows the token then.
+        GameCanvasView.AdvertBadge(pill.SceneObject, Left, new Vector2(14f, 0f), 46f);
         Icon(pill.SceneObject, "Coin", SpriteNames.Coin, Left, new Vector2(66f, 0f), 44f, Left);
         FreeCashLabel = Text(pill.SceneObject, "Amount", Left, new Vector2(116f, 0f), new Vector2(154f, 56f), 38f, alignment: HorizontalTextAlignment.Left, pivot: Left);
         FreeCashLabel.AutoSize = true;
@@ -120,7 +122,7 @@ public sealed class BossFlowScreens
 
         var extend = Panel(root, "Extend", Center, new Vector2(0f, -190f), new Vector2(560f, 150f), AdvertColor, 75f, Center);
         Pressable(extend);
-        Icon(extend.SceneObject, "Play", SpriteNames.Play, Left, new Vector2(40f, 0f), 72f, Left);
+        GameCanvasView.AdvertBadge(extend.SceneObject, Left, new Vector2(40f, 0f), 72f);
         var extendText = Text(extend.SceneObject, "Caption", Left, new Vector2(130f, 0f), new Vector2(400f, 90f), 52f, pivot: Left);
         extendText.Text = "+60 SECONDS";
         var extendButton = extend.SceneObject.AddComponent<CommonButton>();
