@@ -45,6 +45,26 @@ internal static class UiBuild
         return obj;
     }
 
+    // A shade over the view's foot with a small "MORE" tab, above the rows and taking no presses.
+    private static void ScrollMark(SceneObject view, ScrollView scroll)
+    {
+        var shade = Panel(view, "More", Bottom, Vector2.Zero, new Vector2(0f, 56f), new Color4(0.02f, 0.03f, 0.1f, 0.55f), 0f, Bottom);
+        var rect = shade.SceneObject.GetComponent<UiRect>()!;
+        rect.AnchorMin = new Vector2(0f, 0f);
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.SizeDelta = new Vector2(0f, 56f);
+        var tab = Panel(shade.SceneObject, "Tab", Center, Vector2.Zero, new Vector2(180f, 44f), new Color4(0.12f, 0.14f, 0.3f, 0.96f), 22f, Center);
+        tab.OutlineWidth = 3f;
+        tab.OutlineColor = new Color4(1f, 1f, 1f, 0.6f);
+        var text = FillText(tab.SceneObject, "Text", 26f);
+        text.Text = "MORE";
+        text.RaycastTarget = false;
+        var hint = view.AddComponent<ScrollHint>();
+        hint.scroll = scroll;
+        hint.mark = shade.SceneObject;
+        shade.SceneObject.SetActive(false);
+    }
+
     /// <summary>
     /// A vertical scrolling list: a masked view that takes drags anywhere in it (a clear hit area) and its content, a
     /// stack <paramref name="contentWidth"/> wide that grows with its rows. Returns the content, where rows go.
@@ -64,6 +84,7 @@ internal static class UiBuild
         stack.PaddingTop = paddingTop;
         stack.PaddingBottom = 24f;
         scroll.Content = content.GetComponent<UiRect>();
+        ScrollMark(view, scroll);
         return content;
     }
 
