@@ -34,24 +34,26 @@ public sealed class CMP : Component
     /// </summary>
     public const double RegionGuardMargin = 1.0;
 
+    // The static side is a door onto state of the running runtime: a new runtime starts from a default record, and a
+    // second runtime in the process keeps its own.
+    private static readonly RuntimeScoped<State> slot = new(static () => new State());
+
     /// <summary>The current record; a default record until one is loaded.</summary>
-    public static TCData TCData { get; set; } = new();
+    public static TCData TCData { get => slot.Value.Record; set => slot.Value.Record = value ?? new TCData(); }
 
     /// <summary>The preferences store; made on first use from the running application when nothing set it.</summary>
-    public static SharedPreferencesBridge? sharedPreferencesBridge;
+    public static SharedPreferencesBridge? sharedPreferencesBridge { get => slot.Value.Preferences; set => slot.Value.Preferences = value; }
 
     /// <summary>The view templates, named once the component has started; null before.</summary>
-    public static string? privacySettingsView;
-    public static string? GDPRView;
+    public static string? privacySettingsView { get => slot.Value.PrivacySettingsView; set => slot.Value.PrivacySettingsView = value; }
+
+    public static string? GDPRView { get => slot.Value.GDPRView; set => slot.Value.GDPRView = value; }
 
     /// <summary>The start-up scene's SDK starter, which the completed dialog enables.</summary>
-    public static SDKStarter? staticSDKStarter;
-
-    private static event Action<int, TCData, bool>? eventHandler;
-
+    public static SDKStarter? staticSDKStarter { get => slot.Value.Starter; set => slot.Value.Starter = value; }
 
     /// <summary>Raised by the dialog's accept buttons; every open dialog turns all its switches on.</summary>
-    public static event Action? acceptAllEventHandler;
+    public static event Action? acceptAllEventHandler { add => slot.Value.AcceptAll += value; remove => slot.Value.AcceptAll -= value; }
 
     /// <summary>The SDK starter of the scene, disabled until the consent flow lets it run.</summary>
     public SDKStarter? SDKStarter;
@@ -65,17 +67,17 @@ public sealed class CMP : Component
     /// How many times the dialog was completed in this run; the attribution forwarding sends each completion once
     /// by its number.
     /// </summary>
-    public static int CompletionCount { get; private set; }
+    public static int CompletionCount { get => slot.Value.Completions; private set => slot.Value.Completions = value; }
 
     /// <summary>Subscribes to the consent event (version, record, success), raised at every change of the consent flow.</summary>
-    public static void AddEventListener(Action<int, TCData, bool> listener) => eventHandler += listener;
+    public static void AddEventListener(Action<int, TCData, bool> listener) => slot.Value.Changed += listener;
 
-    public static void RemoveEventListener(Action<int, TCData, bool> listener) => eventHandler -= listener;
+    public static void RemoveEventListener(Action<int, TCData, bool> listener) => slot.Value.Changed -= listener;
 
     /// <summary>Announces a change of the consent flow to every listener; one that throws is logged and the others still hear it.</summary>
     public static void RaiseConsentEvent(int version, TCData record, bool success)
     {
-        var handlers = eventHandler;
+        var handlers = slot.Value.Changed;
         if (handlers == null) return;
         foreach (var d in handlers.GetInvocationList())
         {
@@ -90,7 +92,7 @@ public sealed class CMP : Component
         }
     }
 
-    internal static void RaiseAcceptAll() => acceptAllEventHandler?.Invoke();
+    internal static void RaiseAcceptAll() => slot.Value.AcceptAll?.Invoke();
 
 
     private static Log? CurrentLog => GameRuntime.Current?.Log;
@@ -347,17 +349,21 @@ public sealed class CMP : Component
     /// <summary>Back to a default record and no preferences store, as at the start of a run (tests).</summary>
     internal static void Reset()
     {
-        TCData = new TCData();
-        sharedPreferencesBridge = null;
-        eventHandler = null;
-        acceptAllEventHandler = null;
-        privacySettingsView = null;
-        GDPRView = null;
-        staticSDKStarter = null;
-        CompletionCount = 0;
+        slot.Reset();
         ConsentGate.Reset();
         CMPListener.Reset();
+    }
 
+    private sealed class State
+    {
+        public TCData Record = new();
+        public SharedPreferencesBridge? Preferences;
+        public string? PrivacySettingsView;
+        public string? GDPRView;
+        public SDKStarter? Starter;
+        public Action<int, TCData, bool>? Changed;
+        public Action? AcceptAll;
+        public int Completions;
     }
 
     private static string BitFieldOf(ConsentMap? map)

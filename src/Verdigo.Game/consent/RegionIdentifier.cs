@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Platform;
 using Verdigo.Sdk;
@@ -27,8 +29,11 @@ public sealed class RegionIdentifier : Component
 
     private TimeSpan timeout = DefaultTimeout;
 
+    // Per runtime, so a new runtime asks again and a second runtime in the process keeps its own answer.
+    private static readonly RuntimeScoped<StrongBox<CountryRegion?>> identified = new(static () => new StrongBox<CountryRegion?>());
+
     /// <summary>The identified country; null until the identification completes or the GDPR rule fills in its default.</summary>
-    public static CountryRegion? region;
+    public static CountryRegion? region { get => identified.Value.Value; set => identified.Value.Value = value; }
 
     /// <summary>The address asked; when null or empty, the SDK settings' <c>regionLookupUrl</c> (read at each lookup).</summary>
     public string? LookupUrl { get; set; }

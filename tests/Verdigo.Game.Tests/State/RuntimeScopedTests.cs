@@ -1,3 +1,4 @@
+using Quillo.CMP;
 using Verdigo.Core.State;
 using Verdigo.Engine;
 using Verdigo.Engine.Logging;
@@ -45,5 +46,25 @@ public sealed class RuntimeScopedTests : IDisposable
 
         NewRuntime();
         Assert.Empty(scoped.Value);
+    }
+
+    [Fact]
+    public void The_consent_record_and_region_of_one_runtime_are_not_those_of_another()
+    {
+        var first = NewRuntime();
+        CMP.TCData = new TCData { IsAlreadyAsked = true };
+        Assert.True(CountryRegion.TryCreate("DE", out var germany, out _));
+        RegionIdentifier.region = germany;
+
+        var second = NewRuntime();
+        Assert.False(CMP.TCData.IsAlreadyAsked);
+        Assert.Null(RegionIdentifier.region);
+        RegionIdentifier.region = CountryRegion.UnitedStates;
+
+        GameRuntime.Current = first;
+        Assert.True(CMP.TCData.IsAlreadyAsked);
+        Assert.Same(germany, RegionIdentifier.region);
+        GameRuntime.Current = second;
+        Assert.Same(CountryRegion.UnitedStates, RegionIdentifier.region);
     }
 }

@@ -24,8 +24,8 @@ public sealed class PrivacyButtonTests : IDisposable
     [InlineData("US", false)]
     public void The_privacy_button_shows_only_where_the_consent_rules_apply(string code, bool shown)
     {
-        RegionIdentifier.region = Region(code);
         using var b = new HudBoard(HudBoard.Save(level: 2));
+        RegionIdentifier.region = Region(code);
         var settings = (SettingsModal)b.Hud.settingsModal!;
         settings.Show();
         b.Seconds(0.6);
@@ -36,9 +36,9 @@ public sealed class PrivacyButtonTests : IDisposable
     public void The_privacy_button_shows_outside_the_regions_once_the_player_has_made_a_choice()
     {
         // Offline with no locale region the rule answers "US"; a player who consented must still be able to withdraw.
+        using var b = new HudBoard(HudBoard.Save(level: 2));
         RegionIdentifier.region = Region("US");
         CMP.TCData = new TCData { IsAlreadyAsked = true, gdprApplies = true };
-        using var b = new HudBoard(HudBoard.Save(level: 2));
         var settings = (SettingsModal)b.Hud.settingsModal!;
         settings.Show();
         b.Seconds(0.6);
@@ -51,8 +51,8 @@ public sealed class PrivacyButtonTests : IDisposable
     [InlineData("US", 2)]
     public void Every_settings_row_lies_inside_the_panel_and_clear_of_the_version(string code, int size)
     {
-        RegionIdentifier.region = Region(code);
         using var b = new HudBoard(HudBoard.Save(level: 2));
+        RegionIdentifier.region = Region(code);
         Verdigo.Core.State.PlayerPreferences.InterfaceSize = size;
         var settings = (SettingsModal)b.Hud.settingsModal!;
         settings.Show();
@@ -72,8 +72,8 @@ public sealed class PrivacyButtonTests : IDisposable
     [InlineData("US")]
     public void The_version_line_sits_right_under_the_last_row_with_or_without_the_privacy_row(string code)
     {
-        RegionIdentifier.region = Region(code);
         using var b = new HudBoard(HudBoard.Save(level: 2));
+        RegionIdentifier.region = Region(code);
         var settings = (SettingsModal)b.Hud.settingsModal!;
         settings.Show();
         b.Seconds(0.7);
@@ -87,8 +87,8 @@ public sealed class PrivacyButtonTests : IDisposable
     [Fact]
     public void Opening_the_privacy_settings_pauses_the_sound_and_any_consent_answer_resumes_it()
     {
-        RegionIdentifier.region = Region("FR");
         using var b = new HudBoard(HudBoard.Save(level: 2));
+        RegionIdentifier.region = Region("FR");
         ConsentViews.Register(b.Runtime);
         var settings = (SettingsModal)b.Hud.settingsModal!;
         settings.Show();
