@@ -95,6 +95,14 @@ public static partial class GalleryStates
             Caption = "×10 chosen on the purchase row: ADD BALL buys ten at their rising prices for the total shown; ADD PAD only the pads left.",
             Settle = 0.2,
         },
+        new("modal-window-settings", "level-5-many-balls", s =>
+        {
+            var screen = Verdigo.Ui.Modals.WindowSettingsModal.Open();
+            s.Expect(screen != null, "the WINDOW screen did not open");
+        })
+        {
+            Caption = "Settings, WINDOW: mute when in the background and keep running in the background, both on.",
+        },
         new("hud-paused-in-the-background", "level-5-many-balls", s =>
         {
             PausedBanner.Show(true);

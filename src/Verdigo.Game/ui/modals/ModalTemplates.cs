@@ -26,6 +26,7 @@ public static class ModalTemplates
         runtime.Templates.Register(ReviewService.SheetName, RatingView.BuildReviewSheet);
         PlayStatsModalTemplate.Register(runtime);
         SaveModalTemplate.Register(runtime);
+        runtime.Templates.Register(WindowSettingsModal.TemplateName, SettingsView.BuildWindow);
     }
 
     private static SceneObject BuildDiamondReward(GameRuntime runtime, SceneObject? parent)

@@ -58,6 +58,9 @@ public sealed class SettingsModal : BasicModal
     /// <summary>Opens the SAVE screen (export, import) over the settings.</summary>
     public Button? saveButton;
 
+    /// <summary>Opens what the game does while its window is in the background.</summary>
+    public Button? windowButton;
+
     private bool listening;
 
     /// <summary>The application's version as players see it: the informational version without build metadata.</summary>
@@ -140,6 +143,7 @@ public sealed class SettingsModal : BasicModal
         if (closeButton != null) closeButton.OnClick += Hide;
         if (statsButton != null) statsButton.OnClick += static () => PlayStatsModal.Open();
         if (saveButton != null) saveButton.OnClick += static () => SaveModal.Open();
+        if (windowButton != null) windowButton.OnClick += static () => WindowSettingsModal.Open();
         if (gdprButton != null)
         {
             // Offered wherever a choice was made, not only while the region answers GDPR: a player who consented
@@ -209,7 +213,7 @@ public sealed class SettingsModal : BasicModal
         }
     }
 
-    private static void Set(ToggleSwitch? toggle, bool value)
+    internal static void Set(ToggleSwitch? toggle, bool value)
     {
         if (toggle == null) return;
         toggle.SetValue(value);
@@ -217,7 +221,7 @@ public sealed class SettingsModal : BasicModal
     }
 
     // The track's colour and its ON/OFF word follow the value.
-    private static void Show(ToggleSwitch toggle, bool value)
+    internal static void Show(ToggleSwitch toggle, bool value)
     {
         if (toggle.GetComponent<Image>() is { } track) track.Color = value ? OnColor : OffColor;
         if (toggle.SceneObject.Find("State")?.GetComponent<Label>() is { } label)

@@ -45,11 +45,37 @@ internal static class SettingsView
         Text(privacy.SceneObject, "Arrow", Right, new Vector2(-30f, 0f), new Vector2(60f, 60f), 50f, pivot: Right).Text = ">";
         modal.gdprButton = privacy;
         modal.statsButton = LinkRow(list, "PlayStatistics", "PLAY STATISTICS", SpriteNames.Chart);
-        modal.saveButton = LinkRow(list, "Save", "SAVE", SpriteNames.Save);
+        // SAVE and WINDOW share a row: the settings fill the screen's height.
+        var pair = Rect(list, "SaveAndWindow", TopLeft, Vector2.Zero, new Vector2(RowWidth, 120f), TopLeft);
+        modal.saveButton = LinkRow(pair, "Save", "SAVE", SpriteNames.Save, (RowWidth - 20f) / 2f);
+        modal.windowButton = LinkRow(pair, "Window", "WINDOW", SpriteNames.Gear, (RowWidth - 20f) / 2f, RowWidth / 2f + 10f);
 
         modal.versionLabel = Text(panel, "Version", Bottom, new Vector2(0f, 34f), new Vector2(700f, 40f), 28f, bold: false);
         modal.versionLabel.Color = Muted;
         return modal;
+    }
+
+    /// <summary>The WINDOW screen over the settings: muting and running while the window is in the background.</summary>
+    public static SceneObject BuildWindow(GameRuntime runtime, SceneObject? parent)
+    {
+        var root = runtime.CreateObject(WindowSettingsModal.TemplateName, parent);
+        root.SetActive(false);
+        var modal = root.AddComponent<WindowSettingsModal>();
+        modal.destroyOnHide = true;
+        var panel = ModalFrame.Build(root, modal, new Vector2(900f, 570f), ModalAppearType.FromCenter);
+        ModalFrame.Title(panel, "WINDOW", TitleColor);
+        modal.closeButton = ModalFrame.CloseButton(panel);
+        var list = Rect(panel, "Rows", Top, new Vector2(0f, -110f), new Vector2(RowWidth, 340f), Top);
+        var stack = list.AddComponent<UiStack>();
+        stack.Spacing = 18f;
+        stack.StretchChildren = false;
+        stack.Alignment = StackAlignment.Start;
+        modal.muteToggle = SwitchRow(list, "Mute", "SOUND", WindowSettingsModal.MuteText, SpriteNames.Speaker);
+        modal.runToggle = SwitchRow(list, "Run", "GAME", WindowSettingsModal.RunText, SpriteNames.Play);
+        var note = Text(panel, "Note", Bottom, new Vector2(0f, 40f), new Vector2(800f, 60f), 26f, bold: false);
+        note.Text = "F11 or Alt+Enter: fullscreen";
+        note.Color = Muted;
+        return root;
     }
 
     public static ThemeSelectModal BuildThemes(GameRuntime runtime, SceneObject parent, Verdigo.Board.Themes.ThemeController? themes)
@@ -114,18 +140,18 @@ internal static class SettingsView
     }
 
     /// <summary>A full-width row that opens another screen: an icon, its caption and an arrow.</summary>
-    private static Button LinkRow(SceneObject list, string name, string caption, string icon)
+    private static Button LinkRow(SceneObject list, string name, string caption, string icon, float width = RowWidth, float x = 0f)
     {
-        var row = PanelButton(list, name, TopLeft, Vector2.Zero, new Vector2(RowWidth, 120f), new Color4(0.22f, 0.25f, 0.45f, 1f), 30f);
+        var row = PanelButton(list, name, TopLeft, new Vector2(x, 0f), new Vector2(width, 120f), new Color4(0.22f, 0.25f, 0.45f, 1f), 30f);
         row.GetComponent<Image>()!.OutlineWidth = 3f;
         row.GetComponent<Image>()!.OutlineColor = new Color4(1f, 1f, 1f, 0.18f);
         Icon(row.SceneObject, "Icon", icon, Left, new Vector2(30f, 0f), 70f, Left);
-        Text(row.SceneObject, "Caption", Left, new Vector2(130f, 0f), new Vector2(560f, 60f), 38f, alignment: HorizontalTextAlignment.Left, pivot: Left).Text = caption;
+        Text(row.SceneObject, "Caption", Left, new Vector2(130f, 0f), new Vector2(Math.Min(560f, width - 200f), 60f), 38f, alignment: HorizontalTextAlignment.Left, pivot: Left).Text = caption;
         Text(row.SceneObject, "Arrow", Right, new Vector2(-30f, 0f), new Vector2(60f, 60f), 50f, pivot: Right).Text = ">";
         return row;
     }
 
-    private static ToggleSwitch SwitchRow(SceneObject list, string name, string title, string hint, string icon)
+    internal static ToggleSwitch SwitchRow(SceneObject list, string name, string title, string hint, string icon)
     {
         var row = Panel(list, name, TopLeft, Vector2.Zero, new Vector2(RowWidth, 150f), RowColor, 30f).SceneObject;
         var badge = Panel(row, "Badge", Left, new Vector2(20f, 0f), new Vector2(100f, 100f), new Color4(0.08f, 0.09f, 0.2f, 1f), 28f, Left);
