@@ -58,6 +58,9 @@ public sealed class GameTestRuntime : IDisposable
     public PlatformServices Platform { get; }
     public GameRuntime Runtime { get; private set; }
 
+    /// <summary>Runtimes made from now on (by <see cref="Restart"/> or <see cref="Kill"/>) run as the window does, with a person to close adverts.</summary>
+    public bool Interactive { get; set; }
+
     /// <summary>The absolute path of the save file.</summary>
     public string SavePath => Path.Combine(DataFolder, DataManager.FolderName, DataManager.FileName);
 
@@ -159,6 +162,7 @@ public sealed class GameTestRuntime : IDisposable
         Log = Log,
         Platform = Platform,
         RandomSeed = Seed,
+        Interactive = Interactive,
     });
 
     private static string FindRepositoryRoot()

@@ -43,6 +43,7 @@ public sealed class ApplovinManager : Component
     private bool subscribedInterstitial;
     private bool subscribedRewarded;
     private bool subscribedBanner;
+    private Action? standInReward;
 
     /// <summary>The advert network this layer talks to.</summary>
     private LocalAdNetwork Network => network ??= SdkBackends.Instance.AdNetwork;
@@ -151,8 +152,10 @@ public sealed class ApplovinManager : Component
             if (manager != null)
             {
                 manager.OnFinishAdEventHandler += OnFinishAdEvent;
-                manager.OnFinishAdEventHandler += OnFinishRewardedVideoWithSuccessEvent;
             }
+            // Standing in for a rewarded advert, the interstitial pays when it has been watched to its end, or at
+            // its close where the network never says so.
+            standInReward = OnFinishRewardedVideoWithSuccessEvent;
             Network.ShowInterstitial(interstitialAdUnitId, name);
             model.interstitialsShow += 1;
             PlaytimeCalculator.isOnFocusFromAds = true;
@@ -236,6 +239,7 @@ public sealed class ApplovinManager : Component
             e.LoadFailed -= OnInterstitialLoadFailed;
             e.DisplayFailed -= OnInterstitialDisplayFailed;
             e.Hidden -= OnInterstitialHidden;
+            e.ReceivedReward -= OnInterstitialWatched;
             e.RevenuePaid -= OnInterstitialRevenuePaid;
         }
         if (subscribedRewarded)
@@ -282,6 +286,7 @@ public sealed class ApplovinManager : Component
             e.LoadFailed += OnInterstitialLoadFailed;
             e.DisplayFailed += OnInterstitialDisplayFailed;
             e.Hidden += OnInterstitialHidden;
+            e.ReceivedReward += OnInterstitialWatched;
             e.RevenuePaid += OnInterstitialRevenuePaid;
         }
         if (settings.Amazon) FirstLoadThroughPreBid(interstitial: true);
@@ -437,6 +442,7 @@ public sealed class ApplovinManager : Component
         Log.Info("Interstitial dismissed");
         SetSlot(AdvertisementManager.interstitialAdInfos, null);
         CallFinishHandler();
+        PayStandInReward();
         var model = AdvertisementManager.adsLevelInfoModel;
         model.interstitialsComplete += 1;
         LogAnalytics("interstitialClosed");
@@ -444,6 +450,19 @@ public sealed class ApplovinManager : Component
         LoadInterstitial();
         PlaytimeCalculator.isOnFocusFromAds = false;
         if (model.Find(lastRewardedVideoName) is { } entry) entry.rewardedVideoComplete += 1;
+    }
+
+    private void OnInterstitialWatched(string unit, AdInfo info)
+    {
+        if (unit != interstitialAdUnitId) return;
+        PayStandInReward();
+    }
+
+    private void PayStandInReward()
+    {
+        var reward = standInReward;
+        standInReward = null;
+        reward?.Invoke();
     }
 
     private void OnInterstitialRevenuePaid(string unit, AdInfo info)

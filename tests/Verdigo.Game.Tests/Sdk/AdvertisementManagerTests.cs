@@ -100,7 +100,7 @@ public sealed class AdvertisementManagerTests
     }
 
     [Fact]
-    public void An_interstitial_serving_a_rewarded_request_calls_finish_then_success_when_closed()
+    public void An_interstitial_serving_a_rewarded_request_pays_when_watched_to_its_end_and_finishes_when_closed()
     {
         using var sdk = Fixture([0.01, 0.05, 0.02]).StartAndLoadAll();
 
@@ -108,7 +108,7 @@ public sealed class AdvertisementManagerTests
         Assert.Equal("medium-interstitial", sdk.Network.Showing?.Info.AdUnitIdentifier);
         sdk.Run(16);
 
-        Assert.Equal(new[] { "start", "finish", "success" }, calls.Calls);
+        Assert.Equal(new[] { "start", "success", "finish" }, calls.Calls);
         var model = AdvertisementManager.adsLevelInfoModel;
         Assert.Equal((1, 1, 1), (model.interstitialCalled, model.interstitialsShow, model.interstitialsComplete));
         Assert.Contains("Interstitial dismissed", sdk.LogLines);

@@ -45,6 +45,24 @@ public sealed class RewardedAdvertPlayTests : IDisposable
     }
 
     [Fact]
+    public void An_advert_watched_to_its_end_pays_before_it_is_closed_so_a_kill_on_its_last_screen_keeps_the_reward()
+    {
+        game.Interactive = true;
+        game.Restart();
+        var board = StartGame(new GameData { Money = 0 });
+        int before = GameManager.GameData.Balls.Count;
+
+        board.OnAddBallClick();
+        game.Runtime.RunFor(20);
+        // A person has not pressed the close button yet: the advert still covers the game.
+        Assert.True(Sequence.IsPresenting);
+        Assert.True(Sequence.CountdownDone);
+
+        game.Kill();
+        Assert.Equal(before + 3, DataManager.Load().Balls.Count);
+    }
+
+    [Fact]
     public void The_add_ball_button_says_watch_while_a_press_would_start_an_advert_and_its_key_starts_none()
     {
         var board = StartGame(new GameData { Money = 0, TotalMoney = 500 });

@@ -181,6 +181,7 @@ public sealed class AdvertSequence : Component, IAdvertPresenter
         remaining = 0;
         confirmation.SetActive(false);
         RefreshCountdown();
+        show?.Completed();
         if (!Runtime.Options.Interactive) Close(true);
     }
 

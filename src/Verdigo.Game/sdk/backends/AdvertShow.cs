@@ -5,14 +5,17 @@ public sealed class AdvertShow
 {
     private readonly Action<AdvertShow> appeared;
     private readonly Action<AdvertShow, bool> closed;
+    private readonly Action<AdvertShow>? completed;
 
-    internal AdvertShow(AdInfo info, bool isRewarded, double seconds, Action<AdvertShow> appeared, Action<AdvertShow, bool> closed)
+    internal AdvertShow(AdInfo info, bool isRewarded, double seconds, Action<AdvertShow> appeared, Action<AdvertShow, bool> closed,
+        Action<AdvertShow>? completed = null)
     {
         Info = info;
         IsRewarded = isRewarded;
         Seconds = seconds;
         this.appeared = appeared;
         this.closed = closed;
+        this.completed = completed;
     }
 
     /// <summary>An advert that reports to nobody, for showing the sequence on its own (the screen gallery).</summary>
@@ -32,6 +35,9 @@ public sealed class AdvertShow
 
     public bool IsClosed { get; private set; }
 
+    /// <summary>The countdown ran out while the advert was up: the player has watched it.</summary>
+    public bool IsCompleted { get; private set; }
+
     /// <summary>The advert covers the game now.</summary>
     public void Appeared()
     {
@@ -40,10 +46,23 @@ public sealed class AdvertShow
         appeared(this);
     }
 
+    /// <summary>
+    /// The countdown ran out with the advert still up. The reward is the player's from this moment, not from the
+    /// close that follows, so a game killed before the close still keeps it. Once only; nothing after the close.
+    /// </summary>
+    public void Completed()
+    {
+        if (IsCompleted || IsClosed) return;
+        if (!HasAppeared) Appeared();
+        IsCompleted = true;
+        completed?.Invoke(this);
+    }
+
     /// <summary>The advert is gone; <paramref name="watchedToEnd"/> when the countdown ran out before it was closed.</summary>
     public void Closed(bool watchedToEnd)
     {
         if (IsClosed) return;
+        if (watchedToEnd) Completed();
         if (!HasAppeared) Appeared();
         IsClosed = true;
         closed(this, watchedToEnd);

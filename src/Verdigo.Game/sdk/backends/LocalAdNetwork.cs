@@ -212,12 +212,14 @@ public sealed class LocalAdNetwork
                 events.RaiseDisplayed(s.Info);
                 events.RaiseRevenuePaid(s.Info);
             }),
-            (s, watched) =>
+            (s, _) =>
             {
                 Showing = null;
-                if (s.IsRewarded && watched) events.RaiseReceivedReward(s.Info);
                 events.RaiseHidden(s.Info);
-            });
+            },
+            // Watched to the end is the moment the reward is earned (an interstitial reports it too, for the
+            // mediation that lets one stand in for a rewarded advert); the close only takes the advert away.
+            s => events.RaiseReceivedReward(s.Info));
         Showing = show;
         view.Present(show);
     }
