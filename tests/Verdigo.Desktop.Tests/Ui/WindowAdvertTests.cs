@@ -24,7 +24,7 @@ public sealed class WindowAdvertTests : IDisposable
     }
 
     [XInputFact]
-    public void Watching_an_advert_from_the_add_ball_offer_and_collecting_gives_the_balls()
+    public void Watching_an_advert_from_the_add_ball_offer_to_its_end_gives_the_balls_before_it_is_closed()
     {
         using var display = XDisplay.Open();
         string data = Path.Combine(folder, "data");
@@ -43,15 +43,19 @@ public sealed class WindowAdvertTests : IDisposable
         game.Click(area.FromCanvas(AddBallButton));
         Assert.True(Poll.WaitFor(() => game.Log.Contains("Showing ", StringComparison.Ordinal), 10), "no advert was shown: " + game.Log);
 
-        // The reward is not there before the countdown has run out and the advert is closed.
-        Thread.Sleep(4500);
-        Assert.Empty(GameFiles.ReadJson(Path.Combine(data, DataManager.FolderName, DataManager.FileName))?["Balls"] ?? new JArray());
-        game.Click(area.FromCanvas(CollectButton));
-
+        // The reward is not there while the countdown runs, and is in the save once it has run out, before the
+        // player closes the advert: a game killed on the advert's last screen keeps it.
         string save = Path.Combine(data, DataManager.FolderName, DataManager.FileName);
+        Assert.Empty(GameFiles.ReadJson(save)?["Balls"] ?? new JArray());
         JObject? record = null;
         Assert.True(Poll.WaitFor(() => (record = GameFiles.ReadJson(save))?["Balls"] is JArray { Count: 3 }, 15), "no balls in the save: " + game.Log);
         Assert.Contains("Rewarded ad complete", game.Log, StringComparison.Ordinal);
+        Assert.DoesNotContain(" dismissed", game.Log, StringComparison.Ordinal);
         Assert.Equal(1, (int?)record!["RVClickCounter"]?["add_ball_button"]);
+
+        game.Click(area.FromCanvas(CollectButton));
+        Assert.True(Poll.WaitFor(() => game.Log.Contains(" dismissed", StringComparison.Ordinal), 10),
+            "the advert did not close: " + game.Log);
+        Assert.Equal(3, (GameFiles.ReadJson(save)?["Balls"] as JArray)?.Count);
     }
 }
