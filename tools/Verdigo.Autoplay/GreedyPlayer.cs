@@ -10,11 +10,13 @@ namespace Verdigo.Autoplay;
 /// </summary>
 internal sealed class GreedyPlayer(double decideEvery) : IBoardPlayer
 {
-    public int Balls { get; private set; }
+    private readonly PurchaseTally tally = new();
 
-    public int Pads { get; private set; }
+    public int Balls => tally.Balls;
 
-    public int Merges { get; private set; }
+    public int Pads => tally.Pads;
+
+    public int Merges => tally.Merges;
 
     public double NextPause() => decideEvery;
 
@@ -28,54 +30,27 @@ internal sealed class GreedyPlayer(double decideEvery) : IBoardPlayer
             return true;
         }
         var data = GameManager.GameData;
-        Choice best = Choice.None;
+        BoardPurchase best = BoardPurchase.None;
         BigValue cheapest = default;
-        if (!board.AreBallsMax) Consider(Choice.Ball, IdleUtils.GetBallCost(data.BallLevel));
+        if (!board.AreBallsMax) Consider(BoardPurchase.Ball, IdleUtils.GetBallCost(data.BallLevel));
         if (!board.ArePadsMax)
         {
             var level = board.ActiveLevel;
-            Consider(Choice.Pad, IdleUtils.GetPadCost(data.PadLevel + level.padStartLevel + (level.data?.padPriceLevelOffset ?? 0)));
+            Consider(BoardPurchase.Pad, IdleUtils.GetPadCost(data.PadLevel + level.padStartLevel + (level.data?.padPriceLevelOffset ?? 0)));
         }
-        if (board.CanMerge) Consider(Choice.Merge, IdleUtils.GetMergeCost(data.MergeLevel));
-        if (best == Choice.None || cheapest > data.Money) return false;
-        switch (best)
-        {
-            case Choice.Ball:
-                board.OnAddBallClick();
-                Balls++;
-                break;
-            case Choice.Pad:
-                board.OnAddPadClick();
-                Pads++;
-                break;
-            case Choice.Merge:
-                board.OnMergeClick();
-                Merges++;
-                break;
-        }
+        if (board.CanMerge) Consider(BoardPurchase.Merge, IdleUtils.GetMergeCost(data.MergeLevel));
+        if (best == BoardPurchase.None || cheapest > data.Money) return false;
+        tally.Press(board, best);
         return false;
 
-        void Consider(Choice choice, BigValue cost)
+        void Consider(BoardPurchase choice, BigValue cost)
         {
-            if (best != Choice.None && cost >= cheapest) return;
+            if (best != BoardPurchase.None && cost >= cheapest) return;
             best = choice;
             cheapest = cost;
         }
     }
 
     /// <summary>Starts counting the purchases of a new level.</summary>
-    public void ResetCounts()
-    {
-        Balls = 0;
-        Pads = 0;
-        Merges = 0;
-    }
-
-    private enum Choice
-    {
-        None,
-        Ball,
-        Pad,
-        Merge,
-    }
+    public void ResetCounts() => tally.Reset();
 }

@@ -25,11 +25,13 @@ internal sealed class HumanPlayer(int seed) : IBoardPlayer
     private readonly Random random = new(seed);
     private double lastAdvert = double.NegativeInfinity;
 
-    public int Balls { get; private set; }
+    private readonly PurchaseTally tally = new();
 
-    public int Pads { get; private set; }
+    public int Balls => tally.Balls;
 
-    public int Merges { get; private set; }
+    public int Pads => tally.Pads;
+
+    public int Merges => tally.Merges;
 
     /// <summary>Adverts watched from offers so far.</summary>
     public int Adverts { get; private set; }
@@ -55,31 +57,12 @@ internal sealed class HumanPlayer(int seed) : IBoardPlayer
             board.NextLevel();
             return true;
         }
-        if (choice == Choice.None || cost > GameManager.GameData.Money) return false;
-        switch (choice)
-        {
-            case Choice.Ball:
-                board.OnAddBallClick();
-                Balls++;
-                break;
-            case Choice.Pad:
-                board.OnAddPadClick();
-                Pads++;
-                break;
-            case Choice.Merge:
-                board.OnMergeClick();
-                Merges++;
-                break;
-        }
+        if (choice == BoardPurchase.None || cost > GameManager.GameData.Money) return false;
+        tally.Press(board, choice);
         return false;
     }
 
-    public void ResetCounts()
-    {
-        Balls = 0;
-        Pads = 0;
-        Merges = 0;
-    }
+    public void ResetCounts() => tally.Reset();
 
     // A dialog in front of the board takes this decision; true when one was answered.
     private bool AnswerDialogs(GameController board, BigValue wanted)
@@ -149,21 +132,21 @@ internal sealed class HumanPlayer(int seed) : IBoardPlayer
     /// the board (a ball adds one new ball's gain to the balls' total, a pad adds its share of the hits), or a
     /// merge when a pair is on the board and the merge costs no more than that.
     /// </summary>
-    private static (Choice Choice, BigValue Cost) BestPurchase(GameController board)
+    private static (BoardPurchase Choice, BigValue Cost) BestPurchase(GameController board)
     {
         double total = 0;
         foreach (int level in board.ballFactory.Balls) total += IdleUtils.GetBallGain(level).ToDouble();
         if (total <= 0) total = 1;
         int pads = Math.Max(1, board.ActiveLevel.VisiblePadCount);
-        Choice best = Choice.None;
+        BoardPurchase best = BoardPurchase.None;
         BigValue bestCost = default;
         double bestValue = double.NegativeInfinity;
-        if (!board.AreBallsMax) Consider(Choice.Ball, board.BallCost, IdleUtils.GetBallGain(0).ToDouble() / total);
-        if (!board.ArePadsMax) Consider(Choice.Pad, board.PadCost, 1.0 / pads);
-        if (board.CanMerge && (best == Choice.None || board.MergeCost <= bestCost)) return (Choice.Merge, board.MergeCost);
+        if (!board.AreBallsMax) Consider(BoardPurchase.Ball, board.BallCost, IdleUtils.GetBallGain(0).ToDouble() / total);
+        if (!board.ArePadsMax) Consider(BoardPurchase.Pad, board.PadCost, 1.0 / pads);
+        if (board.CanMerge && (best == BoardPurchase.None || board.MergeCost <= bestCost)) return (BoardPurchase.Merge, board.MergeCost);
         return (best, bestCost);
 
-        void Consider(Choice choice, BigValue cost, double share)
+        void Consider(BoardPurchase choice, BigValue cost, double share)
         {
             double value = share / Math.Max(cost.ToDouble(), 1);
             if (value <= bestValue) return;
@@ -171,13 +154,5 @@ internal sealed class HumanPlayer(int seed) : IBoardPlayer
             bestCost = cost;
             bestValue = value;
         }
-    }
-
-    private enum Choice
-    {
-        None,
-        Ball,
-        Pad,
-        Merge,
     }
 }
