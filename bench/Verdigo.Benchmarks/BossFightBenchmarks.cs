@@ -30,26 +30,7 @@ public class BossFightBenchmarks
     {
         game = BenchGame.Counting();
         runtime = game.Runtime;
-        var level = runtime.Content.Load<BossLevelConfig>(BossLevelConfig.PathOf(1)) ?? throw new InvalidOperationException("Boss level 1 is missing.");
-        level.Duration = 1e9f;
-        var boss = runtime.Content.Load<BossConfig>(level.TargetBossAsset) ?? throw new InvalidOperationException("The boss of level 1 is missing.");
-        boss.Health = int.MaxValue;
-        BossFightScene.Register(runtime);
-        SceneMaster.EnterScene(GameScene.BossFight);
-        runtime.Tick();
-        runtime.Tick();
-        var scopes = runtime.FindFirst<ScopeRunner>()!.Scopes;
-        var spawner = scopes[1].Resolve<BallSpawner>();
-        for (int i = 1; i < Balls; i++) spawner.SpawnBall(i % 4);
-        // Warm the pools: balls spread over the board, numbers flying.
-        runtime.RunFrames(1200);
-        var bossEntity = scopes[2].Resolve<BossBehaviour>();
-        int health = bossEntity.Health.CurrentValue;
-        runtime.RunFrames(600);
-        if (bossEntity.Health.CurrentValue >= health || scopes[0].Resolve<BallRegistry>().Balls.Count != Balls)
-        {
-            throw new InvalidOperationException("The fight does not play: no boss hit in 10 s, or balls were lost.");
-        }
+        BusyBossFight.Enter(runtime, levelNumber: 1, balls: Balls);
     }
 
     [Benchmark]
